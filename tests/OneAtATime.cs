@@ -1,0 +1,2 @@
+// There is one engine per process, so the tests of a project take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
