@@ -1,0 +1,117 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Plinth;
+
+/// <summary>Turns JSON text into the object model and back. Bad text raises a <see cref="FormatException"/>.</summary>
+public static class Json
+{
+    /// <summary>The deepest nesting that is read or written; it also stops an object that contains itself.</summary>
+    public const int MaxDepth = 64;
+
+    static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        MaxDepth = MaxDepth,
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Gives null, a string, a bool, a long, a double, a <see cref="JsonObject"/> or a <see cref="JsonArray"/>.</summary>
+    public static object? Parse(string text) => Parse(Encoding.UTF8.GetBytes(text));
+
+    /// <inheritdoc cref="Parse(string)"/>
+    public static object? Parse(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, ReaderOptions);
+            reader.Read();
+            var value = ReadValue(ref reader);
+
+            // Reading on makes the reader object to anything that follows the value.
+            reader.Read();
+            return value;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            throw new FormatException($"Invalid JSON: {e.Message}", e);
+        }
+    }
+
+    public static JsonObject ParseObject(string text) =>
+        Parse(text) as JsonObject ?? throw new FormatException("The JSON text is not an object.");
+
+    public static JsonArray ParseArray(string text) =>
+        Parse(text) as JsonArray ?? throw new FormatException("The JSON text is not an array.");
+
+    public static bool TryParse(string? text, out object? value)
+    {
+        value = null;
+        if (text is null) return false;
+        try
+        {
+            value = Parse(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    public static bool TryParseObject(string? text, [NotNullWhen(true)] out JsonObject? value)
+    {
+        value = TryParse(text, out var parsed) ? parsed as JsonObject : null;
+        return value is not null;
+    }
+
+    /// <summary>Compact JSON text of a model value, a list, a dictionary or a record with public fields.</summary>
+    public static string Write(object? value) => JsonTextWriter.Write(value);
+
+    /// <summary>A value as plain text: strings without quotes, numbers as JSON prints them, "True" and "False", null as empty.</summary>
+    public static string TextOf(object? value) => value switch
+    {
+        null => "",
+        string text => text,
+        double number => JsonTextWriter.Format(number),
+        float number => JsonTextWriter.Format(number),
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    public static bool IsNumber(object? value) =>
+        value is double or long or int or float or uint or ulong or short or ushort or byte or sbyte or decimal;
+
+    static object? ReadValue(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.StartObject => ReadObject(ref reader),
+        JsonTokenType.StartArray => ReadArray(ref reader),
+        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? whole : (object)reader.GetDouble(),
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        JsonTokenType.Null => null,
+        _ => throw new JsonException("A value is missing."),
+    };
+
+    static JsonObject ReadObject(ref Utf8JsonReader reader)
+    {
+        var result = new JsonObject();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            result[key] = ReadValue(ref reader);
+        }
+        return result;
+    }
+
+    static JsonArray ReadArray(ref Utf8JsonReader reader)
+    {
+        var result = new JsonArray();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) result.Add(ReadValue(ref reader));
+        return result;
+    }
+}
