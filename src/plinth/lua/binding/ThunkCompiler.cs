@@ -1,0 +1,82 @@
+using System.Linq.Expressions;
+using static System.Linq.Expressions.Expression;
+
+namespace Plinth.Lua;
+
+/// <summary>Reads so many arguments from the stack, calls a member, pushes its results and returns their number.</summary>
+delegate int Thunk(LuaState state, int count);
+
+/// <summary>Compiles the code that stands between a script's call and one overload.</summary>
+static class ThunkCompiler
+{
+    public static Thunk Compile(Slot[] slots, Func<Expression[], Expression> body)
+    {
+        var state = Parameter(typeof(LuaState));
+        var count = Parameter(typeof(int));
+        List<ParameterExpression> locals = [];
+        List<ParameterExpression> results = [];
+        List<Expression> steps = [];
+        List<Expression> values = [];
+
+        int index = 0;
+        foreach (var slot in slots)
+        {
+            // A struct is changed inside its box, where the script sees the change.
+            bool inBox = slot.Kind == SlotKind.Self && slot.Type.IsValueType && !ValueTables.Types.Contains(slot.Type);
+            var local = Variable(inBox ? typeof(object) : slot.Type);
+            locals.Add(local);
+            values.Add(inBox ? Unbox(local, slot.Type) : local);
+            if (slot.IsGiven) index++;
+            if (slot.IsGiven) steps.Add(Assign(local, inBox ? Helper(nameof(ReadBox), slot.Type, state) : Read(slot, state, count, index)));
+            if (slot.IsReturned) results.Add(local);
+        }
+
+        var work = body([.. values]);
+        if (work.Type != typeof(void))
+        {
+            var result = Variable(work.Type);
+            locals.Add(result);
+            results.Insert(0, result);
+            work = Assign(result, work);
+        }
+        steps.Add(work);
+        steps.AddRange(results.Select(result => Call(state, nameof(LuaState.Push), [result.Type], result)));
+        steps.Add(Constant(results.Count));
+        return Lambda<Thunk>(Block(locals, steps), state, count).Compile();
+    }
+
+    static Expression Read(Slot slot, Expression state, Expression count, int index) => slot.Kind switch
+    {
+        SlotKind.Self => Helper(nameof(ReadSelf), slot.Type, state),
+        SlotKind.LivingSelf => Helper(nameof(ReadLivingSelf), slot.Type, state),
+        SlotKind.Rest => Helper(nameof(ReadRest), slot.Type.GetElementType()!, state, Constant(index), count),
+        SlotKind.Optional => Condition(
+            LessThan(count, Constant(index)),
+            slot.Default is null ? Default(slot.Type) : Convert(Constant(slot.Default), slot.Type),
+            Call(state, nameof(LuaState.Read), [slot.Type], Constant(index))),
+        _ => Call(state, nameof(LuaState.Read), [slot.Type], Constant(index)),
+    };
+
+    static MethodCallExpression Helper(string name, Type type, params Expression[] arguments) =>
+        Call(typeof(ThunkCompiler), name, [type], arguments);
+
+    static T ReadSelf<T>(LuaState state)
+    {
+        if (state.Objects.At(1) is T self) return self;
+        return typeof(T).IsValueType ? state.Read<T>(1) : throw NotSelf<T>(state);
+    }
+
+    static T ReadLivingSelf<T>(LuaState state) where T : EngineObject
+    {
+        var self = ReadSelf<T>(state);
+        return self.IsDestroyed ? throw new LuaException($"the {self.GetType().Name} has been destroyed") : self;
+    }
+
+    static object ReadBox<T>(LuaState state) => state.Objects.At(1) is { } box and T ? box : throw NotSelf<T>(state);
+
+    static T[] ReadRest<T>(LuaState state, int first, int count) =>
+        first == count && state.Objects.At(first) is T[] whole ? whole : state.ReadRest<T>(first);
+
+    static LuaException NotSelf<T>(LuaState state) =>
+        new($"expected {typeof(T).Name} as self, got {state.NameOfValue(1)}; methods are called with ':'");
+}

@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
+using static System.Linq.Expressions.Expression;
+
+namespace Plinth.Lua;
+
+/// <summary>Makes delegates of any type that call a script function. The code is compiled once per delegate type.</summary>
+static class ScriptDelegates
+{
+    static readonly ConcurrentDictionary<Type, Func<LuaFunction, Delegate>> Factories = new();
+    static readonly ConditionalWeakTable<Delegate, LuaFunction> Functions = [];
+
+    public static Delegate Create(Type type, LuaFunction function)
+    {
+        var made = Factories.GetOrAdd(type, CompileFactory)(function);
+        Functions.Add(made, function);
+        return made;
+    }
+
+    public static LuaFunction? FunctionBehind(Delegate made) => Functions.TryGetValue(made, out var function) ? function : null;
+
+    static Func<LuaFunction, Delegate> CompileFactory(Type type)
+    {
+        var signature = type.GetMethod("Invoke")!;
+        var function = Parameter(typeof(LuaFunction));
+        var arguments = signature.GetParameters().Select(parameter => Parameter(parameter.ParameterType)).ToArray();
+        var boxed = NewArrayInit(typeof(object), arguments.Select(argument => Convert(argument, typeof(object))));
+        var body = Condition(
+            Property(function, nameof(LuaFunction.CanRunNow)),
+            CallNow(function, arguments, signature.ReturnType),
+            Block(Call(function, nameof(LuaFunction.Post), null, boxed), Default(signature.ReturnType)));
+        return Lambda<Func<LuaFunction, Delegate>>(Lambda(type, body, arguments), function).Compile();
+    }
+
+    static BlockExpression CallNow(Expression function, ParameterExpression[] arguments, Type resultType)
+    {
+        var state = Property(function, nameof(LuaFunction.State));
+        var frame = Variable(typeof(LuaState.Frame));
+        bool hasResult = resultType != typeof(void);
+        Expression[] steps =
+        [
+            .. arguments.Select(argument => Call(state, nameof(LuaState.Push), [argument.Type], argument)),
+            Call(state, nameof(LuaState.Call), null, Constant(arguments.Length), Constant(hasResult ? 1 : 0)),
+            hasResult ? Call(state, nameof(LuaState.ReadOrDefault), [resultType], Constant(-1)) : Empty(),
+        ];
+        return Block(
+            [frame],
+            Assign(frame, Call(state, nameof(LuaState.Enter), null, function)),
+            TryFinally(Block(steps), Call(frame, nameof(IDisposable.Dispose), null)));
+    }
+}

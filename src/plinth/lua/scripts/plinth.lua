@@ -1,0 +1,162 @@
+-- The runtime that every script can count on: value types, object tests, the pump's events and routines.
+local host, valueMetatables, traceback = ...
+
+-- Value types. Arithmetic is done here; every other member is the engine's own.
+
+local function defineValue(name, fields, defaults)
+    local meta = valueMetatables[name]
+
+    local function new(...)
+        local value = {}
+        for i, field in ipairs(fields) do value[field] = select(i, ...) or defaults[field] or 0 end
+        return setmetatable(value, meta)
+    end
+
+    local function componentwise(operation)
+        return function(a, b)
+            local value = {}
+            for _, field in ipairs(fields) do
+                value[field] = operation(type(a) == "number" and a or a[field], type(b) == "number" and b or b[field])
+            end
+            return setmetatable(value, meta)
+        end
+    end
+
+    meta.__add = componentwise(function(a, b) return a + b end)
+    meta.__sub = componentwise(function(a, b) return a - b end)
+    meta.__mul = componentwise(function(a, b) return a * b end)
+    meta.__div = componentwise(function(a, b) return a / b end)
+    meta.__unm = componentwise(function(a) return -a end)
+
+    function meta.__eq(a, b)
+        for _, field in ipairs(fields) do
+            if math.abs(a[field] - b[field]) > 1e-5 then return false end
+        end
+        return true
+    end
+
+    function meta.__tostring(value)
+        local parts = {}
+        for i, field in ipairs(fields) do parts[i] = string.format("%.7g", value[field]) end
+        return "(" .. table.concat(parts, ", ") .. ")"
+    end
+
+    rawset(_G[name], "New", new)
+end
+
+defineValue("Vector2", { "x", "y" }, {})
+defineValue("Vector3", { "x", "y", "z" }, {})
+defineValue("Vector4", { "x", "y", "z", "w" }, {})
+defineValue("Quaternion", { "x", "y", "z", "w" }, { w = 1 })
+defineValue("Color", { "r", "g", "b", "a" }, { a = 1 })
+valueMetatables.Quaternion.__mul = Quaternion.op_Multiply
+valueMetatables.Quaternion.__div = Quaternion.op_Division
+
+-- Objects.
+
+_G.isNull = host.isNull
+_G.isInstance = host.isInstance
+
+function _G.each(collection)
+    local enumerator, position = host.enumerate(collection), -1
+    return function()
+        position = position + 1
+        return host.advance(enumerator, position)
+    end
+end
+
+-- The pump's events. The listener list is replaced, never changed, so listeners may come and go while it is walked.
+
+local Event = {}
+Event.__index = Event
+
+local function newEvent()
+    return setmetatable({ listeners = {} }, Event)
+end
+
+function Event:Add(callback, receiver)
+    local listeners = { unpack(self.listeners) }
+    listeners[#listeners + 1] = { callback = callback, receiver = receiver }
+    self.listeners = listeners
+end
+
+function Event:Remove(callback, receiver)
+    local kept = {}
+    for _, listener in ipairs(self.listeners) do
+        listener.removed = listener.callback == callback and listener.receiver == receiver
+        if not listener.removed then kept[#kept + 1] = listener end
+    end
+    self.listeners = kept
+end
+
+local function notify(listener, ...)
+    if listener.removed then return true end
+    if listener.receiver == nil then return xpcall(listener.callback, traceback, ...) end
+    return xpcall(listener.callback, traceback, listener.receiver, ...)
+end
+
+-- One failing listener does not keep the frame from the others.
+local function raiser(event)
+    return function(...)
+        local problems
+        for _, listener in ipairs(event.listeners) do
+            local ok, problem = notify(listener, ...)
+            if not ok then problems = (problems and problems .. "\n" or "") .. problem end
+        end
+        if problems then error(problems, 0) end
+    end
+end
+
+_G.Pump = { Update = newEvent(), LateUpdate = newEvent(), FixedUpdate = newEvent() }
+
+-- Routines: coroutines that the engine resumes when their wait is over.
+
+local Routine = {}
+local live = setmetatable({}, { __mode = "k" })
+
+local function resume(routine, ...)
+    local ok, problem = coroutine.resume(routine, ...)
+    if not ok then error(debug.traceback(routine, tostring(problem)), 0) end
+end
+
+function Routine.Start(body, ...)
+    local routine = coroutine.create(body)
+    live[routine] = true
+    resume(routine, ...)
+    return routine
+end
+
+function Routine.Stop(routine)
+    if routine and live[routine] then live[routine] = false end
+end
+
+function Routine.WaitFor(wait)
+    local routine = coroutine.running()
+    if live[routine] == nil then error("only a function begun by Routine.Start can wait", 2) end
+    local over = false
+    host.schedule(wait, function()
+        over = true
+        if live[routine] and coroutine.status(routine) == "suspended" then resume(routine) end
+    end)
+    if not over then coroutine.yield() end
+end
+
+function Routine.WaitFrames(count)
+    for _ = 1, count or 1 do Routine.WaitFor(nil) end
+end
+
+function Routine.WaitSeconds(seconds)
+    return Routine.WaitFor(Wait.Seconds(seconds))
+end
+
+function Routine.WaitRealSeconds(seconds)
+    return Routine.WaitFor(Wait.RealSeconds(seconds))
+end
+
+function Routine.WaitUntil(condition)
+    while not condition() do Routine.WaitFor(nil) end
+end
+
+_G.Routine = Routine
+
+return { update = raiser(Pump.Update), lateUpdate = raiser(Pump.LateUpdate), fixedUpdate = raiser(Pump.FixedUpdate) }

@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace Plinth.Lua;
+
+/// <summary>What <c>binding.lua</c> and the runtime script need of managed code. Each function returns its number of results.</summary>
+static class HostFunctions
+{
+    static readonly HostFunction[] All =
+    [
+        new("findMember", FindMember),
+        new("findProtocol", FindProtocol),
+        new("release", Release),
+        new("toString", state => Answer(state, state.Read<object>(1).ToString() ?? "")),
+        new("equals", state => Answer(state, Equals(state.Read<object?>(1), state.Read<object?>(2)))),
+        new("isNull", state => Answer(state, state.IsNil(1) || state.Objects.At(1) is EngineObject { IsDestroyed: true })),
+        new("isInstance", state => Answer(state, state.Read<Type>(2).IsInstanceOfType(state.Read<object?>(1)))),
+        new("enumerate", Enumerate),
+        new("advance", Advance),
+        new("readFile", ReadFile),
+        new("print", Print),
+        new("schedule", Schedule),
+    ];
+
+    public static void PushTable(LuaState state)
+    {
+        lua_createtable(state.Thread, 0, All.Length);
+        foreach (var function in All)
+        {
+            state.PushText(function.Name);
+            state.PushCallable(function);
+            lua_rawset(state.Thread, -3);
+        }
+    }
+
+    static int Answer<T>(LuaState state, T result)
+    {
+        state.Push(result);
+        return 1;
+    }
+
+    // (type number, name, is static) -> method or nested class, getter, setter
+    static int FindMember(LuaState state)
+    {
+        var member = state.Classes[state.Read<int>(1)].Find(state.Read<string>(2), state.Read<bool>(3));
+        if (member?.NestedType is { } nested) state.Classes.PushNewClass(nested, null);
+        else state.PushCallable(member?.Method);
+        state.PushCallable(member?.Getter);
+        state.PushCallable(member?.Setter);
+        return 3;
+    }
+
+    // (type number) -> indexer's getter, indexer's setter, length, call
+    static int FindProtocol(LuaState state)
+    {
+        var type = state.Classes[state.Read<int>(1)];
+        state.PushCallable(type.Indexer.Getter);
+        state.PushCallable(type.Indexer.Setter);
+        state.PushCallable((type.Find("Length", false) ?? type.Find("Count", false))?.Getter);
+        state.PushCallable(type.Type.IsSubclassOf(typeof(Delegate)) ? type.Find("Invoke", false)?.Method : null);
+        return 4;
+    }
+
+    static int Release(LuaState state)
+    {
+        state.Objects.Release(1);
+        return 0;
+    }
+
+    static int Enumerate(LuaState state)
+    {
+        var collection = state.Read<IEnumerable?>(1) ?? throw new LuaException("expected a collection, got nil");
+        return Answer(state, collection is IDictionary dictionary ? dictionary.GetEnumerator() : collection.GetEnumerator());
+    }
+
+    // (enumerator, position) -> key or position, value; nothing at the end
+    static int Advance(LuaState state)
+    {
+        var enumerator = state.Read<IEnumerator>(1);
+        if (!enumerator.MoveNext()) return 0;
+        var (key, value) = enumerator.Current switch
+        {
+            DictionaryEntry entry => (entry.Key, entry.Value),
+            KeyValuePair<string, object?> pair => (pair.Key, pair.Value),
+            var element => (state.Read<object>(2), element),
+        };
+        state.Push(key);
+        state.Push(value);
+        return 2;
+    }
+
+    // (file name) -> content, or nil and the search report
+    static int ReadFile(LuaState state)
+    {
+        string name = state.Read<string>(1);
+        var source = LuaFileSource.Current;
+        if (source.ReadFile(name) is { } content)
+        {
+            state.PushBytes(content);
+            return 1;
+        }
+        lua_pushnil(state.Thread);
+        state.PushText(source.DescribeMissing(name));
+        return 2;
+    }
+
+    static int Print(LuaState state)
+    {
+        Log.Info(state.Read<string>(1));
+        return 0;
+    }
+
+    // (wait, function): calls the function once the wait is over
+    static int Schedule(LuaState state)
+    {
+        var runner = state.RoutineRunner;
+        if (runner == null) throw new LuaException("no component runs script routines");
+        runner.StartRoutine(WaitThen(state.Read<object?>(1), state.Read<LuaFunction>(2)));
+        return 0;
+    }
+
+    static IEnumerator WaitThen(object? wait, LuaFunction resume)
+    {
+        yield return wait;
+        resume.Invoke();
+    }
+
+    sealed class HostFunction(string name, Func<LuaState, int> body) : Callable(name)
+    {
+        public override int Invoke(LuaState state, int count) => body(state);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Text;
+
+namespace Plinth.Lua;
+
+/// <summary>One script interpreter with its bound classes. Main thread only. docs/scripting.md has the calling conventions.</summary>
+public sealed partial class LuaState : IDisposable
+{
+    /// <summary>The name that errors give to a chunk which was run without one.</summary>
+    public const string DefaultChunkName = "LuaState";
+
+    readonly int[] helpers = new int[Enum.GetValues<LuaHelper>().Length];
+    nint mainThread;
+
+    public LuaState()
+    {
+        LuaLibraries.LoadInterpreter();
+        Thread = mainThread = luaL_newstate();
+        luaL_openlibs(Thread);
+        Handles = new(this);
+        Objects = new(this);
+        RunBindingScript();
+        Classes = new(this);
+    }
+
+    /// <summary>Whether the state has been closed.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The component on which script routines wait; they end with it.</summary>
+    public Component? RoutineRunner { get; set; }
+
+    /// <summary>The table of global variables.</summary>
+    public LuaTable Globals
+    {
+        get
+        {
+            using var frame = Enter();
+            lua_pushvalue(Thread, LuaApi.Globals);
+            return Read<LuaTable>(-1);
+        }
+    }
+
+    /// <summary>How many script values are kept alive for managed code.</summary>
+    public int HandleCount => Handles.Count;
+
+    /// <summary>How many managed objects are kept alive for scripts.</summary>
+    public int ObjectCount => Objects.Count;
+
+    internal HandleTable Handles { get; }
+
+    internal ObjectTable Objects { get; }
+
+    internal ClassTable Classes { get; }
+
+    internal LuaTable? PumpEvents { get; private set; }
+
+    /// <summary>Opens "pb", "lpeg", "bit", "cjson", "cjson.safe", "socket.core" or "mime.core" now.</summary>
+    public void OpenModule(string name) => RunHelper(LuaHelper.OpenModule, name, LuaLibraries.FileOf(name));
+
+    /// <summary>Has a native module opened when a script first requires it.</summary>
+    public void PreloadModule(string name) => RunHelper(LuaHelper.PreloadModule, name, LuaLibraries.FileOf(name));
+
+    /// <summary>Shows the listed classes to the scripts. Called once, before <see cref="Start"/>.</summary>
+    public void Bind(LuaBindings bindings) => Classes.Declare(bindings);
+
+    /// <summary>Adds a folder, given by its full path, to the search paths of the file source in use.</summary>
+    public void AddSearchPath(string folder) => LuaFileSource.Current.AddSearchPath(folder);
+
+    /// <summary>Runs the binding's runtime script.</summary>
+    public void Start()
+    {
+        if (!Classes.IsDeclared) Bind(new LuaBindings());
+        var source = LuaFileSource.Current.ReadFile(LuaRuntime.ModuleName) ?? LuaRuntime.Source;
+        using var frame = Enter();
+        PushHelper(LuaHelper.StartRuntime);
+        Load(source, $"@{LuaRuntime.ModuleName}.lua");
+        Call(1, 1);
+        PumpEvents = Read<LuaTable>(-1);
+    }
+
+    /// <summary>Runs a script file of the file source.</summary>
+    public void DoFile(string fileName) => RunHelper(LuaHelper.DoFile, fileName);
+
+    /// <summary>Runs a chunk and gives all its results.</summary>
+    public object?[] DoString(string chunk, string chunkName = DefaultChunkName)
+    {
+        using var frame = Enter();
+        Load(Encoding.UTF8.GetBytes(chunk), "=" + chunkName);
+        Call(0, AllResults);
+        return ReadRest<object?>(frame.Subject);
+    }
+
+    /// <summary>Runs a chunk and converts its first result; the type's default for nil.</summary>
+    public T? DoString<T>(string chunk, string chunkName = DefaultChunkName)
+    {
+        using var frame = Enter();
+        Load(Encoding.UTF8.GetBytes(chunk), "=" + chunkName);
+        Call(0, 1);
+        return ReadOrDefault<T>(-1);
+    }
+
+    /// <summary>A global function, or one in nested tables if the name is dotted; null if there is none.</summary>
+    public LuaFunction? FindFunction(string name)
+    {
+        using var frame = Enter();
+        PushHelper(LuaHelper.FindFunction);
+        Call([name], 1);
+        return Read<LuaFunction?>(-1);
+    }
+
+    /// <summary>An empty table with room for so many elements and fields.</summary>
+    public LuaTable NewTable(int arraySize = 0, int hashSize = 0)
+    {
+        // The interpreter raises an error, unprotected here, for sizes that it cannot give.
+        const int MostPreallocated = 1 << 20;
+        using var frame = Enter();
+        lua_createtable(Thread, Math.Clamp(arraySize, 0, MostPreallocated), Math.Clamp(hashSize, 0, MostPreallocated));
+        return Read<LuaTable>(-1);
+    }
+
+    /// <summary>Lets go of the script values whose handles have been collected.</summary>
+    public void ReleaseDropped()
+    {
+        if (IsDisposed) return;
+        using var frame = Enter();
+        Handles.ReleaseDropped();
+    }
+
+    /// <summary>Runs a full cycle of the scripts' garbage collector.</summary>
+    public void Collect()
+    {
+        ReleaseDropped();
+        RunCollector("collect");
+    }
+
+    /// <summary>Runs one step of the scripts' garbage collector.</summary>
+    public void StepCollector() => RunCollector("step");
+
+    /// <summary>Closes the state. When a script asks for this, the interpreter is freed as soon as that script has returned.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (depth == 0) Free();
+    }
+
+    void RunCollector(string operation)
+    {
+        if (!IsDisposed) RunHelper(LuaHelper.Collect, operation);
+    }
+
+    void RunBindingScript()
+    {
+        using var frame = Enter();
+        Load(LuaRuntime.ReadEmbedded("binding"), "@binding.lua");
+        HostFunctions.PushTable(this);
+        if (lua_pcall(Thread, 1, 1, 0) != 0) throw ErrorOnStack();
+        foreach (var helper in Enum.GetValues<LuaHelper>())
+        {
+            PushText(helper.ToString());
+            lua_rawget(Thread, frame.Subject);
+            helpers[(int)helper] = luaL_ref(Thread, Registry);
+        }
+    }
+
+    void Free()
+    {
+        // Finalizers run during the close and may enter the state, which must not free it a second time.
+        depth++;
+        lua_close(mainThread);
+        Thread = mainThread = 0;
+        Objects.Clear();
+        FreeCallbacks();
+    }
+}
