@@ -65,7 +65,8 @@ static class BuiltInShaders
     [
         Widget("Unlit/Transparent Colored", null),
         Widget("Unlit/Transparent Colored Gray", "GRAY"),
-        Widget("Unlit/Transparent Colored Hole", "HOLE", ("_Hole", default)),
+        Widget("Unlit/Transparent Hole", "HOLE", BlendMode.Alpha,
+            Number("_left", 0), Number("_right", 0), Number("_top", 0), Number("_bottom", 0)),
         Widget("Unlit/Additive Colored", null, BlendMode.Additive),
         Widget("Unlit/Texture", "SOLID"),
     ];
@@ -87,8 +88,6 @@ static class BuiltInShaders
 
     static Shader Blended(string name, BlendMode blend, string? feature = null) =>
         new(name, "unlit", Tint, Scroll) { Feature = feature, Blend = blend, Queue = RenderQueue.Transparent, IsTwoSided = true };
-
-    static Shader Widget(string name, string? feature, Property extra) => Widget(name, feature, BlendMode.Alpha, extra);
 
     static Shader Widget(string name, string? feature, BlendMode blend = BlendMode.Alpha, params Property[] extras) =>
         new(name, "widget", [Tint, .. extras])

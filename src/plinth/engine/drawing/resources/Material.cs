@@ -85,11 +85,7 @@ public sealed class Material : Asset
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
-    public Color GetColor(string name)
-    {
-        var value = GetVector(name);
-        return new Color(value.X, value.Y, value.Z, value.W);
-    }
+    public Color GetColor(string name) => Color.FromVector(GetVector(name));
 
     public void SetColor(string name, Color value)
     {
@@ -100,7 +96,7 @@ public sealed class Material : Asset
     /// <summary>Any number, colour or vector, as the shader receives it.</summary>
     public Vector4 GetVector(string name)
     {
-        if (colors.TryGetValue(name, out var color)) return new Vector4(color.R, color.G, color.B, color.A);
+        if (colors.TryGetValue(name, out var color)) return color.ToVector();
         if (floats.TryGetValue(name, out var number)) return new Vector4(number, 0, 0, 0);
         return vectors.TryGetValue(name, out var vector) ? vector : Shader.DefaultOf(name);
     }
