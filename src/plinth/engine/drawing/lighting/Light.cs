@@ -1,6 +1,6 @@
 namespace Plinth;
 
-public enum LightKind
+public enum LightType
 {
     /// <summary>Shines everywhere along its z axis. The brightest one is the sun; the others are not used.</summary>
     Directional,
@@ -11,7 +11,7 @@ public enum LightKind
 public sealed class Light : Component
 {
     /// <summary>Sun or lamp.</summary>
-    public LightKind Kind;
+    public LightType Type;
 
     /// <summary>Its colour at intensity 1.</summary>
     public Color Color = new(1, 0.96f, 0.86f, 1);

@@ -21,7 +21,7 @@ public sealed class SceneLighting
         foreach (var light in lights)
         {
             if (((int)light.CullingMask & (int)camera.CullingMask) == 0) continue;
-            if (light.Kind == LightKind.Point)
+            if (light.Type == LightType.Point)
             {
                 if (Frustum.Touches(frustum, new Bounds(light.Transform.Position, new Vector3(light.Range * 2))))
                     AddLamp(light, camera.Transform.Position);

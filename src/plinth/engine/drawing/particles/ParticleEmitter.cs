@@ -122,11 +122,11 @@ public sealed partial class ParticleEmitter : Renderer
     public float Time { get; private set; }
 
     /// <summary>Whether it is in a round or still has particles, and is not paused.</summary>
-    public bool IsPlaying => IsAlive && !IsPaused;
+    public bool IsPlaying => IsUnfinished && !IsPaused;
 
     public bool IsPaused { get; private set; }
 
-    public bool IsAlive => isInRound || Count > 0;
+    public bool IsUnfinished => isInRound || Count > 0;
 
     /// <summary>The number of living particles.</summary>
     public int Count { get; private set; }
@@ -135,7 +135,7 @@ public sealed partial class ParticleEmitter : Renderer
     public void Play(bool withChildren = true) => Apply(static emitter => emitter.Resume(), withChildren);
 
     /// <summary>Freezes emission and particles; they are still drawn.</summary>
-    public void Pause(bool withChildren = true) => Apply(static emitter => emitter.IsPaused = emitter.IsAlive, withChildren);
+    public void Pause(bool withChildren = true) => Apply(static emitter => emitter.IsPaused = emitter.IsUnfinished, withChildren);
 
     /// <summary>Ends emission and lets the particles live out their lives.</summary>
     public void Stop(bool withChildren = true) => Apply(static emitter => emitter.isInRound = emitter.IsPaused = false, withChildren);
