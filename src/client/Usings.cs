@@ -52,3 +52,6 @@ namespace Lumenfold.UI { }
 
 // What exists for the scripts' sake.
 namespace Lumenfold.Scripting { }
+
+// The widget kit.
+namespace Plinth.Widgets { }

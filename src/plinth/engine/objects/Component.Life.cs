@@ -41,7 +41,7 @@ public abstract partial class Component
     }
 
     /// <summary>Runs the closing steps, once.</summary>
-    internal void End()
+    internal void EndLife()
     {
         if (life == Life.Ending) return;
         var wasCreated = life != Life.Dormant;
@@ -71,7 +71,7 @@ public abstract partial class Component
     private protected override void TearDown()
     {
         if (life == Life.Ending) return;
-        End();
+        EndLife();
         Owner.Detach(this);
         IsDestroyed = true;
     }

@@ -165,7 +165,7 @@ public sealed partial class SceneObject : EngineObject
             foreach (var component in doomed.Items)
             {
                 // An earlier step may have rescued a child by giving it another parent.
-                if (component.Transform.IsInside(Transform)) component.End();
+                if (component.Transform.IsInside(Transform)) component.EndLife();
             }
         }
 

@@ -1,0 +1,103 @@
+using System.Security.Cryptography;
+
+namespace Lumenfold.Foundation;
+
+public static partial class FilePathUtil
+{
+    public static void CopyDirectory(string source, string target) => CopyDirectory(source, target, [], false);
+
+    /// <summary>Copies the files whose full paths pass the filter, over any that exist.</summary>
+    public static void CopyDirectory(string source, string target, string[]? folderFilter, bool containMetaFile)
+    {
+        foreach (var file in GetFileList(source, containMetaFile ? null : [MetaExtension]))
+        {
+            if (CheckFilter(file, folderFilter)) CopyFile(file, Path.Combine(target, Path.GetRelativePath(source, file)), true);
+        }
+    }
+
+    public static void CopyDirectory(string sourceDirName, string destDirName, bool copySubDirs, bool overwrite)
+    {
+        var source = new DirectoryInfo(sourceDirName);
+        if (!source.Exists) throw new DirectoryNotFoundException("Source directory does not exist or could not be found: " + sourceDirName);
+
+        var subfolders = copySubDirs ? source.GetDirectories() : [];
+        CheckFolder(destDirName);
+        foreach (var file in source.GetFiles()) file.CopyTo(Path.Combine(destDirName, file.Name), overwrite);
+        foreach (var subfolder in subfolders) CopyDirectory(subfolder.FullName, Path.Combine(destDirName, subfolder.Name), true, overwrite);
+    }
+
+    /// <summary>Deletes a folder with all in it, read-only files too. Links are removed, not followed.</summary>
+    public static void DeleteDirectory(string folder)
+    {
+        var directory = new DirectoryInfo(folder);
+        if (!directory.Exists) return;
+        var withoutLinks = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        foreach (var file in directory.EnumerateFiles("*", withoutLinks))
+        {
+            if (file.IsReadOnly) file.Attributes = FileAttributes.Normal;
+        }
+
+        directory.Delete(true);
+    }
+
+    /// <summary>Empties a folder, but for the files and subfolders directly in it that the filters exclude.</summary>
+    public static void ClearDirectory(string folder, string[]? excludedFiles = null, string[]? excludedFolders = null)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            if (CheckFilter(file, excludedFiles)) File.Delete(file);
+        }
+
+        foreach (var subfolder in Directory.GetDirectories(folder))
+        {
+            if (CheckFilter(subfolder, excludedFolders)) Directory.Delete(subfolder, true);
+        }
+    }
+
+    public static void DeleteFile(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>Moves a file, if it exists, over any other at the target.</summary>
+    public static void MoveFile(string sourceFileName, string destFileName)
+    {
+        if (!File.Exists(sourceFileName)) return;
+        CheckFolderOf(destFileName);
+        File.Move(sourceFileName, destFileName, true);
+    }
+
+    /// <summary>False when there is no such source file.</summary>
+    public static bool CopyFile(string sourceFileName, string destFileName, bool overwrite)
+    {
+        if (!File.Exists(sourceFileName))
+        {
+            Log.Info("FilePathUtil.CopyFile srcFile:{0} not exists", sourceFileName);
+            return false;
+        }
+
+        CheckFolderOf(destFileName);
+        File.Copy(sourceFileName, destFileName, overwrite);
+        return true;
+    }
+
+    /// <summary>Creates the folder, and its parents, where they are missing.</summary>
+    public static void CheckFolder(string folder) => Directory.CreateDirectory(folder);
+
+    /// <summary>The digest in lower-case hexadecimal; the empty text when there is no such file.</summary>
+    public static string MD5File(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var file = File.OpenRead(path);
+        return Convert.ToHexStringLower(MD5.HashData(file));
+    }
+
+    public static string GetFileMD5(string path) => MD5File(path);
+
+    public static long GetFileLen(string path) => new FileInfo(path).Length;
+
+    public static DateTime GetFileTime(string path) => File.Exists(path) ? File.GetCreationTime(path) : throw new FileNotFoundException(null, path);
+
+    static void CheckFolderOf(string file) => CheckFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);
+}

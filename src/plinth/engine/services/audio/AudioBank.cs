@@ -1,0 +1,71 @@
+namespace Plinth;
+
+/// <summary>A set of audio events that is packed and loaded as one run of bytes.</summary>
+public sealed class AudioBank
+{
+    const uint Signature = 0x31_4B_42_50; // "PBK1"
+
+    public List<AudioEvent> Events = [];
+
+    /// <exception cref="InvalidDataException">An event's sound is no WAV or OGG file.</exception>
+    public byte[] ToBytes()
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write(Signature);
+        writer.Write(Events.Count);
+        foreach (var audioEvent in Events) Write(writer, audioEvent);
+        return stream.ToArray();
+    }
+
+    /// <exception cref="InvalidDataException">The bytes are no bank, or a damaged one.</exception>
+    public static AudioBank FromBytes(byte[] bytes)
+    {
+        using var reader = new BinaryReader(new MemoryStream(bytes));
+        try
+        {
+            if (reader.ReadUInt32() != Signature) throw new InvalidDataException("Not an audio bank.");
+            var bank = new AudioBank();
+            for (var remaining = reader.ReadInt32(); remaining > 0; remaining--) bank.Events.Add(Read(reader));
+            return bank;
+        }
+        catch (Exception failure) when (failure is IOException or FormatException)
+        {
+            throw new InvalidDataException("The audio bank is damaged.", failure);
+        }
+    }
+
+    static void Write(BinaryWriter writer, AudioEvent audioEvent)
+    {
+        writer.Write(audioEvent.Path);
+        writer.Write(audioEvent.Volume);
+        writer.Write(audioEvent.Loop);
+        writer.Write(audioEvent.Spatial);
+        writer.Write(audioEvent.MinDistance);
+        writer.Write(audioEvent.MaxDistance);
+        writer.Write(audioEvent.Tail);
+        writer.Write(SoundFile.MeasureSeconds(audioEvent.Sound));
+        writer.Write(audioEvent.Sound.Length);
+        writer.Write(audioEvent.Sound);
+    }
+
+    static AudioEvent Read(BinaryReader reader) => new()
+    {
+        Path = reader.ReadString(),
+        Volume = reader.ReadSingle(),
+        Loop = reader.ReadBoolean(),
+        Spatial = reader.ReadBoolean(),
+        MinDistance = reader.ReadSingle(),
+        MaxDistance = reader.ReadSingle(),
+        Tail = reader.ReadSingle(),
+        Length = reader.ReadSingle(),
+        Sound = ReadSound(reader),
+    };
+
+    static byte[] ReadSound(BinaryReader reader)
+    {
+        var size = reader.ReadInt32();
+        if (size < 0 || size > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
+        return reader.ReadBytes(size);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Plinth;
+
+/// <summary>How the device reaches the internet.</summary>
+public enum NetworkKind
+{
+    None,
+    Carrier,
+    WiFi,
+}
