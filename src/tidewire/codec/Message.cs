@@ -1,0 +1,13 @@
+namespace Tidewire.DotNetClient;
+
+/// <summary>Clients send the first two kinds, servers the last two.</summary>
+public enum MessageType
+{
+    MSG_REQUEST = 0,
+    MSG_NOTIFY = 1,
+    MSG_RESPONSE = 2,
+    MSG_PUSH = 3,
+}
+
+/// <summary>A decoded message. It has no data when its body was not readable JSON.</summary>
+public readonly record struct Message(MessageType type, string route, uint id, JsonObject? data);

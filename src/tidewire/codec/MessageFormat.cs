@@ -1,0 +1,89 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Text;
+using Tidewire.Common;
+
+namespace Tidewire.DotNetClient;
+
+/// <summary>
+/// The layout of a message, for either end of a connection: a flag byte, the request id of requests and responses, the route of
+/// everything but responses, and the enciphered body. It keeps no state between messages and serves any number of threads.
+/// </summary>
+public sealed class MessageFormat
+{
+    public const int MSG_Route_Limit = 255;
+    const int MSG_Route_Mask = 1;
+    const int MSG_Type_Mask = 7;
+    const int MaxHeadLengthWithoutRoute = 8;
+
+    readonly Dictionary<string, ushort> dict = [];
+    readonly Dictionary<ushort, string> abbrs = [];
+    readonly JsonObject encodeProtos;
+    readonly Protobuf.Protobuf protobuf;
+    readonly byte[] cipherState;
+
+    public MessageFormat(JsonObject? routeCodes, JsonObject? encodeProtos, JsonObject? decodeProtos, byte[] key)
+    {
+        foreach (var (route, value) in routeCodes ?? [])
+        {
+            var code = Convert.ToUInt16(value, CultureInfo.InvariantCulture);
+            dict[route] = code;
+            abbrs[code] = route;
+        }
+        this.encodeProtos = encodeProtos ?? [];
+        protobuf = new(encodeProtos, decodeProtos);
+        cipherState = CEncrypt.init(key);
+    }
+
+    public static MessageType TypeOf(Bytes message) => (MessageType)((new ByteReader(message.Span).ReadByte() >> 1) & MSG_Type_Mask);
+
+    public static bool HasRouteCode(Bytes message) => (new ByteReader(message.Span).ReadByte() & MSG_Route_Mask) != 0;
+
+    /// <summary>Writes a message; a response needs its request's route to choose the proto.</summary>
+    public Bytes Write(MessageType type, string route, uint id, JsonObject msg, bool useRouteCode = true)
+    {
+        var routeLength = Encoding.UTF8.GetByteCount(route);
+        if (routeLength > MSG_Route_Limit) throw new ProtocolException("Route is too long!");
+        var body = encodeProtos.ContainsKey(route) ? protobuf.encode(route, msg) : EncodingUTF8.GetBytes(msg.ToString());
+        var hasRoute = type != MessageType.MSG_RESPONSE;
+        var compressed = dict.TryGetValue(route, out var code) && hasRoute && useRouteCode;
+
+        var writer = new ByteWriter(MaxHeadLengthWithoutRoute + (compressed ? 0 : routeLength) + body.Length);
+        writer.Write((byte)(((int)type << 1) | (compressed ? MSG_Route_Mask : 0)));
+        if (HasId(type)) writer.WriteVarint(id);
+        if (compressed)
+        {
+            BinaryPrimitives.WriteUInt16BigEndian(writer.Reserve(sizeof(ushort)), code);
+        }
+        else if (hasRoute)
+        {
+            writer.Write((byte)routeLength);
+            writer.WriteText(route, routeLength);
+        }
+        writer.Write(CEncrypt.genarate(body, cipherState).Span);
+        return writer.ToBytes();
+    }
+
+    /// <summary>Splits a message into its id, its route (empty for a response) and its deciphered body.</summary>
+    public (uint Id, string Route, Bytes Body) Read(Bytes message)
+    {
+        var type = TypeOf(message);
+        var reader = new ByteReader(message.Span[1..]);
+        var id = HasId(type) ? reader.ReadVarint() : 0;
+        var route = type == MessageType.MSG_RESPONSE ? ""
+            : HasRouteCode(message) ? RouteOf(BinaryPrimitives.ReadUInt16BigEndian(reader.Take(sizeof(ushort))))
+            : Encoding.UTF8.GetString(reader.Take(reader.ReadByte()));
+        return (id, route, CEncrypt.genarate(reader.Rest, cipherState));
+    }
+
+    /// <summary>Decodes a deciphered body by its route's proto; null when the route has none, and the body is JSON text.</summary>
+    public JsonObject? ReadByProto(string route, Bytes body) => protobuf.decode(route, body);
+
+    static bool HasId(MessageType type) => type is MessageType.MSG_REQUEST or MessageType.MSG_RESPONSE;
+
+    string RouteOf(ushort code)
+    {
+        if (code > abbrs.Count) throw new ProtocolException("Invalid routeId. \nDo you forget to update the dictionary.json?");
+        return abbrs.GetValueOrDefault(code) ?? throw new ProtocolException($"No route has the code {code}.");
+    }
+}

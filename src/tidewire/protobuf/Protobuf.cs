@@ -1,0 +1,16 @@
+using Tidewire.Common;
+
+namespace Tidewire.Protobuf;
+
+/// <summary>The proto body codec of one end of a connection: one set of protos to send by, another to receive by.</summary>
+public sealed class Protobuf(JsonObject? encodeProtos, JsonObject? decodeProtos)
+{
+    readonly MsgEncoder encoder = new(encodeProtos);
+    readonly MsgDecoder decoder = new(decodeProtos);
+
+    /// <inheritdoc cref="MsgEncoder.encode"/>
+    public Bytes encode(string route, JsonObject msg) => encoder.encode(route, msg);
+
+    /// <inheritdoc cref="MsgDecoder.decode"/>
+    public JsonObject? decode(string route, Bytes body) => decoder.decode(route, body);
+}

@@ -1,0 +1,96 @@
+using Tidewire;
+
+namespace tidewirePlinthClient;
+
+/// <summary>
+/// The alternative main client: requests, notifies and pushes as text over socket.io, without handshake, cipher or protos.
+/// It is used on the main thread, and its callbacks run inside <see cref="Update"/>.
+/// </summary>
+public sealed class TidewireClient
+{
+    const string ARRAY_FLAG = "[";
+    const string URL_HEADER = "ws://";
+    const string UrlPath = "/socket.io/?EIO=4&transport=websocket";
+
+    readonly SocketIOClient? socket;
+    readonly EventManager eventManager = new();
+    readonly Action? connentedCB;
+    readonly string url;
+    int reqId;
+
+    /// <summary>Starts connecting to HOST:PORT.</summary>
+    public TidewireClient(string address, Action? connectedCallback = null)
+    {
+        url = address;
+        connentedCB = connectedCallback;
+        try
+        {
+            socket = new(new Uri((address.Contains(URL_HEADER) ? address : URL_HEADER + address) + UrlPath));
+        }
+        catch (UriFormatException e)
+        {
+            Log.Error("Error in new SocketIO:{0}", e);
+            return;
+        }
+        socket.On("open", OnOpen);
+        socket.On("error", e => Log.Info("[SocketIO] Error received: {0} {1}", e.Name, e.Data));
+        socket.On("close", e => Log.Info("[SocketIO] Close received: {0} {1} url:{2}", e.Name, e.Data, url));
+        socket.On("message", OnMessage);
+        socket.Connect();
+    }
+
+    /// <summary>Nothing is left to set up after the constructor; scripts may still call this.</summary>
+    public void init()
+    {
+    }
+
+    /// <summary>Delivers what has arrived since the last call.</summary>
+    public void Update() => socket?.Pump();
+
+    /// <summary>Adds "timestamp" to the message, which must not have one yet, and sends it.</summary>
+    public void request(string route, JsonObject? msg, Action<JsonObject>? callback)
+    {
+        msg ??= [];
+        msg.Add("timestamp", (long)Math.Round((Clock.Wall.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds));
+        eventManager.AddCallBack(++reqId, callback);
+        Send(reqId, route, msg);
+        Log.Info("----- request route:{0},reqId:{1}", route, reqId);
+    }
+
+    public void notify(string route, JsonObject? msg) => Send(0, route, msg);
+
+    public void On(string route, Action<JsonObject> callback) => eventManager.AddOnEvent(route, callback);
+
+    public void disconnect()
+    {
+        socket?.Close();
+        eventManager.Dispose();
+    }
+
+    void Send(int id, string route, JsonObject? msg)
+    {
+        var text = "";
+        try
+        {
+            text = Protocol.encode(id, route, msg);
+        }
+        catch (ProtocolException e)
+        {
+            Console.WriteLine("Error in protocol.encode:{0}", e.Message);
+        }
+        socket?.Emit(text);
+    }
+
+    void OnOpen(SocketIOEvent e)
+    {
+        Log.Info("[SocketIO] Open received: {0} {1} url:{2}", e.Name, e.Data, url);
+        connentedCB?.Invoke();
+    }
+
+    void OnMessage(SocketIOEvent e)
+    {
+        Log.Info("[SocketIO] message received: {0} {1} url:{2}", e.Name, e.Data, url);
+        var messages = e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal) ? Json.ParseArray(e.Data) : [Json.Parse(e.Data)];
+        foreach (var message in messages) eventManager.Deliver(EventManager.AsObject(message));
+    }
+}

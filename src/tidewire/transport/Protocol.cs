@@ -1,0 +1,136 @@
+using System.Net.Sockets;
+using Tidewire.Common;
+
+namespace Tidewire.DotNetClient;
+
+/// <summary>The state machine of one connection. TCP has a handshake and a heartbeat; UDP works as soon as it is started.</summary>
+public sealed class Protocol
+{
+    readonly TidewireClient pc;
+    readonly HandShakeService? handshake;
+    readonly TimeProvider time = Clock.Wall;
+    readonly Lock stateLock = new();
+    volatile ProtocolState currentState = ProtocolState.start;
+    MessageProtocol? messageProtocol;
+    HeartBeatService? heartBeatService;
+    JsonObject? clientProtos;
+    JsonObject? serverProtos;
+    JsonObject? dict;
+
+    public Protocol(TidewireClient client, Socket socket)
+    {
+        pc = client;
+        transporter = new(socket, processMessage) { onDisconnect = client.Dispose };
+        useHandshake = socket.ProtocolType == ProtocolType.Tcp;
+        if (useHandshake) handshake = new(this, time);
+    }
+
+    public ProtocolState state => currentState;
+    public Transporter transporter { get; }
+    public bool useHandshake { get; }
+
+    /// <summary>Gives the protos and route dictionary that <see cref="start"/> will use.</summary>
+    public void InitProtocol(JsonObject? clientProtos, JsonObject? serverProtos, JsonObject? dict)
+    {
+        this.clientProtos = clientProtos;
+        this.serverProtos = serverProtos;
+        this.dict = dict;
+    }
+
+    /// <summary>Starts reading and, on TCP, the handshake. The callback runs once, with "code" 200 on success.</summary>
+    public void start(JsonObject? user, Action<JsonObject, uint>? callback)
+    {
+        if (state != ProtocolState.start) throw new InvalidOperationException($"A connection that is {state} cannot be started.");
+        messageProtocol = new(dict, serverProtos, clientProtos);
+
+        // The state comes first: on loopback the reply can be here before the send returns.
+        Advance(ProtocolState.start, useHandshake ? ProtocolState.handshaking : ProtocolState.working);
+        if (handshake is null)
+        {
+            transporter.start();
+            callback?.Invoke(new() { ["code"] = HandShakeService.Accepted }, 0);
+        }
+        else
+        {
+            handshake.request(user, callback);
+            transporter.start();
+        }
+    }
+
+    public void send(string route, JsonObject msg) => send(route, 0, msg);
+
+    /// <summary>Sends a request, or a notify for id 0. Outside the working state the message is dropped.</summary>
+    public void send(string route, uint id, JsonObject msg)
+    {
+        if (state == ProtocolState.working) send(PackageType.PKG_DATA, messageProtocol!.encode(route, id, msg));
+    }
+
+    public void send(PackageType type) => send(type, Bytes.Empty);
+
+    public void send(PackageType type, JsonObject body) => send(type, EncodingUTF8.GetBytes(body.ToString()));
+
+    public void send(PackageType type, Bytes body)
+    {
+        if (state != ProtocolState.closed) transporter.send(PackageProtocol.encode(type, body));
+    }
+
+    public void close()
+    {
+        lock (stateLock)
+        {
+            transporter.close();
+            heartBeatService?.stop();
+            currentState = ProtocolState.closed;
+        }
+    }
+
+    void processMessage(Bytes bytes)
+    {
+        var package = PackageProtocol.decode(bytes);
+        switch (package.type, state)
+        {
+            case (PackageType.PKG_HANDSHAKE, ProtocolState.handshaking):
+                FinishHandshake(package.body);
+                break;
+            case (PackageType.PKG_HEARTBEAT, ProtocolState.working):
+                heartBeatService?.resetTimeout();
+                break;
+            case (PackageType.PKG_DATA, ProtocolState.working):
+                heartBeatService?.resetTimeout();
+                pc.processMessage(messageProtocol!.decode(package.body));
+                break;
+            case (PackageType.PKG_KICK, _):
+                pc.Dispose();
+                break;
+        }
+    }
+
+    void FinishHandshake(Bytes body)
+    {
+        if (Json.Parse(body.Span) is not JsonObject reply || reply.Integer("code") != HandShakeService.Accepted ||
+            reply.Find("sys") is not JsonObject sys)
+        {
+            throw new ProtocolException("Handshake error! Please check your handshake config.");
+        }
+
+        handshake!.ack();
+        lock (stateLock)
+        {
+            if (!Advance(ProtocolState.handshaking, ProtocolState.working)) return;
+            heartBeatService = new(sys.Integer("heartbeat"), this, time, pc.Dispose);
+            heartBeatService.start();
+        }
+        handshake.Complete(reply.Find("user") as JsonObject ?? []);
+    }
+
+    /// <summary>Moves on unless another thread has closed the connection meanwhile.</summary>
+    bool Advance(ProtocolState from, ProtocolState to)
+    {
+        lock (stateLock)
+        {
+            if (currentState != from) return false;
+            currentState = to;
+            return true;
+        }
+    }
+}
