@@ -1,1 +1,54 @@
-return 0;
+using System.CommandLine;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Lumenfold.Server;
+
+/// <summary>The command line of the local server.</summary>
+static class Program
+{
+    const int DefaultPort = 8470;
+
+    static Task<int> Main(string[] args)
+    {
+        var listen = new Option<IPEndPoint>("--listen")
+        {
+            Description = "Where to serve HTTP; port 0 takes a free one. Clients find the other sockets from there.",
+            HelpName = "ADDR:PORT",
+            DefaultValueFactory = _ => new(IPAddress.Loopback, DefaultPort),
+            CustomParser = result =>
+            {
+                if (!IPEndPoint.TryParse(result.Tokens[0].Value, out var endPoint)) result.AddError("--listen takes a numeric ADDR:PORT.");
+                return endPoint;
+            },
+        };
+        var content = new Option<string>("--content") { Description = "The content folder.", HelpName = "DIR" };
+        var updates = new Option<string>("--updates") { Description = "The folder to offer as an update.", HelpName = "DIR" };
+        var command = new RootCommand("Lumenfold's local server: configuration, updates, game, rooms and replicators.")
+        {
+            listen, content, updates,
+        };
+        command.SetAction((parsed, stop) =>
+        {
+            var options = new ServerOptions { Listen = parsed.GetValue(listen)!, UpdateFolder = parsed.GetValue(updates), Log = Console.WriteLine };
+            return Serve(parsed.GetValue(content) is { } folder ? options with { ContentFolder = folder } : options, stop);
+        });
+        return command.Parse(args).InvokeAsync();
+    }
+
+    static async Task<int> Serve(ServerOptions options, CancellationToken stop)
+    {
+        try
+        {
+            using var server = LocalServer.Start(options);
+            Console.WriteLine($"Listening on {server.Address}");
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or SocketException or FormatException or Tidewire.ProtocolException)
+        {
+            Console.Error.WriteLine($"The server could not start: {e.Message}");
+            return 1;
+        }
+    }
+}

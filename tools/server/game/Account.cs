@@ -1,0 +1,17 @@
+namespace Lumenfold.Server;
+
+/// <summary>A player, known by name for as long as the server runs.</summary>
+public sealed class Account(int playerId, string name)
+{
+    public int PlayerId => playerId;
+    public string Name => name;
+
+    /// <summary>The game connection, while the player is online.</summary>
+    public Connection? Connection { get; internal set; }
+
+    /// <summary>The player's place in a room, if any.</summary>
+    public Member? Member { get; internal set; }
+
+    /// <summary>Pushes a message, if the player is online.</summary>
+    public void Push(string route, JsonObject body) => Connection?.Push(route, body);
+}

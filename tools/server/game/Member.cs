@@ -1,0 +1,18 @@
+namespace Lumenfold.Server;
+
+/// <summary>One player's stay in one room.</summary>
+/// <param name="clientGuid">The secret by which the replicators know this member; no other client is told it.</param>
+/// <param name="data">Whatever the player's scripts want the others to know, such as its looks.</param>
+public sealed class Member(Account account, Room room, int clientGuid, string data)
+{
+    public Account Account => account;
+    public Room Room => room;
+    public int ClientGuid => clientGuid;
+    public string Data => data;
+    public bool IsHost => room.Host == this;
+
+    /// <summary>The member's lines to the replicators, once they are known.</summary>
+    public Dictionary<Service, Connection> Replicators { get; } = [];
+
+    public JsonObject Describe() => new() { ["playerID"] = account.PlayerId, ["name"] = account.Name, ["data"] = data };
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using System.Security.Cryptography;
+
+namespace Lumenfold.Server;
+
+/// <summary>Everything that the server remembers: accounts, rooms and who is where.</summary>
+public sealed class World(ServerOptions options, Lock gate, int replicatorPort, int reliableReplicatorPort)
+{
+    // Players, summoned objects and the clients' own monsters share one space of network ids.
+    const int FirstPlayerId = 1_000_001;
+    const int FirstObjectId = 2_000_001;
+
+    readonly Dictionary<string, Account> accounts = [];
+    readonly OrderedDictionary<int, Room> rooms = [];
+    readonly Dictionary<int, Member> membersByGuid = [];
+    int nextRoomId = 1;
+    int nextObjectId = FirstObjectId;
+
+    public ServerOptions Options => options;
+
+    /// <summary>For the routes' rolls, seeded by the options.</summary>
+    public Generator Dice { get; } = new(options.Seed);
+
+    /// <summary>Oldest first.</summary>
+    public IEnumerable<Room> Rooms => rooms.Values;
+
+    public Account? FindAccount(string name) => accounts.GetValueOrDefault(name);
+
+    public Room? FindRoom(int id) => rooms.GetValueOrDefault(id);
+
+    public Member? FindMember(int clientGuid) => membersByGuid.GetValueOrDefault(clientGuid);
+
+    /// <summary>A network id that nothing else has.</summary>
+    public int NewObjectId() => nextObjectId++;
+
+    /// <summary>Runs an action later, under the same lock as the handlers.</summary>
+    public void After(TimeSpan delay, Action action) => Task.Delay(delay, options.Time).ContinueWith(_ =>
+    {
+        lock (gate) action();
+    }, TaskScheduler.Default);
+
+    /// <summary>Logs a connection in, making the account if the name is new and kicking whoever used it until now.</summary>
+    public Account LogIn(Connection connection, string name)
+    {
+        if (!accounts.TryGetValue(name, out var account)) accounts[name] = account = new(FirstPlayerId + accounts.Count, name);
+        if (account.Connection == connection) return account;
+        if (connection.Account is { } former) LogOut(former);
+        if (account.Connection is { } other)
+        {
+            LogOut(account);
+            other.Kick();
+        }
+        account.Connection = connection;
+        connection.Account = account;
+        options.Log($"{name} logged in");
+        return account;
+    }
+
+    /// <summary>Opens a room with the player as its host.</summary>
+    public Member CreateRoom(Account host, string stage, int capacity, string data)
+    {
+        var room = new Room(nextRoomId++, stage, capacity);
+        rooms[room.Id] = room;
+        return Join(host, room, data);
+    }
+
+    /// <summary>Moves a player into a room, out of the one that it was in.</summary>
+    public Member Join(Account account, Room room, string data)
+    {
+        if (account.Member?.Room == room) return account.Member;
+        if (!room.Admits(account)) throw new RefusedException(ReplyCode.Conflict, "The room is full or has started.");
+        Leave(account);
+        var member = account.Member = new(account, room, NewClientGuid(), data);
+        membersByGuid[member.ClientGuid] = member;
+        room.Add(member);
+        options.Log($"{account.Name} joined room {room.Id} ({room.Stage})");
+        return member;
+    }
+
+    /// <summary>Takes a player out of its room, if any. The last one out closes the room.</summary>
+    public void Leave(Account account)
+    {
+        if (account.Member is not { } member) return;
+        account.Member = null;
+        membersByGuid.Remove(member.ClientGuid);
+        member.Room.Remove(member);
+        if (member.Room.Members.Count == 0) rooms.Remove(member.Room.Id);
+        options.Log($"{account.Name} left room {member.Room.Id}");
+    }
+
+    /// <summary>What a member needs to know on entering: the room, its own secret and where the replicators are.</summary>
+    public JsonObject Welcome(Member member)
+    {
+        var address = member.Account.Connection!.LocalAddress;
+        return new()
+        {
+            ["room"] = member.Room.Describe(),
+            ["clientGuid"] = member.ClientGuid,
+            ["replicator"] = new IPEndPoint(address, replicatorPort).ToString(),
+            ["replicatorTcp"] = new IPEndPoint(address, reliableReplicatorPort).ToString(),
+        };
+    }
+
+    internal void OnClosed(Connection connection)
+    {
+        if (connection.Account is not { } account) return;
+        if (account.Connection == connection) LogOut(account);
+        else if (account.Member?.Replicators is { } lines && lines.ContainsValue(connection)) lines.Remove(connection.Service);
+    }
+
+    void LogOut(Account account)
+    {
+        Leave(account);
+        account.Connection!.Account = null;
+        account.Connection = null;
+        options.Log($"{account.Name} logged out");
+    }
+
+    int NewClientGuid()
+    {
+        while (true)
+        {
+            var guid = RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            if (!membersByGuid.ContainsKey(guid)) return guid;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace Lumenfold.Server;
+
+/// <summary>Finding, entering and leaving rooms, and messages to everyone in one.</summary>
+sealed class RoomRoutes(World world)
+{
+    const int DefaultCapacity = 4;
+    const int MaxCapacity = 32;
+    const int MaxDataLength = 16384;
+
+    public static void Add(Router routes, World world)
+    {
+        var rooms = new RoomRoutes(world);
+        routes.Add("room.roomHandler.create", rooms.Create);
+        routes.Add("room.roomHandler.join", rooms.Join);
+        routes.Add("room.roomHandler.enter", rooms.Enter);
+        routes.Add("room.roomHandler.list", rooms.List);
+        routes.Add("room.roomHandler.start", Start);
+        routes.Add("room.roomHandler.leave", rooms.Leave);
+        routes.Add("room.roomHandler.sendCustomRoomMessage", SendCustomMessage);
+    }
+
+    JsonObject Create(Request request)
+    {
+        var capacity = Math.Clamp(request.Body.Integer("capacity", DefaultCapacity), 1, MaxCapacity);
+        return world.Welcome(world.CreateRoom(request.Account, request.RequireText("stage"), capacity, DataOf(request)));
+    }
+
+    JsonObject Join(Request request)
+    {
+        var room = world.FindRoom(request.Body.Integer("roomID")) ?? throw new RefusedException(ReplyCode.NotFound, "The room is gone.");
+        return world.Welcome(world.Join(request.Account, room, DataOf(request)));
+    }
+
+    JsonObject Enter(Request request)
+    {
+        var stage = request.RequireText("stage");
+        var room = world.Rooms.FirstOrDefault(room => room.IsOpen && room.Stage == stage);
+        return room is null ? Create(request) : world.Welcome(world.Join(request.Account, room, DataOf(request)));
+    }
+
+    JsonObject List(Request request)
+    {
+        var stage = request.Body.Text("stage");
+        var open = world.Rooms.Where(room => room.IsOpen && (stage == "" || room.Stage == stage));
+        return new() { ["rooms"] = JsonArray.Of(open.Select(room => room.Describe())) };
+    }
+
+    static JsonObject? Start(Request request)
+    {
+        if (!request.Member.IsHost) throw new RefusedException(ReplyCode.Forbidden, "Only the host can start.");
+        request.Member.Room.Start();
+        return null;
+    }
+
+    JsonObject? Leave(Request request)
+    {
+        world.Leave(request.Account);
+        return null;
+    }
+
+    // The sender gets it too: gates and ore points act only when their message comes back.
+    static JsonObject? SendCustomMessage(Request request)
+    {
+        request.Member.Room.Push("onCustomRoomMessage", new()
+        {
+            ["sender"] = request.Account.PlayerId,
+            ["type"] = request.Body.Text("type"),
+            ["message"] = request.Body.Text("message"),
+        });
+        return null;
+    }
+
+    static string DataOf(Request request) => request.Body.Text("data") is { Length: <= MaxDataLength } data
+        ? data
+        : throw new RefusedException(ReplyCode.BadRequest, "The data is too long.");
+}

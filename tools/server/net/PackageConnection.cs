@@ -1,0 +1,45 @@
+using System.Net;
+using Tidewire;
+using Tidewire.Common;
+using Tidewire.DotNetClient;
+
+namespace Lumenfold.Server;
+
+/// <summary>A connection that carries messages in binary packages, over TCP or UDP.</summary>
+abstract class PackageConnection(Hub hub, Service service, IPAddress localAddress) : Connection(service, localAddress)
+{
+    // A client may run without the dictionary, so it gets route codes only after it has used one itself.
+    bool knowsRouteCodes;
+
+    protected Hub Hub => hub;
+
+    public override void Push(string route, JsonObject body) =>
+        Send(PackageType.PKG_DATA, hub.Format.Write(MessageType.MSG_PUSH, route, 0, body, knowsRouteCodes));
+
+    internal override void Reply(uint id, string route, JsonObject body) =>
+        Send(PackageType.PKG_DATA, hub.Format.Write(MessageType.MSG_RESPONSE, route, id, body));
+
+    // A response that ends inside its id.
+    internal override void ReplyWithGarbage(uint id) => Send(PackageType.PKG_DATA, Bytes.Attach([(int)MessageType.MSG_RESPONSE << 1, 0x80]));
+
+    protected void Send(PackageType type, Bytes body = default) => Send(PackageProtocol.encode(type, body));
+
+    protected abstract void Send(Bytes package);
+
+    /// <summary>Handles the body of a data package. One that cannot be read is dropped, and the connection goes on.</summary>
+    protected void Receive(Bytes message)
+    {
+        try
+        {
+            if (MessageFormat.TypeOf(message) is not (MessageType.MSG_REQUEST or MessageType.MSG_NOTIFY)) return;
+            var (id, route, bytes) = hub.Format.Read(message);
+            var body = hub.Format.ReadByProto(route, bytes) ?? Json.Parse(bytes.Span) as JsonObject;
+            knowsRouteCodes |= MessageFormat.HasRouteCode(message);
+            hub.Dispatch(new(this, id, route, body ?? []));
+        }
+        catch (Exception e) when (e is ProtocolException or FormatException)
+        {
+            hub.Options.Log($"Dropped an unreadable message: {e.Message}");
+        }
+    }
+}
