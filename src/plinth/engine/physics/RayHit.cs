@@ -1,0 +1,7 @@
+namespace Plinth;
+
+/// <summary>Where a ray met a collider, in world space.</summary>
+public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform Transform => Collider.Transform;
+}
