@@ -16,8 +16,8 @@ public sealed class AnimationPlayer : Component, IAnimated
     /// <summary>Plays the default clip whenever the object becomes active.</summary>
     public bool PlayAutomatically = true;
 
-    /// <summary>The clips that it starts with, each under its own name.</summary>
-    [Authored] List<AnimationClip?> clips = [];
+    /// <summary>The clips that it starts with, each under its own name. Once it is in use, add more with <see cref="AddClip"/>.</summary>
+    public List<AnimationClip> Clips = [];
 
     readonly List<ClipState> blend = [];
     OrderedDictionary<string, ClipState>? states;
@@ -34,13 +34,6 @@ public sealed class AnimationPlayer : Component, IAnimated
 
     /// <summary>The state of that name, or null.</summary>
     public ClipState? this[string? name] => name is not null && ByName.TryGetValue(name, out var state) ? state : null;
-
-    /// <summary>Adds a clip to those that it starts with, which copies of it start with too.</summary>
-    public void AddAuthoredClip(AnimationClip clip)
-    {
-        clips.Add(clip);
-        if (states is not null) AddClip(clip, clip.Name);
-    }
 
     /// <summary>Another clip under a known name replaces the old one, stopped and in the same place of the order.</summary>
     public ClipState AddClip(AnimationClip clip, string name)
@@ -110,8 +103,9 @@ public sealed class AnimationPlayer : Component, IAnimated
 
     protected override void OnDestroyed() => skeleton?.Unbind();
 
-    private protected override void OnDeactivated()
+    internal override void LoseActivity()
     {
+        base.LoseActivity();
         Stop();
         justActivated = true;
     }
@@ -146,7 +140,7 @@ public sealed class AnimationPlayer : Component, IAnimated
     OrderedDictionary<string, ClipState> AuthoredStates()
     {
         var authored = new OrderedDictionary<string, ClipState>();
-        foreach (var clip in clips.Append(Clip))
+        foreach (var clip in Clips.Append(Clip))
         {
             if (clip != null) authored.TryAdd(clip.Name, new(clip.Name, clip));
         }

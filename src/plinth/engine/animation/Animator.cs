@@ -18,7 +18,11 @@ public sealed class Animator : Component, IAnimated
 
     protected override void OnDestroyed() => skeleton?.Unbind();
 
-    private protected override void OnDeactivated() => time = 0f;
+    internal override void LoseActivity()
+    {
+        base.LoseActivity();
+        time = 0f;
+    }
 
     void IAnimated.Advance(float delta)
     {

@@ -28,7 +28,9 @@ sealed class BoneProperty(Transform bone, AnimatedProperty property)
         if (weight == 0f && !isAwayFromRest) return;
         isAwayFromRest = weight > 0f;
         if (weight < 1f) Blend(rest, 1f - weight);
-        bone.WriteAnimated(property, sum);
+        if (property == AnimatedProperty.Position) bone.LocalPosition = sum.AsVector3();
+        else if (property == AnimatedProperty.Rotation) bone.LocalRotation = sum.AsQuaternion();
+        else bone.LocalScale = sum.AsVector3();
         (sum, weight) = (default, 0f);
     }
 }

@@ -4,7 +4,7 @@ namespace Plinth;
 /// The objects that one player animates. A frame only notes which clips make up the pose; the keys are sampled when a bone is
 /// first read, so a character that nobody draws or asks about costs next to nothing.
 /// </summary>
-sealed class Skeleton(Transform root)
+sealed class Skeleton(Transform root) : IPoseDriver
 {
     readonly Dictionary<AnimationClip, BoneProperty?[]> bindings = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(Transform, AnimatedProperty), BoneProperty> properties = [];
@@ -17,7 +17,7 @@ sealed class Skeleton(Transform root)
         layers.Clear();
         if (isPending) return;
         isPending = true;
-        foreach (var bone in bones) bone.MarkAnimated();
+        foreach (var bone in bones) bone.Invalidate();
     }
 
     public void AddToPose(AnimationClip clip, float time, float weight)
@@ -49,7 +49,7 @@ sealed class Skeleton(Transform root)
         ApplyPose();
         foreach (var bone in bones)
         {
-            if (bone.Skeleton == this) bone.Skeleton = null;
+            if (bone.Driver == this) bone.Driver = null;
         }
         bones.Clear();
         bindings.Clear();
@@ -62,7 +62,7 @@ sealed class Skeleton(Transform root)
         var targets = new BoneProperty?[clip.Channels.Length];
         for (var i = 0; i < targets.Length; i++) targets[i] = Bind(clip.Channels[i]);
         isPending = true;
-        foreach (var bone in bones) bone.MarkAnimated();
+        foreach (var bone in bones) bone.Invalidate();
         return targets;
     }
 
@@ -73,8 +73,8 @@ sealed class Skeleton(Transform root)
 
         var key = (bone, channel.Property);
         if (!properties.TryGetValue(key, out var property)) properties[key] = property = new(bone, channel.Property);
-        if (bone.Skeleton != this) bones.Add(bone);
-        bone.Skeleton = this;
+        if (bone.Driver != this) bones.Add(bone);
+        bone.Driver = this;
         return property;
     }
 

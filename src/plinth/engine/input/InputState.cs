@@ -10,6 +10,7 @@ sealed class InputState
 
     readonly StringBuilder typed = new();
     long frame = Clock.Frame;
+    bool hadFocus = true;
 
     public InputState() => Engine.Current.On(FramePhase.Input, () => UpToDate());
 
@@ -31,6 +32,8 @@ sealed class InputState
         frame = Clock.Frame;
 
         ForgetLastFrame();
+        if (hadFocus && !Engine.Current.HasFocus) Feed.ReleaseAll();
+        hadFocus = Engine.Current.HasFocus;
         while (Feed.Waiting.TryPeek(out var next) && TryApply(next)) Feed.Waiting.Dequeue();
         TypedText = typed.ToString();
         Pinch.AddTouches(Touches);

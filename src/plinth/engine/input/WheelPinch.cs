@@ -13,7 +13,7 @@ sealed class WheelPinch
     const float Height = 100_000f;
 
     float owed;
-    float gap;
+    float gap = StartGap;
     bool isDown;
 
     public float PixelsPerNotch { get; set; } = 20f;
@@ -22,11 +22,17 @@ sealed class WheelPinch
 
     public void AddTouches(List<Touch> touches)
     {
-        if (!isDown && owed == 0f) return;
+        if (!isDown && owed == 0f)
+        {
+            // Only now: without a frame between them, two pinches read as one, and its gap must not jump.
+            gap = StartGap;
+            return;
+        }
+
         var step = isDown ? Maths.MoveTowards(0f, owed, MathF.Max(MathF.Abs(owed) * SharePerFrame, SmallestStep)) : 0f;
         step = MathF.Max(step, -gap);
         var phase = !isDown ? TouchPhase.Began : step == 0f ? TouchPhase.Ended : TouchPhase.Moved;
-        gap = isDown ? gap + step : StartGap;
+        gap += step;
         owed -= step;
         isDown = phase != TouchPhase.Ended;
 

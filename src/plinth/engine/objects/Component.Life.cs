@@ -31,6 +31,9 @@ public abstract partial class Component
         if (life == Life.Created) MatchRunningState();
     }
 
+    /// <summary>Ends what dies with deactivation, whether or not the component is enabled. No game code may run from here.</summary>
+    internal virtual void LoseActivity() => StopAllRoutines();
+
     internal void StartIfRunning()
     {
         startPending = false;

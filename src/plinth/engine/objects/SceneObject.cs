@@ -208,7 +208,7 @@ public sealed partial class SceneObject : EngineObject
 
         for (var i = 1; i < components.Count; i++)
         {
-            if (!active) components[i].StopAllRoutines();
+            if (!active) components[i].LoseActivity();
             affected.Add(components[i]);
         }
 

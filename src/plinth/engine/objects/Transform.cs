@@ -15,6 +15,9 @@ public sealed partial class Transform : Component
     {
     }
 
+    /// <summary>Raised by the first change of the world pose since it was last read. A listener must only take note.</summary>
+    internal event Action? Moved;
+
     /// <summary>Poses this transform on demand. It calls <see cref="Invalidate"/> when the pose has moved on.</summary>
     public IPoseDriver? Driver { get; set; }
 
@@ -117,6 +120,7 @@ public sealed partial class Transform : Component
         // Resolving goes from the root down, so everything under a stale transform is stale already.
         if (stale) return;
         stale = true;
+        Moved?.Invoke();
         foreach (var child in ChildSpan) child.Invalidate();
     }
 

@@ -12,7 +12,7 @@ public abstract class Collider : Component
     PhysicsWorld? world;
     Action? onMoved;
     bool reshaped = true;
-    long placedVersion;
+    int placedVersion;
 
     public Vector3 Center
     {

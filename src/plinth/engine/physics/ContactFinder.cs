@@ -8,7 +8,6 @@ sealed class ContactFinder(PhysicsWorld world)
     readonly List<Collider> nearby = [];
     readonly List<Convex> ownPieces = [];
     readonly List<Convex> otherPieces = [];
-    readonly List<Component> listeners = [];
 
     // Sorted by key, which makes the order of reports independent of the shape of the tree.
     List<Pair> current = [];
@@ -67,18 +66,17 @@ sealed class ContactFinder(PhysicsWorld world)
         }
     }
 
-    void Tell(Collider receiver, Collider other, bool entered)
+    static void Tell(Collider receiver, Collider other, bool entered)
     {
         if (receiver == null || other == null) return;
 
-        // A copy, as a listener may add or remove components.
+        using var listeners = Scratch<Component>.Rent();
         var components = receiver.Owner.Components;
-        for (var i = 0; i < components.Count; i++) listeners.Add(components[i]);
-        foreach (var listener in listeners)
+        for (var i = 0; i < components.Count; i++) listeners.Items.Add(components[i]);
+        foreach (var listener in listeners.Items)
         {
             if (listener != null && listener.Owner.ActiveInHierarchy) listener.ReportContact(other, entered);
         }
-        listeners.Clear();
     }
 
     readonly struct Pair(Collider trigger, Collider other) : IComparable<Pair>

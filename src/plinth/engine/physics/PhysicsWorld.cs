@@ -6,7 +6,7 @@ sealed class PhysicsWorld
     readonly ColliderTree tree = new();
     readonly List<Collider> all = [];
     readonly List<Collider> moved = [];
-    readonly int[] ignoredLayers = new int[32];
+    readonly int[] ignoredLayers = new int[Layers.Count];
     int lastVisit;
 
     public PhysicsWorld()
@@ -15,8 +15,7 @@ sealed class PhysicsWorld
         Engine.Current.On(FramePhase.Contacts, () => contacts.Update(all));
 
         // Widgets have colliders only to be pointed at; they share the world's space but are not in it.
-        var widgets = Layers.Of("UI");
-        for (var layer = 0; widgets >= 0 && layer < ignoredLayers.Length; layer++) Ignore(widgets, layer, true);
+        for (var layer = 0; layer < Layers.Count; layer++) Ignore(Layers.UI, layer, true);
     }
 
     /// <summary>The tree, with every move so far taken in.</summary>
@@ -77,5 +76,5 @@ sealed class PhysicsWorld
         ignoredLayers[b] = ignore ? ignoredLayers[b] | 1 << a : ignoredLayers[b] & ~(1 << a);
     }
 
-    static bool IsLayer(int layer) => layer is >= 0 and < 32;
+    static bool IsLayer(int layer) => layer is >= 0 and < Layers.Count;
 }
