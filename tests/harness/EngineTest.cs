@@ -7,6 +7,7 @@ namespace Plinth.Testing;
 /// <summary>
 /// Gives each test a fresh, seeded engine with a stepped clock and empty folders, and fails it on an error that it did not expect.
 /// Keep such tests synchronous: the test's thread is the main thread, and awaits resume only while it steps.
+/// Make objects in the constructor or the test, since field initialisers run before the engine starts.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {

@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace Plinth.Tests;
+
+public sealed class LifeCycleTests : EngineTest
+{
+    [Fact]
+    public void A_frame_runs_its_phases_in_order()
+    {
+        var probe = Probe.On("a");
+        Step();
+        Probe.Take();
+        void Note(string what) => Probe.Journal.Add(what);
+        IEnumerator Routine()
+        {
+            yield return null;
+            Note("routine");
+            yield return Wait.EndOfFrame;
+            Note("end");
+        }
+
+        foreach (var phase in Enum.GetValues<FramePhase>()) Engine.On(phase, () => Note($"{phase}"));
+        probe.During["fixed"] = () => Note("fixed");
+        probe.During["late"] = () => Note("late");
+        probe.StartRoutine(Routine());
+        probe.CallAfter(0, () => Note("call"));
+        Engine.Post(() => Note("posted"));
+        Probe.On("b");
+        probe.Destroy();
+        Engine.Step(0.02f);
+
+        Assert.Equal("b.created b.enabled Input fixed Contacts b.started a.frame b.frame Routines routine call posted Animation late " +
+            "BeforeDrawing Drawing end EndOfFrame a.disabled a.destroyed", Probe.Take());
+    }
+
+    [Fact]
+    public void Creation_waits_for_activation_but_not_for_enabling_and_starting_happens_once()
+    {
+        var owner = new SceneObject("a");
+        owner.SetActive(false);
+        var probe = owner.Add<Probe>(p => p.Enabled = false);
+        Assert.Equal("", Probe.Take());
+
+        owner.SetActive(true);
+        Step();
+        Assert.Equal("a.created", Probe.Take());
+
+        probe.Enabled = true;
+        Step();
+        owner.SetActive(false);
+        owner.SetActive(true);
+        Step();
+        Assert.Equal("a.enabled a.started a.frame a.disabled a.enabled a.frame", Probe.Take());
+    }
+
+    [Fact]
+    public void A_step_may_reverse_the_activation_that_called_it()
+    {
+        var parent = Probe.On("p");
+        var child = Probe.On("c", parent);
+        parent.Owner.SetActive(false);
+        Assert.EndsWith("p.disabled c.disabled", Probe.Take());
+        Assert.True(child.Owner.Active);
+
+        parent.During["enabled"] = () => parent.Owner.SetActive(false);
+        parent.Owner.SetActive(true);
+        Step();
+        Assert.Equal("p.enabled p.disabled", Probe.Take());
+        Assert.False(child.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Destruction_reaches_all_that_was_created_and_leaves_it_equal_to_null()
+    {
+        var parent = Probe.On("p");
+        var sleeper = Probe.On("s", parent);
+        sleeper.Owner.SetActive(false);
+        var neverCreated = Probe.On("n", sleeper);
+        var set = new HashSet<Component> { parent, sleeper };
+        Step();
+        Probe.Take();
+
+        parent.Owner.Destroy();
+        parent.Owner.Destroy();
+        Assert.True(parent != null);
+        Step();
+
+        Assert.Equal("p.frame p.disabled p.destroyed s.destroyed", Probe.Take());
+        Assert.True(parent == null && sleeper.Owner == null && neverCreated == null && parent != sleeper);
+        Assert.Contains(sleeper, set);
+        Assert.Empty(Scenes.Active.Roots);
+    }
+
+    [Fact]
+    public void The_frame_goes_on_when_steps_throw_destroy_and_create()
+    {
+        var (a, b, c) = (Probe.On("a"), Probe.On("b"), Probe.On("c"));
+        Probe.On("d");
+        Step();
+        Probe.Take();
+        a.During["frame"] = () =>
+        {
+            b.Owner.DestroyNow();
+            Probe.On("e");
+        };
+        c.During["frame"] = () => throw new InvalidOperationException("broken step");
+        ExpectError("broken step");
+
+        Step();
+
+        Assert.Equal("a.frame b.disabled b.destroyed e.created e.enabled c.frame d.frame e.started", Probe.Take());
+    }
+
+    [Fact]
+    public void Unloading_a_scene_spares_what_is_kept()
+    {
+        var template = SceneObject.CreateTemplate("kept");
+        var scene = Scenes.Add("level", template, SceneObject.CreateTemplate("lost"));
+        var (kept, lost) = (scene.Roots[0], scene.Roots[1]);
+        kept.KeepAcrossScenes();
+
+        Scenes.Unload(scene);
+
+        Assert.True(lost == null);
+        Assert.Same(kept, SceneObject.Find("kept"));
+    }
+
+    [Fact]
+    public void Searches_skip_inactive_objects_but_child_paths_do_not()
+    {
+        var root = Probe.On("root");
+        var hidden = Probe.On("hidden", root);
+        var leaf = Probe.On("leaf", hidden);
+        var shown = Probe.On("shown", root);
+        hidden.Owner.SetActive(false);
+
+        Assert.Equal([root, shown], root.GetAllInChildren<Probe>());
+        Assert.Equal([root, hidden, leaf, shown], root.GetAllInChildren<Probe>(includeInactive: true));
+        Assert.Same(leaf.Transform, root.Transform.Find("hidden/leaf"));
+        Assert.Same(shown.Owner, SceneObject.Find("root/shown"));
+        Assert.Null(SceneObject.Find("leaf"));
+        Assert.Null(SceneObject.Find("/shown"));
+        Assert.Same(root, root.Get(nameof(Probe)));
+    }
+
+    [Fact]
+    public void A_message_reaches_private_methods_of_every_component()
+    {
+        var probe = Probe.On("a");
+        probe.Owner.Add<Probe>();
+        Probe.Take();
+
+        probe.Owner.Send("Note", "hello");
+        probe.Owner.Send("NobodyHasThis");
+
+        Assert.Equal("a.hello a.hello", Probe.Take());
+    }
+}
