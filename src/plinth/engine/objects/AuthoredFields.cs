@@ -34,6 +34,14 @@ public static class AuthoredFields
         }
     }
 
+    /// <summary>A new record or asset as content gets it: with its defaults, and empty where those are null.</summary>
+    public static object Create(Type type)
+    {
+        var value = Activator.CreateInstance(type, nonPublic: true)!;
+        FillEmpty(value);
+        return value;
+    }
+
     internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     internal static bool IsDictionary(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>);
@@ -69,9 +77,6 @@ public static class AuthoredFields
     static object Empty(Type type)
     {
         if (type == typeof(string)) return "";
-        if (type.IsArray) return Array.CreateInstanceFromArrayType(type, 0);
-        var value = Activator.CreateInstance(type, nonPublic: true)!;
-        FillEmpty(value);
-        return value;
+        return type.IsArray ? Array.CreateInstanceFromArrayType(type, 0) : Create(type);
     }
 }

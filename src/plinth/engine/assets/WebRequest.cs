@@ -1,0 +1,119 @@
+using System.Net.Http.Headers;
+
+namespace Plinth;
+
+/// <summary>
+/// A request to a <c>file:</c> or <c>http(s):</c> address, sent as soon as it is made. It runs without the main thread, and
+/// never throws: what went wrong is in <see cref="Error"/>. Waiting for it always takes at least a frame.
+/// </summary>
+public sealed class WebRequest : Wait, IDisposable
+{
+    static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    readonly CancellationTokenSource abort = new();
+    readonly long startFrame = Clock.Frame;
+    readonly Task work;
+
+    WebRequest(string url, HttpContent? body, float timeoutSeconds)
+    {
+        Url = url;
+        var limit = timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : Timeout.InfiniteTimeSpan;
+        var timeout = new CancellationTokenSource(limit, Clock.Wall);
+        work = Task.Run(() => Send(body, timeout));
+
+        // A stepped run must not depend on the speed of the disk.
+        if (Engine.Current.Options.IsStepped && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) Finish();
+    }
+
+    public string Url { get; }
+
+    public bool IsDone => work.IsCompleted;
+
+    /// <summary>Null while running and after success.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The HTTP status; 200 for a file that was read, 0 if there was no answer.</summary>
+    public int Status { get; private set; }
+
+    /// <summary>The server answered with a status of 400 or more.</summary>
+    public bool IsHttpError => Status >= 400;
+
+    /// <summary>No whole answer came: a bad address, no connection, a missing file, a time-out or an abort.</summary>
+    public bool IsNetworkError => Error != null && !IsHttpError;
+
+    /// <summary>The body as it came, also that of an HTTP error.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => TextAsset.Decode(Bytes);
+
+    /// <summary>Sends a GET. A time-out of 0 means none.</summary>
+    public static WebRequest Get(string url, float timeoutSeconds = 0) => new(url, null, timeoutSeconds);
+
+    /// <summary>Sends a POST of a form.</summary>
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float timeoutSeconds = 0) =>
+        new(url, new FormUrlEncodedContent(form), timeoutSeconds);
+
+    /// <summary>A header of the answer, or null.</summary>
+    public string? Header(string name) => IsDone ? headers.GetValueOrDefault(name) : null;
+
+    /// <summary>Blocks until the request is done.</summary>
+    public WebRequest Finish()
+    {
+        work.Wait();
+        return this;
+    }
+
+    public void Abort() => abort.Cancel();
+
+    public void Dispose() => Abort();
+
+    public override bool IsOver(in WaitStart start) => IsDone && Clock.Frame > startFrame;
+
+    async Task Send(HttpContent? body, CancellationTokenSource timeout)
+    {
+        try
+        {
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, timeout.Token);
+            var address = new Uri(Url, UriKind.Absolute);
+            if (address.IsFile) await ReadFile(address, stop.Token);
+            else await Exchange(address, body, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Error = timeout.IsCancellationRequested ? "Request timeout" : "Request aborted";
+        }
+        catch (Exception e)
+        {
+            Error = e.Message;
+        }
+        finally
+        {
+            timeout.Dispose();
+        }
+    }
+
+    async Task ReadFile(Uri address, CancellationToken stop)
+    {
+        Bytes = await File.ReadAllBytesAsync(address.LocalPath, stop);
+        Status = 200;
+    }
+
+    async Task Exchange(Uri address, HttpContent? body, CancellationToken stop)
+    {
+        using var request = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, address) { Content = body };
+        using var response = await client.SendAsync(request, stop);
+        Bytes = await response.Content.ReadAsByteArrayAsync(stop);
+        Keep(response.Headers);
+        Keep(response.Content.Headers);
+        Status = (int)response.StatusCode;
+        if (IsHttpError) Error = $"HTTP/{response.Version} {Status} {response.ReasonPhrase}";
+    }
+
+    void Keep(HttpHeaders received)
+    {
+        foreach (var (name, values) in received.NonValidated)
+            headers[name] = values.ToString();
+    }
+}
