@@ -21,6 +21,7 @@ public sealed class LuaBindings
         this.isQualified = isQualified ?? (_ => false);
         Add(ValueTables.Types);
         Add(typeof(Wait));
+        Alias<LayerMask, int>(mask => mask, bits => bits);
         extensions.AddRange(typeof(Engine).Assembly.GetExportedTypes().SelectMany(Extension.In));
     }
 

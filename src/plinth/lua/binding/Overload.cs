@@ -37,12 +37,15 @@ sealed class Overload
     {
         if (method.ContainsGenericParameters) return null;
         Slot[] slots = [.. SelfOf(method, method.IsStatic), .. method.GetParameters().Select(Slot.Of)];
-        return Of(slots, method.ReturnType, values =>
-            method.IsStatic ? Expression.Call(method, values) : Expression.Call(values[0], method, values[1..]));
+        return Of(slots, method.ReturnType, values => method.IsStatic
+            ? Expression.Call(method, Arguments(method, values))
+            : Expression.Call(values[0], method, Arguments(method, values[1..])));
     }
 
-    public static Overload? Of(ConstructorInfo constructor) =>
-        Of([.. constructor.GetParameters().Select(Slot.Of)], constructor.DeclaringType!, values => Expression.New(constructor, values));
+    public static Overload? Of(ConstructorInfo constructor) => Of(
+        [.. constructor.GetParameters().Select(Slot.Of)],
+        constructor.DeclaringType!,
+        values => Expression.New(constructor, Arguments(constructor, values)));
 
     /// <summary>The slot of the object that a member is used on; none for a static member.</summary>
     public static Slot[] SelfOf(MemberInfo member, bool isStatic)
@@ -74,6 +77,10 @@ sealed class Overload
 
     public override string ToString() =>
         $"({string.Join(", ", given.Select(slot => slot.Kind is SlotKind.Self or SlotKind.LivingSelf ? "self" : slot.Type.Name))})";
+
+    // A params span is read as an array.
+    static IEnumerable<Expression> Arguments(MethodBase method, Expression[] values) => method.GetParameters().Zip(
+        values, (parameter, value) => parameter.ParameterType.IsByRefLike ? Expression.Convert(value, parameter.ParameterType) : value);
 
     bool PassesWholeArray(LuaState state, int index, int count) =>
         most == int.MaxValue && index == count && count == given.Length && given[^1].Type.IsInstanceOfType(state.Objects.At(index));

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Plinth.Lua;
 
@@ -15,6 +16,8 @@ readonly record struct Slot(Type Type, SlotKind Kind = SlotKind.Required, object
         if (type.IsByRef)
             return new(type.GetElementType()!, parameter.IsOut ? SlotKind.Out : parameter.IsIn ? SlotKind.Required : SlotKind.Ref);
         if (parameter.IsDefined(typeof(ParamArrayAttribute))) return new(type, SlotKind.Rest);
+        if (parameter.IsDefined(typeof(ParamCollectionAttribute)) && type.IsByRefLike)
+            return new(type.GenericTypeArguments[0].MakeArrayType(), SlotKind.Rest);
         return parameter.HasDefaultValue ? new(type, SlotKind.Optional, parameter.DefaultValue) : new(type);
     }
 
@@ -36,7 +39,7 @@ enum SlotKind
     /// <summary>The object before the colon, which may not be a destroyed one.</summary>
     LivingSelf,
 
-    /// <summary>A <c>params</c> array.</summary>
+    /// <summary>A <c>params</c> array or span.</summary>
     Rest,
     Out,
     Ref,

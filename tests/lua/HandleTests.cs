@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+
+namespace Plinth.Lua.Tests;
+
+public sealed class HandleTests : LuaTest
+{
+    [Fact]
+    public void Text_keys_honour_metatables_and_positions_do_not()
+    {
+        var table = Lua.DoString<LuaTable>("""
+            written = {}
+            t = setmetatable({10}, {__index = function() return 'inherited' end, __newindex = written})
+            return t
+            """)!;
+
+        table["name"] = "lamp";
+        table.Add(20);
+
+        Assert.Equal("inherited", table["name"]);
+        Assert.Equal("lamp", Show("return written.name"));
+        Assert.Equal([10.0, 20.0, null], [table[1], table[2], table[3]]);
+        Assert.Equal([new(1.0, 10.0), new(2.0, 20.0)], table.Pairs());
+        Assert.Same(table, Lua.Globals["t"]);
+    }
+
+    [Fact]
+    public void Tables_work_before_the_state_is_started()
+    {
+        using var fresh = new LuaState();
+        var table = fresh.NewTable(0, 2);
+
+        table["place"] = Vector3.UnitX;
+        table["gadget"] = Gadget;
+
+        Assert.Equal([Vector3.UnitX, Gadget], [table["place"], table["gadget"]]);
+    }
+
+    [Fact]
+    public void Functions_are_found_by_dotted_name_and_give_all_their_results()
+    {
+        Lua.DoString("Shop = {Till = {Swap = function(a, b) return b, a end}}");
+
+        Assert.Equal([null, 1.0], Lua.FindFunction("Shop.Till.Swap")!.Call(1, null));
+        Assert.All(["Shop.Till", "Shop.No.Swap", "Shop.Till.Swap.More"], name => Assert.Null(Lua.FindFunction(name)));
+    }
+
+    [Fact]
+    public void After_many_calls_and_a_collection_nothing_more_is_held()
+    {
+        CollectBothSides();
+        var before = (Lua.HandleCount, Lua.ObjectCount);
+
+        Churn();
+        Assert.True(Lua.HandleCount > before.HandleCount);
+        CollectBothSides();
+
+        Assert.Equal(before, (Lua.HandleCount, Lua.ObjectCount));
+    }
+
+    [Fact]
+    public void An_object_keeps_one_userdata_while_earlier_ones_are_being_collected() => Assert.Equal("true", Show("""
+        for i = 1, 20000 do
+            local first = g.Tags
+            collectgarbage('step', 1)
+            if not rawequal(first, g.Tags) or first.Count ~= 0 then return false end
+            first = nil
+            collectgarbage('step', i % 7)
+        end
+        return true
+        """));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void Churn() => Lua.DoString("""
+        for i = 1, 2000 do
+            local gadget = Gadget.New()
+            gadget.Hook = function() return i end
+            gadget.Anything = {i}
+            pcall(Gadget.Pick, gadget, {}, {})
+        end
+        """);
+
+    void CollectBothSides()
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            Lua.Collect();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Step();
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Plinth.Lua.Tests;
+
+public sealed class RuntimeTests : LuaTest
+{
+    [Theory]
+    [InlineData("lpeg", "m.match(m.C(m.R'09'^1), '42a')", "42")]
+    [InlineData("bit", "m.bor(1, 4)", "5")]
+    [InlineData("cjson", "m.encode(m.decode('[1,null]'))", "[1,null]")]
+    [InlineData("cjson.safe", "(m.decode('{'))", "nil")]
+    [InlineData("socket.core", "m.tcp():close()", "1")]
+    [InlineData("mime.core", "(m.b64('abc'))", "YWJj")]
+    [InlineData("pb", "type(m)", "table")]
+    public void The_native_modules_open(string module, string expression, string expected)
+    {
+        Lua.OpenModule(module);
+        Assert.Equal(expected, Show($"local m = require '{module}' return {expression}"));
+    }
+
+    [Fact]
+    public void The_runtime_script_is_asked_of_the_file_source()
+    {
+        Files.Texts[LuaRuntime.ModuleName] = "patched = true return {}";
+        using var other = new LuaState();
+
+        other.Start();
+
+        Assert.True(other.Globals.Get<bool>("patched"));
+    }
+
+    [Fact]
+    public void The_pump_raises_its_events_in_order_and_a_failing_listener_stops_no_other()
+    {
+        Lua.DoString("""
+            order = ''
+            local function fail() Pump.Update:Remove(fail) error('first listener') end
+            Pump.LateUpdate:Add(function() order = order .. 'L' end)
+            Pump.Update:Add(fail)
+            Pump.Update:Add(function(self, delta, real) order = order .. self.mark ratio = delta / real end, {mark = 'U'})
+            Pump.FixedUpdate:Add(function(delta) fixed = delta end)
+            """);
+        ExpectError("first listener");
+        Clock.Scale = 0.5f;
+
+        Step(2);
+        Assert.Equal("ULUL 0.5", Show("return order, ratio"));
+
+        Run(0.2f);
+        Assert.Equal(Clock.FixedDelta, Lua.Globals.Get<float>("fixed"));
+    }
+
+    [Fact]
+    public void A_routine_waits_for_frames_seconds_and_conditions_until_it_is_stopped()
+    {
+        Lua.DoString("""
+            routine = Routine.Start(function(first)
+                stage = first
+                Routine.WaitFrames(2)
+                stage = 2
+                Routine.WaitSeconds(1)
+                stage = 3
+                Routine.WaitUntil(function() return go end)
+                stage = 4
+                Routine.WaitFrames(1)
+                stage = 5
+            end, 1)
+            """);
+
+        Assert.Equal(1, StageAfter(() => Step()));
+        Assert.Equal(2, StageAfter(() => Step()));
+        Assert.Equal(2, StageAfter(() => Run(0.9f)));
+        Assert.Equal(3, StageAfter(() => Run(0.5f)));
+        Lua.Globals["go"] = true;
+        Assert.Equal(4, StageAfter(() => Step()));
+        Lua.DoString("Routine.Stop(routine)");
+        Assert.Equal(4, StageAfter(() => Step(3)));
+
+        int StageAfter(Action pass)
+        {
+            pass();
+            return Lua.Globals.Get<int>("stage");
+        }
+    }
+
+    [Fact]
+    public void An_error_in_a_routine_is_logged()
+    {
+        Lua.DoString("Routine.Start(function() Routine.WaitFrames(1) error('late failure') end)");
+        ExpectError("late failure");
+        Step(2);
+    }
+}
