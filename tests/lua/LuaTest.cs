@@ -10,6 +10,8 @@ public abstract class LuaTest : EngineTest
 
     protected LuaTest()
     {
+        Files = new();
+        Lua = new();
         Lua.Bind(Bindings);
         Lua.Start();
         var pump = new SceneObject("Scripts").Add<LuaPump>();
@@ -18,9 +20,9 @@ public abstract class LuaTest : EngineTest
         Lua.Globals["g"] = Gadget;
     }
 
-    protected MemorySource Files { get; } = new();
+    protected MemorySource Files { get; }
 
-    protected LuaState Lua { get; } = new();
+    protected LuaState Lua { get; }
 
     protected Gadget Gadget { get; } = new();
 
