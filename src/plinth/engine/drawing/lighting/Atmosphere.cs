@@ -4,7 +4,7 @@ namespace Plinth;
 public sealed class Atmosphere : Component
 {
     /// <summary>The light on surfaces that the sun does not reach.</summary>
-    public Color Ambient = new(0.6f, 0.61f, 0.74f, 1);
+    public Color Ambient = new(0.64f, 0.63f, 0.76f, 1);
 
     /// <summary>A material of the shader "Plinth/Sky".</summary>
     public Material? Sky;

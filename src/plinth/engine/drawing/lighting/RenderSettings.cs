@@ -67,7 +67,7 @@ public static class RenderSettings
 
     static void Reset()
     {
-        Ambient = new Color(0.6f, 0.61f, 0.74f, 1);
+        Ambient = new Color(0.64f, 0.63f, 0.76f, 1);
         (Fog, FogMode, FogColor) = (false, FogMode.Linear, new Color(0.5f, 0.5f, 0.5f, 1));
         (FogStart, FogEnd, FogDensity) = (0, 300, 0.01f);
         (Sky, Lightmaps, LightProbes) = (null, [], null);

@@ -1,0 +1,103 @@
+namespace Plinth.Desktop;
+
+/// <summary>Draws one camera's list onto the bound surface: solid things, the sky behind them, then what is seen through.</summary>
+sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
+{
+    readonly QuadStream quads = new();
+    readonly CameraUniforms shared = new();
+    readonly Vector4[] boneRows = new Vector4[SkinnedRenderer.MaxBones * 3];
+
+    public GpuCache<Mesh, GpuMesh> Meshes { get; } = new();
+
+    public void Paint(Camera camera, DrawList list)
+    {
+        pipeline.Forget();
+        shared.Begin(camera, list.Lighting);
+        Clear(camera);
+        foreach (ref readonly var item in list.Items[..list.SolidCount]) Draw(item);
+        if (camera.Clear == ClearMode.Sky && camera.Sky is { IsDestroyed: false } sky)
+        {
+            shared.GiveTo(pipeline.Use(sky, sky.MainTexture, ShaderVariant.None));
+            triangle.Draw();
+        }
+        foreach (ref readonly var item in list.Items[list.SolidCount..]) Draw(item);
+    }
+
+    static void Clear(Camera camera)
+    {
+        if (camera.Clear == ClearMode.Nothing) return;
+        var color = camera.Background;
+        Gl.DepthMask(1);
+        Gl.ClearColor(color.R, color.G, color.B, color.A);
+        Gl.Clear(camera.Clear == ClearMode.Depth ? Gl.DepthBufferBit : Gl.DepthBufferBit | Gl.ColorBufferBit);
+    }
+
+    void Draw(in DrawItem item)
+    {
+        var texture = item.Quads?.Texture is { IsDestroyed: false } own ? own : item.Material.MainTexture;
+        var variant = shared.Variant | VariantOf(item) | (texture != null ? ShaderVariant.Textured : 0);
+        var program = pipeline.Use(item.Material, texture, variant & RelevantTo(item.Material.Shader));
+        shared.GiveTo(program);
+        program.Set(Uniform.ToWorld, item.ToWorld);
+        pipeline.SetMirrored(item.ToWorld.GetDeterminant() < 0);
+        if (item.Quads is { } batch)
+        {
+            if (batch.Clip is { } clip) SetClip(program, clip, batch.ClipSoftness);
+            quads.Draw(batch);
+            return;
+        }
+
+        if ((variant & ShaderVariant.Skinned) != 0) SetBones(program, (SkinnedRenderer)item.Renderer!, item.Mesh!);
+        if ((variant & ShaderVariant.Lightmapped) != 0) SetLightmap(program, item.Renderer!);
+        else if (RenderSettings.LightProbes is { IsDestroyed: false } probes)
+            program.Set(Uniform.Ambient, probes.Sample(item.Renderer!.Bounds.Center).ToVector());
+        Meshes[item.Mesh!].Draw(item.Mesh!, item.Run);
+    }
+
+    static ShaderVariant VariantOf(in DrawItem item)
+    {
+        if (item.Quads is { } batch) return batch.Clip is null ? ShaderVariant.None : ShaderVariant.Clipped;
+        var variant = item.Renderer is SkinnedRenderer && item.Mesh!.IsSkinned ? ShaderVariant.Skinned : ShaderVariant.None;
+        var lightmaps = RenderSettings.Lightmaps;
+        var index = item.Renderer!.LightmapIndex;
+        if (index < 0 || index >= lightmaps.Length || lightmaps[index].Color == null) return variant;
+        var hasDirections = RenderSettings.LightmapsMode == LightmapsMode.Directional && lightmaps[index].Direction != null;
+        return variant | ShaderVariant.Lightmapped | (hasDirections ? ShaderVariant.LightDirections : 0);
+    }
+
+    /// <summary>Each variant is a compilation, felt as a hitch; so those that a program would ignore are never made.</summary>
+    static ShaderVariant RelevantTo(Shader shader) => shader.Program switch
+    {
+        "lit" => ~ShaderVariant.Clipped,
+        "widget" => ShaderVariant.Clipped | ShaderVariant.Textured,
+        _ => ~(ShaderVariant.Lamps | ShaderVariant.Lightmapped | ShaderVariant.LightDirections),
+    };
+
+    static void SetClip(GpuProgram program, Rect clip, Vector2 softness)
+    {
+        program.Set(Uniform.Clip, new Vector4(clip.Center, clip.Width / 2, clip.Height / 2));
+        program.Set(Uniform.ClipSoftness, new Vector4(Vector2.Max(softness, new Vector2(1e-4f)), 0, 0));
+    }
+
+    void SetBones(GpuProgram program, SkinnedRenderer renderer, Mesh mesh)
+    {
+        var count = Math.Min(mesh.BindPoses.Length, SkinnedRenderer.MaxBones);
+        for (var i = 0; i < count; i++)
+        {
+            var columns = Matrix4x4.Transpose(renderer.SkinMatrix(i));
+            (boneRows[i * 3], boneRows[i * 3 + 1], boneRows[i * 3 + 2]) = (columns.X, columns.Y, columns.Z);
+        }
+        program.Set(Uniform.Bones, boneRows.AsSpan(0, count * 3));
+    }
+
+    void SetLightmap(GpuProgram program, Renderer renderer)
+    {
+        var lightmap = RenderSettings.Lightmaps[renderer.LightmapIndex];
+        pipeline.Bind(lightmap.Color, Pipeline.FirstOwnUnit);
+        pipeline.Bind(lightmap.Direction, Pipeline.FirstOwnUnit + 1);
+        program.Set(Uniform.Lightmap, Pipeline.FirstOwnUnit);
+        program.Set(Uniform.LightDirections, Pipeline.FirstOwnUnit + 1);
+        program.Set(Uniform.LightmapTiling, renderer.LightmapTiling);
+        program.Set(Uniform.LightmapGamma, new Vector4(RenderSettings.BakedColorSpace == ColorSpace.Linear ? 1 / 2.2f : 1));
+    }
+}

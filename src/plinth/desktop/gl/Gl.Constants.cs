@@ -1,0 +1,53 @@
+namespace Plinth.Desktop;
+
+static partial class Gl
+{
+    public const int Zero = 0;
+    public const int One = 1;
+    public const int Triangles = 4;
+    public const int DepthBufferBit = 0x100;
+    public const int SourceAlpha = 0x302;
+    public const int OneMinusSourceAlpha = 0x303;
+    public const int Clockwise = 0x900;
+    public const int CounterClockwise = 0x901;
+    public const int CullFace = 0xB44;
+    public const int DepthTest = 0xB71;
+    public const int Blend = 0xBE2;
+    public const int ScissorTest = 0xC11;
+    public const int Texture2D = 0xDE1;
+    public const int UnsignedByte = 0x1401;
+    public const int UnsignedInt = 0x1405;
+    public const int Float = 0x1406;
+    public const int Rgba = 0x1908;
+    public const int RendererName = 0x1F01;
+    public const int Nearest = 0x2600;
+    public const int Linear = 0x2601;
+    public const int LinearMipmapNearest = 0x2701;
+    public const int MagFilter = 0x2800;
+    public const int MinFilter = 0x2801;
+    public const int WrapS = 0x2802;
+    public const int WrapT = 0x2803;
+    public const int Repeat = 0x2901;
+    public const int ColorBufferBit = 0x4000;
+    public const int Rgba8 = 0x8058;
+    public const int ClampToEdge = 0x812F;
+    public const int Depth24 = 0x81A6;
+    public const int Texture0 = 0x84C0;
+    public const int ArrayBuffer = 0x8892;
+    public const int ElementArrayBuffer = 0x8893;
+    public const int StreamDraw = 0x88E0;
+    public const int StaticDraw = 0x88E4;
+    public const int FragmentShader = 0x8B30;
+    public const int VertexShader = 0x8B31;
+    public const int Sampler2D = 0x8B5E;
+    public const int CompileStatus = 0x8B81;
+    public const int LinkStatus = 0x8B82;
+    public const int ActiveUniforms = 0x8B86;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int ColorAttachment = 0x8CE0;
+    public const int DepthAttachment = 0x8D00;
+    public const int Framebuffer = 0x8D40;
+    public const int Renderbuffer = 0x8D41;
+    public const int MaxSamples = 0x8D57;
+}
