@@ -1,0 +1,133 @@
+using System.Runtime.InteropServices;
+
+namespace Plinth;
+
+/// <summary>Makes a <see cref="PathGraph"/> from a scene's solid colliders. It needs no engine, and works on templates.</summary>
+public sealed class PathBaker
+{
+    /// <summary>How far under a surface the search for the next one begins.</summary>
+    const float SurfaceThickness = 0.02f;
+
+    readonly PathBakeSettings settings;
+    readonly ColliderTree tree = new();
+    readonly List<Collider> nearby = [];
+    readonly List<Convex> pieces = [];
+    readonly List<Floor> floors = [];
+    Bounds? covered;
+
+    PathBaker(PathBakeSettings settings) => this.settings = settings;
+
+    /// <summary>The graph as the bytes that <see cref="PathFinder.Load"/> takes.</summary>
+    /// <exception cref="ArgumentException">The settings ask for no cells or too many.</exception>
+    public static byte[] Bake(IEnumerable<SceneObject> roots, PathBakeSettings? settings = null)
+    {
+        var baker = new PathBaker(settings ?? new());
+        foreach (var root in roots) baker.Include(root);
+        return baker.Build().ToBytes();
+    }
+
+    void Include(SceneObject source)
+    {
+        if (!source.Active || source.Get<PathBakeExclusion>() != null) return;
+        foreach (var collider in source.GetAll<Collider>())
+        {
+            if (!collider.Enabled || collider.IsTrigger || collider is CharacterController) continue;
+            if (source.Layer == Layers.UI || !settings.Layers.Contains(source.Layer)) continue;
+
+            tree.Put(collider);
+            var bounds = covered ?? collider.Bounds;
+            bounds.Encapsulate(collider.Bounds);
+            covered = bounds;
+        }
+        foreach (var child in source.Transform.Children) Include(child.Owner);
+    }
+
+    PathGraph Build()
+    {
+        var area = settings.Area.Size != Vector3.Zero ? settings.Area : covered ?? default;
+        var grid = PathGrid.Covering(area, settings.CellSize);
+        var firstFloors = new int[grid.CellCount + 1];
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            FindFloors(grid.CenterOf(cell).OnGround((covered ?? area).Max.Y + 1f));
+            firstFloors[cell + 1] = floors.Count;
+        }
+
+        var heights = floors.Select(floor => floor.Point.Y).ToArray();
+        return new(grid, firstFloors, heights, FindExits(grid, firstFloors, heights));
+    }
+
+    /// <summary>Adds every place in a column, from the top down, where a walker can stand.</summary>
+    void FindFloors(Vector3 top)
+    {
+        var walkableRise = MathF.Cos(settings.SlopeLimit * Maths.DegToRad) - 1e-4f;
+        for (var found = 0; found < byte.MaxValue && SurfaceBelow(top) is { } surface; found++)
+        {
+            if (surface.Normal.Y >= walkableRise && HasRoom(surface.Point)) floors.Add(surface);
+            top = surface.Point + Vector3.Down * SurfaceThickness;
+        }
+    }
+
+    Floor? SurfaceBelow(Vector3 point)
+    {
+        var ray = new Ray(point, Vector3.Down);
+        var reach = float.PositiveInfinity;
+        Floor? surface = null;
+        tree.Query(ray, nearby);
+        foreach (var collider in nearby)
+        {
+            if (!collider.Shape.Raycast(ray, reach, out var distance, out var normal)) continue;
+            (reach, surface) = (distance, new(ray.PointAt(distance), normal));
+        }
+        return surface;
+    }
+
+    bool HasRoom(Vector3 feet)
+    {
+        // What lies under a step's height is no obstacle, and a floor under one is left to the floor on top.
+        var bottom = settings.StepHeight + settings.Radius;
+        var top = MathF.Max(settings.Height - settings.Radius, bottom);
+        var walker = Convex.Capsule(feet + Vector3.Up * (bottom + top) / 2f, Vector3.Up * (top - bottom) / 2f, settings.Radius);
+        if (SurfaceBelow(feet + Vector3.Up * bottom)?.Point.Y > feet.Y + SurfaceThickness) return false;
+
+        pieces.Clear();
+        tree.Query(walker.Bounds, nearby);
+        foreach (var collider in nearby) collider.Shape.CollectPieces(walker.Bounds, pieces);
+        foreach (ref readonly var piece in CollectionsMarshal.AsSpan(pieces))
+        {
+            if (walker.Overlaps(piece)) return false;
+        }
+        return true;
+    }
+
+    byte[] FindExits(PathGrid grid, int[] firstFloors, float[] heights)
+    {
+        var exits = new byte[floors.Count];
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            for (var node = firstFloors[cell]; node < firstFloors[cell + 1]; node++)
+            {
+                for (var side = 0; side < PathGrid.Sides; side++)
+                {
+                    var next = PathGraph.FloorNearest(firstFloors, heights, grid.Beside(cell, side), heights[node]);
+                    if (next != PathGraph.None && CanWalk(floors[node], floors[next])) exits[node] |= (byte)(1 << side);
+                }
+            }
+        }
+        return exits;
+    }
+
+    /// <summary>True when the difference in height is no more than the slope of the ground explains, plus one step.</summary>
+    bool CanWalk(Floor from, Floor to)
+    {
+        var way = to.Point - from.Point;
+        float first = from.RiseOver(way), second = to.RiseOver(way);
+        var step = settings.StepHeight + 1e-3f;
+        return way.Y <= MathF.Max(first, second) + step && way.Y >= MathF.Min(first, second) - step;
+    }
+
+    readonly record struct Floor(Vector3 Point, Vector3 Normal)
+    {
+        public float RiseOver(Vector3 way) => -Vector3.Dot(way.Flat, Normal) / Normal.Y;
+    }
+}
