@@ -71,15 +71,25 @@ sealed class CapsuleMover
     /// <summary>Leaves scenery that the capsule was put into. Overlapping characters stay: they only cannot go deeper.</summary>
     bool GetClear()
     {
+        // Deepest first: leaving the triangle underfoot also leaves its neighbours, which would each push sideways.
+        for (var attempt = 0; attempt < MaxSlides && LongestWayOut() is { IsNearZero: false } way; attempt++) Shift(way);
+        return moved != Vector3.Zero;
+    }
+
+    Vector3 LongestWayOut()
+    {
+        var longest = Vector3.Zero;
         for (var i = 0; i < pieces.Count; i++)
         {
             ref readonly var piece = ref CollectionsMarshal.AsSpan(pieces)[i];
             if (pieceOwners[i] is CharacterController || !body.Bounds.Intersects(piece.Bounds)) continue;
 
-            if (!body.TryMeasure(piece, out var gap)) Shift(body.WayOutOf(piece));
-            else if (gap.Distance < -Negligible) Shift(gap.Normal * (Skin - gap.Distance));
+            var coresApart = body.TryMeasure(piece, out var gap);
+            if (coresApart && gap.Distance >= -Negligible) continue;
+            var way = coresApart ? gap.Normal * (Skin - gap.Distance) : body.WayOutOf(piece);
+            if (way.LengthSquared() > longest.LengthSquared()) longest = way;
         }
-        return moved != Vector3.Zero;
+        return longest;
     }
 
     /// <summary>Returns the height gained by lifting over steps, which the fall that follows takes back where it can.</summary>
