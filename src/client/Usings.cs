@@ -12,6 +12,7 @@ global using Lumenfold.Stages;
 global using Lumenfold.Startup;
 global using Lumenfold.UI;
 global using Mindloom;
+global using Plinth.Widgets;
 global using StatusEffectNameSpace;
 
 // Event bus, masked numbers, timers, tables, file helpers, logging and developer tools.
@@ -52,6 +53,3 @@ namespace Lumenfold.UI { }
 
 // What exists for the scripts' sake.
 namespace Lumenfold.Scripting { }
-
-// The widget kit.
-namespace Plinth.Widgets { }

@@ -43,11 +43,11 @@ sealed class ComponentType
     }
 
     /// <summary>Calls the named method if there is one. A method without parameters ignores the argument.</summary>
-    public void Deliver(Component target, string name, object? argument)
+    public bool Deliver(Component target, string name, object? argument)
     {
         var key = (name, argument?.GetType());
         if (!receivers.TryGetValue(key, out var receiver)) receivers[key] = receiver = FindReceiver(name, argument?.GetType());
-        if (receiver is null) return;
+        if (receiver is null) return false;
 
         try
         {
@@ -58,6 +58,8 @@ sealed class ComponentType
         {
             Log.Exception(exception);
         }
+
+        return true;
     }
 
     bool Overrides(string step) => type.GetMethod(step, Methods, Type.EmptyTypes)!.DeclaringType != typeof(Component);

@@ -104,12 +104,12 @@ public sealed partial class SceneObject : EngineObject
 
     public T GetOrAdd<T>() where T : Component => Get<T>() ?? Add<T>();
 
-    /// <summary>Calls the method of that name, private or not, on every component that has one.</summary>
-    public void Send(string method, object? argument = null)
+    /// <summary>Calls the method of that name, private or not, on every component that has one. False if none has.</summary>
+    public bool Send(string method, object? argument = null)
     {
         using var receivers = Scratch<Component>.Rent();
         receivers.Items.AddRange(components);
-        Deliver(receivers.Items, method, argument);
+        return Deliver(receivers.Items, method, argument);
     }
 
     /// <summary>Like <see cref="Send"/>, to this object and its active descendants.</summary>
@@ -174,12 +174,15 @@ public sealed partial class SceneObject : EngineObject
         MarkDestroyed();
     }
 
-    static void Deliver(List<Component> receivers, string method, object? argument)
+    static bool Deliver(List<Component> receivers, string method, object? argument)
     {
+        var received = false;
         foreach (var receiver in receivers)
         {
-            if (!receiver.IsDestroyed && !receiver.Owner.IsTemplate) receiver.Kind.Deliver(receiver, method, argument);
+            if (!receiver.IsDestroyed && !receiver.Owner.IsTemplate) received |= receiver.Kind.Deliver(receiver, method, argument);
         }
+
+        return received;
     }
 
     Component Construct(Type type)

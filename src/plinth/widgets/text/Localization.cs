@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text;
+
+namespace Plinth.Widgets;
+
+/// <summary>
+/// The texts of the current language, by key. A table is UTF-8 text with one <c>key = text</c> a line; <c>\n</c> in a text
+/// breaks the line, and lines that start with <c>//</c> or <c>#</c> are comments.
+/// </summary>
+public static class Localization
+{
+    static readonly Dictionary<string, string> texts = [];
+    static string language = "";
+
+    static Localization() => Statics.OnReset(() =>
+    {
+        texts.Clear();
+        language = "";
+        Source = null;
+        IsLoaded = false;
+    });
+
+    /// <summary>Gives the table of a language, or nothing.</summary>
+    public static Func<string, byte[]?>? Source { get; set; }
+
+    /// <summary>Clear this to have the table read again when the same language is next selected.</summary>
+    public static bool IsLoaded { get; set; }
+
+    /// <summary>Selecting a language replaces the table by the one that <see cref="Source"/> gives for it.</summary>
+    public static string Language
+    {
+        get => language;
+        set
+        {
+            if (IsLoaded && language == value) return;
+            language = value;
+            Load(Encoding.UTF8.GetString(Source?.Invoke(value) ?? []));
+        }
+    }
+
+    /// <summary>Changes with every table, so that labels know to look their keys up again.</summary>
+    internal static int Version { get; private set; }
+
+    /// <summary>The text of a key; the key itself when the table lacks it.</summary>
+    public static string Get(string? key) => key == null ? "" : texts.GetValueOrDefault(key, key);
+
+    public static bool Has(string key) => texts.ContainsKey(key);
+
+    public static string Format(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Get(key), arguments);
+
+    /// <summary>Replaces the table.</summary>
+    public static void Load(string table)
+    {
+        texts.Clear();
+        foreach (var line in table.TrimStart('\uFEFF').Split('\n', StringSplitOptions.TrimEntries))
+        {
+            if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#')) continue;
+            if (line.Split('=', 2, StringSplitOptions.TrimEntries) is [var key, var text]) texts[key] = text.Replace("\\n", "\n");
+        }
+        IsLoaded = true;
+        Version++;
+    }
+}

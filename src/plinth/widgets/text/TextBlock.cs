@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Plinth.Widgets;
+
+/// <summary>Styled characters, broken into lines. Positions are design pixels from the top left corner, y up.</summary>
+sealed class TextBlock
+{
+    readonly List<TextCell> cells = [];
+    readonly List<(int Start, int End, float Width)> lines = [];
+
+    public Span<TextCell> Cells => CollectionsMarshal.AsSpan(cells);
+
+    /// <summary>The widest line by the height of all lines.</summary>
+    public Vector2 Size { get; private set; }
+
+    public int LineCount => lines.Count;
+
+    public void Clear() => cells.Clear();
+
+    public void Add(ReadOnlySpan<char> text, in TextStyle style)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codePoint = rune.Value == '\t' ? ' ' : rune.Value;
+            if (codePoint == '\n') cells.Add(new() { CodePoint = codePoint, Style = style });
+            else if (codePoint >= ' ') cells.Add(new() { CodePoint = codePoint, Style = style, Glyph = Fonts.GlyphOf(codePoint, style.Bold) });
+        }
+    }
+
+    public void Add(AtlasSprite picture, in TextStyle style) => cells.Add(new() { Picture = picture, Style = style });
+
+    /// <summary>Places every cell, flush left, in lines no wider than <paramref name="width"/>.</summary>
+    public void Arrange(float width, float scale = 1f, float lineSpacing = 0f)
+    {
+        Measure(scale);
+        lines.Clear();
+        var extent = Vector2.Zero;
+        for (var start = 0; start < cells.Count; start = lines[^1].End)
+        {
+            if (start > 0) extent.Y += lineSpacing * scale;
+            extent.Y += PlaceLine(start, EndOfLine(start, width), extent.Y);
+            extent.X = MathF.Max(extent.X, lines[^1].Width);
+        }
+        Size = extent;
+    }
+
+    /// <summary>Moves each arranged line right by a share (0 to 1) of the room that it leaves in <paramref name="width"/>.</summary>
+    public void Align(float width, float share)
+    {
+        foreach (var line in lines)
+        {
+            foreach (ref var cell in Cells[line.Start..line.End]) cell.Pen.X += (width - line.Width) * share;
+        }
+    }
+
+    public TextLink? LinkAt(Vector2 point)
+    {
+        foreach (ref var cell in Cells)
+        {
+            if (cell.Style.Link != null && cell.Box.Contains(point)) return cell.Style.Link;
+        }
+        return null;
+    }
+
+    void Measure(float scale)
+    {
+        var all = Cells;
+        for (var i = 0; i < all.Length; i++)
+        {
+            ref var cell = ref all[i];
+            cell.Size = cell.Style.Size * scale;
+            cell.Advance = cell.Size * (cell.Picture is { } picture ? Fonts.LineHeight * picture.Aspect : cell.Glyph?.Advance ?? 0f);
+            if (i > 0 && cell.Glyph != null) all[i - 1].Advance += cell.Size * cell.Glyph.KerningAfter(all[i - 1].Glyph);
+        }
+    }
+
+    int EndOfLine(int start, float width)
+    {
+        var all = Cells;
+        var (lastBreak, x) = (start, 0f);
+        for (var i = start; i < all.Length; i++)
+        {
+            if (all[i].IsLineBreak) return i + 1;
+            x += all[i].Advance;
+            if (i == start || all[i].IsSpace) continue;
+
+            if (all[i].MayStartLine && (all[i - 1].IsSpace || all[i - 1].IsIdeograph || all[i].IsIdeograph)) lastBreak = i;
+            if (x > width) return lastBreak > start ? lastBreak : i;
+        }
+        return all.Length;
+    }
+
+    float PlaceLine(int start, int end, float top)
+    {
+        var (tallest, x, inked) = (0f, 0f, 0f);
+        foreach (ref var cell in Cells[start..end]) tallest = MathF.Max(tallest, cell.Size);
+        foreach (ref var cell in Cells[start..end])
+        {
+            cell.Pen = new(x, -top - tallest * Fonts.Ascent);
+            x += cell.Advance;
+            if (!cell.IsSpace && !cell.IsLineBreak) inked = x;
+        }
+        lines.Add((start, end, inked));
+        return tallest * Fonts.LineHeight;
+    }
+}

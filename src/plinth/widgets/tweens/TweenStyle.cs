@@ -1,0 +1,9 @@
+namespace Plinth.Widgets;
+
+/// <summary>What a tween does when it reaches its end.</summary>
+public enum TweenStyle
+{
+    Once,
+    Loop,
+    PingPong,
+}
