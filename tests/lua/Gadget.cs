@@ -89,6 +89,11 @@ public sealed class FancyGadget : Gadget
     public new string Hidden => "derived";
 }
 
+public sealed class PushButton : Component
+{
+    public Action? OnClick;
+}
+
 public enum Mood : byte
 {
     Calm,

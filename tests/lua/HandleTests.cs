@@ -58,6 +58,19 @@ public sealed class HandleTests : LuaTest
     }
 
     [Fact]
+    public void A_destroyed_object_is_not_kept_by_a_function_that_it_holds_itself()
+    {
+        CollectBothSides();
+        int before = Lua.HandleCount;
+
+        MakeDestroyedButton();
+        CollectBothSides();
+
+        Assert.Equal(before, Lua.HandleCount);
+        Assert.Equal("true false", Show("return isNull(button), (pcall(function() return button.Enabled end))"));
+    }
+
+    [Fact]
     public void An_object_keeps_one_userdata_while_earlier_ones_are_being_collected() => Assert.Equal("true", Show("""
         for i = 1, 20000 do
             local first = g.Tags
@@ -77,6 +90,14 @@ public sealed class HandleTests : LuaTest
             gadget.Anything = {i}
             pcall(Gadget.Pick, gadget, {}, {})
         end
+        """);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void MakeDestroyedButton() => Lua.DoString("""
+        local self = SceneObject.New():Add(PushButton)
+        self.OnClick = function() self:Destroy() end
+        self.Owner:DestroyNow()
+        button = self
         """);
 
     void CollectBothSides()

@@ -6,7 +6,8 @@ namespace Plinth.Lua.Tests;
 public abstract class LuaTest : EngineTest
 {
     static readonly LuaBindings Bindings = new LuaBindings().Add(
-        typeof(Gadget), typeof(FancyGadget), typeof(GadgetExtensions), typeof(Tally), typeof(Mood), typeof(SceneObject), typeof(Transform));
+        typeof(Gadget), typeof(FancyGadget), typeof(GadgetExtensions), typeof(Tally), typeof(Mood), typeof(PushButton),
+        typeof(SceneObject), typeof(Transform));
 
     protected LuaTest()
     {

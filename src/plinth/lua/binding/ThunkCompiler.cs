@@ -68,8 +68,9 @@ static class ThunkCompiler
 
     static T ReadLivingSelf<T>(LuaState state) where T : EngineObject
     {
-        var self = ReadSelf<T>(state);
-        return self.IsDestroyed ? throw new LuaException($"the {self.GetType().Name} has been destroyed") : self;
+        var target = state.Objects.At(1);
+        if (target is EngineObject { IsDestroyed: true }) throw new LuaException("the object has been destroyed");
+        return target as T ?? throw NotSelf<T>(state);
     }
 
     static object ReadBox<T>(LuaState state) => state.Objects.At(1) is { } box and T ? box : throw NotSelf<T>(state);

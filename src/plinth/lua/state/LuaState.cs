@@ -125,10 +125,11 @@ public sealed partial class LuaState : IDisposable
         Handles.ReleaseDropped();
     }
 
-    /// <summary>Runs a full cycle of the scripts' garbage collector.</summary>
+    /// <summary>Runs a full cycle of the scripts' garbage collector, and lets go of the destroyed objects that they hold.</summary>
     public void Collect()
     {
         ReleaseDropped();
+        Objects.ForgetDestroyed();
         RunCollector("collect");
     }
 

@@ -55,6 +55,20 @@ sealed unsafe class ObjectTable
         box->Signature = 0;
     }
 
+    /// <summary>
+    /// Lets go of destroyed objects. A button that holds a script function which refers to the button is a cycle that neither
+    /// collector can see through, and would keep its whole screen in memory.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        for (int slot = 0; slot < slots.Count; slot++)
+        {
+            if (slots[slot] is not EngineObject { IsDestroyed: true } destroyed) continue;
+            slotOf.Remove(destroyed);
+            slots[slot] = DestroyedObject.Instance;
+        }
+    }
+
     public void Clear()
     {
         slots.Clear();

@@ -1,0 +1,8 @@
+namespace Lumenfold.Scripting;
+
+public static partial class ScriptBindings
+{
+    static Type[] AI =>
+    [
+    ];
+}

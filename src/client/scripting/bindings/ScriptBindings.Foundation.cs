@@ -1,0 +1,13 @@
+namespace Lumenfold.Scripting;
+
+public static partial class ScriptBindings
+{
+    static Type[] Foundation =>
+    [
+        typeof(MessengerLuaHelper), typeof(MessengerEvents), typeof(CommonExtern), typeof(UtilEx), typeof(MathHelper), typeof(KilnHelp),
+        typeof(CSVParser), typeof(CustomQueue), typeof(FilePathUtil), typeof(ZipHelper), typeof(InMemoryLogger),
+
+        typeof(ActivitionHandler), typeof(AutoDeactive), typeof(Delay), typeof(ExtraInfo), typeof(KeyValue),
+        typeof(VisibilitySynchronizer),
+    ];
+}

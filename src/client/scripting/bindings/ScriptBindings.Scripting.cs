@@ -1,0 +1,11 @@
+namespace Lumenfold.Scripting;
+
+public static partial class ScriptBindings
+{
+    static Type[] Scripting =>
+    [
+        typeof(LFPackSystem.LuaManager), typeof(LFPackSystem.LuaLoader), typeof(LuaBehaviour),
+
+        typeof(LuaFunctionHelper), typeof(SimpleJsonHelper), typeof(LuaTimeHelper), typeof(QueueHelper), typeof(SchedulerHelper),
+    ];
+}

@@ -1,0 +1,10 @@
+namespace Lumenfold.Scripting;
+
+public static partial class ScriptBindings
+{
+    static Type[] Startup =>
+    [
+        typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameLayer), typeof(GameSettings), typeof(GameTag),
+        typeof(ManagerName),
+    ];
+}

@@ -1,0 +1,19 @@
+namespace Lumenfold.Scripting;
+
+/// <summary>
+/// The classes that scripts see, one list a subsystem. Write a class that has a namespace of its own in full
+/// (<c>LFPackSystem.LuaManager</c>), as scripts do: the script linter reads these files for the names.
+/// </summary>
+public static partial class ScriptBindings
+{
+    /// <summary>Every list together. It is shared by all states, so that a member is compiled once in a run.</summary>
+    public static LuaBindings All => field ??= new LuaBindings(IsQualified)
+        .Alias<EncryptedInt, int>(masked => masked, plain => plain)
+        .Alias<EncryptedFloat, float>(masked => masked, plain => plain)
+        .Add([.. Platform, .. Widgets, .. Foundation, .. Startup, .. Online, .. Media])
+        .Add([.. Characters, .. Combat, .. AI, .. Stages, .. UI, .. Scripting]);
+
+    // The platform's classes, and those whose namespace is only their folder's, go by their bare names.
+    static bool IsQualified(string space) =>
+        !space.StartsWith("Lumenfold.", StringComparison.Ordinal) && space.Split('.')[0] is not ("Plinth" or "System");
+}

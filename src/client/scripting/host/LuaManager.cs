@@ -1,0 +1,106 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace LFPackSystem;
+
+/// <summary>The script host: owns the one script state, and is the game's way into the scripts.</summary>
+public sealed class LuaManager : Manager
+{
+    static LuaState? latestState;
+
+    [Runtime] public LuaState? lua;
+    [Runtime] public LuaLoader? loader;
+    [Runtime] public LuaPump? loop;
+
+    bool luaStarted;
+    LuaReloader? luaReloader;
+
+    // The state outlives this component, since the game manager still calls the scripts while both are being destroyed.
+    static LuaManager() => Statics.OnReset(() => latestState?.Dispose());
+
+    /// <summary>The host that the facade holds; null before start-up has added it.</summary>
+    public static LuaManager? Instance => Facade.GetManager<LuaManager>(ManagerName.LuaManager);
+
+    /// <summary>Whether the scripts are gone. Setting it does nothing.</summary>
+    public bool IsLuaDisposed
+    {
+        get => lua is null || lua.IsDisposed;
+        set { }
+    }
+
+    [MemberNotNullWhen(true, nameof(lua))]
+    bool IsStarted => luaStarted && !IsLuaDisposed;
+
+    /// <summary>Has the loader fetch the scripts.</summary>
+    public void Init()
+    {
+        loader?.Init();
+        if (Const.LuaReloaderEnabled) luaReloader = new LuaReloader(this);
+    }
+
+    /// <summary>Starts the state and its pump, once the loader has the scripts.</summary>
+    public void InitStart()
+    {
+        if (lua is null || luaStarted) return;
+        lua.AddSearchPath(Path.GetFullPath(Path.Join(Engine.Current.Options.DataFolder, "lua")));
+        lua.Start();
+        loop = Owner.Add<LuaPump>();
+        loop.Drive(lua);
+        luaStarted = true;
+    }
+
+    public void DoFile(string fileName)
+    {
+        if (IsStarted) lua.DoFile(fileName);
+    }
+
+    public void DoString(string chunk, string chunkName = LuaState.DefaultChunkName)
+    {
+        if (IsStarted) lua.DoString(chunk, chunkName);
+    }
+
+    /// <summary>The chunk's first result; the type's default while the scripts do not run.</summary>
+    public T? DoString<T>(string chunk, string chunkName = LuaState.DefaultChunkName) => IsStarted ? lua.DoString<T>(chunk, chunkName) : default;
+
+    /// <summary>All results of a global function, whose name may be dotted; null if there is none or the scripts do not run.</summary>
+    public object?[]? CallFunction(string functionName, params object?[] arguments) =>
+        IsStarted ? lua.FindFunction(functionName)?.Call(arguments) : null;
+
+    /// <summary>An empty table. This works before the start too.</summary>
+    public LuaTable NewTable(int arraySize = 0, int hashSize = 0) =>
+        (lua ?? throw new LuaException("The script state has been closed.")).NewTable(arraySize, hashSize);
+
+    public void LuaGC() => lua?.Collect();
+
+    /// <summary>Ends the scripts for good. Whatever still holds one of their functions calls nothing from now on.</summary>
+    public void Close()
+    {
+        if (!luaStarted) return;
+        luaStarted = false;
+        if (loop != null) loop.Destroy();
+        loop = null;
+        lua?.Dispose();
+        lua = null;
+        loader?.Dispose();
+        loader = null;
+    }
+
+    public void HotfixModules() => luaReloader?.HotfixModules();
+
+    public void HotfixModules(LuaFunction onChanged) => luaReloader?.HotfixModules(onChanged);
+
+    public void HotfixModulesAndReloadView()
+    {
+        HotfixModules();
+        DoString("m.ViewControllerManager.ReloadCurrentView()");
+    }
+
+    protected override void OnCreated()
+    {
+        loader = new LuaLoader();
+        latestState = lua = new LuaState();
+        foreach (var module in (string[])["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"]) lua.OpenModule(module);
+        lua.PreloadModule("mime.core");
+        lua.Bind(ScriptBindings.All);
+        lua.RoutineRunner = this;
+    }
+}

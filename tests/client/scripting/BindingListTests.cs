@@ -1,0 +1,23 @@
+namespace Lumenfold.Tests.Scripting;
+
+public sealed class BindingListTests : ScriptTest
+{
+    [Fact]
+    public void Every_bound_member_can_be_compiled() => Assert.NotEqual(0, ScriptBindings.All.CompileAll());
+
+    [Fact]
+    public void Only_classes_with_a_namespace_of_their_own_are_qualified() =>
+        Assert.True(Eval<bool>("LFPackSystem.LuaManager.Instance ~= nil and LuaManager == nil and UtilEx ~= nil and Clock ~= nil"));
+
+    [Fact]
+    public void Masked_numbers_are_plain_numbers_to_scripts()
+    {
+        EncryptedInt[] levels = [7];
+        SetGlobal("levels", levels);
+        SetGlobal("speed", (EncryptedFloat)1.5f);
+
+        RunLua("levels[0] = levels[0] + speed * 2");
+
+        Assert.Equal(10, (int)levels[0]);
+    }
+}
