@@ -1,24 +1,75 @@
+using Plinth.Desktop;
+
 namespace Lumenfold.Scenarios;
 
 public abstract partial class Scenario
 {
+    GameWindow? window;
+    int shotsTaken;
+
     /// <summary>Saves a numbered picture of the window, when pictures were asked for.</summary>
     protected void Shot(string name)
     {
-        if (Options.ShotFolder != null) Console.WriteLine($"    (no window for the picture {name})");
         Frames();
+        SaveShot(name);
+    }
+
+    /// <summary>The screen as it stands, with no time passing. Opens a hidden window if there is none yet.</summary>
+    protected Texture Picture() => (window ??= OpenWindow()).Capture();
+
+    /// <summary>Checks that doing something changes at least this share of the screen's pixels.</summary>
+    protected void CheckChangesPicture(string what, Action change, float atLeast = 0.001f)
+    {
+        var before = Picture();
+        change();
+        var share = Pictures.ChangedShare(before, Picture());
+        Check(share >= atLeast, $"{what} to change {atLeast:P2} of the picture, but it changed {share:P2}");
     }
 
     void AttachDisplay()
     {
+        CloseWindow();
+        Screen.SetSize(Options.Size.Width, Options.Size.Height);
+        if (Options.Watch || Options.ShotFolder != null) window = OpenWindow();
     }
 
-    void StepEngine() => Engine.Current.Step();
+    GameWindow OpenWindow()
+    {
+        var (width, height) = Options.Size;
+        var options = new WindowOptions { Title = GetType().Name, Width = width, Height = height, IsHidden = !Options.Watch };
+
+        // Single pictures can afford smooth edges even in software.
+        var opened = GameWindow.Open(Engine.Current, Options.Watch ? options : options with { Samples = 4 });
+        opened.DrawsFrames = Options.Watch;
+        return opened;
+    }
+
+    void CloseWindow()
+    {
+        window?.Dispose();
+        window = null;
+    }
+
+    void StepEngine()
+    {
+        if (Options.Watch && window != null)
+        {
+            window.Poll();
+            Check(!window.IsCloseRequested, "the window to stay open");
+        }
+
+        Engine.Current.Step();
+    }
+
+    void SaveShot(string name)
+    {
+        if (Options.ShotFolder is { } shots) window?.SaveScreenshot(Path.Combine(shots, $"{++shotsTaken:00}-{name}.png"));
+    }
 
     /// <summary>Runs as an exception filter, while the scene is still as the failure left it.</summary>
     bool TryShotOfFailure()
     {
-        if (Engine.IsRunning) Shot("failure");
+        if (Engine.IsRunning) SaveShot("failure");
         return false;
     }
 }

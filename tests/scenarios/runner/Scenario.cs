@@ -46,6 +46,7 @@ public abstract partial class Scenario
             finally
             {
                 StopEngine();
+                CloseWindow();
                 while (owned.TryPop(out var resource)) resource.Dispose();
             }
 

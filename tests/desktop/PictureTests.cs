@@ -1,0 +1,177 @@
+namespace Plinth.Desktop.Tests;
+
+public sealed class PictureTests : WindowTest
+{
+    const string Unlit = "Plinth/Unlit";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Things_appear_where_the_camera_says_and_only_from_the_front(int samples)
+    {
+        Screen.Samples = samples;
+        Shape(Primitive.Quad, new(2, 1, 5), Unlit, Color.Red);
+        Shape(Primitive.Quad, new(-2, 1, 5), Unlit, Color.Green).Transform.LocalScale = new(-1, 1, 1);
+        Shape(Primitive.Quad, new(2, -1, 5), Unlit, Color.Blue).Transform.Euler = new(0, 180, 0);
+
+        AssertColor(Color.Red, SeenAt(new(2, 1, 5)));
+        AssertColor(Color.Green, SeenAt(new(-2, 1, 5)));
+        AssertColor(Color.Black, SeenAt(new(2, -1, 5)));
+    }
+
+    [Fact]
+    public void Textures_stand_upright_and_show_their_changes()
+    {
+        var texture = new Texture(1, 2) { Pixels = [255, 0, 0, 255, 0, 0, 255, 255], Filter = TextureFilter.Nearest };
+        Shape(Primitive.Quad, new(0, 0, 2), Unlit, Color.White).Material!.MainTexture = texture;
+        AssertColor(Color.Red, SeenAt(new(0, 0.3f, 2)));
+
+        texture.SetPixel(0, 0, Color.Green);
+        AssertColor(Color.Green, SeenAt(new(0, -0.3f, 2)));
+    }
+
+    [Fact]
+    public void A_skin_follows_its_bone_and_rests_without_it()
+    {
+        var mesh = Primitives.Get(Primitive.Quad)!.Copy();
+        (mesh.BindPoses, mesh.BoneIndices) = ([Matrix4x4.Identity], new byte[16]);
+        mesh.BoneWeights = [.. Enumerable.Repeat(Vector4.UnitX, 4)];
+        var bone = new SceneObject().Transform;
+        var skin = new SceneObject().Add<SkinnedRenderer>();
+        (skin.SharedMesh, skin.Bones, skin.SharedMaterial) = (mesh, [bone], new Material(Shader.Find(Unlit)));
+        (skin.Transform.Position, bone.Position) = (new(0, 0, 5), new(2, 1, 5));
+
+        AssertColor(Color.White, SeenAt(bone.Position));
+        AssertColor(Color.Black, SeenAt(skin.Transform.Position));
+
+        bone.Owner.DestroyNow();
+        AssertColor(Color.White, SeenAt(skin.Transform.Position));
+    }
+
+    [Fact]
+    public void A_target_keeps_what_was_rendered_and_an_overlaid_camera_keeps_what_lies_under_it()
+    {
+        var quad = Shape(Primitive.Quad, new(0, 1, 3), Unlit, Color.Red);
+        var frozen = Camera.Target = RenderTexture.Borrow(Width, Height, depthBits: 16, samples: 2);
+        Camera.Render();
+        Camera.Target = null;
+        quad.Material!.Color = Color.Green;
+
+        var above = new SceneObject().Add<Camera>();
+        (above.Depth, above.Clear, above.CullingMask) = (1, ClearMode.Depth, LayerMask.None);
+        above.Owner.Add<BrightnessFilter>().Brightness = 0.5f;
+
+        AssertColor(new Color(0, 0.5f, 0), SeenAt(quad.Transform.Position));
+        AssertColor(Color.Red, Graphics.ReadPixels(frozen).GetPixel(Width / 2, (int)Camera.WorldToScreen(quad.Transform.Position).Y));
+    }
+
+    [Fact]
+    public void Effects_run_in_component_order()
+    {
+        Camera.Owner.Add<ColorAdjustFilter>().Red = 1;
+        Camera.Owner.Add<BrightnessFilter>().Brightness = 0.25f;
+
+        AssertColor(new Color(0.25f, 0, 0), SeenAt(Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void Quads_are_clipped_and_greyed()
+    {
+        var batch = new QuadBatch { Clip = new Rect(0, -1, 1, 2), Material = new Material(Shader.Find("Unlit/Transparent Colored Gray")) };
+        batch.AddQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
+        Graphics.Add(new OneBatch(batch));
+
+        AssertColor(new Color(0.3f, 0.3f, 0.3f), SeenAt(new(0.5f, 0, 3)));
+        AssertColor(Color.Black, SeenAt(new(-0.5f, 0, 3)));
+
+        static QuadVertex Corner(float x, float y) => new(new Vector3(x, y, 3), default, Color.Red);
+    }
+
+    [Fact]
+    public void Every_setting_shows()
+    {
+        var ball = Shape(Primitive.Sphere, new(0, 0, 2), "Plinth/Flow Lighting", new Color(0.3f, 0.4f, 0.3f));
+        var material = ball.Material!;
+        var grey = new Texture(1, 1) { Pixels = [60, 60, 60, 255] };
+        (string Name, Action Change)[] changes =
+        [
+            ("sun", () => new SceneObject().Add<Light>().Transform.Euler = new(80, 0, 0)),
+            ("ambient", () => RenderSettings.Ambient = new Color(0.2f, 0.2f, 0.2f)),
+            ("lamp", () => new SceneObject().Add<Light>().Type = LightType.Point),
+            ("probes", () => RenderSettings.LightProbes = new LightProbes { Positions = [default], Colors = [Color.Red] }),
+            ("lightmap", () => (RenderSettings.Lightmaps, ball.LightmapIndex) = ([new Lightmap(grey, grey)], 0)),
+            ("light directions", () => RenderSettings.LightmapsMode = LightmapsMode.Directional),
+            ("glow", () => material.SetColor("_GlowColor", Color.Blue)),
+            ("flow", () => material.SetFloat("_Power", 1)),
+            ("fog", () => (RenderSettings.Fog, RenderSettings.FogEnd) = (true, 4)),
+            ("exponential fog", () => RenderSettings.FogMode = FogMode.Exponential),
+            ("extra pass", () => ball.Materials = [new Material(Shader.Find("Plinth/Rim Glow")), material]),
+            ("dissolve shader", () => material.Shader = Shader.Find("Plinth/Dissolve")!),
+            ("dissolving", () => material.SetFloat("_Progress", 0.5f)),
+            ("sky", () => RenderSettings.Sky = new Material(Shader.Find("Plinth/Sky"))),
+            ("sky box", () => Camera.Owner.Add<SkyBox>().Material = SkyWithRedTop()),
+            ("blur", () => Camera.Owner.Add<BlurEffect>()),
+            ("overlay", () => Overlay.Label(new Rect(0, 0, Width, Height), "Frames 60 Frames 60")),
+        ];
+
+        Assert.All(changes, change =>
+        {
+            var before = Window.Capture();
+            change.Change();
+            Assert.True(Pictures.ChangedShare(before, Window.Capture()) > 0.01f, change.Name);
+        });
+
+        static Material SkyWithRedTop()
+        {
+            var sky = new Material(Shader.Find("Plinth/Sky"));
+            sky.SetColor("_Top", Color.Red);
+            return sky;
+        }
+    }
+
+    [Fact]
+    public void Every_shader_compiles_plain_and_with_all_variants()
+    {
+        var everything = Enum.GetValues<ShaderVariant>().Aggregate((a, b) => a | b);
+        foreach (var shader in Shader.Names.Select(name => Shader.Find(name)!))
+        {
+            for (var pass = 0; pass < shader.PassCount; pass++)
+            {
+                GpuProgram[] programs = [new(shader, pass, ShaderVariant.None), new(shader, pass, everything)];
+                Assert.All(programs.SelectMany(p => p.Properties), p => Assert.True(shader.HasProperty(p.Name), $"{shader.Name}: {p.Name}"));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(".png", 0)]
+    [InlineData(".jpg", 0.02f)]
+    public void Encoded_pictures_decode_to_what_was_drawn(string kind, float mayDiffer)
+    {
+        RenderSettings.Sky = new Material(Shader.Find("Plinth/Sky"));
+        Shape(Primitive.Sphere, new(0.3f, 0.2f, 2), "Plinth/Lit", new Color(0.8f, 0.4f, 0.2f));
+        var picture = Camera.Capture(101, 75);
+
+        var decoded = Decode(kind, kind == ".png" ? picture.ToPng() : picture.ToJpeg(90));
+
+        Assert.InRange(Pictures.ChangedShare(picture, decoded, tolerance: kind == ".png" ? 0 : 10), 0, mayDiffer);
+    }
+
+    static Texture Decode(string kind, byte[] file)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(kind, file);
+        var texture = new Texture(image.Width, image.Height);
+        for (var i = 0; i < image.Width * image.Height; i++)
+        {
+            var color = Raylib_cs.Raylib.GetImageColor(image, i % image.Width, i / image.Width);
+            new[] { color.R, color.G, color.B, color.A }.CopyTo(texture.Pixels, i * 4);
+        }
+        Raylib_cs.Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    sealed class OneBatch(QuadBatch batch) : IQuadSource
+    {
+        public void Collect(Camera camera, List<QuadBatch> batches) => batches.Add(batch);
+    }
+}

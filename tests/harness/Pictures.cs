@@ -1,0 +1,19 @@
+namespace Plinth.Testing;
+
+/// <summary>Compares pictures of one size.</summary>
+public static class Pictures
+{
+    /// <summary>The share of pixels in which some colour channel differs by more than the tolerance, out of 255.</summary>
+    public static float ChangedShare(Texture first, Texture second, int tolerance = 3)
+    {
+        var changed = 0;
+        for (var i = 0; i < first.Pixels.Length; i += 4)
+        {
+            if (Differs(i) || Differs(i + 1) || Differs(i + 2)) changed++;
+        }
+
+        return (float)changed / (first.Width * first.Height);
+
+        bool Differs(int at) => Math.Abs(first.Pixels[at] - second.Pixels[at]) > tolerance;
+    }
+}
