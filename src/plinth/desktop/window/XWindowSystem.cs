@@ -13,6 +13,9 @@ static unsafe partial class XWindowSystem
     const int GlxRgba = 4;
     const int GlxDoubleBuffer = 5;
 
+    // Never closed: a virtual display resets when its last client leaves, and refuses whoever comes meanwhile.
+    static nint heldConnection;
+
     /// <summary>Raylib crashes where it cannot make a window, so everything that it needs is tried first.</summary>
     public static void EnsureUsable(string? displayName)
     {
@@ -27,7 +30,8 @@ static unsafe partial class XWindowSystem
         if (display == 0) throw new WindowException($"Cannot open a window: the display \"{displayName}\" does not answer.");
         var visual = glXChooseVisual(display, XDefaultScreen(display), [GlxRgba, GlxDoubleBuffer, 0]);
         if (visual != 0) XFree(visual);
-        XCloseDisplay(display);
+        if (heldConnection == 0) heldConnection = display;
+        else XCloseDisplay(display);
         if (visual == 0) throw new WindowException("Cannot open a window: the display has no OpenGL (install libgl1-mesa-dri).");
     }
 

@@ -53,7 +53,7 @@ static class BuiltInShaders
         Blended("Plinth/Additive", BlendMode.Additive),
         Blended("Plinth/Soft Dot", BlendMode.Alpha, "DOT"),
         Blended("Plinth/Soft Dot Additive", BlendMode.Additive, "DOT"),
-        new("Plinth/Blob Shadow", "unlit", ("_Color", new(0.1f, 0.1f, 0.2f, 0.42f)))
+        new("Plinth/Blob Shadow", "unlit", ("_Color", new(0.1f, 0.1f, 0.2f, 0.42f)), Scroll)
         {
             Feature = "BLOB",
             Blend = BlendMode.Alpha,
