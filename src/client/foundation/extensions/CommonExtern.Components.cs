@@ -33,6 +33,21 @@ public static partial class CommonExtern
         return null;
     }
 
+    /// <summary>How wide the first collider on or below the object is. A box counts with its whole diagonal, as ranges are tuned to.</summary>
+    public static float GetColliderRadius(this SceneObject owner)
+    {
+        var collider = owner.GetInChildren<Collider>();
+        if (collider == null) return 0;
+        var radius = collider switch
+        {
+            CharacterController controller => controller.Radius,
+            SphereCollider sphere => sphere.Radius,
+            BoxCollider box => box.Size.Length(),
+            _ => 0,
+        };
+        return radius * collider.Transform.LocalScale.X;
+    }
+
     static void SetEnabled(Component? component, bool enabled)
     {
         if (component != null) component.Enabled = enabled;

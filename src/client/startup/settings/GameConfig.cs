@@ -28,6 +28,13 @@ public static partial class GameConfig
 
     public static string deviceID => Device.Id;
 
+    /// <summary>Scripts call this at start; there is nothing to take from the table.</summary>
+    public static void Init(LuaTable? config)
+    {
+    }
+
+    public static void SetLuaConfig(LuaTable config) => luaConfig.enableGateSync = config.GetBooleanLoosely("enableGateSync");
+
     /// <summary>Takes the version from the first row of the table "gameVersion"; without rows it stays as it is.</summary>
     internal static void ReadVersion(JsonArray? rows)
     {

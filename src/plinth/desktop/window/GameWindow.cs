@@ -48,9 +48,10 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(engine, options);
     }
 
-    /// <summary>Plays in real time until the window is closed or the game quits.</summary>
+    /// <summary>Plays in real time, with sound, until the window is closed or the game quits.</summary>
     public void Run()
     {
+        using var sound = SoundOutput.TryOpen();
         var last = Raylib.GetTime();
         while (!IsCloseRequested && !engine.QuitRequested)
         {

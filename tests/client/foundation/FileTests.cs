@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace Lumenfold.Tests;
+
+public sealed class FileTests : EngineTest
+{
+    static readonly string LongText = string.Concat(Enumerable.Range(0, 30000));
+
+    readonly TempFolder folder = new();
+
+    public FileTests()
+    {
+        folder.Write("res/z.txt", "outer");
+        folder.Write("res/res/z.txt", LongText);
+        folder.Write("res/pack.zip.txt", "");
+    }
+
+    public override void Dispose()
+    {
+        folder.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("secret", true)]
+    public void Unzip_opens_our_archives_which_hold_all_but_themselves(string? password, bool includeRoot)
+    {
+        Assert.True(ZipHelper.ZipDirectory(folder["res/"], folder["res/pack.zip"], includeRoot, password));
+        Tool("unzip", "-P", password ?? "", "res/pack.zip", "-d", "out");
+        AssertUnpacked(includeRoot ? "out/res" : "out");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("secret")]
+    public void We_open_what_zip_writes(string? password)
+    {
+        Tool("zip", ["-r", .. password is null ? [] : new[] { "-P", password }, "theirs.zip", "res"]);
+        int[] progress = [0];
+        Assert.True(ZipHelper.UnZip(folder["theirs.zip"], folder["out"], password, progress));
+        AssertUnpacked("out/res");
+        Assert.Equal(LongText.Length + "outer".Length, progress[0]);
+        Assert.Equal("outer"u8.ToArray(), ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/z.txt", password));
+        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/Z.txt", password));
+    }
+
+    [Fact]
+    public void No_entry_is_written_outside_the_target()
+    {
+        using (var archive = ZipFile.Open(folder["evil.zip"], ZipArchiveMode.Create))
+        {
+            string[] names = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "fine.txt"];
+            foreach (var name in names) archive.CreateEntry(name);
+        }
+
+        Assert.True(ZipHelper.UnZip(folder["evil.zip"], folder["out"]));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.evil", SearchOption.AllDirectories));
+        Assert.True(File.Exists(folder["out/fine.txt"]));
+    }
+
+    [Fact]
+    public void Missing_sources_give_false_and_leave_nothing_behind()
+    {
+        Assert.False(ZipHelper.UnZip(folder["none.zip"], folder["out"]));
+        Assert.False(ZipHelper.ZipFile(folder["none.txt"], folder["out"]));
+        Assert.False(ZipHelper.ZipDirectory(folder["none"], folder["out"], false));
+        Assert.False(Path.Exists(folder["out"]));
+        Assert.False(ZipHelper.ZipFile(folder["res/z.txt"], folder["none/out.zip"]));
+    }
+
+    [Theory]
+    [InlineData("res/res/z.txt")]
+    [InlineData("res/pack.zip.txt")]
+    public void Lzma_files_go_both_ways_between_us_and_xz(string file)
+    {
+        var text = File.ReadAllText(folder[file]);
+        UtilEx.CompressFileLZMA(folder[file], folder["ours.lzma"]);
+        UtilEx.DecompressFileLZMA(folder["ours.lzma"], folder["again"]);
+        Tool("xz", "--format=lzma", "--decompress", "ours.lzma");
+        Tool("xz", "--format=lzma", file);
+        UtilEx.DecompressFileLZMA(folder[file + ".lzma"], folder["theirs"]);
+        Assert.All(["again", "ours", "theirs"], name => Assert.Equal(text, File.ReadAllText(folder[name])));
+    }
+
+    [Theory]
+    [InlineData("res")]
+    [InlineData("res/")]
+    public void A_folder_is_copied_however_its_path_ends(string source)
+    {
+        folder.Write("res/z.txt.meta", "");
+        FilePathUtil.CopyDirectory(folder[source], folder["out"]);
+        AssertUnpacked("out");
+    }
+
+    [Fact]
+    public void Copying_over_files_needs_leave_and_clearing_keeps_only_top_level_names()
+    {
+        folder.Write("out/res/z.txt", "stale");
+        Assert.Throws<IOException>(() => FilePathUtil.CopyDirectory(folder["res"], folder["out"], true, false));
+        FilePathUtil.CopyDirectory(folder["res"], folder["out"], true, true);
+        AssertUnpacked("out");
+
+        UtilEx.ClearDirectory(folder["out"], ["z.txt"]);
+        Assert.Equal([folder["out/z.txt"]], Directory.GetFileSystemEntries(folder["out"]));
+    }
+
+    [Fact]
+    public void Digests_and_relative_paths_have_their_usual_forms()
+    {
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", FilePathUtil.MD5File(folder.Write("abc", "abc")));
+        Assert.Equal("", FilePathUtil.MD5File(folder["none"]));
+        Assert.Equal(@"..\..\d\e", FilePathUtil.RelativePath(@"C:\a\b\c", @"C:\a\d\e"));
+        Assert.Throws<ArgumentException>(() => FilePathUtil.RelativePath(@"D:\x", @"C:\x"));
+        Assert.Equal("../c%20d/", FilePathUtil.GetRelatviePath("/a/b", "/a/c d"));
+    }
+
+    void AssertUnpacked(string root)
+    {
+        var files = FilePathUtil.GetFileList(folder[root]).Select(file => Path.GetRelativePath(folder[root], file));
+        Assert.Equal(["pack.zip.txt", "res/z.txt", "z.txt"], files.Order());
+        Assert.Equal(LongText, File.ReadAllText(folder[root + "/res/z.txt"]));
+    }
+
+    void Tool(string program, params string[] arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo(program, ["-q", .. arguments]) { WorkingDirectory = folder.Path })!;
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
+    }
+}

@@ -1,0 +1,69 @@
+namespace Plinth.Tests;
+
+public sealed class DeviceTests : EngineTest
+{
+    [Fact]
+    public void Settings_and_the_device_id_last_from_run_to_run()
+    {
+        var id = Device.Id;
+        StoredSettings.SetFloat("Sound", 0.3f);
+        StoredSettings.SetInt("gone", 1);
+        StoredSettings.Delete("gone");
+        Restart();
+
+        Assert.Equal((id, 0.3f, 7), (Device.Id, StoredSettings.GetFloat("Sound"), StoredSettings.GetInt("gone", 7)));
+        Assert.Equal([StoredSettings.FilePath], Directory.GetFiles(DataFolder));
+    }
+
+    [Fact]
+    public void Damaged_settings_are_reported_and_started_afresh()
+    {
+        ExpectError("Cannot read the stored settings");
+        File.WriteAllText(StoredSettings.FilePath, "{\"half");
+        StoredSettings.SetInt("level", 2);
+        Restart();
+        Assert.Equal(2, StoredSettings.GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a?b=c", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/bin/sh", false)]
+    [InlineData("--help", false)]
+    [InlineData(null, false)]
+    public void Only_web_addresses_are_opened(string? address, bool opens)
+    {
+        var opened = false;
+        Device.Browser = _ => opened = true;
+        Assert.Equal(opens, Device.OpenAddress(address));
+        Assert.Equal(opens, opened);
+    }
+
+    [Fact]
+    public void The_desktop_sdk_answers_later_by_message()
+    {
+        var receiver = new SceneObject(DesktopSdk.ReceiverName).Add<Receiver>();
+        Device.Sdk.Call("any", "sdkInit", "");
+        Assert.Null(receiver.Answer);
+        Step();
+        Assert.Equal("""{"callbackType":"sdkInit","code":0}""", receiver.Answer);
+    }
+
+    [Fact]
+    public void The_touch_kit_comes_back_after_its_level_is_gone()
+    {
+        var level = new SceneObject("Level");
+        TouchKit.UICompatibility = false;
+        TouchKit.Instance.Transform.SetParent(level.Transform);
+        level.DestroyNow();
+        Assert.False(TouchKit.Instance.IsDestroyed);
+        Assert.False(TouchKit.UICompatibility);
+    }
+
+    sealed class Receiver : Component
+    {
+        public string? Answer { get; private set; }
+
+        void OnGameSDKCallback(string json) => Answer = json;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Plinth.Tests;
+
+public sealed class SpawnPoolTests : EngineTest
+{
+    readonly SpawnPool pool;
+    readonly SceneObject template;
+
+    public SpawnPoolTests()
+    {
+        pool = new SceneObject("MonsterPool").Add<SpawnPool>();
+        template = SceneObject.CreateTemplate("Wolf");
+        template.Add<Witness>();
+    }
+
+    [Fact]
+    public void A_copy_is_created_under_the_common_name_and_keeps_its_own_through_reuse()
+    {
+        var copy = SpawnPool.Find("Monster")!.Spawn(template, new(1, 2, 3), Quaternion.Identity);
+        copy.Transform.SetParent(new SceneObject("Elsewhere").Transform);
+        Assert.True(pool.Despawn(copy));
+        Assert.False(pool.IsSpawned(copy));
+
+        Assert.Same(copy, pool.Spawn(template));
+        Assert.Same(pool.Transform, copy.Transform.Parent);
+        Assert.Equal(Vector3.Zero, copy.Transform.Position);
+        string[] expected =
+        [
+            "created Wolf(Clone) at 1", "enabled", "spawned Wolf(Clone)001", "despawned active", "disabled",
+            "enabled", "spawned Wolf(Clone)001",
+        ];
+        Assert.Equal(expected, copy.Get<Witness>()!.Seen);
+        Assert.Equal("Wolf(Clone)002", pool.Spawn(template).Name);
+    }
+
+    [Fact]
+    public void Despawning_from_the_copys_own_steps_returns_it_once()
+    {
+        new SceneObject("Tail", template.Transform).Add<Witness>();
+        var copy = pool.Spawn(template);
+        copy.Get<Witness>()!.Leave = () => pool.Despawn(copy);
+        Step(2);
+
+        Assert.All(copy.GetAllInChildren<Witness>(true), part => Assert.Single(part.Seen, "despawned active"));
+        Assert.NotSame(pool.Spawn(template), pool.Spawn(template));
+    }
+
+    [Fact]
+    public void Destroyed_copies_are_not_reused_and_a_pool_takes_its_copies_but_not_its_successor_with_it()
+    {
+        var lost = pool.Spawn(template);
+        pool.Despawn(lost);
+        lost.DestroyNow();
+        var strayed = pool.Spawn(template);
+        Assert.NotSame(lost, strayed);
+        strayed.Transform.SetParent(null);
+
+        var successor = new SceneObject("MonsterPool").Add<SpawnPool>();
+        pool.Owner.DestroyNow();
+        Step();
+        Assert.True(strayed.IsDestroyed);
+        Assert.Same(successor, SpawnPool.Find("Monster"));
+    }
+
+    sealed class Witness : Component
+    {
+        public List<string> Seen { get; } = [];
+
+        public Action? Leave { get; set; }
+
+        protected override void OnCreated() => Seen.Add($"created {Owner.Name} at {Transform.Position.X}");
+
+        protected override void OnEnabled() => Seen.Add("enabled");
+
+        protected override void OnDisabled() => Seen.Add("disabled");
+
+        protected override void OnFrame() => Leave?.Invoke();
+
+        void OnSpawned() => Seen.Add($"spawned {Owner.Name}");
+
+        void OnDespawned()
+        {
+            Seen.Add(Owner.ActiveInHierarchy ? "despawned active" : "despawned inactive");
+            Leave?.Invoke();
+        }
+    }
+}
