@@ -1,0 +1,20 @@
+namespace Lumenfold.Packer;
+
+/// <summary>What to pack, and where to.</summary>
+public sealed record PackOptions
+{
+    public string Content { get; init; } = "content";
+
+    /// <summary>The package that the game starts from.</summary>
+    public string Package { get; init; } = Path.Combine("artifacts", "package");
+
+    /// <summary>The update that the server offers; by default "update" beside the package.</summary>
+    public string Update { get => field ?? Beside("update"); init; }
+
+    /// <summary>Where the art tool keeps what it makes; by default "art" beside the package.</summary>
+    public string GeneratedArt { get => field ?? Beside("art"); init; }
+
+    public PackMode Mode { get; init; }
+
+    string Beside(string name) => Path.GetFullPath(Path.Combine(Package, "..", name));
+}

@@ -1,0 +1,78 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Lumenfold.Packer;
+
+/// <summary>Adds file lists and a version to the packed files, and writes them as a package, an update or both.</summary>
+sealed class Publisher(PackOptions options, PackageSettings settings, string inputStamp)
+{
+    public const string PlatformFolder = "android";
+
+    const string SceneFolder = PlatformFolder + "/scene";
+
+    readonly OutputFolder package = new(options.Package), update = new(options.Update);
+
+    /// <summary>Gives the names of the files that had to be written.</summary>
+    public List<string> Publish(List<PackedFile> files)
+    {
+        var updatable = files.FindAll(IsUpdatable);
+        switch (options.Mode)
+        {
+            case PackMode.Patch:
+                return Write(update, updatable, new(settings), newerThan: package.TimeStamp);
+            case PackMode.Minimal:
+                var archived = files.FindAll(file => settings.ArchiveFolders.Any(folder => file.IsIn($"{PlatformFolder}/{folder}")));
+                var archive = Zip($"{PlatformFolder}/update.zip", archived.Select(file => file.RelativeTo(PlatformFolder)));
+                var written = Write(package, [.. files.Except(archived)], new(settings, IsMinimal: true, archive));
+
+                // The update calls itself full: a client stores its version, and would else fetch the archive at every start.
+                return [.. written, .. Write(update, updatable, new(settings, IsMinimal: false, archive), newerThan: package.TimeStamp)];
+            default:
+                return Write(package, files, new(settings));
+        }
+    }
+
+    static bool IsUpdatable(PackedFile file) => file.IsIn(PlatformFolder);
+
+    List<string> Write(OutputFolder folder, List<PackedFile> files, VersionFile version, long newerThan = 0)
+    {
+        List<PackedFile> all =
+        [
+            .. files,
+            .. List("filelist", files.Where(file => IsUpdatable(file) && !file.IsIn(SceneFolder))),
+            .. List($"{SceneFolder}/scene", files.Where(file => file.IsIn(SceneFolder)).Select(file => file.RelativeTo(SceneFolder))),
+        ];
+        if (version is { IsMinimal: false, Archive: { } archive }) all.Add(archive);
+
+        // A newer package makes the game drop its downloads, so the time stamp moves only with the content.
+        var timeStamp = folder.TimeStamp;
+        if (timeStamp <= newerThan || !all.TrueForAll(folder.Holds) || !folder.Holds(version.At(timeStamp)))
+            timeStamp = Math.Max(Clock.Wall.GetUtcNow().ToUnixTimeSeconds(), Math.Max(package.TimeStamp, update.TimeStamp) + 1);
+        all.Add(version.At(timeStamp));
+        return folder.Replace(all, inputStamp);
+    }
+
+    /// <summary>A file list as text, for the game's own folders, and zipped, for a server.</summary>
+    static PackedFile[] List(string name, IEnumerable<PackedFile> files)
+    {
+        var text = Encoding.UTF8.GetBytes(string.Concat(files.Select(file => $"{file.Path}|{file.Bytes.Length}|{file.Md5}\n")));
+        return [new($"{name}.txt", text), Zip($"{name}.zip", [new($"{Path.GetFileName(name)}.txt", text)])];
+    }
+
+    static PackedFile Zip(string path, IEnumerable<PackedFile> files)
+    {
+        var bytes = new MemoryStream();
+        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
+        {
+            foreach (var file in files)
+            {
+                var entry = zip.CreateEntry(file.Path, CompressionLevel.Fastest);
+                entry.LastWriteTime = BundleFile.FixedTime;
+                using var stream = entry.Open();
+                stream.Write(file.Bytes);
+            }
+        }
+
+        return new(path, bytes.ToArray());
+    }
+}

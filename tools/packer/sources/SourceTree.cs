@@ -1,0 +1,77 @@
+namespace Lumenfold.Packer;
+
+/// <summary>All sources of the content folder, with the generated art as if it lay in "art".</summary>
+sealed class SourceTree
+{
+    readonly Mistakes mistakes;
+    readonly ILookup<string, Source> byName;
+
+    public SourceTree(PackOptions options, Mistakes mistakes)
+    {
+        this.mistakes = mistakes;
+        var files = FilesOf(options.Content, "").Concat(FilesOf(options.GeneratedArt, "art/")).ToList();
+        var found = files.AsParallel().AsOrdered().SelectMany(file => Read(file.Path, file.Key)).ToList();
+        foreach (var twins in found.GroupBy(source => source.Id))
+        {
+            foreach (var twin in twins.Skip(1))
+                mistakes.Add(twin.Place, $"'{twin.Name}' is already defined at {twins.First().Place}");
+        }
+
+        All = [.. found.DistinctBy(source => source.Id).OrderBy(source => source.Id, StringComparer.Ordinal)];
+        byName = All.ToLookup(source => source.Name);
+    }
+
+    public IReadOnlyList<Source> All { get; }
+
+    public IEnumerable<string> Names => byName.Select(group => group.Key);
+
+    /// <summary>Every file below a folder that is not hidden, in a fixed order.</summary>
+    public static IEnumerable<string> FilesBelow(string folder) => Directory.Exists(folder)
+        ? Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true }).Order(StringComparer.Ordinal)
+        : [];
+
+    public IEnumerable<Source> In(string folder) => All.Where(source => source.IsIn(folder));
+
+    /// <summary>The sources whose key ends with the reference, which may also carry the extension.</summary>
+    public IEnumerable<Source> Matching(string reference)
+    {
+        var ending = "/" + reference;
+        return byName[Path.GetFileName(reference)].Where(source => ("/" + source.Key).EndsWith(ending, StringComparison.Ordinal))
+            .Concat(byName[Path.GetFileNameWithoutExtension(reference)]
+                .Where(source => ("/" + source.Id).EndsWith(ending, StringComparison.Ordinal)));
+    }
+
+    static IEnumerable<(string Path, string Key)> FilesOf(string folder, string prefix) => FilesBelow(folder)
+        .Select(path => (path, prefix + Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace('\\', '/')));
+
+    static SourceKind? KindOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".yaml" => SourceKind.Yaml,
+        ".glb" or ".gltf" => SourceKind.Model,
+        ".png" => SourceKind.Picture,
+        ".wav" or ".ogg" => SourceKind.Sound,
+        ".txt" or ".json" or ".csv" or ".xml" or ".yml" or ".bytes" => SourceKind.Text,
+        ".lua" => SourceKind.Script,
+        _ => null,
+    };
+
+    List<Source> Read(string path, string key)
+    {
+        // What lies directly in the content folder is settings.
+        if (KindOf(path) is not { } kind || !key.Contains('/')) return [];
+        if (kind != SourceKind.Yaml) return [new(key, kind, new(path))];
+
+        var sources = new List<Source>();
+        foreach (var node in YamlReader.Read(path, mistakes).Where(node => !node.IsBlank))
+        {
+            mistakes.Guard(() =>
+            {
+                var document = node.AsMapping();
+                var named = document["name"] is { } name ? key[..(key.LastIndexOf('/') + 1)] + name.AsText() : key;
+                sources.Add(new(named, kind, document.Place, document.Without("name", "define")));
+            });
+        }
+
+        return sources;
+    }
+}
