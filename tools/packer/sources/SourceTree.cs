@@ -23,8 +23,6 @@ sealed class SourceTree
 
     public IReadOnlyList<Source> All { get; }
 
-    public IEnumerable<string> Names => byName.Select(group => group.Key);
-
     /// <summary>Every file below a folder that is not hidden, in a fixed order.</summary>
     public static IEnumerable<string> FilesBelow(string folder) => Directory.Exists(folder)
         ? Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true }).Order(StringComparer.Ordinal)

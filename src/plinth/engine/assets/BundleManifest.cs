@@ -4,7 +4,7 @@ namespace Plinth;
 public sealed class BundleManifest : Asset
 {
     /// <summary>By bundle file name, all the bundles of the same folder that it needs, directly or not.</summary>
-    public Dictionary<string, string[]> Dependencies = [];
+    [Authored] public Dictionary<string, string[]> Dependencies = [];
 
     /// <summary>Reads a manifest and closes its bundle again; null if there is none at the path.</summary>
     public static BundleManifest? Read(string path)

@@ -1,0 +1,113 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml.Linq;
+using Lumenfold.Scripting;
+using Lumenfold.Startup;
+
+namespace Lumenfold.Packer.Tests;
+
+public sealed class PackageTests : PackerTest
+{
+    public PackageTests()
+    {
+        Write("templates/ui/Login.yaml", "tag: One");
+        Write("templates/effect/Spark.yaml", "tag: One");
+        Write("scenes/Field.yaml", "/Root:");
+        Write("scripts/manager/Views.lua", "return 1");
+        Write("config/proto/dictionary.json", "[]");
+    }
+
+    [Fact]
+    public void Scripts_configuration_and_banks_arrive_in_their_holders()
+    {
+        Write("art/click.wav", [.. "RIFF"u8, 40, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 2, 0, 0, 0, 4, 0, 0, 0, 2, 0, 16, 0,
+            .. "data"u8, 4, 0, 0, 0, 0, 0, 0, 0]);
+        Write("audio/Music.yaml", "town: {sound: click, loop: true}\nui/click: click");
+        Pack();
+
+        var config = Assert.Single(Load<ConfigHolder>("config.ab").fileInfos);
+        Assert.Equal(("proto.dictionary", ConfigFileType.Json), (config.fileName, config.fileType));
+        Assert.Equal([(byte)('[' ^ 0x21), (byte)(']' ^ 0x21)], config.content);
+        Assert.Equal("return 1"u8, Load<LuaHolder>("lua64.ab").fileInfos.Single(file => file.fileName == "manager.Views").content);
+
+        var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_music.ab").Bytes).Events;
+        Assert.Equal([("event:/town", true, 1f), ("event:/ui/click", false, 1f)], events.Select(each => (each.Path, each.Loop, each.Length)));
+        Assert.Empty(AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_master.strings.ab").Bytes).Events);
+        Assert.Equal(["Music"], PackagedResources.Load<AudioSettings>("AudioSettings")!.Banks);
+    }
+
+    [Fact]
+    public void Only_what_changed_is_written_again()
+    {
+        Pack();
+        var first = Version(PackageFolder)["TimeStamp"];
+        Wall.Advance(TimeSpan.FromHours(1));
+        Write("templates/ui/Login.yaml", "# Only a remark.\ntag: One");
+        Assert.Empty(Pack());
+        Assert.Equal(first, Version(PackageFolder)["TimeStamp"]);
+
+        Write("templates/ui/Login.yaml", "tag: Two");
+        Assert.Equal(["android/ui/login.ab", "filelist.txt", "filelist.zip", "version.xml"], Pack());
+
+        File.Delete(PathOf("ui/login.ab"));
+        Assert.Contains("android/ui/login.ab", Pack());
+
+        Delete("templates/ui/Login.yaml");
+        Pack();
+        Assert.False(File.Exists(PathOf("ui/login.ab")));
+        AssertListed(PackageFolder);
+    }
+
+    [Fact]
+    public void A_patch_is_newer_than_the_package_and_leaves_it_alone()
+    {
+        Pack();
+        Write("templates/ui/Login.yaml", "tag: Two");
+        Pack(PackMode.Patch);
+
+        Assert.Equal("One", Load<SceneObject>("ui/login.ab").Tag);
+        Assert.Equal("Two", ((SceneObject)Bundle.Open(Path.Combine(Options.Update, "android/ui/login.ab"))!.Main!).Tag);
+        Assert.True(long.Parse(Version(Options.Update)["TimeStamp"]) > long.Parse(Version(PackageFolder)["TimeStamp"]));
+        AssertListed(Options.Update);
+    }
+
+    [Fact]
+    public void A_minimal_package_leaves_its_large_folders_to_the_archive()
+    {
+        Pack();
+        Pack(PackMode.Minimal);
+
+        var archive = Path.Combine(Options.Update, "android/update.zip");
+        using var zip = ZipFile.OpenRead(archive);
+        Assert.Equal(["character/character", "effect/effect", "effect/spark.ab", "scene/field.ab", "scene/scene"],
+            zip.Entries.Select(entry => entry.FullName).Order());
+        Assert.Equal((false, true), (File.Exists(PathOf("effect/spark.ab")), File.Exists(PathOf("ui/login.ab"))));
+        Assert.Equal(("2", "1"), (Version(PackageFolder)["PackageMode"], Version(Options.Update)["PackageMode"]));
+        Assert.All([PackageFolder, Options.Update], folder => Assert.Equal(Md5(archive), Version(folder)["UpdateZipMD5"]));
+        AssertListed(PackageFolder);
+        AssertListed(Options.Update);
+    }
+
+    static Dictionary<string, string> Version(string folder) => XDocument.Load(Path.Combine(folder, "version.xml")).Root!
+        .Elements().Attributes().ToDictionary(attribute => attribute.Name.LocalName, attribute => attribute.Value);
+
+    static string Md5(string path) => Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(path)));
+
+    /// <summary>The two zipped lists together name every bundle once, with its length and hash.</summary>
+    static void AssertListed(string root)
+    {
+        var listed = new List<string>();
+        foreach (var (folder, name) in new[] { (root, "filelist"), (Path.Combine(root, "android/scene"), "scene") })
+        {
+            using var zip = ZipFile.OpenRead(Path.Combine(folder, name + ".zip"));
+            var text = new StreamReader(zip.GetEntry(name + ".txt")!.Open(), Encoding.UTF8).ReadToEnd();
+            Assert.Equal(File.ReadAllText(Path.Combine(folder, name + ".txt")), text);
+            listed.AddRange(text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => $"{folder}/{line}"));
+        }
+
+        var bundles = Directory.GetFiles(Path.Combine(root, "android"), "*", SearchOption.AllDirectories)
+            .Where(path => Path.GetExtension(path) is ".ab" or "");
+        Assert.Equal(bundles.Select(path => $"{path}|{new FileInfo(path).Length}|{Md5(path)}").Order(), listed.Order());
+    }
+}

@@ -1,0 +1,57 @@
+namespace Lumenfold.Packer.Tests;
+
+/// <summary>A content folder to write files into, pack, and load from.</summary>
+public abstract class PackerTest : EngineTest
+{
+    readonly TempFolder content = new();
+
+    protected PackerTest()
+    {
+        ClassCatalog.Include(typeof(PackerTest).Assembly);
+        Write("deployment.yaml", "cipherKey: 00 01 02 03 04 05 06 07\nconfigKey: 0x21");
+    }
+
+    protected PackOptions Options => new() { Content = content.Path, Package = PackageFolder };
+
+    public override void Dispose()
+    {
+        content.Dispose();
+        base.Dispose();
+    }
+
+    protected void Write(string path, string text) => content.Write(path, text);
+
+    protected void Write(string path, byte[] bytes) => File.WriteAllBytes(content.Write(path, ""), bytes);
+
+    protected void Delete(string path) => File.Delete(content[path]);
+
+    protected IReadOnlyList<string> Pack(PackMode mode = PackMode.Full)
+    {
+        var report = ContentPacker.Pack(Options with { Mode = mode });
+        Assert.True(report.Mistakes.Count == 0, string.Join('\n', report.Mistakes));
+        return report.Written;
+    }
+
+    /// <summary>The mistakes, with paths relative to the content folder.</summary>
+    protected string[] Check() =>
+        [.. ContentPacker.Pack(Options with { Mode = PackMode.Check }).Mistakes.Select(line => line.Replace(content.Path + "/", ""))];
+
+    protected string PathOf(string bundle) => Path.Combine(PackageFolder, "android", bundle);
+
+    protected T Load<T>(string bundle) where T : EngineObject => Assert.IsType<T>(Bundle.OpenWithDependencies(PathOf(bundle))!.Main);
+
+    /// <summary>Packs one template and loads it from its bundle.</summary>
+    protected SceneObject Template(string yaml)
+    {
+        Write("templates/common/Thing.yaml", yaml);
+        Pack();
+        return Load<SceneObject>("common/thing.ab");
+    }
+
+    protected static byte[] Picture(int width, int height, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        byte[] pixel = [r, g, b, a];
+        return new Texture { Width = width, Height = height, Pixels = [.. Enumerable.Repeat(pixel, width * height).SelectMany(x => x)] }.ToPng();
+    }
+}

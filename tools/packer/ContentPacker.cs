@@ -1,0 +1,158 @@
+using Lumenfold.Art;
+using Tidewire;
+
+namespace Lumenfold.Packer;
+
+/// <summary>One run over the content: makes the art, reads and checks everything, and writes only if there is no mistake.</summary>
+public sealed class ContentPacker
+{
+    internal const string ScenesFolder = "scenes";
+
+    const string TemplatesFolder = "templates";
+    const string ResourcesFolder = "resources";
+    const string SettingsFile = "package.yaml";
+
+    static readonly string[] TemplateFolders = ["ui", "character", "effect", "common"];
+    static readonly string[] CopiedFiles = ["app.dat", Deployment.FileName];
+
+    readonly PackOptions options;
+    readonly Mistakes mistakes;
+    readonly Library library;
+    readonly AssetPacker assets;
+    readonly Dictionary<string, (string Folder, Source Source)> bundled = [];
+    readonly Dictionary<string, Asset> holders = [];
+    readonly List<(string Key, EngineObject Asset)> resources = [];
+    readonly PackageSettings settings = new();
+
+    ContentPacker(PackOptions options, Mistakes mistakes)
+    {
+        this.options = options;
+        this.mistakes = mistakes;
+        library = new(new SourceTree(options, mistakes), mistakes);
+        assets = new(library);
+    }
+
+    /// <summary>Needs a running engine, as constructors of components may use it, but leaves nothing in its scenes.</summary>
+    public static PackReport Pack(PackOptions options)
+    {
+        if (!Directory.Exists(options.Content)) throw new DirectoryNotFoundException($"there is no folder {options.Content}");
+        var mistakes = new Mistakes();
+        MakeArt(options, mistakes);
+        var stamp = InputStamp.Of(options);
+        if (mistakes.Count == 0 && options.Mode == PackMode.Full && new OutputFolder(options.Package).IsCurrent(stamp)) return new([], []);
+
+        var packer = new ContentPacker(options, mistakes);
+        packer.ReadContent();
+        if (mistakes.Count > 0 || options.Mode == PackMode.Check) return new([.. mistakes.Lines], []);
+        return new([], new Publisher(options, packer.settings, stamp).Publish(packer.MakeFiles()));
+    }
+
+    static void MakeArt(PackOptions options, Mistakes mistakes)
+    {
+        var folder = Path.Combine(options.Content, "art");
+        if (!Directory.Exists(folder)) return;
+        foreach (var error in ArtBuilder.Build(folder, options.GeneratedArt).Errors)
+            mistakes.Add(new(error.File, error.Line), error.Reason);
+    }
+
+    void ReadContent()
+    {
+        library.DecodeFiles();
+        ReadSettings();
+        foreach (var source in library.Sources.All.Where(source => !source.IsPrivate))
+            mistakes.Guard(() => ReadSource(source));
+        ReadHolders();
+        library.Complete();
+
+        // A base is checked in its users, which may supply what it lacks. Only one without users is checked alone.
+        foreach (var source in library.Sources.All.Where(IsUnusedYaml))
+            mistakes.Guard(() => library.Load(source));
+        library.Complete();
+    }
+
+    bool IsUnusedYaml(Source source) => source.Kind == SourceKind.Yaml && !source.IsIn(AudioBanks.Folder) && !library.IsUsedAsBase(source);
+
+    void ReadSettings()
+    {
+        var path = Path.Combine(options.Content, SettingsFile);
+        if (!File.Exists(path)) return;
+        foreach (var document in YamlReader.Read(path, mistakes))
+            mistakes.Guard(() => library.Values.SetFields(settings, document.AsMapping(), site: null));
+    }
+
+    void ReadSource(Source source)
+    {
+        if (source.IsIn(ResourcesFolder)) resources.Add((source.KeyIn(ResourcesFolder), library.Load(source)));
+        if (source.Kind != SourceKind.Yaml) return;
+
+        if (source.IsIn(ScenesFolder))
+            ReadScene(source);
+        else if (Array.Find(TemplateFolders, folder => source.IsIn($"{TemplatesFolder}/{folder}")) is { } folder)
+            AddBundle(folder, source);
+        else if (source.IsIn(TemplatesFolder) && !source.IsIn($"{TemplatesFolder}/shared"))
+            throw source.Place.Mistake($"a template belongs in one of {string.Join(", ", TemplateFolders)} or shared");
+    }
+
+    void ReadScene(Source source)
+    {
+        foreach (var (key, _) in source.Document.Without("base", "with", "params").Pairs.Where(pair => !pair.Key.Text.StartsWith('/')))
+            mistakes.Add(key.Place, $"a scene holds only roots, such as '/{key.Text}'");
+        AddBundle(BundleFolder.SceneFolder, source);
+    }
+
+    void AddBundle(string folder, Source source)
+    {
+        library.Load(source);
+        var name = BundleFolder.FileName(source.Name);
+        if (name is "config.ab" or "lua64.ab") throw source.Place.Mistake($"the bundle name '{name}' is reserved");
+        if (!bundled.TryAdd(name, (folder, source)))
+            throw source.Place.Mistake($"the bundle name '{name}' is taken by {bundled[name].Source.Place}");
+    }
+
+    void ReadHolders()
+    {
+        holders["lua64.ab"] = ScriptFiles.Build(library.Sources);
+        holders["config.ab"] = ConfigFiles.Build(library.Sources, ReadConfigKey(), mistakes);
+        var banks = new AudioBanks(library, mistakes);
+        foreach (var bank in banks.Build())
+            holders[$"fmod/{BundleFolder.FileName(bank.Name)}"] = bank;
+        if (!resources.Exists(resource => resource.Key == AudioBanks.SettingsKey)) resources.Add((AudioBanks.SettingsKey, banks.Settings()));
+    }
+
+    byte ReadConfigKey()
+    {
+        try
+        {
+            return Deployment.Load(options.Content).ConfigKey;
+        }
+        catch (Exception e) when (e is FormatException or FileNotFoundException)
+        {
+            mistakes.Add(new(Path.Combine(options.Content, Deployment.FileName)), e is FormatException ? e.Message : "the file is missing");
+            return 0;
+        }
+    }
+
+    List<PackedFile> MakeFiles()
+    {
+        List<BundlePlan> plans =
+        [
+            BundlePlan.SelfContained(PackagedResources.FileName, resources.Select(pair => (pair.Key, assets.Pack(pair.Asset)))),
+            .. holders.Select(pair => BundlePlan.SelfContained($"{Publisher.PlatformFolder}/{pair.Key}", (pair.Value.Name, assets.Pack(pair.Value)))),
+            .. TemplateFolders.Append(BundleFolder.SceneFolder).SelectMany(PlanFolder),
+        ];
+        var copied = CopiedFiles.Select(name => Path.Combine(options.Content, name)).Where(File.Exists);
+        return
+        [
+            .. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()),
+            .. copied.Select(path => new PackedFile(Path.GetFileName(path), File.ReadAllBytes(path))),
+        ];
+    }
+
+    List<BundlePlan> PlanFolder(string name)
+    {
+        var folder = new BundleFolder(name);
+        foreach (var (_, source) in bundled.Values.Where(bundle => bundle.Folder == name))
+            folder.Add(source.Name, assets.Pack(library.Load(source)));
+        return folder.Plan();
+    }
+}

@@ -1,0 +1,110 @@
+namespace Lumenfold.Packer;
+
+/// <summary>
+/// Makes assets and templates from sources, each once. Making one gives its shape at once and queues its fields, so
+/// references may go in circles; <see cref="Complete"/> works off the queue.
+/// </summary>
+sealed partial class Library
+{
+    readonly Mistakes mistakes;
+    readonly Labels labels = new();
+    readonly Dictionary<Source, EngineObject> made = [];
+    readonly Dictionary<Source, Lazy<Model>> models = [];
+    readonly Dictionary<Source, Lazy<Bitmap>> pictures = [];
+    readonly Dictionary<EngineObject, (string Id, Source Source)> origins = [];
+    readonly HashSet<Source> usedBases = [];
+    readonly Queue<Action> unfilled = [];
+    readonly List<Action> lastSteps = [];
+
+    public Library(SourceTree sources, Mistakes mistakes)
+    {
+        this.mistakes = mistakes;
+        Sources = sources;
+        Values = new(this, new LocalFinder(labels), mistakes);
+        foreach (var source in sources.All)
+        {
+            if (source.Kind == SourceKind.Model) models[source] = new(() => Model.Import(source));
+            if (source.Kind == SourceKind.Picture) pictures[source] = new(() => Png.Decode(source.ReadBytes(), source.Place));
+        }
+    }
+
+    public SourceTree Sources { get; }
+
+    public ValueReader Values { get; }
+
+    /// <summary>Decodes all models and pictures side by side, which also finds the damaged ones that nothing uses.</summary>
+    public void DecodeFiles() => Parallel.ForEach(models.Keys.Concat(pictures.Keys), source => mistakes.Guard(() =>
+    {
+        _ = source.Kind == SourceKind.Model ? models[source].Value : (object)PictureOf(source);
+    }));
+
+    public Bitmap PictureOf(Source source) => pictures[source].Value;
+
+    public EngineObject Load(Source source)
+    {
+        if (made.TryGetValue(source, out var asset)) return asset;
+        asset = made[source] = Make(source);
+        if (asset is Asset named) named.Name = source.Name;
+        origins[asset] = (source.Id, source);
+        return asset;
+    }
+
+    /// <summary>Gives an id to an asset that is a part of a source, so that it is stored once and not in each of its users.</summary>
+    public void AddPart(Source source, string name, Asset part) => origins[part] = ($"{source.Id}:{name}", source);
+
+    public (string Id, Source Source)? OriginOf(EngineObject asset) => origins.TryGetValue(asset, out var origin) ? origin : null;
+
+    public bool IsUsedAsBase(Source source) => usedBases.Contains(source);
+
+    /// <summary>Queues a step that needs every field to be set.</summary>
+    public void WhenComplete(Action step) => lastSteps.Add(step);
+
+    public void Complete()
+    {
+        while (unfilled.TryDequeue(out var fill))
+            mistakes.Guard(fill);
+        lastSteps.ForEach(mistakes.Guard);
+        lastSteps.Clear();
+    }
+
+    /// <summary>The asset class that a YAML document names, or null if it is a template.</summary>
+    static Type? AssetClassOf(Source source) =>
+        source.Document.Without("base").Pairs is [var (key, _)] ? ClassCatalog.Find(key, typeof(Asset)) : null;
+
+    EngineObject Make(Source source) => source.Kind switch
+    {
+        SourceKind.Yaml => AssetClassOf(source) is { } type ? MakeAsset(source, type) : MakeTemplate(source),
+        SourceKind.Model => ModelOf(source).ToTemplate(),
+        SourceKind.Picture => PictureOf(source).ToTexture(),
+        _ => new TextAsset { Bytes = source.ReadBytes() },
+    };
+
+    SceneObject MakeTemplate(Source source)
+    {
+        var builder = new TemplateBuilder(this, labels, mistakes);
+        unfilled.Enqueue(() => builder.SetFields(Values));
+        return builder.Build(source);
+    }
+
+    Asset MakeAsset(Source source, Type type)
+    {
+        var asset = (Asset)AuthoredFields.Create(type);
+        unfilled.Enqueue(() => FillAsset(asset, source, []));
+        return asset;
+    }
+
+    void FillAsset(Asset asset, Source source, HashSet<Source> visited)
+    {
+        if (!visited.Add(source)) throw source.Place.Mistake($"'{source.Name}' is built on itself");
+        if (source.Document["base"] is { } reference) FillAsset(asset, FindBase(reference, asset.GetType()), visited);
+        Values.SetFields(asset, source.Document.Without("base").Pairs[0].Value.AsMapping(), site: null);
+    }
+
+    Model ModelOf(Source source)
+    {
+        var model = models[source].Value;
+        foreach (var (name, part) in model.Parts)
+            AddPart(source, name, part);
+        return model;
+    }
+}

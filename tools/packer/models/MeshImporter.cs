@@ -1,0 +1,87 @@
+using Gltf = SharpGLTF.Schema2;
+
+namespace Lumenfold.Packer;
+
+/// <summary>Joins the primitives of a glTF mesh into one mesh, with a sub-mesh for each.</summary>
+static class MeshImporter
+{
+    public static Mesh Import(Gltf.Node node, Place place)
+    {
+        var primitives = node.Mesh.Primitives;
+        var mesh = new Mesh
+        {
+            Name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}",
+            Positions = Gather(primitives, "POSITION", data => data.AsVector3Array().Select(Conventions.Mirror), default),
+            Normals = Gather(primitives, "NORMAL", data => data.AsVector3Array().Select(Conventions.Mirror), default),
+            Colors = Gather(primitives, "COLOR_0", data => data.AsColorArray().Select(Conventions.ToColor), Color.White),
+            Uvs = Gather(primitives, "TEXCOORD_0", data => data.AsVector2Array().Select(Conventions.FlipV), default),
+            LightmapUvs = Gather(primitives, "TEXCOORD_1", data => data.AsVector2Array().Select(Conventions.FlipV), default),
+        };
+        AddTriangles(mesh, primitives);
+        if (primitives.Any(primitive => primitive.GetVertexAccessor("NORMAL") == null)) ComputeNormals(mesh);
+        if (node.Skin is { } skin) AddSkin(mesh, primitives, skin, place);
+        return mesh;
+    }
+
+    static int VertexCount(Gltf.MeshPrimitive primitive) => primitive.GetVertexAccessor("POSITION")?.Count ?? 0;
+
+    /// <summary>One attribute of all the primitives; empty if none has it.</summary>
+    static T[] Gather<T>(IReadOnlyList<Gltf.MeshPrimitive> primitives, string attribute, Func<Gltf.Accessor, IEnumerable<T>> read, T absent)
+    {
+        if (primitives.All(primitive => primitive.GetVertexAccessor(attribute) == null)) return [];
+        return
+        [
+            .. primitives.SelectMany(primitive =>
+                primitive.GetVertexAccessor(attribute) is { } data ? read(data) : Enumerable.Repeat(absent, VertexCount(primitive))),
+        ];
+    }
+
+    static void AddTriangles(Mesh mesh, IReadOnlyList<Gltf.MeshPrimitive> primitives)
+    {
+        var indices = new List<int>();
+        var subMeshes = new List<SubMesh>();
+        var first = 0;
+        foreach (var primitive in primitives)
+        {
+            var start = indices.Count;
+
+            // Our front faces run clockwise.
+            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+                indices.AddRange(first + a, first + c, first + b);
+            subMeshes.Add(new(start, indices.Count - start));
+            first += VertexCount(primitive);
+        }
+
+        mesh.Indices = [.. indices];
+        mesh.SubMeshes = [.. subMeshes];
+    }
+
+    static void ComputeNormals(Mesh mesh)
+    {
+        var sums = new Vector3[mesh.Positions.Length];
+        foreach (var corners in mesh.Indices.Chunk(3))
+        {
+            var origin = mesh.Positions[corners[0]];
+            var normal = Vector3.Cross(mesh.Positions[corners[1]] - origin, mesh.Positions[corners[2]] - origin);
+            foreach (var corner in corners)
+                sums[corner] += normal;
+        }
+
+        mesh.Normals = Array.ConvertAll(sums, sum => sum.Normalized);
+    }
+
+    static void AddSkin(Mesh mesh, IReadOnlyList<Gltf.MeshPrimitive> primitives, Gltf.Skin skin, Place place)
+    {
+        if (skin.JointsCount > SkinnedRenderer.MaxBones)
+            throw place.Mistake($"the skin of '{mesh.Name}' has {skin.JointsCount} joints; {SkinnedRenderer.MaxBones} can be drawn");
+
+        var joints = Gather(primitives, "JOINTS_0", data => data.AsVector4Array(), default);
+        var weights = Gather(primitives, "WEIGHTS_0", data => data.AsVector4Array(), Vector4.UnitX);
+        mesh.BoneIndices = [.. joints.SelectMany(four => new[] { (byte)four.X, (byte)four.Y, (byte)four.Z, (byte)four.W })];
+
+        // Only four joints of a vertex are kept, so their weights may fall short of one.
+        mesh.BoneWeights = Array.ConvertAll(weights, four => Vector4.Sum(four) > 0f ? four / Vector4.Sum(four) : Vector4.UnitX);
+        var bindPoses = skin.InverseBindMatrices is { Count: > 0 } given ? given : Enumerable.Repeat(Matrix4x4.Identity, skin.JointsCount);
+        mesh.BindPoses = [.. bindPoses.Select(Conventions.Mirror)];
+    }
+}

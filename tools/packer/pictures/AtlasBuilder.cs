@@ -1,0 +1,97 @@
+using System.Globalization;
+using Plinth.Widgets;
+
+namespace Lumenfold.Packer;
+
+/// <summary>Lays pictures out on one sheet, and gives an object the <see cref="Atlas"/> that finds them there.</summary>
+sealed class AtlasBuilder(Library library)
+{
+    /// <summary>Pixels of repeated edge around each picture, so that filtering never reaches a neighbour.</summary>
+    const int Padding = 2;
+
+    const string SlicesName = "slices";
+
+    /// <param name="contents">Folders of pictures, and single pictures.</param>
+    public void AddTo(SceneObject target, Node contents)
+    {
+        var sources = contents.AsList().SelectMany(PicturesOf).Distinct().ToList();
+        if (sources.Count == 0) throw contents.Mistake("an atlas needs pictures");
+        if (sources.GroupBy(source => source.Name).FirstOrDefault(twins => twins.Count() > 1) is { } clash)
+            throw contents.Mistake($"two pictures are named '{clash.Key}'");
+
+        var sprites = sources.ConvertAll(SpriteOf);
+        var sheet = Arrange(sprites);
+        foreach (var (source, sprite) in sources.Zip(sprites))
+            Paste(library.PictureOf(source), sheet, sprite);
+
+        var texture = sheet.ToTexture();
+        (texture.Name, texture.Wrap) = (target.Name, TextureWrap.Clamp);
+        var atlas = target.GetOrAdd<Atlas>();
+        atlas.Sprites = sprites;
+        atlas.Material = new(Shader.Find("Unlit/Transparent Colored")) { Name = target.Name, MainTexture = texture };
+    }
+
+    List<Source> PicturesOf(Node entry) =>
+        library.Sources.In(entry.AsText()).Where(source => source.Kind == SourceKind.Picture).ToList() is { Count: > 0 } folder
+            ? folder
+            : [library.FindPicture(entry)];
+
+    AtlasSprite SpriteOf(Source source)
+    {
+        var picture = library.PictureOf(source);
+        var sprite = new AtlasSprite { Name = source.Name, Width = picture.Width, Height = picture.Height };
+        if (BordersOf(source) is [var left, var top, var right, var bottom])
+            (sprite.BorderLeft, sprite.BorderTop, sprite.BorderRight, sprite.BorderBottom) = (left, top, right, bottom);
+        return sprite;
+    }
+
+    /// <summary>The picture's line, "name left top right bottom", in the slices.txt of its folder.</summary>
+    int[] BordersOf(Source picture)
+    {
+        var lists = library.Sources.Matching($"{picture.Key[..^picture.Name.Length]}{SlicesName}.txt");
+        foreach (var list in lists)
+        {
+            foreach (var (index, line) in File.ReadLines(list.Place.File).Index())
+            {
+                if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name) continue;
+                int[] borders = [.. words.Select(word => int.TryParse(word, CultureInfo.InvariantCulture, out var width) ? width : -1)];
+                if (borders.Length == 4 && borders.Min() >= 0) return borders;
+                throw (list.Place with { Line = index + 1 }).Mistake("expected: name left top right bottom");
+            }
+        }
+
+        return [];
+    }
+
+    /// <summary>Fills shelves, tallest pictures first, on a sheet that comes out about square.</summary>
+    static Bitmap Arrange(List<AtlasSprite> sprites)
+    {
+        const int Margin = 2 * Padding;
+        var area = sprites.Sum(sprite => (sprite.Width + Margin) * (sprite.Height + Margin));
+        var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(Math.Sqrt(area), sprites.Max(sprite => sprite.Width) + Margin));
+        int x = 0, top = 0, bottom = 0;
+        foreach (var sprite in sprites.OrderByDescending(sprite => sprite.Height))
+        {
+            if (x + sprite.Width + Margin > width) (x, top) = (0, bottom);
+            (sprite.X, sprite.Y) = (x + Padding, top + Padding);
+            x += sprite.Width + Margin;
+            bottom = Math.Max(bottom, top + sprite.Height + Margin);
+        }
+
+        return new(width, bottom);
+    }
+
+    static void Paste(Bitmap picture, Bitmap sheet, AtlasSprite place)
+    {
+        for (var y = -Padding; y < picture.Height + Padding; y++)
+        {
+            var row = Math.Clamp(y, 0, picture.Height - 1);
+            picture.At(0, row, picture.Width).CopyTo(sheet.At(place.X, place.Y + y, picture.Width));
+            for (var step = 1; step <= Padding; step++)
+            {
+                picture.At(0, row).CopyTo(sheet.At(place.X - step, place.Y + y));
+                picture.At(picture.Width - 1, row).CopyTo(sheet.At(place.X + picture.Width - 1 + step, place.Y + y));
+            }
+        }
+    }
+}
