@@ -102,7 +102,8 @@ public class AnimationPlayerTests : EngineTest
     public void A_property_that_the_next_clip_leaves_out_returns_to_rest()
     {
         bone.LocalPosition = Vector3.Up;
-        var turn = new AnimationChannel { Path = "Bone", Property = AnimatedProperty.Rotation, Times = [0, 1], Values = [0, 0, 0, 0, 360, 0] };
+        var turn = new AnimationChannel { Path = "Bone", Property = AnimatedProperty.Rotation, Times = [0, 1] };
+        turn.Values = [0, 0, 0, 0, 360, 0];
         player.AddClip(new() { Length = 1, Channels = [turn] }, "turn");
         player.Play("lean");
         Step();

@@ -42,7 +42,22 @@ public class PathTests : EngineTest
         var follower = Follow(new(3, 0, 12));
 
         RunUntil(() => follower.Arrivals > 0);
-        Near.Equal(new(3, 0, 4.4f), follower.Transform.Position, 0.3f);
+        Near.Equal(new(3, 0, 4.3f), follower.Transform.Position, 0.4f);
+    }
+
+    [Fact]
+    public void A_crowd_in_clutter_arrives_everywhere_even_when_sent_into_walls()
+    {
+        Terrain((x, z) => MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f));
+        for (var i = 0; i < 40; i++) Box(Anywhere(), new(Rng.Range(0.1f, 6f), 7, Rng.Range(0.1f, 2f)), new(0, Rng.Range(0f, 360f), 0));
+        Bake();
+        Physics.IgnoreLayers(9, 9);
+        var crowd = Enumerable.Range(0, 40).Select(_ => Follow(Anywhere())).ToArray();
+        foreach (var follower in crowd) (follower.Owner.Layer, follower.Transform.Position) = (9, new(19, 1, 19));
+
+        RunUntil(() => crowd.All(follower => follower.Arrivals > 0), seconds: 40);
+
+        static Vector3 Anywhere() => new(Rng.Range(-16f, 16f), 0, Rng.Range(-16f, 16f));
     }
 
     [Fact]

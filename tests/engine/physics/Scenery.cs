@@ -16,9 +16,10 @@ static class Scenery
     public static MeshCollider Terrain(Func<float, float, float> height)
     {
         const int Corners = 41;
+        var lines = Enumerable.Range(-20, Corners);
         var mesh = new Mesh
         {
-            Positions = [.. from z in Enumerable.Range(-20, Corners) from x in Enumerable.Range(-20, Corners) select new Vector3(x, height(x, z), z)],
+            Positions = [.. from z in lines from x in lines select new Vector3(x, height(x, z), z)],
             Indices =
             [
                 .. from row in Enumerable.Range(0, Corners - 1)
@@ -31,7 +32,8 @@ static class Scenery
     }
 
     /// <summary>A controller two units tall, with its feet at the object's position.</summary>
-    public static CharacterController Character(Vector3 feet = default) => At(feet).Add<CharacterController>(body => body.Center = Vector3.Up);
+    public static CharacterController Character(Vector3 feet = default) =>
+        At(feet).Add<CharacterController>(body => body.Center = Vector3.Up);
 
     public static SceneObject At(Vector3 position) => new() { Transform = { Position = position } };
 }

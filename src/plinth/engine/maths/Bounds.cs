@@ -44,7 +44,9 @@ public record struct Bounds
     /// <summary>The axis-aligned box that holds this one after the transformation.</summary>
     public readonly Bounds Transformed(in Matrix4x4 matrix) => new(
         Vector3.Transform(Center, matrix),
-        Vector3.Abs(matrix.X.AsVector3() * Size.X) + Vector3.Abs(matrix.Y.AsVector3() * Size.Y) + Vector3.Abs(matrix.Z.AsVector3() * Size.Z));
+        Vector3.Abs(matrix.X.AsVector3() * Size.X)
+        + Vector3.Abs(matrix.Y.AsVector3() * Size.Y)
+        + Vector3.Abs(matrix.Z.AsVector3() * Size.Z));
 
     public override readonly string ToString() => FormattableString.Invariant($"({Center}, size {Size})");
 }

@@ -6,8 +6,8 @@ public sealed class PathBakeSettings
     /// <summary>Edge of one square of the graph, in world units.</summary>
     public float CellSize = 0.5f;
 
-    /// <summary>The distance that paths keep from obstacles. Under three quarters of a cell, thin walls can be missed.</summary>
-    public float Radius = 0.5f;
+    /// <summary>The distance that paths keep from obstacles: a little more than the walker's radius, and no less than a cell.</summary>
+    public float Radius = 0.6f;
 
     /// <summary>The headroom that a walker needs.</summary>
     public float Height = 2f;

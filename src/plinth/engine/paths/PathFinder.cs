@@ -5,13 +5,13 @@ public sealed class PathFinder : Component
 {
     static readonly List<PathFinder> running = [];
 
-    PathSearch? search;
-
     static PathFinder() => Statics.OnReset(running.Clear);
 
     public static PathFinder? Active => running.Count > 0 ? running[^1] : null;
 
-    public bool HasGraph => search is not null;
+    public bool HasGraph => Search is not null;
+
+    internal PathSearch? Search { get; private set; }
 
     /// <summary>Replaces the graph by one from <see cref="PathBaker"/>. Damaged bytes are logged, and leave the old one.</summary>
     public bool Load(byte[] bytes)
@@ -21,7 +21,7 @@ public sealed class PathFinder : Component
             Log.Error("The path graph of [{0}] is damaged", Owner.Name);
             return false;
         }
-        search = new(graph);
+        Search = new(graph);
         return true;
     }
 
@@ -32,7 +32,7 @@ public sealed class PathFinder : Component
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        return search is not null && search.Find(from, to, corners);
+        return Search is not null && Search.Find(from, to, corners);
     }
 
     protected override void OnEnabled() => running.Add(this);

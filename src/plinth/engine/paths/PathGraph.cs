@@ -60,12 +60,12 @@ sealed partial class PathGraph
         return across == Neighbour(Neighbour(node, other), side) ? across : None;
     }
 
-    /// <summary>The point of the node's square that is nearest to the given one.</summary>
-    public Vector3 PointIn(int node, Vector3 point)
+    /// <summary>Where in the node's square to stand for a goal. Only between the middles of open cells is there sure to be room.</summary>
+    public Vector3 StandingPoint(int node, Vector3 goal)
     {
-        var center = grid.CenterOf(cells[node]);
-        var half = new Vector2(grid.CellSize / 2f);
-        return Vector2.Clamp(point.XZ, center - half, center + half).OnGround(heights[node]);
+        var middle = PositionOf(node);
+        var corner = goal.Z >= middle.Z ? (goal.X >= middle.X ? 0 : 1) : (goal.X >= middle.X ? 3 : 2);
+        return Diagonal(node, corner) == None ? middle : PointIn(node, goal);
     }
 
     /// <summary>Searches in growing rings of cells, until no farther ring can hold a nearer node.</summary>
@@ -115,6 +115,13 @@ sealed partial class PathGraph
                 : Diagonal(node, (alongX + 1) % PathGrid.Sides == alongZ ? alongX : alongZ);
         }
         return node == to;
+    }
+
+    Vector3 PointIn(int node, Vector3 point)
+    {
+        var center = grid.CenterOf(cells[node]);
+        var half = new Vector2(grid.CellSize / 2f);
+        return Vector2.Clamp(point.XZ, center - half, center + half).OnGround(heights[node]);
     }
 
     void LinkNodes()

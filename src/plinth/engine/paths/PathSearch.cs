@@ -20,7 +20,7 @@ sealed class PathSearch(PathGraph graph)
         if (goal == PathGraph.None) return false;
 
         if (!graph.IsStraight(start, goal) && Explore(start, goal)) AddCorners(goal, corners);
-        corners.Add(graph.PointIn(goal, to));
+        corners.Add(graph.StandingPoint(goal, to));
         return true;
     }
 

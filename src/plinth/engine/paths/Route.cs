@@ -4,8 +4,11 @@ namespace Plinth;
 sealed class Route
 {
     const float CornerReach = 0.2f;
+    const float LaneWidth = 0.4f;
 
     readonly List<Vector3> corners = [];
+    PathSearch? searched;
+    Vector3 start;
     int next;
 
     public bool Exists => corners.Count > 0;
@@ -17,10 +20,13 @@ sealed class Route
 
     public void Search(Vector3 from, Vector3 goal)
     {
-        (Goal, next) = (goal, 0);
-        if (PathFinder.Active is { } finder && finder.Find(from, goal, corners)) return;
+        // Between two ways of about one length, searching again and again would turn the walker back and forth.
+        var search = PathFinder.Active?.Search;
+        if (Exists && goal == Goal && search == searched && IsOnTheWay(from)) return;
+
+        (searched, start, Goal, next) = (search, from, goal, 0);
         corners.Clear();
-        corners.Add(goal);
+        if (search is null || !search.Find(from, goal, corners)) corners.Add(goal);
     }
 
     public float DistanceLeft(Vector3 position)
@@ -35,5 +41,11 @@ sealed class Route
     {
         while (next < corners.Count - 1 && Vector3.FlatDistance(position, corners[next]) < CornerReach) next++;
         return (corners[next] - position).Flat;
+    }
+
+    bool IsOnTheWay(Vector3 position)
+    {
+        var behind = next == 0 ? start : corners[next - 1];
+        return Vector3.FlatDistance(position, Vector3.ClosestOnSegment(position, behind, corners[next])) < LaneWidth;
     }
 }

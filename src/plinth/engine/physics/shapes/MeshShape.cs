@@ -14,7 +14,8 @@ sealed class MeshShape : Shape
         Bounds = (triangles?.Bounds ?? default).Transformed(toWorld);
     }
 
-    public override void CollectPieces(in Bounds area, List<Convex> pieces) => triangles?.Collect(area.Transformed(toLocal), toWorld, pieces);
+    public override void CollectPieces(in Bounds area, List<Convex> pieces) =>
+        triangles?.Collect(area.Transformed(toLocal), toWorld, pieces);
 
     public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

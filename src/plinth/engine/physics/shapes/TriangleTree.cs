@@ -32,7 +32,8 @@ sealed class TriangleTree
         for (var i = 0; i < nodes.Count;)
         {
             var node = nodes[i];
-            var crossed = RayTests.ThroughBox(origin - node.Bounds.Center, direction, node.Bounds.Extents, out var entry, out var exit, out _)
+            var box = node.Bounds;
+            var crossed = RayTests.ThroughBox(origin - box.Center, direction, box.Extents, out var entry, out var exit, out _)
                 && entry <= distance && exit >= from;
             i = crossed ? i + 1 : node.Skip;
             if (!crossed) continue;
