@@ -50,6 +50,7 @@ public class PathTests : EngineTest
     {
         Terrain((x, z) => MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f));
         for (var i = 0; i < 40; i++) Box(Anywhere(), new(Rng.Range(0.1f, 6f), 7, Rng.Range(0.1f, 2f)), new(0, Rng.Range(0f, 360f), 0));
+        for (var i = 0; i < 30; i++) At(Anywhere()).Add<SphereCollider>().Radius = Rng.Range(0.3f, 1.5f);
         Bake();
         Physics.IgnoreLayers(9, 9);
         var crowd = Enumerable.Range(0, 40).Select(_ => Follow(Anywhere())).ToArray();

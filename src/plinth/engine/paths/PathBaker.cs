@@ -8,6 +8,8 @@ public sealed class PathBaker
     /// <summary>How far under a surface the search for the next one begins.</summary>
     const float SurfaceThickness = 0.02f;
 
+    const int SlopeSamples = 8;
+
     readonly PathBakeSettings settings;
     readonly ColliderTree tree = new();
     readonly List<Collider> nearby = [];
@@ -60,10 +62,9 @@ public sealed class PathBaker
     /// <summary>Adds every place in a column, from the top down, where a walker can stand.</summary>
     void FindFloors(Vector3 top)
     {
-        var walkableRise = MathF.Cos(settings.SlopeLimit * Maths.DegToRad) - 1e-4f;
         for (var found = 0; found < byte.MaxValue && SurfaceBelow(top) is { } surface; found++)
         {
-            if (surface.Normal.Y >= walkableRise && HasRoom(surface.Point)) floors.Add(surface);
+            if (IsLevelEnough(surface) && HasRoom(surface.Point)) floors.Add(surface);
             top = surface.Point + Vector3.Down * SurfaceThickness;
         }
     }
@@ -110,24 +111,31 @@ public sealed class PathBaker
                 for (var side = 0; side < PathGrid.Sides; side++)
                 {
                     var next = PathGraph.FloorNearest(firstFloors, heights, grid.Beside(cell, side), heights[node]);
-                    if (next != PathGraph.None && CanWalk(floors[node], floors[next])) exits[node] |= (byte)(1 << side);
+                    if (next != PathGraph.None && CanWalk(floors[node].Point, floors[next].Point)) exits[node] |= (byte)(1 << side);
                 }
             }
         }
         return exits;
     }
 
-    /// <summary>True when the difference in height is no more than the slope of the ground explains, plus one step.</summary>
-    bool CanWalk(Floor from, Floor to)
+    /// <summary>A difference of more than one step is walkable only if the ground between is, sample by sample.</summary>
+    bool CanWalk(Vector3 from, Vector3 to)
     {
-        var way = to.Point - from.Point;
-        float first = from.RiseOver(way), second = to.RiseOver(way);
         var step = settings.StepHeight + 1e-3f;
-        return way.Y <= MathF.Max(first, second) + step && way.Y >= MathF.Min(first, second) - step;
+        var (low, high) = from.Y < to.Y ? (from, to) : (to, from);
+        if (high.Y - low.Y <= step) return true;
+
+        var height = low.Y;
+        for (var i = 1; i <= SlopeSamples; i++)
+        {
+            var above = Vector3.Lerp(low, high, (float)i / SlopeSamples).WithY(high.Y + step);
+            if (SurfaceBelow(above) is not { } ground || !IsLevelEnough(ground) || MathF.Abs(ground.Point.Y - height) > step) return false;
+            height = ground.Point.Y;
+        }
+        return true;
     }
 
-    readonly record struct Floor(Vector3 Point, Vector3 Normal)
-    {
-        public float RiseOver(Vector3 way) => -Vector3.Dot(way.Flat, Normal) / Normal.Y;
-    }
+    bool IsLevelEnough(Floor floor) => floor.Normal.Y >= MathF.Cos(settings.SlopeLimit * Maths.DegToRad) - 1e-4f;
+
+    readonly record struct Floor(Vector3 Point, Vector3 Normal);
 }

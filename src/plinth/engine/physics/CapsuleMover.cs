@@ -15,6 +15,7 @@ sealed class CapsuleMover
     const int MaxSlides = 5;
     const int MaxApproaches = 12;
     const float LedgeInset = 0.02f;
+    const float RoundedLedgeInset = 0.2f;
 
     /// <summary>A surface whose normal rises less than this is a wall even to someone falling past it.</summary>
     const float LeastFloorRise = 0.1f;
@@ -136,13 +137,15 @@ sealed class CapsuleMover
     bool IsGround(in Hit hit) => hit.Normal.Y >= walkableRise && hit.Collider is not CharacterController;
 
     /// <summary>Whether the capsule touched the edge of walkable ground no more than a step above its feet.</summary>
-    bool IsLedge(in Hit hit, out float rise)
+    bool IsLedge(in Hit hit, out float rise) => HasTop(hit, LedgeInset, out rise) || HasTop(hit, RoundedLedgeInset, out rise);
+
+    bool HasTop(in Hit hit, float inset, out float rise)
     {
         rise = 0f;
         var reach = Feet + stepOffset + Skin;
         if (hit.Collider is CharacterController || hit.Point.Y > reach) return false;
 
-        var probe = new Ray((hit.Point - hit.Normal.Flat.Normalized * LedgeInset).WithY(reach), Vector3.Down);
+        var probe = new Ray((hit.Point - hit.Normal.Flat.Normalized * inset).WithY(reach), Vector3.Down);
         if (!hit.Collider.Raycast(probe, out var top, reach - hit.Point.Y + 2f * LedgeInset)) return false;
         rise = top.Point.Y - Feet;
         return top.Normal.Y >= walkableRise;
