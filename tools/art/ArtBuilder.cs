@@ -1,11 +1,108 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Lumenfold.Art;
 
-/// <summary>Turns a folder of descriptions into models, pictures and sounds.</summary>
-public static class ArtBuilder
+/// <summary>Turns a folder of descriptions into models, pictures and sounds, making anew only what has changed.</summary>
+public sealed class ArtBuilder
 {
-    public static ArtReport Build(string sourceFolder, string outputFolder)
+    const string StampFile = ".stamps";
+    const string SliceFile = "ui/slices.txt";
+
+    readonly Library library;
+    readonly string outputFolder;
+    readonly Dictionary<string, string> oldStamps;
+    readonly ConcurrentDictionary<string, string> stamps = new();
+    readonly ConcurrentDictionary<string, Vector4> slices = new();
+    readonly ConcurrentBag<ArtError> errors;
+    int built;
+
+    ArtBuilder(Library library, string outputFolder)
     {
-        Directory.CreateDirectory(outputFolder);
-        return new ArtReport(0, []);
+        this.library = library;
+        this.outputFolder = outputFolder;
+        errors = [.. library.Errors];
+        var rows = File.Exists(PathOf(StampFile)) ? File.ReadAllLines(PathOf(StampFile)) : [];
+        oldStamps = rows.Select(row => row.Split(' ')).Where(row => row.Length == 2).ToDictionary(row => row[0], row => row[1]);
+    }
+
+    /// <summary>Brings the output folder up to date. A mistake costs only the item that it is in.</summary>
+    public static ArtReport Build(string sourceFolder, string outputFolder) => new ArtBuilder(Library.Load(sourceFolder), outputFolder).Build();
+
+    ArtReport Build()
+    {
+        Parallel.ForEach(Partitioner.Create(library.Products, EnumerablePartitionerOptions.NoBuffering), Build);
+
+        var wanted = library.Products.Select(FileOf).ToHashSet();
+        foreach (var file in oldStamps.Keys.Where(file => !wanted.Contains(file) && File.Exists(PathOf(file)))) File.Delete(PathOf(file));
+
+        WriteRows(SliceFile, slices.Select(each => $"{each.Key} {(int)each.Value.X} {(int)each.Value.Y} {(int)each.Value.Z} {(int)each.Value.W}"));
+        WriteRows(StampFile, wanted.Select(file => $"{file} {stamps.GetValueOrDefault(file, "failed")}"));
+        return new ArtReport(built, [.. errors.Distinct().OrderBy(error => error.File, StringComparer.Ordinal).ThenBy(error => error.Line)]);
+    }
+
+    void Build(Line written)
+    {
+        try
+        {
+            var item = library.Expand(written);
+            var file = FileOf(item);
+            var stamp = StampOf(item);
+            if (item.Keyword == "ui" && item.Text("slice") is not null) slices[item.Name] = item.Quadruple("slice");
+
+            if (oldStamps.GetValueOrDefault(file) != stamp || !File.Exists(PathOf(file)))
+            {
+                var bytes = Make(item);
+                var unread = item.UnreadWords().ToList();
+                unread.ForEach(errors.Add);
+                if (unread.Count > 0) return;
+
+                Write(file, bytes);
+                Interlocked.Increment(ref built);
+            }
+            stamps[file] = stamp;
+        }
+        catch (ArtException mistake)
+        {
+            errors.Add(mistake.Error);
+        }
+    }
+
+    byte[] Make(Line item) => item.Keyword switch
+    {
+        "model" => GlbWriter.Write(ModelMaker.Make(item, library.Palette)),
+        "sound" => SoundMaker.Make(item).ToWav(),
+        _ => PngWriter.Write(Painter.Paint(item, library.Palette)),
+    };
+
+    static string FileOf(Line item) => item.Keyword switch
+    {
+        "model" => $"models/{item.Name}.glb",
+        "sound" => $"sounds/{item.Name}.wav",
+        "texture" => $"textures/{item.Name}.png",
+        _ => $"ui/{item.Name}.png",
+    };
+
+    string StampOf(Line item)
+    {
+        var text = new StringBuilder().Append(typeof(ArtBuilder).Module.ModuleVersionId).Append(library.Palette.Fingerprint);
+        item.WriteTo(text);
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    string PathOf(string file) => Path.Combine(outputFolder, file);
+
+    void WriteRows(string file, IEnumerable<string> rows) =>
+        Write(file, Encoding.UTF8.GetBytes(string.Concat(rows.Order(StringComparer.Ordinal).Select(row => row + "\n"))));
+
+    // A file that comes out the same keeps its date, so that the packer has nothing to do for it.
+    void Write(string file, byte[] bytes)
+    {
+        var path = PathOf(file);
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
     }
 }
