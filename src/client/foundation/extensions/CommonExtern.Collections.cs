@@ -49,5 +49,6 @@ public static partial class CommonExtern
 
     public static bool IsNumeric(object? value) => UtilEx.IsNumberic(value);
 
-    public static string GetSubString(this byte[] bytes, int start, int length, Encoding encoding) => encoding.GetString(bytes, start, length);
+    public static string GetSubString(this byte[] bytes, int start, int length, Encoding encoding) =>
+        encoding.GetString(bytes, start, length);
 }

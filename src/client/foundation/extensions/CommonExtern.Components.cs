@@ -33,7 +33,7 @@ public static partial class CommonExtern
         return null;
     }
 
-    /// <summary>How wide the first collider on or below the object is. A box counts with its whole diagonal, as ranges are tuned to.</summary>
+    /// <summary>The radius of the first collider on or below the object. A box counts with its whole diagonal.</summary>
     public static float GetColliderRadius(this SceneObject owner)
     {
         var collider = owner.GetInChildren<Collider>();

@@ -56,7 +56,7 @@ public static partial class CommonExtern
 
     /// <summary>The world position in the transform's own axes and scale, measured from the world origin.</summary>
     public static Vector3 GetLocalPositionByWorld(this Transform transform) =>
-        Matrix4x4.Invert(transform.LocalToWorld, out var worldToLocal) ? Vector3.TransformNormal(transform.Position, worldToLocal) : default;
+        Matrix4x4.Invert(transform.LocalToWorld, out var toLocal) ? Vector3.TransformNormal(transform.Position, toLocal) : default;
 
     /// <summary>The sum of the local positions up to, but without, the topmost ancestor: a widget's place in design pixels.</summary>
     public static Vector3 GetScreenPos(this Transform transform)

@@ -10,7 +10,8 @@ public static partial class CommonExtern
 
     public static int GetInt(this JsonObject json, string key) => Conversions.ToInt(ValueOrWarn(json, key));
 
-    public static int GetIntLoosely(this JsonObject json, string key) => json.TryGetValue(key, out var value) ? Conversions.ToInt(value) : 0;
+    public static int GetIntLoosely(this JsonObject json, string key) =>
+        json.TryGetValue(key, out var value) ? Conversions.ToInt(value) : 0;
 
     public static bool GetBoolean(this JsonObject json, string key) => Conversions.ToBoolean(ValueOrWarn(json, key));
 
@@ -39,5 +40,6 @@ public static partial class CommonExtern
         return value;
     }
 
-    static void WarnOfMissingKey(JsonObject json, string key) => Log.Warning("Cannot find the key [{0}] in the json object [{1}]", key, json);
+    static void WarnOfMissingKey(JsonObject json, string key) =>
+        Log.Warning("Cannot find the key [{0}] in the json object [{1}]", key, json);
 }

@@ -66,7 +66,8 @@ public static partial class UtilEx
     }
 
     /// <summary>The form of <see cref="DelayAction{T}"/> that scripts can call.</summary>
-    public static IEnumerator DelayAction(Action<EngineObject>? callback, EngineObject subject) => DelayAction<EngineObject>(callback, subject);
+    public static IEnumerator DelayAction(Action<EngineObject>? callback, EngineObject subject) =>
+        DelayAction<EngineObject>(callback, subject);
 
     static bool IsWithinCone(Transform self, Transform apex, Vector3 axis, float cosine)
     {

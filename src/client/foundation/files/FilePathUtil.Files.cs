@@ -97,7 +97,8 @@ public static partial class FilePathUtil
 
     public static long GetFileLen(string path) => new FileInfo(path).Length;
 
-    public static DateTime GetFileTime(string path) => File.Exists(path) ? File.GetCreationTime(path) : throw new FileNotFoundException(null, path);
+    public static DateTime GetFileTime(string path) =>
+        File.Exists(path) ? File.GetCreationTime(path) : throw new FileNotFoundException(null, path);
 
     static void CheckFolderOf(string file) => CheckFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);
 }

@@ -47,7 +47,8 @@ public static partial class FilePathUtil
     }
 
     /// <summary>Whether the path has one of the extensions, given without their dots. No list accepts any.</summary>
-    public static bool CheckExtension(string[]? extensions, string path) => extensions is null || CheckList(extensions, GetFileExtention(path));
+    public static bool CheckExtension(string[]? extensions, string path) =>
+        extensions is null || CheckList(extensions, GetFileExtention(path));
 
     public static bool CheckList(string[] list, string path) => Array.IndexOf(list, path) >= 0;
 

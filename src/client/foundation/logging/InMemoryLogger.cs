@@ -37,6 +37,9 @@ public sealed class InMemoryLogger
         if (Log.Filter >= DebugLevels[level]) AddLog(message, stackTrace);
     }
 
+    /// <summary>The same as <see cref="CaptureLog"/>: the log has one stream for all threads.</summary>
+    public void CaptureLogThread(string message, string stackTrace, LogLevel level) => CaptureLog(message, stackTrace, level);
+
     public void AddLog(string message, string stackTrace)
     {
         var entry = $"{message}\n{stackTrace}";

@@ -5,6 +5,6 @@ public static partial class ScriptBindings
     static Type[] Startup =>
     [
         typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameLayer), typeof(GameSettings), typeof(GameTag),
-        typeof(ManagerName),
+        typeof(ManagerName), typeof(GameGlobalSettings), typeof(PlayerSettingsInfo),
     ];
 }

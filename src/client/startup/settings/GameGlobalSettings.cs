@@ -50,7 +50,8 @@ public sealed partial class GameGlobalSettings : Component
     }
 
     /// <summary>Draws whether a state shows its dialogue text this time. All states have the same chance.</summary>
-    public bool CanTriggerStateTextDialogue(string? stateName) => MathHelper.TestRatio(characterOptions.stateDialogueTextTriggerProbability);
+    public bool CanTriggerStateTextDialogue(string? stateName) =>
+        MathHelper.TestRatio(characterOptions.stateDialogueTextTriggerProbability);
 
     protected override void OnCreated() => Instance = this;
 }

@@ -37,7 +37,8 @@ public static class SoundFile
         const int rateOffset = 12, sampleCountOffset = 6;
         var header = file.IndexOf("\u0001vorbis"u8);
         var lastPage = file.LastIndexOf("OggS\0"u8);
-        if (header < 0 || lastPage < 0 || header + rateOffset + 4 > file.Length || lastPage + sampleCountOffset + 8 > file.Length) return null;
+        if (header < 0 || lastPage < 0) return null;
+        if (header + rateOffset + 4 > file.Length || lastPage + sampleCountOffset + 8 > file.Length) return null;
 
         var rate = ReadInt32LittleEndian(file[(header + rateOffset)..]);
         var samples = ReadInt64LittleEndian(file[(lastPage + sampleCountOffset)..]);

@@ -1,6 +1,6 @@
 namespace Plinth;
 
-/// <summary>Plays the <see cref="TimelineItem"/>s on and below its object. It counts real time, so it runs while gameplay is paused.</summary>
+/// <summary>Plays the <see cref="TimelineItem"/>s on and below its object. It counts real time, so a pause does not hold it.</summary>
 public sealed class Cutscene : Component
 {
     /// <summary>The name by which the game announces this cutscene.</summary>
