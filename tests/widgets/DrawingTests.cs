@@ -1,0 +1,78 @@
+namespace Plinth.Widgets.Tests;
+
+public sealed class DrawingTests : WidgetTest
+{
+    [Theory]
+    [InlineData(120, 2)]
+    [InlineData(10, 6)]
+    public void Captioned_boxes_share_batches_unless_they_cover_each_other(float step, int batches)
+    {
+        for (var i = 0; i < 3; i++) Make<Label>("Caption", parent: Box("Box", i * step)).Text = "Hi";
+
+        Assert.Equal(batches, Draw().Count);
+    }
+
+    [Theory]
+    [InlineData(SpriteStyle.Sliced, 10_000)]
+    [InlineData(SpriteStyle.FilledAcross, 3750)]
+    [InlineData(SpriteStyle.FilledUp, 3750)]
+    [InlineData(SpriteStyle.FilledRound, 3750)]
+    public void A_sprite_covers_its_fill_amount(SpriteStyle style, float area)
+    {
+        var box = Box("Box");
+        (box.Style, box.FillAmount, box.Flip) = (style, 0.375f, Flip.Horizontally);
+
+        Assert.Equal(area, AreaOf(Assert.Single(Draw())), 1f);
+    }
+
+    [Fact]
+    public void Nested_panels_clip_even_a_turned_sprite_and_alpha_is_inherited()
+    {
+        var outer = Make<Panel>("Outer", 0, 0, 40, 400);
+        var inner = Make<Panel>("Inner", 0, 0, 400, 30, outer);
+        (outer.Clips, inner.Clips, outer.Alpha) = (true, true, 0.5f);
+        var box = Box("Box", parent: inner);
+        (box.Transform.LocalEuler, box.Alpha) = (new(0, 0, 30), 0.5f);
+
+        var batch = Assert.Single(Draw());
+
+        Assert.Equal(40 * 30, AreaOf(batch), 1f);
+        Assert.Equal(64u, batch.Vertices[0].Color >> 24);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(0.8f)]
+    public void Letters_lie_texel_for_pixel_on_the_real_window(float pixelScale)
+    {
+        Screen.PixelScale = pixelScale;
+        Make<Label>("Label", 10.3f, 7.7f).Text = "Sharp 龙";
+
+        var batch = Assert.Single(Draw());
+
+        foreach (var quad in batch.Vertices.ToArray().Chunk(4))
+        {
+            var (low, high) = (PixelOf(quad[0]) * pixelScale, PixelOf(quad[2]) * pixelScale);
+            AssertNear(Vector2.Round(low), low, 0.01f);
+            AssertNear((quad[2].Uv - quad[0].Uv) * batch.Texture!.Width, high - low, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void More_glyphs_than_the_sheet_holds_are_all_drawn()
+    {
+        var label = Make<Label>("Label");
+        (label.FontSize, label.Text) = (100, string.Concat(Enumerable.Range(0x4E00, 200).Select(char.ConvertFromUtf32)));
+
+        Assert.Equal(200, Assert.Single(Draw()).QuadCount);
+    }
+
+    Vector2 PixelOf(QuadVertex vertex) => Camera.WorldToScreen(vertex.Position).XY;
+
+    float AreaOf(QuadBatch batch) => batch.Vertices.ToArray().Chunk(4).Sum(quad =>
+    {
+        var (first, second) = (PixelOf(quad[2]) - PixelOf(quad[0]), PixelOf(quad[3]) - PixelOf(quad[1]));
+        return MathF.Abs(first.X * second.Y - first.Y * second.X) / 2f;
+    });
+}

@@ -1,0 +1,76 @@
+namespace Plinth.Widgets.Tests;
+
+public sealed class KeyMapTests : WidgetTest
+{
+    readonly Recorder attack;
+    readonly Recorder stick;
+
+    public KeyMapTests()
+    {
+        attack = Box("Attack", 400, -200).Owner.Add<Recorder>();
+        stick = Box("Stick", -400, -200).Owner.Add<Recorder>();
+        Root.Add<KeyMap>(map =>
+        {
+            map.Buttons = [new() { Key = Key.J, Widgets = ["RideAttack", "Attack"] }];
+            map.Stick.Area = "Stick";
+        });
+    }
+
+    [Fact]
+    public void A_key_is_a_finger_that_the_raw_touches_lack()
+    {
+        Input.Feed.Press(Key.J);
+        Step(3);
+        Assert.Equal(("down", 0), (attack.Take(), Input.TouchCount));
+
+        Input.Feed.Release(Key.J);
+        Step();
+        Assert.Equal("up click", attack.Take());
+    }
+
+    [Theory]
+    [InlineData(380, "")]
+    [InlineData(400, "down up click")]
+    public void A_cover_blocks_the_key_and_gets_it_only_when_it_lies_exactly_on_the_widget(float x, string coverHears)
+    {
+        var cover = Box("Cover", x, -200).Owner.Add<Recorder>();
+
+        Tap(Key.J);
+
+        Assert.Equal(("", coverHears), (attack.Take(), cover.Take()));
+    }
+
+    [Fact]
+    public void Keys_are_letters_while_a_field_has_the_focus()
+    {
+        Box("Field").Owner.Add<TextField>().HasFocus = true;
+
+        Tap(Key.J);
+        Tap(Key.W);
+
+        Assert.Equal(("", ""), (attack.Take(), stick.Take()));
+    }
+
+    [Fact]
+    public void A_held_stick_is_pressed_anew_after_another_selection_or_a_pause_but_not_after_a_mapped_key()
+    {
+        Input.Feed.Press(Key.W);
+        Input.Feed.Press(Key.D);
+        Step(2);
+        Assert.Equal("down start", stick.Take());
+        AssertNear(new Vector2(1, 1).Normalized * 72f, stick.Dragged);
+
+        Tap(Key.J);
+        Assert.Equal("", stick.Take());
+
+        Box("Other");
+        Tap(0, 0);
+        Assert.Equal("end up down start", stick.Take());
+
+        Clock.Scale = 0f;
+        Step(2);
+        Clock.Scale = 1f;
+        Step();
+        Assert.Equal("end up down start", stick.Take());
+    }
+}
