@@ -3,8 +3,6 @@ namespace Tidewire.Common;
 /// <summary>Calls out from I/O and timer threads, where an escaping exception would end a read loop or the whole process.</summary>
 static class Guard
 {
-    public static void Run(Action action) => Run(static call => call(), action);
-
     public static void Run<T>(Action<T> action, T argument)
     {
         try

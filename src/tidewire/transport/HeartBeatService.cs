@@ -1,5 +1,3 @@
-using Tidewire.Common;
-
 namespace Tidewire.DotNetClient;
 
 /// <summary>Keeps a connection alive, and gives it up when the server has been silent for more than two intervals.</summary>
@@ -16,7 +14,7 @@ public sealed class HeartBeatService(int seconds, Protocol protocol, TimeProvide
         if (interval < 1000) return;
         resetTimeout();
         var period = TimeSpan.FromMilliseconds(interval);
-        timer = time.CreateTimer(_ => Guard.Run(Tick), null, period, period);
+        timer = time.CreateTimer(_ => Log.Guard(Tick), null, period, period);
     }
 
     public void resetTimeout() => Volatile.Write(ref lastTime, time.GetTimestamp());

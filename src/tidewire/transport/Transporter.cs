@@ -85,7 +85,7 @@ public sealed class Transporter(Socket socket, Action<Bytes> messageProcesser)
         {
             // A failed socket and an ended stream come to the same.
         }
-        if (!isClosed) Guard.Run(() => onDisconnect?.Invoke());
+        if (!isClosed) Log.Guard(() => onDisconnect?.Invoke());
     }
 
     void processBytes(ReadOnlySpan<byte> bytes)

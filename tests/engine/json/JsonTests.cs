@@ -1,0 +1,55 @@
+namespace Plinth.Tests;
+
+public class JsonTests
+{
+    [Theory]
+    [InlineData("""{"z":1,"a":[true,null,"é\"\n"],"m":{}}""", null)]
+    [InlineData("[3.0, 1e15, 0.1, -2.50, 9007199254740993]", "[3,1000000000000000,0.1,-2.5,9007199254740993]")]
+    [InlineData("""{"a":1,"b":2,"a":3}""", """{"a":3,"b":2}""")]
+    public void Text_survives_a_round_trip_in_order(string text, string? expected) =>
+        Assert.Equal(expected ?? text, Json.Write(Json.Parse(text)));
+
+    [Fact]
+    public void Numbers_parse_as_long_or_double() => Assert.Equal([7L, 7.5, 7.0], Json.ParseArray("[7, 7.5, 7.0]"));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("{} x")]
+    [InlineData("<html>")]
+    [InlineData("\"\\ud800\"")]
+    public void Bad_text_is_a_format_error(string text) => Assert.Throws<FormatException>(() => Json.Parse(text));
+
+    [Fact]
+    public void Nesting_is_limited_in_both_directions()
+    {
+        Assert.False(Json.TryParse(new string('[', 100_000) + new string(']', 100_000), out _));
+        var loop = new JsonObject();
+        loop["self"] = loop;
+        Assert.Throws<FormatException>(loop.ToString);
+    }
+
+    [Fact]
+    public void The_mapper_fills_by_name_and_keeps_the_defaults_of_absent_keys()
+    {
+        var record = JsonMapper.Read<Sample>("""
+            {"speed": 2, "day": "Friday", "unknown": 1, "children": [{"name": "x"}], "marks": {"3": [1, 2]}, "Count": "12"}
+            """);
+
+        Assert.Equal((2f, DayOfWeek.Friday, "default", 12), (record.speed, record.day, record.name, record.Count));
+        Assert.Equal(("x", 1.5f), (record.children[0].name, record.children[0].speed));
+        Assert.Equal([1, 2], record.marks[3]);
+        Assert.StartsWith("speed:", Assert.Throws<FormatException>(() => JsonMapper.Read<Sample>("""{"speed": []}""")).Message);
+    }
+
+    sealed class Sample
+    {
+        public string name = "default";
+        public float speed = 1.5f;
+        public DayOfWeek day;
+        public List<Sample> children = [];
+        public Dictionary<int, int[]> marks = [];
+
+        public int Count { get; set; }
+    }
+}

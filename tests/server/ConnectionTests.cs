@@ -1,0 +1,116 @@
+using System.Net;
+using System.Net.Sockets;
+using Tidewire.Common;
+using Tidewire.DotNetClient;
+using SocketIOClient = tidewirePlinthClient.TidewireClient;
+
+namespace Lumenfold.Server.Tests;
+
+public class ConnectionTests : ServerTest
+{
+    const string Echo = "connector.entryHandler.echo";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Answered_heartbeats_keep_an_idle_client_connected(bool ignore)
+    {
+        var line = Connect();
+        var protocol = line.Client.getProtocol();
+        Server.Faults.IgnoreHeartbeats = ignore;
+        var received = 0;
+        protocol.transporter.preReceive = count => received += count;
+
+        for (var beat = 1; beat <= 4; beat++)
+        {
+            Wall.Advance(TimeSpan.FromSeconds(10));
+            if (!ignore) PumpUntil(() => received == beat * PackageProtocol.HEADER_LENGTH);
+        }
+        Assert.Equal(ignore ? ProtocolState.closed : ProtocolState.working, protocol.state);
+    }
+
+    [Fact]
+    public void A_client_that_falls_silent_is_dropped()
+    {
+        var line = LogIn("Ada");
+        ServerTime.Advance(TimeSpan.FromSeconds(59));
+        line.Settle();
+        ServerTime.Advance(TimeSpan.FromSeconds(59));
+        Assert.Empty(line.Pushes("disconnect"));
+
+        ServerTime.Advance(TimeSpan.FromSeconds(1));
+        line.Await("disconnect");
+        PumpUntil(() => Server.Inspect(world => world.FindAccount("Ada")!.Connection is null));
+    }
+
+    [Fact]
+    public void Wrong_answers_hit_one_request_each()
+    {
+        ExpectError("past the end");
+        var line = Connect();
+        Server.Faults.IgnoreNext(Echo);
+        Server.Faults.GarbleNext(Echo);
+        Server.Faults.AnswerNext(Echo, new() { ["code"] = 500 });
+
+        line.Begin(Echo);
+        line.Begin(Echo);
+        Assert.Equal(500, line.Ask(Echo).Integer("code"));
+        Assert.Equal(200, line.Ask(Echo).Integer("code"));
+        Assert.Equal([1u, 2u], line.Client.getEventManager().callBackMap.Keys.Order());
+    }
+
+    [Fact]
+    public void Any_bytes_leave_the_server_serving()
+    {
+        var ada = Enter("Ada");
+        var udp = Connect(ada.Welcome.Text("replicator"), ProtocolType.Udp);
+        var dice = new Generator(3);
+        var vandal = LogIn("Vandal");
+        for (var round = 0; round < 3000; round++)
+        {
+            // A sound head for a notify, so that the noise gets as far as the body codec and the handlers.
+            byte[] head = round % 2 == 0 ? [3, 0, (byte)dice.Range(0, 20)] : [];
+            var message = Bytes.Attach([.. head, .. Noise(dice.Range(1, 6)).Select(value => round % 2 == 0 ? value : (byte)(value | 2))]);
+            vandal.Client.getProtocol().send(PackageType.PKG_DATA, message);
+            if (round < 50) udp.Client.getProtocol().transporter.send(Bytes.Attach(Noise(40)));
+            else if (round < 100) udp.Client.getProtocol().send(PackageType.PKG_DATA, message);
+        }
+        for (var round = 0; round < 20; round++)
+        {
+            using var raw = new TcpClient();
+            raw.Connect(IPEndPoint.Parse(Server.GameAddress));
+            raw.Client.Send([(byte)(round % 6), 0, 0, 8, .. Noise(100)]);
+        }
+
+        vandal.Settle();
+        ada.Settle();
+        var upload = "{'clientGuid':0,'charID':1,'state':{}}";
+        Assert.Equal(403, udp.Ask("replicator.replicationHandler.uploadCharState", upload).Integer("code"));
+        Assert.Equal(200, Enter("Bo").Welcome["code"]);
+
+        byte[] Noise(int count) => [.. Enumerable.Range(0, count).Select(_ => (byte)dice.Range(0, 256))];
+    }
+
+    [Fact]
+    public void The_alternative_client_sends_stamped_unescaped_text_and_keeps_its_callbacks()
+    {
+        var replies = new List<JsonObject>();
+        var client = new SocketIOClient(Server.Address);
+        Server.Faults.OnNext(Echo, request =>
+        {
+            request.Reply(request.Body);
+            new Request(request.Connection, request.Id, Echo, []).Reply();
+        });
+
+        client.request(Echo, new() { ["text"] = "a-\"b\"]" }, replies.Add);
+        PumpUntil(() =>
+        {
+            client.Update();
+            return replies.Count == 2;
+        });
+
+        Assert.Equal([200L, "a-\"b\"]", Wall.GetUtcNow().ToUnixTimeMilliseconds()], replies[0].Values);
+        Assert.Throws<ArgumentException>(() => client.request(Echo, replies[0], null));
+        client.disconnect();
+    }
+}
