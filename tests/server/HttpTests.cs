@@ -93,7 +93,8 @@ public class HttpTests : ServerTest
 
     (int Status, string Body) Get(string path, string? range = null)
     {
-        var address = new Uri($"http://{Server.Address}{path}", new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
+        var verbatim = new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true };
+        var address = new Uri($"http://{Server.Address}{path}", verbatim);
         using var request = new HttpRequestMessage(HttpMethod.Get, address);
         if (range is not null) request.Headers.Add("Range", range);
         using var response = http.Send(request);

@@ -15,7 +15,7 @@ public class ReplicatorTests : ServerTest
     [Theory]
     [InlineData(ProtocolType.Udp, "replicator", "replicator.replicationHandler.uploadCharState", "onCharStateChange")]
     [InlineData(ProtocolType.Tcp, "replicatorTcp", "replicatorTcp.replicationTcpHandler.uploadCharState", "onReliableStateChange")]
-    public void Only_a_members_own_uploads_reach_the_others_and_with_every_key(ProtocolType kind, string address, string upload, string push)
+    public void Only_a_members_own_uploads_are_relayed_with_every_key(ProtocolType kind, string address, string upload, string push)
     {
         var (ada, bo) = (Enter("Ada"), Enter("Bo"));
         var (sending, hearing) = (Connect(ada.Welcome.Text(address), kind), Connect(bo.Welcome.Text(address), kind));
@@ -39,8 +39,11 @@ public class ReplicatorTests : ServerTest
     [InlineData(1, 0, 0, "")]
     [InlineData(0, 1, 0, "0 0 1 1 2 2 3 3")]
     [InlineData(0, 0, 1, "1 0 3 2")]
-    public void Datagrams_are_dropped_duplicated_and_reordered(float drop, float duplicate, float reorder, string expected) =>
-        Assert.Equal(expected, string.Join(' ', Scramble(new() { DropChance = drop, DuplicateChance = duplicate, ReorderChance = reorder }, 4)));
+    public void Datagrams_are_dropped_duplicated_and_reordered(float drop, float duplicate, float reorder, string expected)
+    {
+        var faults = new NetworkFaults { DropChance = drop, DuplicateChance = duplicate, ReorderChance = reorder };
+        Assert.Equal(expected, string.Join(' ', Scramble(faults, 4)));
+    }
 
     [Fact]
     public void The_seed_fixes_which_datagrams_are_hit()

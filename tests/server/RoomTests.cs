@@ -70,7 +70,8 @@ public class RoomTests : ServerTest
         var (ada, bo, outsider) = (Enter("Ada"), Enter("Bo", useDictionary: false), LogIn("Cy"));
         ada.Ask(Rooms + "sendCustomRoomMessage", "{'type':'GateCommand','message':'Gate|Opening','sender':5}");
 
-        Assert.All([ada, bo], line => Assert.Equal([ada.PlayerId, "GateCommand", "Gate|Opening"], line.Await("onCustomRoomMessage").Values));
+        Assert.All([ada, bo], line =>
+            Assert.Equal([ada.PlayerId, "GateCommand", "Gate|Opening"], line.Await("onCustomRoomMessage").Values));
         outsider.Settle();
         Assert.Empty(outsider.Pushes("onCustomRoomMessage"));
     }

@@ -65,7 +65,8 @@ public class ProtoTests : EngineTest
     [InlineData("69 08 01 08 01 08 01 08 01")]
     [InlineData("6A 02 08 01")]
     [InlineData("6D 08 01 08 01")]
-    public void An_unknown_field_is_skipped_whole(string hex) => Assert.Equal("""{"i":1}""", codec.decode("r", Hex(hex + "18 02"))!.ToString());
+    public void An_unknown_field_is_skipped_whole(string hex) =>
+        Assert.Equal("""{"i":1}""", codec.decode("r", Hex(hex + "18 02"))!.ToString());
 
     [Theory]
     [InlineData("08 01 08 02")]
@@ -99,7 +100,8 @@ public class ProtoTests : EngineTest
         ProtoManager.InitOrignalProtos(Object("{'b.x.y': {}, 'a.x.y': {}, 'Z': {}}"), server, ["A"]);
 
         Assert.Equal("""{"Z":1,"a.x.y":2,"b.x.y":3,"A":4}""", ProtoManager.dict.ToString());
-        Assert.Equal([3, null, null], ProtoManager.serverProtos.Values.Cast<JsonObject>().Select(p => (p.Find("msgID") as JsonObject)?["tag"]));
+        var protos = ProtoManager.serverProtos.Values.Cast<JsonObject>();
+        Assert.Equal([3, null, null], protos.Select(proto => (proto.Find("msgID") as JsonObject)?["tag"]));
 
         Assert.Throws<ProtocolException>(() => ProtoManager.InitOrignalProtos(Object("{'a': {}}"), server, ["b", "a", "c"]));
         Assert.Equal(["a", "b"], ProtoManager.dict.Keys);

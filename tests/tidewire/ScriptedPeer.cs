@@ -48,9 +48,11 @@ sealed class ScriptedPeer : IDisposable
 
     public void Send(PackageType type, Bytes body = default) => stream.Write(PackageProtocol.encode(type, body).Span);
 
-    public void Push(string route, string json) => Send(PackageType.PKG_DATA, Format.Write(MessageType.MSG_PUSH, route, 0, Wire.Object(json)));
+    public void Push(string route, string json) =>
+        Send(PackageType.PKG_DATA, Format.Write(MessageType.MSG_PUSH, route, 0, Wire.Object(json)));
 
-    public void Reply(uint id, string json) => Send(PackageType.PKG_DATA, Format.Write(MessageType.MSG_RESPONSE, "r", id, Wire.Object(json)));
+    public void Reply(uint id, string json) =>
+        Send(PackageType.PKG_DATA, Format.Write(MessageType.MSG_RESPONSE, "r", id, Wire.Object(json)));
 
     public void HangUp() => stream.Dispose();
 

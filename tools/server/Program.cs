@@ -23,14 +23,24 @@ static class Program
             },
         };
         var content = new Option<string>("--content") { Description = "The content folder.", HelpName = "DIR" };
-        var updates = new Option<string>("--updates") { Description = "The folder to offer as an update.", HelpName = "DIR" };
+        var updates = new Option<string>("--updates")
+        {
+            Description = "The folder to offer as an update, once the packer has put one there.",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine("artifacts", "update"),
+        };
         var command = new RootCommand("Lumenfold's local server: configuration, updates, game, rooms and replicators.")
         {
             listen, content, updates,
         };
         command.SetAction((parsed, stop) =>
         {
-            var options = new ServerOptions { Listen = parsed.GetValue(listen)!, UpdateFolder = parsed.GetValue(updates), Log = Console.WriteLine };
+            var options = new ServerOptions
+            {
+                Listen = parsed.GetValue(listen)!,
+                UpdateFolder = parsed.GetValue(updates),
+                Log = Console.WriteLine,
+            };
             return Serve(parsed.GetValue(content) is { } folder ? options with { ContentFolder = folder } : options, stop);
         });
         return command.Parse(args).InvokeAsync();

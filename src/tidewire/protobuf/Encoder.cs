@@ -4,7 +4,7 @@ using Tidewire.Common;
 
 namespace Tidewire.Protobuf;
 
-/// <summary>Codes single numbers. A value of another type counts as what its text parses to, so 3.0 and "3" are ints but 3.5 is not.</summary>
+/// <summary>Codes single numbers. Any value counts as what its text parses to, so 3.0 and "3" are ints but 3.5 is not.</summary>
 public static class Encoder
 {
     const int MaxVarintLength = 5;

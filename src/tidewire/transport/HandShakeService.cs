@@ -29,7 +29,8 @@ public sealed class HandShakeService
     public void request(JsonObject? user, Action<JsonObject, uint>? callback)
     {
         this.callback = callback;
-        timer = time.CreateTimer(_ => Guard.Run(Complete, new JsonObject { ["code"] = TimedOut }), null, TimeLimit, Timeout.InfiniteTimeSpan);
+        var timedOut = new JsonObject { ["code"] = TimedOut };
+        timer = time.CreateTimer(_ => Guard.Run(Complete, timedOut), null, TimeLimit, Timeout.InfiniteTimeSpan);
         var sys = new JsonObject { ["version"] = Version, ["type"] = Type };
         protocol.send(PackageType.PKG_HANDSHAKE, new JsonObject { ["sys"] = sys, ["user"] = user ?? [] });
     }

@@ -54,6 +54,7 @@ public sealed class Room(int id, string stage, int capacity)
     internal void Remove(Member member)
     {
         members.Remove(member);
-        if (members.Count > 0) Push("onRoomMemberLeft", new() { ["playerID"] = member.Account.PlayerId, ["hostID"] = Host.Account.PlayerId });
+        if (members.Count > 0)
+            Push("onRoomMemberLeft", new() { ["playerID"] = member.Account.PlayerId, ["hostID"] = Host.Account.PlayerId });
     }
 }

@@ -37,7 +37,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
     public void After(TimeSpan delay, Action action) => Task.Delay(delay, options.Time).ContinueWith(_ =>
     {
         lock (gate) action();
-    }, TaskScheduler.Default);
+    }, TaskContinuationOptions.ExecuteSynchronously);
 
     /// <summary>Logs a connection in, making the account if the name is new and kicking whoever used it until now.</summary>
     public Account LogIn(Connection connection, string name)

@@ -20,7 +20,8 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
         Send(PackageType.PKG_DATA, hub.Format.Write(MessageType.MSG_RESPONSE, route, id, body));
 
     // A response that ends inside its id.
-    internal override void ReplyWithGarbage(uint id) => Send(PackageType.PKG_DATA, Bytes.Attach([(int)MessageType.MSG_RESPONSE << 1, 0x80]));
+    internal override void ReplyWithGarbage(uint id) =>
+        Send(PackageType.PKG_DATA, Bytes.Attach([(int)MessageType.MSG_RESPONSE << 1, 0x80]));
 
     protected void Send(PackageType type, Bytes body = default) => Send(PackageProtocol.encode(type, body));
 

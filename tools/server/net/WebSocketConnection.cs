@@ -71,7 +71,8 @@ sealed class WebSocketConnection : Connection
         }
     }
 
-    static bool IsBrokenLine(Exception e) => e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
+    static bool IsBrokenLine(Exception e) =>
+        e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
 
     // The client does not escape its text, so the frame is not JSON and is taken apart by hand: 42["id-routeLength-route{json}"].
     Request? ReadRequest(string frame)

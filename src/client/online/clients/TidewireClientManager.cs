@@ -48,7 +48,7 @@ public sealed partial class TidewireClientManager : Manager
     /// <summary>This client's id in the replication room.</summary>
     public int clientGuid { get; set; }
 
-    /// <summary>Starts connecting to a numeric HOST:PORT, with IPv6 hosts in brackets. The callback gets 200, or 400 if TCP fails.</summary>
+    /// <summary>Starts connecting to a numeric HOST:PORT, IPv6 hosts in brackets. The callback gets 200, or 400 if TCP fails.</summary>
     /// <exception cref="FormatException">The address cannot be read.</exception>
     public TidewireClient NewClient(string address, bool useTcp, LuaFunction? callback)
     {

@@ -6,7 +6,8 @@ sealed class ReplicatorRoutes(World world)
     public static void Add(Router routes, World world)
     {
         var relay = new ReplicatorRoutes(world);
-        routes.AddRaw(Service.Replicator, "replicator.replicationHandler.uploadCharState", upload => relay.Pass(upload, "onCharStateChange"));
+        routes.AddRaw(Service.Replicator, "replicator.replicationHandler.uploadCharState",
+            upload => relay.Pass(upload, "onCharStateChange"));
         routes.AddRaw(Service.ReliableReplicator, "replicatorTcp.replicationTcpHandler.uploadCharState",
             upload => relay.Pass(upload, "onReliableStateChange"));
 
