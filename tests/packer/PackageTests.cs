@@ -32,7 +32,8 @@ public sealed class PackageTests : PackerTest
         Assert.Equal("return 1"u8, Load<LuaHolder>("lua64.ab").fileInfos.Single(file => file.fileName == "manager.Views").content);
 
         var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_music.ab").Bytes).Events;
-        Assert.Equal([("event:/town", true, 1f), ("event:/ui/click", false, 1f)], events.Select(each => (each.Path, each.Loop, each.Length)));
+        Assert.Equal([("event:/town", true, 1f), ("event:/ui/click", false, 1f)],
+            events.Select(each => (each.Path, each.Loop, each.Length)));
         Assert.Empty(AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_master.strings.ab").Bytes).Events);
         Assert.Equal(["Music"], PackagedResources.Load<AudioSettings>("AudioSettings")!.Banks);
     }

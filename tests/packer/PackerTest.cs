@@ -52,6 +52,7 @@ public abstract class PackerTest : EngineTest
     {
         var (r, g, b, a) = color.ToBytes();
         byte[] pixel = [r, g, b, a];
-        return new Texture { Width = width, Height = height, Pixels = [.. Enumerable.Repeat(pixel, width * height).SelectMany(x => x)] }.ToPng();
+        var pixels = Enumerable.Repeat(pixel, width * height).SelectMany(bytes => bytes);
+        return new Texture { Width = width, Height = height, Pixels = [.. pixels] }.ToPng();
     }
 }

@@ -16,7 +16,8 @@ public sealed class PictureTests : PackerTest
     [InlineData("gray and alpha, left and average", 4, 8, 0, "", "01 1020 1020  03 0000 0000", "10101020 20202040 08080810 14141428")]
     [InlineData("rgb, predicted", 2, 8, 0, "", "00 010203 091011  04 010101 010101", "010203FF 091011FF 020304FF 0A1112FF")]
     [InlineData("gray, interlaced", 0, 8, 1, "", "00 11  00 22  00 3344", "111111FF 222222FF 333333FF 444444FF")]
-    public void Every_form_of_PNG_is_decoded(string form, byte colorType, byte depth, byte interlace, string clear, string rows, string pixels)
+    public void Every_form_of_PNG_is_decoded(
+        string form, byte colorType, byte depth, byte interlace, string clear, string rows, string pixels)
     {
         var data = new MemoryStream();
         using (var zlib = new ZLibStream(data, CompressionLevel.Fastest))

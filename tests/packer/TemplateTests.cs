@@ -31,7 +31,8 @@ public sealed class TemplateTests : PackerTest
         Assert.Equal(("Thing", "Pickup", Layers.UI, false), (thing.Name, thing.Tag, tip.Owner.Layer, tip.Owner.Active));
         Assert.True(thing.Transform.TransformPoint(Vector3.UnitZ).Approximately(new(3, 2, 0)));
         Assert.Equal((false, 7, "", new Vector3(3), 0.5f), (probe.Enabled, probe.count, probe.text, probe.offset, probe.Hidden));
-        Assert.Equal((Color.FromBytes(255, 0, 0, 128), ProbeFlags.Hot | ProbeFlags.Wet, 0b100001), (probe.tint, probe.flags, probe.mask.Value));
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), probe.tint);
+        Assert.Equal((ProbeFlags.Hot | ProbeFlags.Wet, 0b100001), (probe.flags, probe.mask.Value));
         Assert.Equal(4f, probe.curve.Evaluate(1f));
         Assert.Equal([(5, "first"), (1, "a"), (2, "")], probe.steps.Prepend(probe.step).Select(step => (step.frame, step.name)));
         Assert.IsType<ProbeWait>(probe.actions[0]);
@@ -98,7 +99,8 @@ public sealed class TemplateTests : PackerTest
             Probe: {pivot: /Bulb, text: $word, material: {shader: Plinth/Additive, color: ff0000}}
             /Bulb:
             """);
-        var lamps = Template("/Lamp: {base: Lamp, copies: [[1, 0, 0], [2, 0, 0, 90, 3], {name: Last, with: {word: lit}}]}").Transform.Children;
+        var lamps = Template("/Lamp: {base: Lamp, copies: [[1, 0, 0], [2, 0, 0, 90, 3], {name: Last, with: {word: lit}}]}")
+            .Transform.Children;
 
         var probes = lamps.Select(lamp => lamp.Get<Probe>()!).ToArray();
         Assert.Equal(["Lamp dim", "Lamp dim", "Last lit"], probes.Select(probe => $"{probe.Owner.Name} {probe.text}"));

@@ -116,7 +116,8 @@ public sealed class ContentPacker
         var banks = new AudioBanks(library, mistakes);
         foreach (var bank in banks.Build())
             holders[$"fmod/{BundleFolder.FileName(bank.Name)}"] = bank;
-        if (!resources.Exists(resource => resource.Key == AudioBanks.SettingsKey)) resources.Add((AudioBanks.SettingsKey, banks.Settings()));
+        if (!resources.Exists(resource => resource.Key == AudioBanks.SettingsKey))
+            resources.Add((AudioBanks.SettingsKey, banks.Settings()));
     }
 
     byte ReadConfigKey()
@@ -137,7 +138,8 @@ public sealed class ContentPacker
         List<BundlePlan> plans =
         [
             BundlePlan.SelfContained(PackagedResources.FileName, resources.Select(pair => (pair.Key, assets.Pack(pair.Asset)))),
-            .. holders.Select(pair => BundlePlan.SelfContained($"{Publisher.PlatformFolder}/{pair.Key}", (pair.Value.Name, assets.Pack(pair.Value)))),
+            .. holders.Select(pair =>
+                BundlePlan.SelfContained($"{Publisher.PlatformFolder}/{pair.Key}", (pair.Value.Name, assets.Pack(pair.Value)))),
             .. TemplateFolders.Append(BundleFolder.SceneFolder).SelectMany(PlanFolder),
         ];
         var copied = CopiedFiles.Select(name => Path.Combine(options.Content, name)).Where(File.Exists);

@@ -26,7 +26,11 @@ command.SetAction(given =>
             : given.GetValue(minimal) ? PackMode.Minimal
             : PackMode.Full,
     };
-    return Pack(options with { Update = given.GetValue(update) ?? options.Update, GeneratedArt = given.GetValue(art) ?? options.GeneratedArt });
+    return Pack(options with
+    {
+        Update = given.GetValue(update) ?? options.Update,
+        GeneratedArt = given.GetValue(art) ?? options.GeneratedArt,
+    });
 });
 return command.Parse(args).Invoke();
 

@@ -7,7 +7,8 @@ sealed class Labels
     readonly Dictionary<Component, string> componentLabels = [];
 
     /// <summary>Splits "Name#label"; the label is null if there is none.</summary>
-    public static (string Name, string? Label) Split(string key) => key.Split('#', 2) is [var name, var label] ? (name, label) : (key, null);
+    public static (string Name, string? Label) Split(string key) =>
+        key.Split('#', 2) is [var name, var label] ? (name, label) : (key, null);
 
     public void Set(SceneObject child, string key) => childKeys[child] = key;
 

@@ -4,7 +4,8 @@ namespace Lumenfold.Packer;
 
 sealed partial class ValueReader
 {
-    static readonly MethodInfo ShallowCopy = typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
+    static readonly MethodInfo ShallowCopy =
+        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     object ReadRecord(Node node, Type type, object? current, Site? site)
     {
@@ -18,8 +19,10 @@ sealed partial class ValueReader
         var record = current == null ? null : ShallowCopy.Invoke(current, null);
         if (node is Mapping { Pairs: [var (key, fields)] } && FindField(record?.GetType() ?? type, key.Text.TrimEnd('+')) == null)
         {
-            if (FindRecordClass(key, type) is { } named) (node, record) = (fields, record?.GetType() == named ? record : AuthoredFields.Create(named));
-            else if (record == null && type.IsAbstract) throw NoSuchRecord(key, type);
+            if (FindRecordClass(key, type) is { } named)
+                (node, record) = (fields, record?.GetType() == named ? record : AuthoredFields.Create(named));
+            else if (record == null && type.IsAbstract)
+                throw NoSuchRecord(key, type);
         }
 
         if (record == null && type.IsAbstract) throw node.Mistake($"say which kind of {type.Name} this is: {{ClassName: {{fields}}}}");
@@ -55,7 +58,7 @@ sealed partial class ValueReader
         // A record that only wraps a list, such as a curve, is written as that list.
         var items = fields is [var only] && ElementOf(only.FieldType) != null ? [values] : values.Items;
         if (items.Count > fields.Count)
-            throw values.Mistake($"too many values for a {record.GetType().Name}: [{string.Join(", ", fields.Select(field => field.Name))}]");
+            throw values.Mistake($"too many values; expected [{string.Join(", ", fields.Select(field => field.Name))}]");
         foreach (var (field, item) in fields.Zip(items))
             mistakes.Guard(() => field.SetValue(record, Read(item, field.FieldType, field.GetValue(record), site)));
     }

@@ -58,7 +58,7 @@ sealed partial class ValueReader
                 return true;
             case (Texture texture, "picture"):
                 var picture = (Texture)library.Find(value, typeof(Texture));
-                (texture.Name, texture.Width, texture.Height, texture.Pixels) = (picture.Name, picture.Width, picture.Height, picture.Pixels);
+                (texture.Width, texture.Height, texture.Pixels) = (picture.Width, picture.Height, picture.Pixels);
                 return true;
             default:
                 return false;

@@ -13,6 +13,7 @@ static class ScriptFiles
         var modules = new Dictionary<string, byte[]> { [LuaRuntime.ModuleName] = LuaRuntime.Source };
         foreach (var source in sources.In(Folder).Where(source => source.Kind == SourceKind.Script))
             modules[source.KeyIn(Folder).Replace('/', '.')] = source.ReadBytes();
-        return new() { Name = "lua64", fileInfos = [.. modules.Select(pair => new LuaFileInfo { fileName = pair.Key, content = pair.Value })] };
+        var files = modules.Select(pair => new LuaFileInfo { fileName = pair.Key, content = pair.Value });
+        return new() { Name = "lua64", fileInfos = [.. files] };
     }
 }

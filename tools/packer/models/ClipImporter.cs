@@ -13,7 +13,8 @@ static class ClipImporter
         var channels = new List<AnimationChannel>();
         foreach (var source in animation.Channels)
         {
-            if (source.TargetNode == null || !paths.TryGetValue(source.TargetNode, out var path) || Import(source) is not { } channel) continue;
+            if (source.TargetNode == null || !paths.TryGetValue(source.TargetNode, out var path)) continue;
+            if (Import(source) is not { } channel) continue;
             channel.Path = path;
             channels.Add(channel);
         }

@@ -53,7 +53,8 @@ sealed class AtlasBuilder(Library library)
         {
             foreach (var (index, line) in File.ReadLines(list.Place.File).Index())
             {
-                if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name) continue;
+                if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name)
+                    continue;
                 int[] borders = [.. words.Select(word => int.TryParse(word, CultureInfo.InvariantCulture, out var width) ? width : -1)];
                 if (borders.Length == 4 && borders.Min() >= 0) return borders;
                 throw (list.Place with { Line = index + 1 }).Mistake("expected: name left top right bottom");
