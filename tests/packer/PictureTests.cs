@@ -56,6 +56,16 @@ public sealed class PictureTests : PackerTest
         }
     }
 
+    [Fact]
+    public void A_sprite_must_name_a_picture_of_its_atlas()
+    {
+        Write("art/ui/panel.png", Picture(2, 2, Color.Red));
+        Write("templates/ui/Theme.yaml", "atlas: art/ui");
+        Write("templates/ui/Screen.yaml", "Sprite: {atlas: Theme, image: panel}\n/Back: {Sprite: {atlas: Theme, image: panl}}");
+
+        Assert.Equal(["templates/ui/Screen.yaml:2: the atlas 'Theme' has no picture 'panl' (did you mean 'panel'?)"], Check());
+    }
+
     static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 
     static byte[] Chunk(string name, byte[] data) =>

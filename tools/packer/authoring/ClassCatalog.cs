@@ -32,13 +32,11 @@ static class ClassCatalog
     }
 
     /// <summary>The class of that name which is a <paramref name="kind"/>, or null.</summary>
-    public static Type? Find(Scalar name, Type kind) => Find(name.Text, kind, name.Place);
-
-    public static Type? Find(string name, Type kind, Place place) => classes.GetValueOrDefault(name)?.FindAll(kind.IsAssignableFrom) switch
+    public static Type? Find(Scalar name, Type kind) => classes.GetValueOrDefault(name.Text)?.FindAll(kind.IsAssignableFrom) switch
     {
         null or [] => null,
         [var only] => only,
-        var several => throw place.Mistake($"'{name}' could be {string.Join(" or ", several.Select(type => type.FullName))}"),
+        var several => throw name.Mistake($"'{name.Text}' could be {string.Join(" or ", several.Select(type => type.FullName))}"),
     };
 
     public static IEnumerable<string> NamesOf(Type kind) =>

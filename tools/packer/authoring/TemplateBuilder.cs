@@ -169,7 +169,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
     void ApplyComponent(Scalar key, Node value, Site site)
     {
         var (name, label) = Labels.Split(key.Text);
-        var type = ClassCatalog.Find(name, typeof(Component), key.Place);
+        var type = ClassCatalog.Find(new(key.Place, name), typeof(Component));
         if (type == null || type == typeof(Transform))
         {
             var hint = Spelling.Hint(name, ClassCatalog.NamesOf(typeof(Component)).Except([nameof(Transform)]).Concat(Settings));

@@ -1,3 +1,5 @@
+using Plinth.Widgets;
+
 namespace Lumenfold.Packer;
 
 sealed partial class ValueReader
@@ -21,6 +23,14 @@ sealed partial class ValueReader
 
     static Shader ReadShader(Node node) => Shader.Find(node.AsText())
         ?? throw node.Mistake($"unknown shader '{node.AsText()}'{Spelling.Hint(node.AsText(), Shader.Names)}");
+
+    /// <summary>A sprite that gets its atlas only from the screen it is put on later cannot be checked.</summary>
+    static void CheckImage(Sprite sprite, Node name)
+    {
+        if (string.IsNullOrEmpty(sprite.Image) || sprite.Atlas is not { } atlas || atlas.Find(sprite.Image) != null) return;
+        var hint = Spelling.Hint(sprite.Image, atlas.Sprites.Select(picture => picture.Name));
+        throw name.Mistake($"the atlas '{atlas.Name}' has no picture '{sprite.Image}'{hint}");
+    }
 
     Asset ReadInPlace(Mapping fields, Type type)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Plinth.Widgets;
 
 namespace Lumenfold.Packer;
 
@@ -28,6 +29,7 @@ sealed partial class ValueReader(Library library, LocalFinder finder, Mistakes m
         if (name == key.Text)
         {
             field.SetValue(target, Read(value, field.FieldType, field.GetValue(target), site));
+            if (target is Sprite sprite && field.Name == nameof(Sprite.Image)) library.WhenComplete(() => CheckImage(sprite, value));
             return;
         }
 
