@@ -6,10 +6,11 @@ namespace Plinth;
 /// <summary>The names under which types and their fields are stored. They hold no assembly versions.</summary>
 static class StoredTypes
 {
+    static readonly ConcurrentDictionary<Type, string> names = [];
     static readonly ConcurrentDictionary<string, Type?> types = [];
     static readonly ConcurrentDictionary<(Type, string), FieldInfo?> fields = [];
 
-    public static string NameOf(Type type) => $"{LocalName(type)}, {type.Assembly.GetName().Name}";
+    public static string NameOf(Type type) => names.GetOrAdd(type, static type => $"{LocalName(type)}, {type.Assembly.GetName().Name}");
 
     public static Type Find(string name) =>
         types.GetOrAdd(name, static name => Type.GetType(name)) ?? throw new InvalidDataException($"there is no class {name}");
