@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth;
 
 /// <summary>
@@ -10,7 +12,14 @@ sealed class StepList(ComponentStep step)
 
     Component?[] items = new Component?[256];
     int count;
+    int cursor;
     bool hasHoles;
+
+    /// <summary>Lets the compiler make one loop for each step, with no test inside it.</summary>
+    interface IStep
+    {
+        static abstract void Run(Component component);
+    }
 
     public void Add(Component component)
     {
@@ -32,12 +41,13 @@ sealed class StepList(ComponentStep step)
     {
         if (hasHoles) CloseHoles();
         var end = count;
-        var next = 0;
-        while (next < end)
+        for (cursor = 0; cursor < end; cursor++)
         {
             try
             {
-                RunFrom(ref next, end);
+                if (step == ComponentStep.Frame) RunFrom<FrameStep>(end);
+                else if (step == ComponentStep.Late) RunFrom<LateStep>(end);
+                else RunFrom<FixedStep>(end);
             }
             catch (Exception exception)
             {
@@ -47,15 +57,13 @@ sealed class StepList(ComponentStep step)
     }
 
     // Kept apart from the handler, which would force the loop's variables out of registers.
-    void RunFrom(ref int next, int end)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void RunFrom<TStep>(int end) where TStep : struct, IStep
     {
-        for (var i = next; i < end; i++)
+        for (var i = cursor; i < end; i++)
         {
-            next = i + 1;
-            if (items[i] is not { } component) continue;
-            if (step == ComponentStep.Frame) component.RunFrameStep();
-            else if (step == ComponentStep.Late) component.RunLateStep();
-            else component.RunFixedStep();
+            cursor = i;
+            if (items[i] is { } component) TStep.Run(component);
         }
     }
 
@@ -72,5 +80,20 @@ sealed class StepList(ComponentStep step)
         Array.Clear(items, kept, count - kept);
         count = kept;
         hasHoles = false;
+    }
+
+    struct FrameStep : IStep
+    {
+        public static void Run(Component component) => component.RunFrameStep();
+    }
+
+    struct LateStep : IStep
+    {
+        public static void Run(Component component) => component.RunLateStep();
+    }
+
+    struct FixedStep : IStep
+    {
+        public static void Run(Component component) => component.RunFixedStep();
     }
 }
