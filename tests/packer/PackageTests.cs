@@ -66,6 +66,7 @@ public sealed class PackageTests : PackerTest
         Pack();
         Write("templates/ui/Login.yaml", "tag: Two");
         Pack(PackMode.Patch);
+        Assert.Empty(ContentPacker.Pack(Options with { KeepsUpdate = true }).Written);
 
         Assert.Equal("One", Load<SceneObject>("ui/login.ab").Tag);
         Assert.Equal("Two", ((SceneObject)Bundle.Open(Path.Combine(Options.Update, "android/ui/login.ab"))!.Main!).Tag);

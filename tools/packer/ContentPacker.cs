@@ -39,7 +39,7 @@ public sealed class ContentPacker
         var mistakes = new Mistakes();
         MakeArt(options, mistakes);
         var stamp = InputStamp.Of(options);
-        if (mistakes.Count == 0 && options.Mode == PackMode.Full && new OutputFolder(options.Package).IsCurrent(stamp)) return new([], []);
+        if (mistakes.Count == 0 && Publisher.IsCurrent(options, stamp)) return new([], []);
 
         var packer = new ContentPacker(options, mistakes);
         packer.ReadContent();

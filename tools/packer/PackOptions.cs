@@ -16,5 +16,8 @@ public sealed record PackOptions
 
     public PackMode Mode { get; init; }
 
+    /// <summary>Leaves an old package alone while the update holds the present content, so that the game gets to download it.</summary>
+    public bool KeepsUpdate { get; init; }
+
     string Beside(string name) => Path.GetFullPath(Path.Combine(Package, "..", name));
 }

@@ -62,13 +62,8 @@ build() {
 
 # Brings artifacts/package up to date with content/.
 pack() {
-  local stamp=$root/artifacts/stamps/package
   build tools/packer
-  [[ ! -d $root/artifacts/package ]] || is_stale "$stamp" "$root"/{content,src,tools} || return 0
-
-  touch "$stamp.begun"
-  (cd "$root" && "$(program Lumenfold.Packer)")
-  mv "$stamp.begun" "$stamp"
+  (cd "$root" && "$(program Lumenfold.Packer)" "$@")
 }
 
 # The executables must find the runtime wherever the SDK was unpacked.

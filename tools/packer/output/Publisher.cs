@@ -12,6 +12,16 @@ sealed class Publisher(PackOptions options, PackageSettings settings, string inp
 
     readonly OutputFolder package = new(options.Package), update = new(options.Update);
 
+    /// <summary>Whether an earlier run made what this one would, from the same inputs.</summary>
+    public static bool IsCurrent(PackOptions options, string inputStamp)
+    {
+        if (options.Mode != PackMode.Full) return false;
+        OutputFolder package = new(options.Package), update = new(options.Update);
+        if (package.IsCurrent(StampOf(PackMode.Full, inputStamp))) return true;
+        return options.KeepsUpdate && package.TimeStamp > 0 && update.TimeStamp > package.TimeStamp
+            && (update.IsCurrent(StampOf(PackMode.Patch, inputStamp)) || update.IsCurrent(StampOf(PackMode.Minimal, inputStamp)));
+    }
+
     /// <summary>Gives the names of the files that had to be written.</summary>
     public List<string> Publish(List<PackedFile> files)
     {
@@ -32,6 +42,8 @@ sealed class Publisher(PackOptions options, PackageSettings settings, string inp
         }
     }
 
+    static string StampOf(PackMode mode, string inputStamp) => $"{mode} {inputStamp}";
+
     static bool IsUpdatable(PackedFile file) => file.IsIn(PlatformFolder);
 
     List<string> Write(OutputFolder folder, List<PackedFile> files, VersionFile version, long newerThan = 0)
@@ -49,7 +61,7 @@ sealed class Publisher(PackOptions options, PackageSettings settings, string inp
         if (timeStamp <= newerThan || !all.TrueForAll(folder.Holds) || !folder.Holds(version.At(timeStamp)))
             timeStamp = Math.Max(Clock.Wall.GetUtcNow().ToUnixTimeSeconds(), Math.Max(package.TimeStamp, update.TimeStamp) + 1);
         all.Add(version.At(timeStamp));
-        return folder.Replace(all, inputStamp);
+        return folder.Replace(all, StampOf(options.Mode, inputStamp));
     }
 
     /// <summary>A file list as text, for the game's own folders, and zipped, for a server.</summary>

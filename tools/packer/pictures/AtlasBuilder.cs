@@ -6,10 +6,10 @@ namespace Lumenfold.Packer;
 /// <summary>Lays pictures out on one sheet, and gives an object the <see cref="Atlas"/> that finds them there.</summary>
 sealed class AtlasBuilder(Library library)
 {
+    public const string SlicesFile = "slices.txt";
+
     /// <summary>Pixels of repeated edge around each picture, so that filtering never reaches a neighbour.</summary>
     const int Padding = 2;
-
-    const string SlicesName = "slices";
 
     /// <param name="contents">Folders of pictures, and single pictures.</param>
     public void AddTo(SceneObject target, Node contents)
@@ -46,19 +46,16 @@ sealed class AtlasBuilder(Library library)
     }
 
     /// <summary>The picture's line, "name left top right bottom", in the slices.txt of its folder.</summary>
-    int[] BordersOf(Source picture)
+    static int[] BordersOf(Source picture)
     {
-        var lists = library.Sources.Matching($"{picture.Key[..^picture.Name.Length]}{SlicesName}.txt");
-        foreach (var list in lists)
+        var list = Path.Combine(Path.GetDirectoryName(picture.Place.File)!, SlicesFile);
+        if (!File.Exists(list)) return [];
+        foreach (var (index, line) in File.ReadLines(list).Index())
         {
-            foreach (var (index, line) in File.ReadLines(list.Place.File).Index())
-            {
-                if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name)
-                    continue;
-                int[] borders = [.. words.Select(word => int.TryParse(word, CultureInfo.InvariantCulture, out var width) ? width : -1)];
-                if (borders.Length == 4 && borders.Min() >= 0) return borders;
-                throw (list.Place with { Line = index + 1 }).Mistake("expected: name left top right bottom");
-            }
+            if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name) continue;
+            int[] borders = [.. words.Select(word => int.TryParse(word, CultureInfo.InvariantCulture, out var width) ? width : -1)];
+            if (borders.Length == 4 && borders.Min() >= 0) return borders;
+            throw new Place(list, index + 1).Mistake("expected: name left top right bottom");
         }
 
         return [];

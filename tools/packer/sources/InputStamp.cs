@@ -8,7 +8,7 @@ static class InputStamp
 {
     public static string Of(PackOptions options)
     {
-        var text = new StringBuilder($"{options.Mode}\n");
+        var text = new StringBuilder();
         foreach (var assembly in ClassCatalog.Assemblies.Append(typeof(InputStamp).Assembly))
             text.AppendLine(assembly.ManifestModule.ModuleVersionId.ToString());
         foreach (var path in SourceTree.FilesBelow(options.Content).Concat(SourceTree.FilesBelow(options.GeneratedArt)))

@@ -55,8 +55,8 @@ sealed class SourceTree
 
     List<Source> Read(string path, string key)
     {
-        // What lies directly in the content folder is settings.
-        if (KindOf(path) is not { } kind || !key.Contains('/')) return [];
+        // What lies directly in the content folder is settings, and slices belong to the pictures beside them.
+        if (KindOf(path) is not { } kind || !key.Contains('/') || Path.GetFileName(path) == AtlasBuilder.SlicesFile) return [];
         if (kind != SourceKind.Yaml) return [new(key, kind, new(path))];
 
         var sources = new List<Source>();
