@@ -7,7 +7,7 @@ public sealed class ErrorTests : LuaTest
     [InlineData("Gadget.CallBack(function() error('inner') end)", "inner")]
     [InlineData("Gadget.CallBack(function() error(setmetatable({}, {__tostring = function() return 'odd' end})) end)", "odd")]
     [InlineData("Gadget.Peek(setmetatable({}, {__index = function() error('meta') end}), 'x')", "meta")]
-    [InlineData("local function dive(n) if n == 0 then Gadget.Fail() end Gadget.CallBack(function() dive(n - 1) end) end dive(5)", "spring")]
+    [InlineData("local function f(n) if n == 0 then Gadget.Fail() end Gadget.CallBack(function() f(n - 1) end) end f(5)", "spring")]
     [InlineData("coroutine.wrap(function() Gadget.CallBack(Gadget.Fail) end)()", "spring")]
     [InlineData("coroutine.wrap(function() Gadget.CallBack(coroutine.yield) end)()", "yield across")]
     [InlineData("local function f() return 1 + f() end Gadget.CallBack(f)", "stack overflow")]

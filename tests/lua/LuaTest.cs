@@ -47,6 +47,7 @@ public abstract class LuaTest : EngineTest
     {
         public Dictionary<string, string> Texts { get; } = [];
 
-        public override byte[]? ReadFile(string fileName) => Texts.TryGetValue(fileName, out var text) ? Encoding.UTF8.GetBytes(text) : null;
+        public override byte[]? ReadFile(string fileName) =>
+            Texts.TryGetValue(fileName, out var text) ? Encoding.UTF8.GetBytes(text) : null;
     }
 }

@@ -20,7 +20,7 @@ public sealed class ScriptHelperTests : ScriptTest
     [InlineData("J.ArraySortBy(numbers, function(v) return v[0] - v[1] end) return numbers", "[1,2,3]")]
     [InlineData("J.ArraySortBy(numbers, function(v) return (v[0] - v[1]) * 0.4 end) return numbers", "[3,1,2]")]
     [InlineData("return (pcall(J.ArrayAllOf, numbers, function() return 1 end))", "false")]
-    [InlineData("return select(2, pcall(J.ArraySortBy, numbers, function() return true end)):match('must return a number')", "must return a number")]
+    [InlineData("return select(2, pcall(J.ArraySortBy, numbers, function() return true end)):match('a number')", "a number")]
     public void Json_values_are_walked_in_place(string chunk, string expected)
     {
         SetGlobal("object", Json.Parse("""{"b":1,"a":2,"c":3}"""));

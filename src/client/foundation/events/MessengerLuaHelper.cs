@@ -1,6 +1,6 @@
 namespace Lumenfold.Foundation;
 
-/// <summary>The scripts' way onto the event bus. It remembers which function stands behind each listener, so that it can be removed.</summary>
+/// <summary>The scripts' way onto the event bus. It remembers the function behind each listener, for removal.</summary>
 public static class MessengerLuaHelper
 {
     static readonly Dictionary<string, List<ListenerContext>> listeners = [];
@@ -52,7 +52,8 @@ public static class MessengerLuaHelper
 
     public static void Broadcast(string eventType, object? arg1, object? arg2) => Messenger.Broadcast(eventType, arg1, arg2);
 
-    public static void Broadcast(string eventType, object? arg1, object? arg2, object? arg3) => Messenger.Broadcast(eventType, arg1, arg2, arg3);
+    public static void Broadcast(string eventType, object? arg1, object? arg2, object? arg3) =>
+        Messenger.Broadcast(eventType, arg1, arg2, arg3);
 
     static void AddListenerContext(string eventType, ListenerContext context)
     {

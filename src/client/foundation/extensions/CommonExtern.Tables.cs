@@ -29,7 +29,8 @@ public static partial class CommonExtern
 
     public static bool TryGetValue(this LuaTable table, string key, out float value) => TryRead(table, key, Conversions.ToFloat, out value);
 
-    public static bool TryGetValue(this LuaTable table, string key, out bool value) => TryRead(table, key, Conversions.ToBoolean, out value);
+    public static bool TryGetValue(this LuaTable table, string key, out bool value) =>
+        TryRead(table, key, Conversions.ToBoolean, out value);
 
     /// <summary>True for any value that is present; one that is not a table gives null.</summary>
     public static bool TryGetValue(this LuaTable table, string key, out LuaTable? value) =>
@@ -52,7 +53,8 @@ public static partial class CommonExtern
     /// <summary>The array part, for <c>foreach</c>. An element that is not a <typeparamref name="T"/> throws.</summary>
     public static ArrayEnumerator<T> GetArrayEnumerator<T>(this LuaTable table) => new(table);
 
-    public static T? ArrayFindIf<T>(this LuaTable table, Func<T, bool> predicate) => table.GetArrayEnumerator<T>().FirstOrDefault(predicate);
+    public static T? ArrayFindIf<T>(this LuaTable table, Func<T, bool> predicate) =>
+        table.GetArrayEnumerator<T>().FirstOrDefault(predicate);
 
     public static string? ToJson(this LuaTable table) => AskScripts("jsonEncode", table) as string;
 

@@ -59,7 +59,8 @@ public sealed class LuaManager : Manager
     }
 
     /// <summary>The chunk's first result; the type's default while the scripts do not run.</summary>
-    public T? DoString<T>(string chunk, string chunkName = LuaState.DefaultChunkName) => IsStarted ? lua.DoString<T>(chunk, chunkName) : default;
+    public T? DoString<T>(string chunk, string chunkName = LuaState.DefaultChunkName) =>
+        IsStarted ? lua.DoString<T>(chunk, chunkName) : default;
 
     /// <summary>All results of a global function, whose name may be dotted; null if there is none or the scripts do not run.</summary>
     public object?[]? CallFunction(string functionName, params object?[] arguments) =>

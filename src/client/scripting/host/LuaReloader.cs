@@ -44,5 +44,6 @@ public sealed class LuaReloader
         return true;
     }
 
-    string ModuleNameOf(string path) => Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace(Path.DirectorySeparatorChar, '.');
+    string ModuleNameOf(string path) =>
+        Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace(Path.DirectorySeparatorChar, '.');
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -6,17 +7,9 @@ namespace Plinth.Lua;
 /// <summary>What scripts find under one name of a class: a method, a value to read and write, or a nested class.</summary>
 sealed record BoundMember(OverloadSet? Method = null, OverloadSet? Getter = null, OverloadSet? Setter = null, Type? NestedType = null)
 {
-    public static BoundMember Of(string name, FieldInfo field)
-    {
-        var self = Overload.SelfOf(field, field.IsStatic);
-        var getter = Overload.Of(self, field.FieldType, Access);
-        var setter = field.IsInitOnly || field.IsLiteral
-            ? null
-            : Overload.Of([.. self, new(field.FieldType)], typeof(void), values => Store(Access(values), values[^1]));
-        return new(Getter: OverloadSet.Of(name, [getter]), Setter: OverloadSet.Of(name, [setter]));
+    static readonly ConcurrentDictionary<FieldInfo, BoundMember> ByField = new();
 
-        Expression Access(Expression[] values) => Expression.Field(field.IsStatic ? null : values[0], field);
-    }
+    public static BoundMember Of(FieldInfo field) => ByField.GetOrAdd(field, Bind);
 
     public static BoundMember Of(string name, EventInfo notice)
     {
@@ -36,4 +29,17 @@ sealed record BoundMember(OverloadSet? Method = null, OverloadSet? Getter = null
     public static Expression Store(Expression place, Expression value) => Expression.Block(typeof(void), Expression.Assign(place, value));
 
     public int CompileAll() => (Method?.CompileAll() ?? 0) + (Getter?.CompileAll() ?? 0) + (Setter?.CompileAll() ?? 0);
+
+    static BoundMember Bind(FieldInfo field)
+    {
+        string name = $"{field.DeclaringType!.Name}.{field.Name}";
+        var self = Overload.SelfOf(field, field.IsStatic);
+        var getter = Overload.Of(self, field.FieldType, Access);
+        var setter = field.IsInitOnly || field.IsLiteral
+            ? null
+            : Overload.Of([.. self, new(field.FieldType)], typeof(void), values => Store(Access(values), values[^1]));
+        return new(Getter: OverloadSet.Of(name, [getter]), Setter: OverloadSet.Of(name, [setter]));
+
+        Expression Access(Expression[] values) => Expression.Field(field.IsStatic ? null : values[0], field);
+    }
 }

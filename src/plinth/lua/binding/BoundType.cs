@@ -49,7 +49,8 @@ sealed class BoundType
 
     static bool IsShown(MemberInfo member) => member switch
     {
-        MethodInfo method => method.IsSpecialName ? method.Name.StartsWith("op_", StringComparison.Ordinal) : method.Name != nameof(GetType),
+        MethodInfo { IsSpecialName: true } method => method.Name.StartsWith("op_", StringComparison.Ordinal),
+        MethodInfo method => method.Name != nameof(GetType),
         FieldInfo field => !field.IsSpecialName,
         Type nested => !nested.IsSpecialName && !nested.ContainsGenericParameters,
         _ => member is PropertyInfo or EventInfo,
@@ -70,7 +71,7 @@ sealed class BoundType
         var members = declared[name].Where(member => IsStatic(member) == isStatic).ToArray();
         return members.FirstOrDefault() switch
         {
-            FieldInfo field => BoundMember.Of(fullName, field),
+            FieldInfo field => BoundMember.Of(field),
             EventInfo notice => BoundMember.Of(fullName, notice),
             Type nested => new(NestedType: nested),
             PropertyInfo property => property.GetIndexParameters().Length == 0 ? BindProperty(fullName, members) : null,

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -9,6 +10,9 @@ sealed class Overload
     public const int NoMatch = -1;
 
     const int ExactCountBonus = 1000;
+
+    // An inherited method is compiled once for all the classes that have it.
+    static readonly ConcurrentDictionary<MethodInfo, Overload?> ByMethod = new();
 
     readonly Slot[] slots;
     readonly Slot[] given;
@@ -33,14 +37,7 @@ sealed class Overload
     public static Overload? Of(Slot[] slots, Type result, Func<Expression[], Expression> body) =>
         !result.IsByRef && Slot.CanCross(result) && slots.All(slot => Slot.CanCross(slot.Type)) ? new(slots, body) : null;
 
-    public static Overload? Of(MethodInfo method)
-    {
-        if (method.ContainsGenericParameters) return null;
-        Slot[] slots = [.. SelfOf(method, method.IsStatic), .. method.GetParameters().Select(Slot.Of)];
-        return Of(slots, method.ReturnType, values => method.IsStatic
-            ? Expression.Call(method, Arguments(method, values))
-            : Expression.Call(values[0], method, Arguments(method, values[1..])));
-    }
+    public static Overload? Of(MethodInfo method) => ByMethod.GetOrAdd(method, Bind);
 
     public static Overload? Of(ConstructorInfo constructor) => Of(
         [.. constructor.GetParameters().Select(Slot.Of)],
@@ -77,6 +74,15 @@ sealed class Overload
 
     public override string ToString() =>
         $"({string.Join(", ", given.Select(slot => slot.Kind is SlotKind.Self or SlotKind.LivingSelf ? "self" : slot.Type.Name))})";
+
+    static Overload? Bind(MethodInfo method)
+    {
+        if (method.ContainsGenericParameters) return null;
+        Slot[] slots = [.. SelfOf(method, method.IsStatic), .. method.GetParameters().Select(Slot.Of)];
+        return Of(slots, method.ReturnType, values => method.IsStatic
+            ? Expression.Call(method, Arguments(method, values))
+            : Expression.Call(values[0], method, Arguments(method, values[1..])));
+    }
 
     // A params span is read as an array.
     static IEnumerable<Expression> Arguments(MethodBase method, Expression[] values) => method.GetParameters().Zip(

@@ -4,7 +4,8 @@ namespace Plinth.Lua;
 sealed class AliasConverter<T, TSeen>(Func<T, TSeen> toScript, Func<TSeen, T> fromScript) : Converter<T>
 {
     // An overload that takes the plain type itself is preferred.
-    public override Fit FitOf(LuaState state, int index) => (Fit)Math.Min((int)Converter<TSeen>.Instance.FitOf(state, index), (int)Fit.Loose);
+    public override Fit FitOf(LuaState state, int index) =>
+        (Fit)Math.Min((int)Converter<TSeen>.Instance.FitOf(state, index), (int)Fit.Loose);
 
     public override T Read(LuaState state, int index) => fromScript(state.Read<TSeen>(index));
 

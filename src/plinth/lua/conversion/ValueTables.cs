@@ -11,7 +11,8 @@ static class ValueTables
         new ValueConverter<Vector3>("xyz", value => new(value, 0), parts => new(parts.X, parts.Y, parts.Z)),
         new ValueConverter<Vector4>("xyzw", value => value, parts => parts),
         new ValueConverter<Quaternion>("xyzw", value => value.AsVector4(), parts => parts.AsQuaternion()),
-        new ValueConverter<Color>("rgba", value => new(value.R, value.G, value.B, value.A), parts => new(parts.X, parts.Y, parts.Z, parts.W)),
+        new ValueConverter<Color>(
+            "rgba", value => new(value.R, value.G, value.B, value.A), parts => new(parts.X, parts.Y, parts.Z, parts.W)),
     ];
 
     public static readonly Type[] Types = [.. Converters.Select(converter => converter.Type)];

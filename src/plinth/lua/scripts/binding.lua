@@ -36,7 +36,11 @@ local function accessors(number, name, isStatic, getItem, setItem)
 
     local function index(self, key)
         local method = methods[key]
-        if method then return method end
+        if method then
+            -- Stored in the class table itself, later calls do not come through here.
+            if isStatic then rawset(self, key, method) end
+            return method
+        end
         local getter = getters[key]
         if getter then
             if isStatic then return check(getter()) end

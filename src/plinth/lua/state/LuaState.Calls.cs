@@ -76,22 +76,27 @@ public sealed unsafe partial class LuaState
         var (state, callable) = GCHandle<Callback>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
         nint outer = state.Thread;
         state.Thread = thread;
-        int results;
+        int results = state.Attempt(callable, lua_gettop(thread), out bool succeeded);
+        lua_pushboolean(thread, succeeded ? 1 : 0);
+        lua_insert(thread, -results - 1);
+        state.Thread = outer;
+        return results + 1;
+    }
+
+    int Attempt(Callable callable, int arguments, out bool succeeded)
+    {
         try
         {
-            results = callable.Invoke(state, lua_gettop(thread));
-            lua_pushboolean(thread, 1);
-            lua_insert(thread, -results - 1);
+            succeeded = true;
+            return callable.Invoke(this, arguments);
         }
         catch (Exception error)
         {
-            lua_settop(thread, 0);
-            lua_pushboolean(thread, 0);
-            state.PushText(Describe(error, callable));
-            results = 1;
+            succeeded = false;
+            Pop(lua_gettop(Thread));
+            PushText(Describe(error, callable));
+            return 1;
         }
-        state.Thread = outer;
-        return results + 1;
     }
 
     static string Describe(Exception error, Callable source) => error is LuaException
