@@ -6,5 +6,7 @@ public static partial class ScriptBindings
     [
         typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameLayer), typeof(GameSettings), typeof(GameTag),
         typeof(ManagerName), typeof(GameGlobalSettings), typeof(PlayerSettingsInfo),
+        typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameGlobalSettings), typeof(GameLayer), typeof(GameSettings),
+        typeof(GameTag), typeof(ManagerName),
     ];
 }

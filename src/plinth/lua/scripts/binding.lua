@@ -1,17 +1,28 @@
--- The script half of the binding. Managed functions cannot raise errors, so they answer (ok, ...) and are wrapped here; and
--- managed code cannot survive one, so whatever may raise is done by the helpers at the end, under a protected call.
+-- The script half of the binding. Managed code can neither raise a Lua error nor survive one. So its functions answer
+-- (result, count), where several results come as an array and a failure as its text without a count, and are wrapped here; and
+-- whatever may raise is done for it by the helpers at the end, under a protected call.
 local raw = ...
+
+-- The compiler needs free address space near its library. In about one run of twenty the managed runtime has reserved all of it,
+-- and every hot loop then retries for ever, a hundred times slower. Calls into the game are as fast without the compiler.
+jit.off()
 
 local error, rawset, select, setmetatable, tostring, type = error, rawset, select, setmetatable, tostring, type
 
-local function check(ok, ...)
-    if ok then return ... end
-    error((...), 2)
+local function check(result, count)
+    if count == 1 then return result end
+    if count == 0 then return end
+    if count then return unpack(result, 1, count) end
+    error(result, 2)
 end
 
 local function wrap(callable)
     if type(callable) ~= "function" then return callable end
-    return function(...) return check(callable(...)) end
+    return function(...)
+        local result, count = callable(...)
+        if count == 1 then return result end
+        return check(result, count)
+    end
 end
 
 local host = {}

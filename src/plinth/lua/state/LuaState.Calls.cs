@@ -7,6 +7,7 @@ public sealed unsafe partial class LuaState
 {
     // The interpreter does not count nested native calls, so endless mutual recursion would overflow the thread's own stack.
     const int DeepestNesting = 100;
+    const int Failed = -1;
 
     readonly Dictionary<Callable, GCHandle<Callback>> callbacks = [];
     int depth;
@@ -57,7 +58,7 @@ public sealed unsafe partial class LuaState
         Call(arguments, 0);
     }
 
-    /// <summary>Pushes a function that answers <c>true, results...</c> or <c>false, error</c>, for binding.lua to wrap.</summary>
+    /// <summary>Pushes a function that never raises an error, for binding.lua to wrap; that script describes its answer.</summary>
     internal void PushCallable(Callable? callable)
     {
         if (callable is null)
@@ -76,27 +77,35 @@ public sealed unsafe partial class LuaState
         var (state, callable) = GCHandle<Callback>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
         nint outer = state.Thread;
         state.Thread = thread;
-        int results = state.Attempt(callable, lua_gettop(thread), out bool succeeded);
-        lua_pushboolean(thread, succeeded ? 1 : 0);
-        lua_insert(thread, -results - 1);
+        int results = state.Attempt(callable, lua_gettop(thread));
+        if (results == 0) lua_pushnil(thread);
+        else if (results > 1) state.Pack(results);
         state.Thread = outer;
-        return results + 1;
+        if (results == Failed) return 1;
+        lua_pushnumber(thread, results);
+        return 2;
     }
 
-    int Attempt(Callable callable, int arguments, out bool succeeded)
+    int Attempt(Callable callable, int arguments)
     {
         try
         {
-            succeeded = true;
             return callable.Invoke(this, arguments);
         }
         catch (Exception error)
         {
-            succeeded = false;
             Pop(lua_gettop(Thread));
             PushText(Describe(error, callable));
-            return 1;
+            return Failed;
         }
+    }
+
+    /// <summary>Replaces the topmost values by an array of them.</summary>
+    void Pack(int count)
+    {
+        lua_createtable(Thread, count, 0);
+        lua_insert(Thread, -count - 1);
+        for (int position = count; position > 0; position--) lua_rawseti(Thread, -position - 1, position);
     }
 
     static string Describe(Exception error, Callable source) => error is LuaException
