@@ -54,7 +54,12 @@ public sealed class LuaBindings
     }
 
     /// <summary>Compiles the code of every listed member now instead of on first use, and returns the number of overloads.</summary>
-    public int CompileAll() => byPath.Values.Sum(CompileWithNested);
+    public int CompileAll()
+    {
+        var overloads = byPath.Values.SelectMany(WithNested).SelectMany(type => Describe(type).AllOverloads()).Distinct().ToArray();
+        Parallel.ForEach(overloads, overload => _ = overload.Thunk);
+        return overloads.Length;
+    }
 
     internal BoundType Describe(Type type)
     {
@@ -62,9 +67,10 @@ public sealed class LuaBindings
         return bound;
     }
 
-    int CompileWithNested(Type type) => Describe(type).CompileAll() + type.GetNestedTypes()
+    static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes()
         .Where(nested => !nested.IsSpecialName && Slot.CanCross(nested) && !nested.IsSubclassOf(typeof(Delegate)))
-        .Sum(CompileWithNested);
+        .SelectMany(WithNested)
+        .Prepend(type);
 
     string PathOf(Type type) => type.Namespace is { } space && isQualified(space) ? $"{space}.{type.Name}" : type.Name;
 

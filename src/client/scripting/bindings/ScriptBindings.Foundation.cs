@@ -5,8 +5,6 @@ public static partial class ScriptBindings
     static Type[] Foundation =>
     [
         typeof(MessengerLuaHelper), typeof(MessengerEvents), typeof(CommonExtern), typeof(UtilEx), typeof(MathHelper), typeof(KilnHelp),
-        typeof(CSVParser), typeof(CustomQueue), typeof(FilePathUtil), typeof(ZipHelper), typeof(InMemoryLogger),
-        typeof(LogManager), typeof(DataManager), typeof(ItemDataManager), typeof(ItemData), typeof(AttrData),
         typeof(CustomQueue), typeof(FilePathUtil), typeof(ZipHelper), typeof(InMemoryLogger), typeof(LogManager),
 
         typeof(CSVParser), typeof(DataManager), typeof(ItemDataManager), typeof(ItemData), typeof(AttrData), typeof(WeaponType),

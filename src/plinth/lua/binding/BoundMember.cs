@@ -28,7 +28,7 @@ sealed record BoundMember(OverloadSet? Method = null, OverloadSet? Getter = null
     /// <summary>An assignment that has no result.</summary>
     public static Expression Store(Expression place, Expression value) => Expression.Block(typeof(void), Expression.Assign(place, value));
 
-    public int CompileAll() => (Method?.CompileAll() ?? 0) + (Getter?.CompileAll() ?? 0) + (Setter?.CompileAll() ?? 0);
+    public IEnumerable<Overload> AllOverloads() => new[] { Method, Getter, Setter }.SelectMany(set => set?.Overloads ?? []);
 
     static BoundMember Bind(FieldInfo field)
     {

@@ -39,12 +39,13 @@ sealed class BoundType
         return member;
     }
 
-    /// <summary>Compiles every thunk now, and returns how many there are.</summary>
-    public int CompileAll()
+    /// <summary>Binds every member now.</summary>
+    public IEnumerable<Overload> AllOverloads()
     {
         var extended = extensions.Select(named => named.Key.StartsWith("get_", StringComparison.Ordinal) ? named.Key[4..] : named.Key);
         var names = declared.Select(named => named.Key).Concat(extended).Append(ConstructorName).Distinct();
-        return Indexer.CompileAll() + names.Sum(name => (Find(name, true)?.CompileAll() ?? 0) + (Find(name, false)?.CompileAll() ?? 0));
+        var members = names.SelectMany(name => new[] { Find(name, true), Find(name, false) }).Append(Indexer);
+        return members.SelectMany(member => member?.AllOverloads() ?? []);
     }
 
     static bool IsShown(MemberInfo member) => member switch

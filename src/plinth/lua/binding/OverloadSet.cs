@@ -3,6 +3,8 @@ namespace Plinth.Lua;
 /// <summary>The overloads of one member, most derived first. A call picks by the number of arguments, then by their types.</summary>
 sealed class OverloadSet(string name, Overload[] overloads) : Callable(name)
 {
+    public IEnumerable<Overload> Overloads => overloads;
+
     /// <summary>Null if there are no overloads.</summary>
     public static OverloadSet? Of(string name, IEnumerable<Overload?> overloads) =>
         overloads.OfType<Overload>().ToArray() is { Length: > 0 } present ? new(name, present) : null;
@@ -12,12 +14,6 @@ sealed class OverloadSet(string name, Overload[] overloads) : Callable(name)
         // With nothing to choose from, reading the arguments checks them and gives the more exact error.
         var chosen = overloads is [var only] && only.Takes(count) ? only : Choose(state, count);
         return chosen.Thunk(state, count);
-    }
-
-    public int CompileAll()
-    {
-        foreach (var overload in overloads) _ = overload.Thunk;
-        return overloads.Length;
     }
 
     Overload Choose(LuaState state, int count)
@@ -35,6 +31,6 @@ sealed class OverloadSet(string name, Overload[] overloads) : Callable(name)
     LuaException NothingFits(LuaState state, int count)
     {
         string given = string.Join(", ", Enumerable.Range(1, count).Select(state.NameOfValue));
-        return new($"cannot be called with ({given}); it takes {string.Join(" or ", overloads.AsEnumerable())}");
+        return new($"cannot be called with ({given}); it takes {string.Join(" or ", Overloads)}");
     }
 }
