@@ -9,7 +9,7 @@ public sealed class WindowBenchmark : Benchmark
     public override IEnumerable<Row> Run()
     {
         using var engine = StartEngine();
-        using var window = GameWindow.Open(engine, new WindowOptions { Title = "window", Samples = 1 });
+        using var window = GameWindow.Open(engine, new WindowOptions { Title = "window" });
         PlaygroundHero.Load();
         engine.Step();
 

@@ -5,11 +5,13 @@ public sealed class PictureTests : WindowTest
     const string Unlit = "Plinth/Unlit";
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Things_appear_where_the_camera_says_and_only_from_the_front(int samples)
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    public void Things_appear_where_the_camera_says_and_only_from_the_front(int samples, bool isSoftware)
     {
         Screen.Samples = samples;
+        ((GlDevice)Graphics.Device!).IsSoftware = isSoftware;
         Shape(Primitive.Quad, new(2, 1, 5), Unlit, Color.Red);
         Shape(Primitive.Quad, new(-2, 1, 5), Unlit, Color.Green).Transform.LocalScale = new(-1, 1, 1);
         Shape(Primitive.Quad, new(2, -1, 5), Unlit, Color.Blue).Transform.Euler = new(0, 180, 0);

@@ -37,9 +37,7 @@ public abstract partial class Scenario
     {
         var (width, height) = Options.Size;
         var options = new WindowOptions { Title = GetType().Name, Width = width, Height = height, IsHidden = !Options.Watch };
-
-        // Single pictures can afford smooth edges even in software.
-        var opened = GameWindow.Open(Engine.Current, Options.Watch ? options : options with { Samples = 4 });
+        var opened = GameWindow.Open(Engine.Current, options);
         opened.DrawsFrames = Options.Watch;
         return opened;
     }

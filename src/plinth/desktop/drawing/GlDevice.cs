@@ -9,12 +9,13 @@ sealed class GlDevice : IGraphicsDevice
     readonly FullScreenTriangle triangle = new();
     readonly MultisampleBuffers multisampled = new();
     readonly Material copy = new(Shader.Find("Effects/Copy"));
+    readonly Material smoothEdges = new(Shader.Find("Effects/Smooth Edges"));
     readonly ScenePainter painter;
 
     public GlDevice() => painter = new ScenePainter(pipeline, triangle);
 
     /// <summary>Whether the processor does the graphics card's work.</summary>
-    public static bool IsSoftware => Marshal.PtrToStringUTF8(Gl.GetString(Gl.RendererName)) is { } name
+    public bool IsSoftware { get; set; } = Marshal.PtrToStringUTF8(Gl.GetString(Gl.RendererName)) is { } name
         && (name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal));
 
     /// <summary>The part of the window that shows the screen.</summary>
@@ -39,11 +40,24 @@ sealed class GlDevice : IGraphicsDevice
     {
         var surface = SurfaceOf(target);
         var samples = target != null ? target.Samples : Screen.Samples;
-        var isSmoothed = samples > 1 && camera.Clear is ClearMode.Sky or ClearMode.Color && list.SolidCount > 0;
-        var canvas = isSmoothed ? multisampled.Get(surface.Width, surface.Height, samples) : surface;
-        canvas.Bind();
-        painter.Paint(camera, list);
-        if (isSmoothed) canvas.CopyTo(surface);
+        if (samples == 1 || list.SolidCount == 0 || camera.Clear is ClearMode.Depth or ClearMode.Nothing)
+        {
+            painter.Paint(camera, list, surface);
+        }
+        else if (IsSoftware)
+        {
+            // In software, multisampling doubles the frame's time; a filter over the finished picture costs far less.
+            var rough = RenderTexture.Borrow(surface.Width, surface.Height, depthBits: 24);
+            painter.Paint(camera, list, SurfaceOf(rough));
+            Blit(rough, target, smoothEdges, 0);
+            RenderTexture.Return(rough);
+        }
+        else
+        {
+            var fine = multisampled.Get(surface.Width, surface.Height, samples);
+            painter.Paint(camera, list, fine);
+            fine.CopyTo(surface);
+        }
     }
 
     public void Blit(Texture? source, RenderTexture? target, Material? material, int pass)

@@ -1,6 +1,6 @@
 namespace Plinth.Desktop;
 
-/// <summary>Draws one camera's list onto the bound surface: solid things, the sky behind them, then what is seen through.</summary>
+/// <summary>Draws one camera's list onto a surface: solid things, the sky behind them, then what is seen through.</summary>
 sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
 {
     readonly QuadStream quads = new();
@@ -9,8 +9,9 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
 
     public GpuCache<Mesh, GpuMesh> Meshes { get; } = new();
 
-    public void Paint(Camera camera, DrawList list)
+    public void Paint(Camera camera, DrawList list, Surface surface)
     {
+        surface.Bind();
         pipeline.Forget();
         shared.Begin(camera, list.Lighting);
         Clear(camera);

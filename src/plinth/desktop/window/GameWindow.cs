@@ -8,7 +8,6 @@ namespace Plinth.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    const int SmoothSamples = 4;
     const int SmallestWidth = 320;
     const int SmallestHeight = 180;
 
@@ -23,7 +22,7 @@ public sealed class GameWindow : IDisposable
     {
         this.engine = engine;
         Screen.SetSize(options.Width, options.Height);
-        Screen.Samples = options.Samples ?? (GlDevice.IsSoftware ? 1 : SmoothSamples);
+        Screen.Samples = options.Samples;
         FitScreen();
         Graphics.Device = device;
         engine.On(FramePhase.Drawing, ShowFrame);

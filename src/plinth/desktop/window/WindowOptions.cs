@@ -11,8 +11,8 @@ public sealed record WindowOptions
     /// <summary>The window's first height, and the logical screen's for the whole run.</summary>
     public int Height { get; init; } = Screen.DefaultHeight;
 
-    /// <summary>Samples for each pixel of the 3D picture. When not given: 4 on a graphics card, 1 in software.</summary>
-    public int? Samples { get; init; }
+    /// <summary>Samples for each pixel of the 3D picture. Above 1, edges are smoothed.</summary>
+    public int Samples { get; init; } = 4;
 
     /// <summary>A hidden window still draws and takes screenshots.</summary>
     public bool IsHidden { get; init; }

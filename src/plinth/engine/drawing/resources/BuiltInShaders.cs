@@ -74,6 +74,7 @@ static class BuiltInShaders
     static Shader[] ImageEffects() =>
     [
         Effect("Effects/Copy", "copy", 1),
+        Effect("Effects/Smooth Edges", "smooth-edges", 1),
         Effect("Effects/Blur", "blur", 1, ("_Step", default)),
         Effect("Effects/Brightness", "brightness", 1, Number("_Brightness", 1)),
         Effect("Effects/Color Adjust", "color-adjust", 1, ("_Shift", default)),
