@@ -45,6 +45,17 @@ public sealed class RendererTests : EngineTest
     }
 
     [Fact]
+    public void A_coat_put_first_leaves_each_sub_mesh_its_own_material()
+    {
+        Material coat = new(Shader.Find("Plinth/Rim Glow")), fur = new(), eyes = new();
+        Cube(new(0, 0, 5), coat, fur, eyes).Mesh!.SubMeshes = [new(0, 30), new(30, 6)];
+
+        Graphics.DrawCameras();
+
+        Assert.Equal([(fur, 0), (eyes, 30), (coat, 0), (coat, 30)], device.Drawn.Select(item => (item.Material, item.Run.Start)));
+    }
+
+    [Fact]
     public void A_static_batch_is_one_call_whose_members_keep_their_places_and_can_be_hidden()
     {
         var root = new SceneObject();

@@ -7,6 +7,7 @@ public sealed class PlaygroundScenario : Scenario
     const float RampTop = 1.5f;
 
     PlaygroundHero hero = null!;
+    bool isReplay;
 
     Vector3 Position => hero.Transform.Position;
 
@@ -15,6 +16,7 @@ public sealed class PlaygroundScenario : Scenario
         var first = PlayThrough();
         Step("play it again with the same seed", () =>
         {
+            isReplay = true;
             StartEngine();
             Check(PlayThrough().SequenceEqual(first), "the hero to be in the same places in every frame");
         });
@@ -33,13 +35,20 @@ public sealed class PlaygroundScenario : Scenario
         return track;
     }
 
+    /// <summary>A shot takes a frame, which the replay must take too.</summary>
+    void Show(string name)
+    {
+        if (isReplay) Frames();
+        else Shot(name);
+    }
+
     void Stand()
     {
         RunUntil(() => hero.Controller.IsGrounded);
         Run(0.5f);
         Check(hero.Animation.IsPlaying("idle"));
         Check(hero.GetInChildren<SkinnedRenderer>()!.IsVisible);
-        Shot("idle");
+        Show("idle");
     }
 
     void SlideAlongWall()
@@ -54,7 +63,7 @@ public sealed class PlaygroundScenario : Scenario
         Run(0.5f);
         CheckNear(stopped.Z, Position.Z, 0.05f);
         Check(Position.X > stopped.X + 1, "the hero to slide sideways");
-        Shot("wall");
+        Show("wall");
 
         Input.Feed.Release(Key.W);
         RunUntil(() => Position.X > 2.3f);
@@ -66,7 +75,7 @@ public sealed class PlaygroundScenario : Scenario
         Input.Feed.Press(Key.W);
         RunUntil(() => Position.Y > RampTop / 2);
         Check(hero.Controller.IsGrounded);
-        Shot("ramp");
+        Show("ramp");
     }
 
     void CrossTrigger()
@@ -88,7 +97,7 @@ public sealed class PlaygroundScenario : Scenario
 
         RunUntil(() => hero.Sparks.Count > 0);
         Run(0.08f);
-        Shot("strike");
+        Show("strike");
         RunUntil(() => hero.Animation.IsPlaying("idle") && !hero.Sparks.IsPlaying);
     }
 }

@@ -9,7 +9,7 @@ namespace Plinth;
 public static class Overlay
 {
     static readonly OverlayStyle Plain = new();
-    static readonly OverlayStyle Caption = new() { FontSize = 13, IsCentered = true };
+    static readonly OverlayStyle Caption = new() { FontSize = 12, IsCentered = true };
     static readonly Color ButtonColor = new(0.15f, 0.15f, 0.2f, 0.85f);
     static readonly Color HoverColor = new(0.3f, 0.3f, 0.4f, 0.9f);
     static readonly List<OverlayItem> items = [];

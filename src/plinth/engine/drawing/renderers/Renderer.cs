@@ -83,14 +83,29 @@ public abstract class Renderer : Component
     private protected Material MaterialAt(int index) =>
         index < materials.Length && materials[index] is { IsDestroyed: false } material ? material : DefaultMaterial;
 
-    /// <summary>Submits some sub-meshes, each with its material, and the last again for each material left over.</summary>
+    /// <summary>
+    /// Submits some sub-meshes, each with the next material; whichever of the two runs out first repeats its last.
+    /// A coat covers all sub-meshes and takes none from the other materials, wherever it stands among them.
+    /// </summary>
     private protected void Submit(DrawList list, Mesh mesh, int firstSubMesh, int subMeshCount, in Matrix4x4 toWorld)
     {
-        for (var i = 0; i < Math.Max(subMeshCount, materials.Length); i++)
+        var item = new DrawItem { Renderer = this, Mesh = mesh, ToWorld = toWorld };
+        Material? last = null;
+        var next = 0;
+        for (var i = 0; i < MaterialCount; i++)
         {
-            var run = mesh.GetSubMesh(firstSubMesh + Math.Min(i, subMeshCount - 1));
-            var material = MaterialAt(Math.Min(i, MaterialCount - 1));
-            list.Add(this, new DrawItem { Renderer = this, Mesh = mesh, Run = run, Material = material, ToWorld = toWorld });
+            var material = MaterialAt(i);
+            if (material.Shader.IsCoat) SubmitRest(material, 0);
+            else SubmitOne(last = material, Math.Min(next++, subMeshCount - 1));
+        }
+        if (last != null) SubmitRest(last, next);
+
+        void SubmitOne(Material material, int subMesh) =>
+            list.Add(this, item with { Material = material, Run = mesh.GetSubMesh(firstSubMesh + subMesh) });
+
+        void SubmitRest(Material material, int from)
+        {
+            for (var subMesh = from; subMesh < subMeshCount; subMesh++) SubmitOne(material, subMesh);
         }
     }
 

@@ -35,6 +35,7 @@ static class BuiltInShaders
         new("Plinth/Rim Glow", "lit", ("_Color", new(1, 0.25f, 0.1f, 1)))
         {
             Feature = "RIM_ONLY",
+            IsCoat = true,
             Blend = BlendMode.Additive,
             Queue = RenderQueue.Transparent,
         },

@@ -36,6 +36,9 @@ public sealed class Shader : Asset
     /// <summary>Only opaque shaders write depth.</summary>
     public BlendMode Blend { get; internal init; }
 
+    /// <summary>Whether it is drawn over a whole mesh, on top of the other materials, rather than on one sub-mesh.</summary>
+    public bool IsCoat { get; internal init; }
+
     public bool IsTwoSided { get; internal init; }
 
     public bool TestsDepth { get; internal init; } = true;
