@@ -140,7 +140,8 @@ public sealed class PictureTests : WindowTest
             for (var pass = 0; pass < shader.PassCount; pass++)
             {
                 GpuProgram[] programs = [new(shader, pass, ShaderVariant.None), new(shader, pass, everything)];
-                Assert.All(programs.SelectMany(p => p.Properties), p => Assert.True(shader.HasProperty(p.Name), $"{shader.Name}: {p.Name}"));
+                Assert.All(programs.SelectMany(p => p.Properties),
+                    p => Assert.True(shader.HasProperty(p.Name), $"{shader.Name}: {p.Name}"));
             }
         }
     }

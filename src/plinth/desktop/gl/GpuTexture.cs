@@ -49,7 +49,8 @@ sealed unsafe class GpuTexture : IGpuResource
         var pixels = ArrayPool<byte>.Shared.Rent(size);
         if (texture.Pixels.Length >= size) FlipRows(texture.Pixels, pixels, texture.Width, texture.Height);
         else Array.Clear(pixels);
-        fixed (byte* start = pixels) Gl.TexImage2D(Gl.Texture2D, 0, Gl.Rgba8, texture.Width, texture.Height, 0, Gl.Rgba, Gl.UnsignedByte, start);
+        fixed (byte* start = pixels)
+            Gl.TexImage2D(Gl.Texture2D, 0, Gl.Rgba8, texture.Width, texture.Height, 0, Gl.Rgba, Gl.UnsignedByte, start);
         ArrayPool<byte>.Shared.Return(pixels);
         if (texture is RenderTexture target) Attach(target);
         else if (texture.Mipmaps) Gl.GenerateMipmap(Gl.Texture2D);

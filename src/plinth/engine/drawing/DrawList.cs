@@ -49,10 +49,12 @@ public sealed class DrawList
         var queue = item.Material.Queue;
         var bounds = renderer.CullingBounds;
         var distance = Vector3.Dot(bounds.Center - eye, forward);
-        if (queue > RenderQueue.Sky) Add(item, new SortKey(true, renderer.SortingOrder, queue, 0, -distance));
-        else if (renderer is MeshRenderer { IsBatched: true }) Add(item, new SortKey(false, 0, queue, item.Mesh!.InstanceId, item.Run.Start));
-        // By the far side, so that the ground comes after what stands on it and hidden pixels are never shaded.
-        else Add(item, new SortKey(false, 0, queue, int.MaxValue, distance + bounds.Extents.Length()));
+
+        // Solids go by their far side, so that the ground comes after what stands on it and hidden pixels are never shaded.
+        var key = new SortKey(false, 0, queue, int.MaxValue, distance + bounds.Extents.Length());
+        if (queue > RenderQueue.Sky) key = new SortKey(true, renderer.SortingOrder, queue, 0, -distance);
+        else if (renderer is MeshRenderer { IsBatched: true }) key = key with { Group = item.Mesh!.InstanceId, Place = item.Run.Start };
+        Add(item, key);
     }
 
     void Add(in DrawItem item, SortKey key)

@@ -12,7 +12,8 @@ public static class Screen
     /// <summary>The <see cref="SleepTimeout"/> that leaves it to the system.</summary>
     public const int SystemSleep = -2;
 
-    static Screen() => Statics.OnReset(() => (Width, Height, PixelScale, Samples, SleepTimeout) = (DefaultWidth, DefaultHeight, 1, 1, SystemSleep));
+    static Screen() =>
+        Statics.OnReset(() => (Width, Height, PixelScale, Samples, SleepTimeout) = (DefaultWidth, DefaultHeight, 1, 1, SystemSleep));
 
     public static int Width { get; private set; } = DefaultWidth;
 

@@ -6,7 +6,7 @@ public abstract class ImageEffect : Component
     /// <summary>Must fill the destination, which is the screen when null; usually by <see cref="Graphics.Blit"/>.</summary>
     protected abstract void OnImage(RenderTexture source, RenderTexture? destination);
 
-    /// <summary>The material if it already has this shader, else a new one. Without a shader, null, and the effect disables itself.</summary>
+    /// <summary>The material if it already has this shader, else a new one. No shader gives null and disables the effect.</summary>
     protected Material? EnsureMaterial(Shader? shader, Material? material)
     {
         if (shader != null) return material != null && material.Shader == shader ? material : new Material(shader);

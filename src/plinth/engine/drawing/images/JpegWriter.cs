@@ -11,7 +11,8 @@ sealed class JpegWriter
         [.. Enumerable.Range(0, 64).OrderBy(i => i / 8 + i % 8).ThenBy(i => (i / 8 + i % 8) % 2 == 0 ? i % 8 : i / 8)];
 
     static readonly float[] Cosines =
-        [.. Enumerable.Range(0, 64).Select(i => MathF.Cos((2 * (i % 8) + 1) * (i / 8) * MathF.PI / 16) * (i < 8 ? MathF.Sqrt(0.125f) : 0.5f))];
+        [.. Enumerable.Range(0, 64)
+            .Select(i => MathF.Cos((2 * (i % 8) + 1) * (i / 8) * MathF.PI / 16) * (i < 8 ? MathF.Sqrt(0.125f) : 0.5f))];
 
     static readonly Vector3[] ChannelWeights =
         [new(0.299f, 0.587f, 0.114f), new(-0.168736f, -0.331264f, 0.5f), new(0.5f, -0.418688f, -0.081312f)];
@@ -132,7 +133,8 @@ sealed class JpegWriter
         return codes;
     }
 
-    void WriteSegment(byte marker, byte[] data) => file.AddRange([0xFF, marker, (byte)((data.Length + 2) >> 8), (byte)(data.Length + 2), .. data]);
+    void WriteSegment(byte marker, byte[] data) =>
+        file.AddRange([0xFF, marker, (byte)((data.Length + 2) >> 8), (byte)(data.Length + 2), .. data]);
 
     void WriteBits(int bits, int count)
     {

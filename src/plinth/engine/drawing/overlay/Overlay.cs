@@ -22,7 +22,8 @@ public static class Overlay
 
     public static void Box(Rect area, Color color) => Add(new OverlayItem(area, color, "", Plain));
 
-    public static void Label(Rect area, string text, OverlayStyle? style = null) => Add(new OverlayItem(area, default, text, style ?? Plain));
+    public static void Label(Rect area, string text, OverlayStyle? style = null) =>
+        Add(new OverlayItem(area, default, text, style ?? Plain));
 
     /// <summary>True in the frame in which the pointer goes down on it.</summary>
     public static bool Button(Rect area, string text)

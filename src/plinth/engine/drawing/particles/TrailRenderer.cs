@@ -74,6 +74,7 @@ public sealed class TrailRenderer : Renderer
         var along = points[Math.Min(index + 1, points.Count - 1)].Position - points[Math.Max(index - 1, 0)].Position;
         var aside = Vector3.Cross(along, viewForward).Normalized * (Width * left / 2);
         var color = Color.WithAlpha(Color.A * left);
-        return (new QuadVertex(position - aside, new Vector2(left, 0), color), new QuadVertex(position + aside, new Vector2(left, 1), color));
+        return (new QuadVertex(position - aside, new Vector2(left, 0), color),
+            new QuadVertex(position + aside, new Vector2(left, 1), color));
     }
 }

@@ -60,6 +60,7 @@ public sealed class MeshRenderer : Renderer
     internal override void Submit(DrawList list)
     {
         var shared = SharedMesh;
-        if (shared != null) Submit(list, shared, batch.FirstSubMesh, IsBatched ? batch.SubMeshCount : shared.SubMeshCount, Space.LocalToWorld);
+        if (shared != null)
+            Submit(list, shared, batch.FirstSubMesh, IsBatched ? batch.SubMeshCount : shared.SubMeshCount, Space.LocalToWorld);
     }
 }
