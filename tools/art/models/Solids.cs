@@ -40,9 +40,7 @@ static class Solids
         var sides = Sides(line, 8);
         var rows = Math.Max(2, sides * 2 / 3);
         var profile = Enumerable.Range(0, rows + 1).Select(row => Spoke(0.5f * row / rows) * new Vector2(row == rows ? 0 : 0.5f, 0.5f));
-        var ball = Lathe(profile, sides);
-        ball.Crease = 100;
-        return ball;
+        return Lathe(profile, sides).Rounded();
     }
 
     static Surface Ring(Line line)
@@ -60,14 +58,11 @@ static class Solids
     static Surface Box(Vector3 size, float bevel, Vector2 taper)
     {
         var half = size / 2;
-        var box = Surface.Loft(
-        [
-            [.. Enumerable.Repeat(-half.Y * Vector3.UnitY, 8)],
-            Level(-half.Y, bevel), Level(bevel - half.Y, 0), Level(half.Y - bevel, 0), Level(half.Y, bevel),
-        ]);
-        box.Faces.RemoveAll(face => face.A < 8 || face.B < 8 || face.C < 8);
-        Cap(8, flip: true);
-        Cap(32, flip: false);
+        var box = Surface.Loft([Level(-half.Y, bevel), Level(bevel - half.Y, 0), Level(half.Y - bevel, 0), Level(half.Y, bevel)]);
+
+        // The top and bottom levels have each corner twice, so every other point spans them.
+        box.AddQuad(0, 6, 4, 2);
+        box.AddQuad(24, 26, 28, 30);
         box.Crease = 20;
         return box;
 
@@ -81,8 +76,6 @@ static class Solids
                 new(cut - x, y, -z), new(-x, y, cut - z), new(-x, y, z - cut), new(cut - x, y, z),
             ];
         }
-
-        void Cap(int first, bool flip) => box.AddQuad(first, first + (flip ? 6 : 2), first + 4, first + (flip ? 2 : 6));
     }
 
     static Surface Tube(Line line)
@@ -135,7 +128,7 @@ static class Solids
         for (var i = 0; i <= sides; i++)
         {
             var along = (float)i / sides;
-            var spoke = Spoke((along - 0.5f) * sweep);
+            var spoke = Spoke((0.5f - along) * sweep);
             var width = sweep < 1 ? MathF.Sin(along * along * MathF.PI) : 1;
             for (var row = 0; row < 3; row++)
             {
@@ -143,7 +136,7 @@ static class Solids
                 band.Points.Add(new Vector3(spoke.X * radius, 0, spoke.Y * radius));
                 band.Shades.Add(row / 2f);
                 var last = band.Points.Count - 1;
-                if (i > 0 && row > 0) band.AddQuad(last - 4, last - 1, last, last - 3);
+                if (i > 0 && row > 0) band.AddQuad(last - 4, last - 3, last, last - 1);
             }
         }
         return band;

@@ -7,7 +7,9 @@ sealed partial class TerrainMaker
     void Place(Line line, Sculptor sculptor)
     {
         var at = line.Triple("at").Plan;
-        sculptor.Add(line, new Brush(Chunk(at), Matrix4x4.CreateTranslation(0, Height(at), 0)));
+        var piece = new ModelMesh("", []);
+        sculptor.Add(line, new Brush(piece, Matrix4x4.CreateTranslation(0, Height(at), 0)));
+        foreach (var triangle in piece.Triangles) Chunk(triangle.A.Position.Plan).Triangles.Add(triangle);
         if (line.Number("shade", 0) is > 0 and var radius) shadows.Add((at, radius));
     }
 

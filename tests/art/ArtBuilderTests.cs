@@ -1,0 +1,78 @@
+namespace Lumenfold.Art.Tests;
+
+public sealed class ArtBuilderTests : IDisposable
+{
+    const string Sample = """
+        define lump colour=#ff0000
+          ball $colour rough=.1
+        model rock
+          use lump colour=#808080
+        ui panel size=16 slice=1,2,3,4
+          rect #ffffff
+        sound beep length=.1
+          tone noise
+        """;
+
+    readonly string folder = Directory.CreateTempSubdirectory("art").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Only_what_changed_is_made_anew()
+    {
+        Assert.Equal(3, Build(Sample).Built);
+        Assert.Equal(0, Build("// Only a comment more.\n" + Sample).Built);
+        Assert.Equal("panel 1 2 3 4\n", File.ReadAllText(Output("ui/slices.txt")));
+        Assert.Equal(1, Build(Sample.Replace("rough=.1", "rough=.2")).Built);
+    }
+
+    [Theory]
+    [InlineData("models/rock.glb")]
+    [InlineData("ui/panel.png")]
+    [InlineData("sounds/beep.wav")]
+    public void A_lost_file_comes_back_the_same_and_goes_with_its_description(string file)
+    {
+        Build(Sample);
+        var first = File.ReadAllBytes(Output(file));
+        File.Delete(Output(file));
+
+        Assert.Equal(1, Build(Sample).Built);
+        Assert.Equal(first, File.ReadAllBytes(Output(file)));
+
+        Build("");
+        Assert.False(File.Exists(Output(file)));
+    }
+
+    [Theory]
+    [InlineData("model a\n  blob #ffffff", 2, "'blob' is not a shape")]
+    [InlineData("model a\n  ball mauve", 2, "'mauve' is not a colour")]
+    [InlineData("model a\n  ball #ffffff sise=2", 2, "'sise=2' means nothing")]
+    [InlineData("model a\n  ball #ffffff at=1,x,3", 2, "not a number")]
+    [InlineData("model a\n  ball #ffffff size=0", 1, "no shapes")]
+    [InlineData("model a\n  ball #ffffff bone=Arm", 2, "no bone 'Arm'")]
+    [InlineData("model a\n  use a", 2, "uses itself")]
+    [InlineData("model a\n  use lump color=#ffffff", 2, "takes no 'color=#ffffff'")]
+    [InlineData("model a\n  bone Root\n  clip idle\n    5\n    0", 3, "rising order")]
+    [InlineData("model a\n  ball #ffffff\n  clip idle\n    0\n    5", 3, "needs bones")]
+    [InlineData("model ../a\n  ball #ffffff", 1, "only letters")]
+    [InlineData("sound a\n  part sine\n    C4 H4", 3, "'H4' is not a note")]
+    public void A_mistake_is_reported_with_its_line_on_every_build_and_spares_the_rest(string text, int line, string reason)
+    {
+        foreach (var built in new[] { 3, 0 })
+        {
+            var report = Build(text + "\n" + Sample);
+
+            var error = Assert.Single(report.Errors);
+            Assert.Equal((line, built), (error.Line, report.Built));
+            Assert.Contains(reason, error.Reason);
+        }
+    }
+
+    ArtReport Build(string text)
+    {
+        File.WriteAllText(Path.Combine(folder, "all.art"), text);
+        return ArtBuilder.Build(folder, Output(""));
+    }
+
+    string Output(string file) => Path.Combine(folder, "out", file);
+}
