@@ -28,7 +28,8 @@ public sealed class ArtBuilder
     }
 
     /// <summary>Brings the output folder up to date. A mistake costs only the item that it is in.</summary>
-    public static ArtReport Build(string sourceFolder, string outputFolder) => new ArtBuilder(Library.Load(sourceFolder), outputFolder).Build();
+    public static ArtReport Build(string sourceFolder, string outputFolder) =>
+        new ArtBuilder(Library.Load(sourceFolder), outputFolder).Build();
 
     ArtReport Build()
     {
@@ -37,9 +38,10 @@ public sealed class ArtBuilder
         var wanted = library.Products.Select(FileOf).ToHashSet();
         foreach (var file in oldStamps.Keys.Where(file => !wanted.Contains(file) && File.Exists(PathOf(file)))) File.Delete(PathOf(file));
 
-        WriteRows(SliceFile, slices.Select(each => $"{each.Key} {(int)each.Value.X} {(int)each.Value.Y} {(int)each.Value.Z} {(int)each.Value.W}"));
+        WriteRows(SliceFile, slices.Select(each => SliceRow(each.Key, each.Value)));
         WriteRows(StampFile, wanted.Select(file => $"{file} {stamps.GetValueOrDefault(file, "failed")}"));
-        return new ArtReport(built, [.. errors.Distinct().OrderBy(error => error.File, StringComparer.Ordinal).ThenBy(error => error.Line)]);
+        var sorted = errors.Distinct().OrderBy(error => error.File, StringComparer.Ordinal).ThenBy(error => error.Line);
+        return new ArtReport(built, [.. sorted]);
     }
 
     void Build(Line written)
@@ -83,6 +85,8 @@ public sealed class ArtBuilder
         "texture" => $"textures/{item.Name}.png",
         _ => $"ui/{item.Name}.png",
     };
+
+    static string SliceRow(string name, Vector4 border) => $"{name} {(int)border.X} {(int)border.Y} {(int)border.Z} {(int)border.W}";
 
     string StampOf(Line item)
     {

@@ -14,7 +14,8 @@ static class Geometry
     }
 
     /// <summary>A colour made darker or lighter, with its opacity kept.</summary>
-    public static Vector4 Shaded(this Vector4 colour, float brightness) => Vector4.Min(colour * brightness, Vector4.One) with { W = colour.W };
+    public static Vector4 Shaded(this Vector4 colour, float brightness) =>
+        Vector4.Min(colour * brightness, Vector4.One) with { W = colour.W };
 
     /// <summary>Degrees about x, y and z, applied in the game's order: z, x, y.</summary>
     public static Quaternion Turn(Vector3 euler) => Quaternion.CreateFromYawPitchRoll(euler.Y * Degree, euler.X * Degree, euler.Z * Degree);

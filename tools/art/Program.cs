@@ -1,7 +1,8 @@
 using System.CommandLine;
 using Lumenfold.Art;
 
-var source = new Option<string>("--source") { Description = "Folder of descriptions", DefaultValueFactory = _ => "content/art", Recursive = true };
+var source = new Option<string>("--source") { Description = "Folder of descriptions", DefaultValueFactory = _ => "content/art" };
+source.Recursive = true;
 var folder = new Option<string>("--out") { Description = "Folder to write to", DefaultValueFactory = _ => "artifacts/art" };
 var sheet = new Option<string>("--out") { Description = "PNG to write", DefaultValueFactory = _ => "artifacts/sheet.png" };
 var model = new Argument<string>("model");
@@ -21,7 +22,9 @@ build.SetAction(given =>
 var list = new Command("list", "Print the sizes, bones and clips of everything");
 list.SetAction(given => WithLibrary(given, library => Console.WriteLine(string.Join('\n', Catalogue.Rows(library)))));
 
-var models = Sheet(new("models", "Draw a contact sheet of models") { patterns }, (sheets, given) => sheets.Models(given.GetValue(patterns)!));
+var models = Sheet(
+    new("models", "Draw a contact sheet of models") { patterns },
+    (sheets, given) => sheets.Models(given.GetValue(patterns)!));
 var clips = Sheet(
     new("clips", "Draw a contact sheet of a figure's clips") { model, patterns, held },
     (sheets, given) => sheets.Clips(given.GetValue(model)!, given.GetValue(patterns)!, given.GetValue(held)!));

@@ -22,7 +22,7 @@ sealed class ClipMaker(Skeleton skeleton, float scale)
 
         var keys = clip.Children.Select(key => (Frame: (int)key.Parse(key.Keyword, 1)[0], Pose: ReadKey(key))).ToList();
         var rising = keys.Zip(keys.Skip(1)).All(pair => pair.First.Frame < pair.Second.Frame);
-        if (keys.Count < 2 || keys[0].Frame != 0 || !rising) throw clip.Mistake("a clip needs two or more keys, in rising order from frame 0");
+        if (keys.Count < 2 || keys[0].Frame != 0 || !rising) throw clip.Mistake("a clip needs two or more keys in rising order from 0");
 
         var loops = clip.Has("loop");
         var times = keys.Select(key => key.Frame).ToArray();

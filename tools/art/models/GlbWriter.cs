@@ -26,7 +26,8 @@ sealed class GlbWriter
         {
             var node = scene.CreateNode(mesh.Name);
             node.Mesh = file.CreateMesh(mesh.Name);
-            foreach (var part in mesh.Triangles.GroupBy(triangle => triangle.Finish).OrderBy(part => part.Key)) AddPrimitive(node.Mesh, part);
+            var parts = mesh.Triangles.GroupBy(triangle => triangle.Finish).OrderBy(part => part.Key);
+            foreach (var part in parts) AddPrimitive(node.Mesh, part);
             if (skin is not null) node.Skin = skin;
         }
         model.Clips.ForEach(AddClip);

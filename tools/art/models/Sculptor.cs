@@ -33,8 +33,7 @@ sealed class Sculptor(Skeleton skeleton, Palette palette, float scale)
     {
         if (line.Keyword is "group" or "place")
         {
-            if (line.Keyword == "place") _ = line.Name;
-            var inner = brush.Within(Geometry.Placement(line.Triple("at"), line.Triple("turn"), line.Triple("size", Vector3.One)));
+            var inner = brush.Within(line.Placement());
             foreach (var child in line.Children) Add(child, inner);
             return;
         }

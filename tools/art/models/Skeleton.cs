@@ -17,7 +17,8 @@ sealed class Skeleton
 
     public int Find(string name) => Bones.FindIndex(bone => bone.Name == name);
 
-    public int Require(Line line, string name) => Find(name) is >= 0 and var index ? index : throw line.Mistake($"there is no bone '{name}'");
+    public int Require(Line line, string name) =>
+        Find(name) is >= 0 and var index ? index : throw line.Mistake($"there is no bone '{name}'");
 
     /// <summary>The bone's twin on the other side, or the bone itself.</summary>
     public int Opposite(int bone) => bone < Bones.Count && Find(OtherSide(Bones[bone].Name)) is >= 0 and var twin ? twin : bone;

@@ -55,7 +55,10 @@ sealed class Canvas(int width, int height)
                 if (this[x, y].W > 0) continue;
 
                 var sum = Vector4.Zero;
-                for (var i = 0; i < 9; i++) sum += Weighted(this[Math.Clamp(x + i % 3 - 1, 0, Width - 1), Math.Clamp(y + i / 3 - 1, 0, Height - 1)]);
+                for (var i = 0; i < 9; i++)
+                {
+                    sum += Weighted(this[Math.Clamp(x + i % 3 - 1, 0, Width - 1), Math.Clamp(y + i / 3 - 1, 0, Height - 1)]);
+                }
                 if (sum.W > 0) this[x, y] = (sum / sum.W) with { W = 0 };
             }
         }

@@ -48,7 +48,6 @@ sealed class Painter(Canvas canvas, Palette palette)
             PaintFigure(line, view);
             return;
         }
-        if (line.Keyword == "place") _ = line.Name;
         foreach (var child in line.Children) Add(child, view);
     }
 
@@ -88,7 +87,9 @@ sealed class Painter(Canvas canvas, Palette palette)
     (Vector2 Min, Vector2 Max) PixelBounds(Figure figure, float margin, Matrix3x2 view)
     {
         Vector2 low = figure.Min - new Vector2(margin), high = figure.Max + new Vector2(margin);
-        var corners = Array.ConvertAll([low, high, low with { X = high.X }, low with { Y = high.Y }], point => Vector2.Transform(point, view));
-        return (Vector2.Max(corners.Aggregate(Vector2.Min), Vector2.Zero), Vector2.Min(corners.Aggregate(Vector2.Max), new(canvas.Width, canvas.Height)));
+        Vector2[] box = [low, high, low with { X = high.X }, low with { Y = high.Y }];
+        var corners = Array.ConvertAll(box, point => Vector2.Transform(point, view));
+        var size = new Vector2(canvas.Width, canvas.Height);
+        return (Vector2.Max(corners.Aggregate(Vector2.Min), Vector2.Zero), Vector2.Min(corners.Aggregate(Vector2.Max), size));
     }
 }

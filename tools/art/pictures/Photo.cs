@@ -5,7 +5,8 @@ static class Photo
 {
     public static Canvas Take(Line photo, Palette palette, int width, int height)
     {
-        var camera = new Rasteriser(width, height, photo.Triple("eye", new Vector3(0, 1, 4)), photo.Triple("look"), photo.Number("angle", 30))
+        var eye = photo.Triple("eye", new Vector3(0, 1, 4));
+        var camera = new Rasteriser(width, height, eye, photo.Triple("look"), photo.Number("angle", 30))
         {
             Fog = palette.Option(photo, "fog"),
             FogRange = photo.Pair("range", new Vector2(20, 80)),
@@ -15,7 +16,7 @@ static class Photo
             if (line.Keyword != "show") throw line.Mistake("a photo holds only 'show' lines");
 
             var model = ModelMaker.Make(line, palette);
-            camera.Draw(model, Geometry.Placement(line.Triple("at"), line.Triple("turn"), line.Triple("size", Vector3.One)), Pose(line, model));
+            camera.Draw(model, line.Placement(), Pose(line, model));
         }
         return camera.Develop();
     }

@@ -38,7 +38,7 @@ sealed class ContactSheets(Library library)
     }
 
     public Canvas Pictures(string[] patterns) =>
-        Page(Matching(patterns, "ui", "texture").AsParallel().AsOrdered().Select(item => (item.Name, Painter.Paint(item, library.Palette))));
+        Page(Matching(patterns, "ui", "texture").Select(item => (item.Name, Painter.Paint(item, library.Palette))));
 
     /// <summary>One model, usually a ground, as a game camera would see it.</summary>
     public Canvas View(string name, Vector3 eye, Vector3 target)
@@ -59,8 +59,9 @@ sealed class ContactSheets(Library library)
 
     List<Line> Matching(string[] patterns, params string[] kinds)
     {
-        List<Line> found = [.. library.Products.Where(item => kinds.Contains(item.Keyword) && Matches(patterns, item.Name)).Select(library.Expand)];
-        return found.Count > 0 ? found : throw new ArtException(new ArtError("command line", 1, $"no {kinds[0]} matches '{string.Join(' ', patterns)}'"));
+        var found = library.Products.Where(item => kinds.Contains(item.Keyword) && Matches(patterns, item.Name)).ToList();
+        if (found.Count > 0) return found.ConvertAll(library.Expand);
+        throw new ArtException(new ArtError("command line", 1, $"no {kinds[0]} matches '{string.Join(' ', patterns)}'"));
     }
 
     static Canvas Portrait(Model model, BonePose[]? pose, float angle, int side, float room)

@@ -27,7 +27,10 @@ static class SoundMaker
     {
         var semitone = note.Length is 2 or 3 ? "C.D.EF.G.A.B".IndexOf(note[0]) : -1;
         int? accidental = note.Length != 3 ? 0 : note[1] switch { '#' => 1, 'b' => -1, _ => null };
-        if (semitone < 0 || note[0] == '.' || accidental is null || !char.IsAsciiDigit(note[^1])) throw line.Mistake($"'{note}' is not a note");
+        if (semitone < 0 || note[0] == '.' || accidental is null || !char.IsAsciiDigit(note[^1]))
+        {
+            throw line.Mistake($"'{note}' is not a note");
+        }
         return 440 * MathF.Pow(2, (semitone + accidental.Value - 9) / 12f + (note[^1] - '4'));
     }
 

@@ -49,7 +49,8 @@ sealed class Voice(Line line)
             }
             foreach (var (multiple, level, fade) in overtones)
             {
-                if (pitch * multiple < Track.SampleRate / 2f) value += level * MathF.Exp(-fade * time) * MathF.Sin((float)(phase * multiple % 1) * MathF.Tau);
+                if (pitch * multiple >= Track.SampleRate / 2f) break;
+                value += level * MathF.Exp(-fade * time) * MathF.Sin((float)(phase * multiple % 1) * MathF.Tau);
             }
             var envelope = Geometry.Ease(0, attack, time) * MathF.Exp(-decay * time) * Geometry.Ease(seconds + release, seconds, time);
             track.Add(first + i, value * envelope * volume);

@@ -6,7 +6,7 @@ sealed record Facet(List<Vector3> Points)
     public bool IsEmpty => Points.Count < 3;
     public Vector3 Centre => Points.Aggregate(Vector3.Add) / Points.Count;
 
-    /// <summary>The parts inside and outside an outline, and the ends of the cut, with the inside on the right going from first to second.</summary>
+    /// <summary>The parts inside and outside an outline, and the ends of the cut, along which the inside is to the right.</summary>
     public (Facet Inside, Facet Outside, (Vector3 From, Vector3 To)? Cut) Split(Func<Vector2, float> distance)
     {
         Facet inside = new([]), outside = new([]);

@@ -14,7 +14,8 @@ static class SolidGround
             // The floor runs on a little under the walls, so that nothing slips down between them.
             var (inside, _, _) = facet.Split(point => plan.Beyond(point) - 0.3f);
             floor.Triangles.AddRange(inside.Split(plan.FromPit).Outside.Triangles(_ => Vector4.One));
-            if (facet.Split(plan.Beyond).Cut is { } cut) walls.Triangles.AddRange(Facet.Wall(cut, -1, WallHeight).Triangles(_ => Vector4.One));
+            if (facet.Split(plan.Beyond).Cut is not { } cut) continue;
+            walls.Triangles.AddRange(Facet.Wall(cut, -1, WallHeight).Triangles(_ => Vector4.One));
         }
     }
 }

@@ -22,7 +22,8 @@ sealed partial class TerrainMaker
         var shade = line.Number("shade", 0);
         var chance = line.Number("chance", 1);
         var salt = terrain.Children.IndexOf(line) * 10;
-        foreach (var (x, z, at) in Cells(plan.Min - new Vector2(margin), plan.Max + new Vector2(margin), line.Number("every", 4), 0.42f, salt))
+        var border = new Vector2(margin);
+        foreach (var (x, z, at) in Cells(plan.Min - border, plan.Max + border, line.Number("every", 4), 0.42f, salt))
         {
             var beyond = plan.Beyond(at);
             if (beyond < band.X || beyond > band.Y || Noise.Hash(x, z, salt + 2) > chance || !IsFree(at)) continue;
@@ -53,7 +54,7 @@ sealed partial class TerrainMaker
             if (region.Distance(at) > -0.4f * pitch || plan.FromPit(at) < 0.7f * pitch || Noise.Hash(x, z, 7) > chance) continue;
 
             var colour = colours.At(Noise.Hash(x, z, 8));
-            var outline = Flagstone(x, z).Select(corner => at + corner * pitch).Select(point => new Vector3(point.X, PavingHeight, point.Y));
+            var outline = Flagstone(x, z).Select(corner => at + corner * pitch).Select(p => new Vector3(p.X, PavingHeight, p.Y));
             Chunk(at).Triangles.AddRange(new Facet([.. outline]).Triangles(point => Shadowed(colour, point)));
         }
     }

@@ -60,7 +60,7 @@ sealed partial class Library
         }
         if (!Kinds.Contains(line.Keyword)) throw line.Mistake($"'{line.Keyword}' is none of palette, {string.Join(", ", Kinds)}");
         if (!PlainName().IsMatch(line.Name)) throw line.Mistake($"'{line.Name}' may hold only letters, digits and underscores");
-        if (items.Any(item => item.Keyword == line.Keyword && item.Name == line.Name)) throw line.Mistake($"'{line.Name}' is described twice");
+        if (Find(line.Keyword, line.Name) is not null) throw line.Mistake($"'{line.Name}' is described twice");
         items.Add(line);
     }
 

@@ -18,6 +18,8 @@ sealed partial class Line
 
     public Vector4 Quadruple(string key, Vector4 fallback = default) => Text(key) is { } text ? new Vector4(Parse(text, 4)) : fallback;
 
+    public Matrix4x4 Placement() => Geometry.Placement(Triple("at"), Triple("turn"), Triple("size", Vector3.One));
+
     /// <summary>The plain words that are lists of numbers.</summary>
     public List<float[]> Points(int dimensions, int least)
     {

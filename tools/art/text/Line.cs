@@ -15,7 +15,8 @@ sealed partial class Line(string file, int number, string keyword, IEnumerable<s
     public List<Line> Children { get; } = [];
 
     /// <summary>The first word, which names the item, bone or clip, or gives a shape's colour.</summary>
-    public string Name => Words.Length > 0 && !Words[0].Contains('=') ? Take(Words[0]) : throw Mistake($"'{Keyword}' needs a name or colour");
+    public string Name =>
+        Words.Length > 0 && !Words[0].Contains('=') ? Take(Words[0]) : throw Mistake($"'{Keyword}' needs a name or colour");
 
     public IEnumerable<(string Key, string Value)> Options =>
         Words.Select(word => word.Split('=', 2)).Where(pair => pair.Length == 2).Select(pair => (pair[0], pair[1]));

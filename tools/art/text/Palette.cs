@@ -28,7 +28,8 @@ sealed class Palette
         if (text.LastIndexOf('*') is > 0 and var star) return Colour(line, text[..star]).Shaded(line.Parse(text[(star + 1)..], 1)[0]);
         if (colours.TryGetValue(text, out var named)) return named;
 
-        if (text is ['#', .. { Length: 6 } digits] && int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+        if (text is ['#', .. { Length: 6 } digits]
+            && int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
         {
             return new Vector4(rgb >> 16, (rgb >> 8) & 255, rgb & 255, 255) / 255;
         }
