@@ -32,6 +32,10 @@ int PlayOne(ParseResult parsed)
         Console.WriteLine($"{chosen} passed");
         return 0;
     }
+    catch (Plinth.Desktop.WindowException exception)
+    {
+        return Refuse(exception.Message);
+    }
     catch (Exception exception)
     {
         return Refuse($"{chosen} failed: {exception}");
