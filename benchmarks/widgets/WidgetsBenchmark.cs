@@ -2,7 +2,7 @@ using Plinth.Widgets;
 
 namespace Lumenfold.Benchmarks;
 
-/// <summary>An idle screen of 300 sprites and labels: a hundred buttons with an icon and a caption, half of them in a scroll view.</summary>
+/// <summary>An idle screen of 300 sprites and labels: a hundred buttons with icon and caption, half of them in a scroll view.</summary>
 public sealed class WidgetsBenchmark : Benchmark
 {
     const int ButtonsPerList = 50;
@@ -27,7 +27,10 @@ public sealed class WidgetsBenchmark : Benchmark
         root.Add<Panel>().Atlas = root.Add<Atlas>(atlas =>
         {
             atlas.Material = new Material(Shader.Find("Unlit/Transparent Colored")) { MainTexture = new Texture(32, 32) };
-            atlas.Sprites = [new() { Name = "box", Width = 24, Height = 24, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 }];
+            atlas.Sprites =
+            [
+                new() { Name = "box", Width = 24, Height = 24, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 },
+            ];
         });
         root.Add<ScreenRoot>();
         var camera = WidgetTools.AddChild(root, "Camera");

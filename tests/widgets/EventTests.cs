@@ -92,6 +92,19 @@ public sealed class EventTests : WidgetTest
     }
 
     [Fact]
+    public void The_scene_neither_hits_widgets_with_its_rays_nor_lends_them_its_camera()
+    {
+        Box("A");
+        new SceneObject().Add<Camera>().Depth = -1f;
+        Step();
+        var ray = new Ray(new(0, 0, -5), Vector3.Forward);
+
+        Assert.False(Physics.Raycast(ray, out _));
+        Assert.True(Physics.Raycast(ray, out _, mask: 1 << Layers.UI));
+        Assert.Equal(Camera, Camera.ForLayer(Layers.UI));
+    }
+
+    [Fact]
     public void A_widget_may_destroy_itself_in_the_middle_of_a_touch()
     {
         EventListener.Of(Box("A").Owner).DragStarted = sender => sender.DestroyNow();

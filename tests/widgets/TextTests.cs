@@ -27,7 +27,8 @@ public sealed class TextTests : WidgetTest
         block.Add(text, new(20));
         block.Arrange(101f);
 
-        var found = block.Cells.ToArray().GroupBy(cell => cell.Pen.Y).Select(line => string.Concat(line.Select(cell => (char)cell.CodePoint)));
+        var found = block.Cells.ToArray().GroupBy(cell => cell.Pen.Y)
+            .Select(line => string.Concat(line.Select(cell => (char)cell.CodePoint)));
         Assert.Equal(lines, string.Join('|', found.Select(line => line.Trim())));
     }
 

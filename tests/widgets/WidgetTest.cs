@@ -10,7 +10,10 @@ public abstract class WidgetTest : EngineTest
         Root.Get<Panel>()!.Atlas = new SceneObject("Atlas").Add<Atlas>(atlas =>
         {
             atlas.Material = new Material(Shader.Find("Unlit/Transparent Colored")) { MainTexture = new Texture(32, 32) };
-            atlas.Sprites = [new() { Name = "box", Width = 32, Height = 32, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 }];
+            atlas.Sprites =
+            [
+                new() { Name = "box", Width = 32, Height = 32, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 },
+            ];
         });
 
         Camera = WidgetTools.AddChild(Root, "Camera").Add<Camera>();

@@ -22,4 +22,7 @@ public static class Layers
 
     /// <summary>The layer's name, or an empty text.</summary>
     public static string NameOf(int layer) => layer is >= 0 and < Count ? names[layer] ?? "" : "";
+
+    /// <summary>Whether a layer is for widgets, as all are whose names begin with "UI".</summary>
+    public static bool IsInterface(int layer) => NameOf(layer).StartsWith("UI", StringComparison.Ordinal);
 }

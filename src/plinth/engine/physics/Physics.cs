@@ -6,6 +6,7 @@ namespace Plinth;
 /// </summary>
 public static class Physics
 {
+    /// <summary>Every layer of the world. Widgets are hit only by a mask that picks their layer.</summary>
     public const int AllLayers = -1;
 
     static PhysicsWorld World => Engine.Service<PhysicsWorld>();
@@ -50,7 +51,8 @@ public static class Physics
     public static bool IgnoresLayers(int a, int b) => World.Ignores(a, b);
 
     static bool Accepts(Collider collider, int mask, bool hitTriggers) =>
-        (mask & 1 << collider.Owner.Layer) != 0 && (hitTriggers || !collider.IsTrigger);
+        (mask & 1 << collider.Owner.Layer) != 0 && (hitTriggers || !collider.IsTrigger)
+        && !(mask == AllLayers && Layers.IsInterface(collider.Owner.Layer));
 
     static List<Collider> CandidatesFor(in Ray ray)
     {

@@ -15,7 +15,10 @@ sealed class PhysicsWorld
         Engine.Current.On(FramePhase.Contacts, () => contacts.Update(all));
 
         // Widgets have colliders only to be pointed at; they share the world's space but are not in it.
-        for (var layer = 0; layer < Layers.Count; layer++) Ignore(Layers.UI, layer, true);
+        foreach (var widgets in Enumerable.Range(0, Layers.Count).Where(Layers.IsInterface))
+        {
+            for (var layer = 0; layer < Layers.Count; layer++) Ignore(widgets, layer, true);
+        }
     }
 
     /// <summary>The tree, with every move so far taken in.</summary>

@@ -78,7 +78,7 @@ public sealed partial class ScrollView : Component
     protected override void OnLateFrame()
     {
         if (BarValues() is var bars && bars != barValues) FollowBars(bars);
-        else if (!isPlaced) ResetPosition();
+        else if (!isPlaced && WidgetTools.ContentOf(Transform) != null) ResetPosition();
 
         var travel = Measure();
         var shift = NextShift(travel);

@@ -41,6 +41,7 @@ public sealed class Atlas : Component
         if (InUse.Material is not { MainTexture: { } sheet } material) return null;
         painter.Use(material, sheet);
         var texel = new Vector2(1f / sheet.Width, 1f / sheet.Height);
-        return new(new Vector2(sprite.X, sheet.Height - sprite.Y - sprite.Height) * texel, new Vector2(sprite.Width, sprite.Height) * texel);
+        var corner = new Vector2(sprite.X, sheet.Height - sprite.Y - sprite.Height);
+        return new(corner * texel, new Vector2(sprite.Width, sprite.Height) * texel);
     }
 }

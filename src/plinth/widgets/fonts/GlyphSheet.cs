@@ -65,7 +65,10 @@ sealed class GlyphSheet
         {
             var pixels = Texture.Pixels.AsSpan(((y + image.Height - 1 - row) * Texture.Width + x) * 4, image.Width * 4);
             pixels.Fill(byte.MaxValue);
-            for (var column = 0; column < image.Width; column++) pixels[column * 4 + 3] = (byte)(MathF.Pow(image[column, row], Gamma) * 255f);
+            for (var column = 0; column < image.Width; column++)
+            {
+                pixels[column * 4 + 3] = (byte)(MathF.Pow(image[column, row], Gamma) * 255f);
+            }
         }
         Texture.MarkChanged();
     }

@@ -85,7 +85,8 @@ public sealed class Label : TextWidget
         painter.Bar(new(LocalRect.X + x, LocalRect.Center.Y - FontSize / 2f, 2f, FontSize), Color);
     }
 
-    TextFit FitForSize() => size.X <= 0f && !IsStretchedAcross ? TextFit.Free : size.Y <= 0f && !IsStretchedUp ? TextFit.Grow : TextFit.Shrink;
+    TextFit FitForSize() =>
+        size.X <= 0f && !IsStretchedAcross ? TextFit.Free : size.Y <= 0f && !IsStretchedUp ? TextFit.Grow : TextFit.Shrink;
 
     void ReadText()
     {

@@ -22,8 +22,8 @@ sealed class TextBlock
         foreach (var rune in text.EnumerateRunes())
         {
             var codePoint = rune.Value == '\t' ? ' ' : rune.Value;
-            if (codePoint == '\n') cells.Add(new() { CodePoint = codePoint, Style = style });
-            else if (codePoint >= ' ') cells.Add(new() { CodePoint = codePoint, Style = style, Glyph = Fonts.GlyphOf(codePoint, style.Bold) });
+            var glyph = codePoint >= ' ' ? Fonts.GlyphOf(codePoint, style.Bold) : null;
+            if (glyph != null || codePoint == '\n') cells.Add(new() { CodePoint = codePoint, Style = style, Glyph = glyph });
         }
     }
 

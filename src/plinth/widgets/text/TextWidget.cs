@@ -94,7 +94,8 @@ public abstract class TextWidget : Widget
             if (cell.Glyph == null) continue;
             var (pen, color) = (origin + cell.Pen, effect ?? ColorOf(cell.Style));
             if (!cell.IsSpace) painter.Letter(cell.Glyph, pen, cell.Size, spread, color);
-            if (cell.Style.Underline && effect == null) painter.Bar(new(pen.X, pen.Y - cell.Size / 6f, cell.Advance, cell.Size / 15f), color);
+            if (!cell.Style.Underline || effect != null) continue;
+            painter.Bar(new(pen.X, pen.Y - cell.Size / 6f, cell.Advance, cell.Size / 15f), color);
         }
     }
 

@@ -16,7 +16,7 @@ public abstract class ValueTween<T> : Tween where T : struct
 
     protected sealed override void Apply(float share) => Value = Between(share);
 
-    /// <summary>Plays the object's tween of a kind, added if it has none, afresh from the present value. Its callbacks are dropped.</summary>
+    /// <summary>Plays the object's tween of a kind, added if need be, from the present value and without its old callbacks.</summary>
     protected static TTween Begin<TTween>(SceneObject target, float duration, T to) where TTween : ValueTween<T>, new()
     {
         var tween = target.GetOrAdd<TTween>();

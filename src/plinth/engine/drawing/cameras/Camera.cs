@@ -89,12 +89,12 @@ public sealed partial class Camera : Component
         }
     } = [];
 
-    /// <summary>The first running camera that draws a layer.</summary>
+    /// <summary>The first running camera that draws a layer. Only an orthographic one draws widgets.</summary>
     public static Camera? ForLayer(int layer)
     {
         foreach (var camera in DrawingWorld.Current.Cameras)
         {
-            if (camera.Sees(layer)) return camera;
+            if (camera.Sees(layer) && (camera.Orthographic || !Layers.IsInterface(layer))) return camera;
         }
         return null;
     }
