@@ -1,0 +1,11 @@
+namespace Lumenfold.Scripting;
+
+public static partial class ScriptBindings
+{
+    static Type[] Resources =>
+    [
+        typeof(ResourceManager), typeof(ResourceType), typeof(ABFile), typeof(ABDependency), typeof(Resource), typeof(ResourceOwner),
+        typeof(PoolKey), typeof(ResourceUpdaterHelper), typeof(VersionCheckingResult), typeof(VersionFileInfo), typeof(VersionFileList),
+        typeof(WebRequestFile),
+    ];
+}

@@ -1,0 +1,56 @@
+using Tidewire;
+
+namespace LFPackSystem;
+
+public sealed partial class ResourceManager
+{
+    const string ManagersName = "Managers";
+
+    /// <summary>Brings the game's data in, each step after the one before, ending in the game manager's OnResourceInited.</summary>
+    public void Initialize()
+    {
+        // The launcher's screen was loaded before the update.
+        ResourceLoader5x.ForgetManifests();
+
+        Log.Info("===>>> loading managers!");
+        var since = Clock.RealTime;
+        LoadResourceGameObject(ManagersName, ResourceType.Common, template =>
+        {
+            Log.Info("===>>> ResourceManager loading managers time:{0}", Clock.RealTime - since);
+            if (template == null) Log.Error("Cannot load the template [{0}]", ManagersName);
+            else OnManagersLoaded(template);
+        });
+    }
+
+    static void OnManagersLoaded(SceneObject template)
+    {
+        template.Instantiate().Name = ManagersName;
+        Log.Info("===>>> ResourceManager loading managers OK!");
+        var since = Clock.RealTime;
+        ConfigLoader.Instance.Init(() =>
+        {
+            Log.Info("===>>> ResourceManager ConfigLoader.Init time:{0}", Clock.RealTime - since);
+            OnConfigLoaded();
+        });
+    }
+
+    static void OnConfigLoaded()
+    {
+        var since = Clock.RealTime;
+        LoadProtos();
+        Log.Info("===>>> ResourceManager LoadProtos time:{0}", Clock.RealTime - since);
+
+        since = Clock.RealTime;
+        LoadLocalization();
+        LuaManager.Instance!.Init();
+        Log.Info("===>>> ResourceManager LuaLoader.Init time:{0}", Clock.RealTime - since);
+    }
+
+    static void LoadProtos() => ProtoManager.InitOrignalProtos(
+        ConfigLoader.Instance.LoadJsonFile<JsonObject>("proto.clientProtos") ?? [],
+        ConfigLoader.Instance.LoadJsonFile<JsonObject>("proto.serverProtos") ?? [],
+        ConfigLoader.Instance.LoadJsonFile<JsonArray>("proto.dictionary") ?? []);
+
+    static void LoadLocalization() =>
+        ConfigLoader.LoadLocalization(ConfigLoader.Instance.LoadTxtFile($"locales.{GameConfig.language}.Localization"));
+}

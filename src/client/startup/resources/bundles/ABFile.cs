@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace Lumenfold.Startup;
+
+/// <summary>
+/// The record of one bundle file: opens it, gives its main asset, and knows who still needs it. It is its own routine, which
+/// runs while the file opens. Of several records with one bundle name the first is the holder, and the others share its file.
+/// </summary>
+public partial class ABFile : IEnumerator
+{
+    /// <summary>The name that the resource was asked for by; empty for a dependency.</summary>
+    public string resName = "";
+
+    public string abPath = "";
+
+    /// <summary>The bundle's name, which is the key of the loader's tables.</summary>
+    public string abName = "";
+
+    public BundleRequest? abRequest;
+    public bool isLoading;
+
+    /// <summary>The record's own bundle is open, and so is all that it needs.</summary>
+    public bool loadCompleted;
+
+    /// <summary>The record's own bundle is open, or has turned out to be missing.</summary>
+    public bool loadABCompleted;
+
+    public Action<ABFile>? onBundleLoaded;
+    public Action<ABFile>? onUnloaded;
+
+    /// <summary>The newest instance made by <see cref="GetObject"/>.</summary>
+    public EngineObject? gameObject;
+
+    /// <summary>The holder, if this record shares another's file.</summary>
+    public ABFile? refABFile;
+
+    /// <summary>The records that share this one's file.</summary>
+    public readonly List<ABFile> parentABFiles = [];
+
+    static readonly object nextFrame = 0;
+
+    EngineObject? _mainObject;
+
+    /// <summary>The bundle's first asset, loaded on first use.</summary>
+    public virtual EngineObject? mainObject
+    {
+        get => _mainObject != null ? _mainObject : _mainObject = abRequest?.Bundle?.Main;
+        set => _mainObject = value;
+    }
+
+    public virtual object Current => nextFrame;
+
+    /// <summary>Whether the record has been disposed and not been asked to load since.</summary>
+    internal bool IsDisposed { get; private set; }
+
+    private protected static bool LogsEnabled => ResourceManager.isValid && ResourceManager.Instance.EnableLog;
+
+    public void LoadBundle() => LoadBundle(abPath);
+
+    public void LoadBundle(string path)
+    {
+        references ??= RentReferences();
+        if (isLoading || loadABCompleted) return;
+        isLoading = true;
+        IsDisposed = false;
+        if (refABFile is null) abRequest = Bundle.OpenAsync(path);
+        ResourceManager.Instance.StartRoutine(this);
+    }
+
+    public void SetRefABFile(ABFile holder)
+    {
+        refABFile = holder;
+        holder.AddParentABFile(this);
+    }
+
+    public void AddParentABFile(ABFile sharer)
+    {
+        if (sharer != this && !parentABFiles.Contains(sharer)) parentABFiles.Add(sharer);
+    }
+
+    public bool IsDone() => refABFile?.loadABCompleted ?? (loadABCompleted || abRequest is { IsDone: true });
+
+    public virtual bool MoveNext()
+    {
+        if (IsDisposed) return false;
+        if (!IsDone()) return true;
+        LoadABCompleted();
+        return false;
+    }
+
+    public virtual void Reset()
+    {
+    }
+
+    /// <summary>The record's own bundle has opened. Only the first call of a load counts.</summary>
+    public virtual void LoadABCompleted()
+    {
+        if (loadABCompleted) return;
+        loadCompletedTime = Clock.Time;
+        loadABCompleted = true;
+        onBundleLoaded?.Invoke(this);
+        if (LogsEnabled) Log.Info("LoadABCompleted:{0}", this);
+    }
+
+    public virtual float GetProgress() => abRequest?.Progress ?? 0;
+
+    /// <summary>A new instance of the main asset; where that is no template, the instance made last, if any.</summary>
+    public EngineObject? GetObject()
+    {
+        if (mainObject is SceneObject { IsDestroyed: false } template) gameObject = template.Instantiate();
+        return gameObject;
+    }
+
+    public override string ToString() =>
+        $"{GetType().Name} abName:{abName}, refCount:{refCount}, isLoading:{isLoading}," +
+        $"loadABCompleted:{loadABCompleted}, loadCompleted:{loadCompleted}";
+}

@@ -1,0 +1,121 @@
+namespace Lumenfold.Startup;
+
+public sealed partial class ResourceUpdater
+{
+    static readonly string sceneFolder = Path.Combine(Const.PlatformName, "scene");
+
+    VersionFileInfo? updateZipAsset;
+    bool checkSceneAssetList = true;
+    bool hasRemoteMainList;
+
+    public string? CurrentMainVersion { get; private set; }
+
+    public string? RemoteMainVersion { get; private set; }
+
+    public void StartCheckBuildVersion(Action<VersionCheckingResult, long> cb) => CheckBuildVersion(cb).Forget();
+
+    /// <summary>Calls back exactly once, with the result and the size of the patch in bytes.</summary>
+    public async Task CheckBuildVersion(Action<VersionCheckingResult, long> cb)
+    {
+        var result = VersionCheckingResult.UnknownError;
+        try
+        {
+            result = await Check();
+        }
+        catch (Exception failure)
+        {
+            Log.Error("check version failed:{0}", failure);
+        }
+
+        cb(result, totalAssetSize);
+    }
+
+    /// <summary>Compares the local version with the remote one. An older remote build is no downgrade.</summary>
+    public VersionCheckingResult DoCheckVersion()
+    {
+        try
+        {
+            return CompareVersions();
+        }
+        catch (Exception failure)
+        {
+            Log.Error("check version failed:{0}", failure);
+            return VersionCheckingResult.UnknownError;
+        }
+    }
+
+    public async Task CheckPatchAssetList()
+    {
+        var since = Clock.RealTime;
+        hasRemoteMainList = await CompareLists(Const.VersionFilelistFile, updateZipAsset);
+        if (checkSceneAssetList)
+        {
+            await CompareLists(Path.Combine(sceneFolder, "scene.txt"));
+            var storey = 1;
+            while (await CompareLists(Path.Combine(sceneFolder, $"storey{storey}", $"storey{storey}.txt"))) storey++;
+        }
+
+        totalAssetCount = patchAssetList.Count;
+        totalAssetSize += patchAssetList.Sum(file => file.len);
+        Log.Info("total len:{0}k, {1} files", totalAssetSize >> 10, totalAssetCount);
+        Log.Info("----- ResourceUpdater CheckUpdateAssetList, total cost time：{0}s", Clock.RealTime - since);
+    }
+
+    static string MajorOf(string? version) => version?.Split('.')[0] ?? throw new FormatException("A version has no MainVersion.");
+
+    async Task<VersionCheckingResult> Check()
+    {
+        // An earlier run may have ended while it was extracting.
+        if (ResourceUpdaterHelper.CheckLocalUpdateZipFile() && !await ExtractArchive()) return VersionCheckingResult.UnknownError;
+        if (!enableCheckUpdate || remoteUrl.Length == 0) return VersionCheckingResult.IsLatestVersion;
+
+        remoteBuildVersion = new BuildVersion(Const.BuildVersionFile, remoteUrl);
+        await remoteBuildVersion;
+        if (!remoteBuildVersion.exist)
+        {
+            Log.Info("{0} not contains file {1}", remoteUrl, Const.BuildVersionFile);
+            return VersionCheckingResult.RemoteVersionFileNotAvailable;
+        }
+
+        var result = DoCheckVersion();
+        if (result != VersionCheckingResult.HasNewPatch) return result;
+        await CheckPatchAssetList();
+        return totalAssetSize > 0 ? result : VersionCheckingResult.IsLatestVersion;
+    }
+
+    VersionCheckingResult CompareVersions()
+    {
+        var (localTime, remoteTime) = (TimeStampOf(localBuildVersion), TimeStampOf(remoteBuildVersion));
+        CurrentMainVersion = localBuildVersion?.versionInfo.MainVersion;
+        RemoteMainVersion = remoteBuildVersion?.versionInfo.MainVersion;
+        if (MajorOf(CurrentMainVersion) != MajorOf(RemoteMainVersion))
+        {
+            Log.Info("Main version mismatch: local {0} != latest {1}", CurrentMainVersion, RemoteMainVersion);
+            return VersionCheckingResult.MajorVersionOutdated;
+        }
+
+        Log.Info("updating checking: localBuildTimeStamp={0},remoteBuildTimeStamp={1}", localTime, remoteTime);
+        if (PackageMode.IsMinimalPackage()) PlanArchive(remoteBuildVersion!.versionInfo);
+        else if (localTime >= remoteTime) return VersionCheckingResult.IsLatestVersion;
+        return VersionCheckingResult.HasNewPatch;
+    }
+
+    void PlanArchive(BuildVersionInfo remote)
+    {
+        checkSceneAssetList = false;
+        if (string.IsNullOrEmpty(remote.UpdateZipName)) return;
+        updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, BuildVersionInfo.Number(remote.UpdateZipLen), remote.UpdateZipMD5 ?? "");
+    }
+
+    /// <summary>Adds what differs between the two copies of a list to the patch, and says whether the server has that list.</summary>
+    async Task<bool> CompareLists(string path, VersionFileInfo? firstRemoteEntry = null)
+    {
+        var local = new VersionFileList(path);
+        await local;
+        var remote = new VersionFileList(path, remoteUrl);
+        remote.AddVersionFile(firstRemoteEntry);
+        await remote;
+        await Task.Run(() => ResourceUpdaterHelper.AnalyzeVersionFileList(patchAssetList, local, remote));
+        return remote.exist;
+    }
+}

@@ -1,0 +1,144 @@
+namespace Lumenfold.Startup;
+
+/// <summary>The hot update's work on lists and files. A job runs on a thread of its own, and calls back on that thread.</summary>
+public static class ResourceUpdaterHelper
+{
+    const string StagingFolderName = "tmp";
+
+    /// <summary>Its one element counts the bytes that the running extraction has written.</summary>
+    public static int[] extractProc = [0];
+
+    /// <summary>For the scripts' own use.</summary>
+    public static int[] extractProgress = [0];
+
+    /// <summary>The length of the archive that is being extracted.</summary>
+    public static long updateZipFileLen;
+
+    static ResourceUpdaterHelper() => Statics.OnReset(() =>
+    {
+        extractProc = [0];
+        extractProgress = [0];
+        updateZipFileLen = 0;
+    });
+
+    public static string UpdateZipPath => ResourcePathUtil.InPersistent(Const.PlatformName, Const.UpdateZipFile);
+
+    public static int GetNowTimeStamp() => (int)Clock.Wall.GetUtcNow().ToUnixTimeSeconds();
+
+    public static string GetTimeStampUrlFormat(string rawName) => $"{rawName}?v={GetNowTimeStamp()}";
+
+    public static bool CheckUpdateZip() => File.Exists(UpdateZipPath);
+
+    /// <summary>Whether the archive that the local version names is waiting to be extracted.</summary>
+    public static bool CheckLocalUpdateZipFile() =>
+        CheckUpdateZip() && PackageMode.GetUpdateZipMD5() is { Length: > 0 } md5
+        && FilePathUtil.MD5File(UpdateZipPath) == md5 && FilePathUtil.GetFileLen(UpdateZipPath) >= PackageMode.GetUpdateZipLength();
+
+    /// <summary>Appends the remote entries that are new or changed, but for those that a minimal package's archive brings.</summary>
+    public static void AnalyzeVersionFileList(List<VersionFileInfo> patchList, VersionFileList local, VersionFileList remote)
+    {
+        var archived = PackageMode.IsMinimalPackage() ? PackageMode.UpdateZipFoldersPathList : [];
+        var localDigests = local.versionFileInfoList.DistinctBy(file => file.name).ToDictionary(file => file.name, file => file.md5);
+        patchList.AddRange(remote.versionFileInfoList.Where(
+            file => !archived.Exists(file.name.Contains) && localDigests.GetValueOrDefault(file.name) != file.md5));
+    }
+
+    public static void AnalyzeVersionFileList(
+        List<VersionFileInfo> patchList, VersionFileList local, VersionFileList remote, Action? onCompleted)
+    {
+        StartJob(Compare, _ => onCompleted?.Invoke());
+
+        bool Compare()
+        {
+            AnalyzeVersionFileList(patchList, local, remote);
+            return true;
+        }
+    }
+
+    /// <summary>Checks the files and deletes the bad ones. Only if all are good do they go live, and the staging folder away.</summary>
+    public static void CheckPatchFilesMD5(List<VersionFileInfo> assetList, Action<bool>? onCompleted) => StartJob(() =>
+    {
+        if (!CheckAll(assetList)) return false;
+        foreach (var file in assetList) FilePathUtil.MoveFile(StagedPathOf(file), LivePathOf(file));
+        FilePathUtil.DeleteDirectory(ResourcePathUtil.InPersistent(StagingFolderName));
+        return true;
+    }, onCompleted);
+
+    /// <summary>Extracts the archive, if there is one, and deletes it. After a failure it stays, for the next start to try.</summary>
+    public static void UnzipUpdateZip(Action<bool>? onCompleted)
+    {
+        extractProc[0] = 0;
+        StartJob(HandleUpdateZip, extracted =>
+        {
+            Log.Info("----- HandleUpdateZip result:{0}", extracted);
+            onCompleted?.Invoke(extracted);
+        });
+    }
+
+    /// <summary>Does nothing: the launcher drives the update.</summary>
+    public static void SetRemoteUrl(string? remoteUrl)
+    {
+    }
+
+    /// <summary>Does nothing: the launcher drives the update.</summary>
+    public static void CheckBuildInfo(LuaFunction? onChecked)
+    {
+    }
+
+    /// <summary>Does nothing: the launcher drives the update.</summary>
+    public static void StartDownload(LuaFunction? onProgress, LuaFunction? onFinished)
+    {
+    }
+
+    /// <summary>Every storey is there, since they all come with the update.</summary>
+    public static bool CheckStoreyRes(int storeyIndex) => true;
+
+    /// <summary>Never starts a download, since every storey is there.</summary>
+    public static bool DownloadStorey(int storeyIndex, LuaFunction? onFinished) => false;
+
+    /// <summary>Where a file is downloaded to. Nothing is ever loaded from there.</summary>
+    internal static string StagedPathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(StagingFolderName, file.AssetPath);
+
+    /// <summary>After a failed download: deletes what is staged and bad, and leaves the live files alone. The result is false.</summary>
+    internal static void DiscardBadDownloads(List<VersionFileInfo> assetList, Action<bool> onCompleted) => StartJob(() =>
+    {
+        CheckAll(assetList.FindAll(file => File.Exists(StagedPathOf(file))));
+        return false;
+    }, onCompleted);
+
+    static string LivePathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(file.AssetPath);
+
+    // Counted, so as not to stop at the first bad file: each one left in place would fail another start.
+    static bool CheckAll(List<VersionFileInfo> files) => files.Count(Check) == files.Count;
+
+    static bool Check(VersionFileInfo file)
+    {
+        var path = File.Exists(StagedPathOf(file)) ? StagedPathOf(file) : LivePathOf(file);
+        if (file.md5.Length == 0 || FilePathUtil.MD5File(path) == file.md5) return true;
+        Log.Info("----- DownLoadFiles md5check failed assetSavePath:：{0}", path);
+        FilePathUtil.DeleteFile(path);
+        return false;
+    }
+
+    static bool HandleUpdateZip()
+    {
+        if (!CheckUpdateZip()) return true;
+        updateZipFileLen = FilePathUtil.GetFileLen(UpdateZipPath);
+        if (!ResourceUtil.UnzipFile(UpdateZipPath, ResourcePathUtil.InPersistent(Const.PlatformName), proc: extractProc)) return false;
+        File.Delete(UpdateZipPath);
+        return true;
+    }
+
+    static void StartJob(Func<bool> job, Action<bool>? onCompleted)
+    {
+        new Thread(Run) { IsBackground = true, Priority = ThreadPriority.Highest }.Start();
+
+        // An exception that left the thread would end the process.
+        void Run()
+        {
+            var succeeded = false;
+            Log.Guard(() => succeeded = job());
+            Log.Guard(() => onCompleted?.Invoke(succeeded));
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Buffers;
+using System.Net;
+
+namespace Lumenfold.Startup;
+
+// One request, off the main thread, so that neither the frame rate limits the download nor the disk the frame rate.
+public sealed partial class HttpRangeDownloader
+{
+    const int LongestErrorText = 512;
+
+    static readonly TimeSpan connectTimeout = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan longestSilence = TimeSpan.FromSeconds(30);
+
+    static readonly HttpClient client =
+        new(new SocketsHttpHandler { ConnectTimeout = connectTimeout, MaxConnectionsPerServer = MaxDownloadCount })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+
+    static CancellationTokenSource abort = new();
+
+    static HttpRangeDownloader() => Statics.OnReset(AbortAll);
+
+    /// <summary>Breaks off every request under way, which fails its job.</summary>
+    public static void AbortAll()
+    {
+        abort.Cancel();
+        abort = new();
+    }
+
+    Task<Outcome> StartTransfer(string url, string savePath)
+    {
+        var aborted = abort.Token;
+        var silence = new CancellationTokenSource(longestSilence, Clock.Wall);
+        return Task.Run(async () =>
+        {
+            using (silence)
+            using (aborted.Register(silence.Cancel))
+            {
+                try
+                {
+                    return await Transfer(url, savePath, silence);
+                }
+                catch (Exception failure)
+                {
+                    return aborted.IsCancellationRequested ? ReportAbort() : Report(failure, url, savePath);
+                }
+            }
+        });
+    }
+
+    async Task<Outcome> Transfer(string url, string savePath, CancellationTokenSource silence)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.CacheControl = new() { NoCache = true };
+        if (completedLen > 0) request.Headers.Range = new(completedLen, null);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token);
+        await using var body = await response.Content.ReadAsStreamAsync(silence.Token);
+        if (response.StatusCode is not (HttpStatusCode.OK or HttpStatusCode.PartialContent))
+        {
+            var text = new char[LongestErrorText];
+            var length = await new StreamReader(body).ReadAsync(text, silence.Token);
+            Log.Warning("Request finished Successfully, but the server sent an error. Status Code: {0}-{1} Message: {2}",
+                (int)response.StatusCode, response.ReasonPhrase, new string(text, 0, length));
+            return Outcome.Failed;
+        }
+
+        // A server that ignores the range sends the whole file.
+        if (response.StatusCode == HttpStatusCode.OK) StartFile(savePath);
+        await Save(body, savePath, silence);
+        return Outcome.Finished;
+    }
+
+    async Task Save(Stream body, string savePath, CancellationTokenSource silence)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(StreamFragmentSize);
+        try
+        {
+            while (await body.ReadAsync(buffer, silence.Token) is > 0 and var count)
+            {
+                ProcessFragments(savePath, buffer.AsMemory(0, count));
+                silence.CancelAfter(longestSilence);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    void StartFile(string savePath)
+    {
+        FilePathUtil.CheckFolder(Path.GetDirectoryName(savePath)!);
+        File.Open(savePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite).Dispose();
+        completedLen = 0;
+    }
+
+    void ProcessFragments(string savePath, params ReadOnlySpan<ReadOnlyMemory<byte>> fragments)
+    {
+        using var file = File.OpenHandle(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+        foreach (var fragment in fragments)
+        {
+            RandomAccess.Write(file, fragment.Span, completedLen);
+            CountReceived(fragment.Length);
+        }
+    }
+
+    static Outcome ReportAbort()
+    {
+        Log.Warning("Request Aborted!");
+        return Outcome.Failed;
+    }
+
+    static Outcome Report(Exception failure, string url, string savePath)
+    {
+        if (failure is OperationCanceledException)
+        {
+            if (failure.InnerException is TimeoutException) Log.Error("Connection Timed Out! url:{0}, savePath:{1}", url, savePath);
+            else Log.Error("Processing the request Timed Out! url:{0}, savePath:{1}", url, savePath);
+            return Outcome.Interrupted;
+        }
+
+        var status = $"----- Request Finished with Error! {failure.Message}\n{failure.StackTrace}";
+        Log.Error("status:{0}, url:{1}, savePath:{2}, ", status, url, savePath);
+        return IsFromNetwork(failure) ? Outcome.Interrupted : Outcome.Failed;
+    }
+
+    // The disk's failures are input and output errors too, but only the network's have a cause inside.
+    static bool IsFromNetwork(Exception failure) =>
+        failure is HttpRequestException or HttpIOException or IOException { InnerException: not null };
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+
+namespace Lumenfold.Startup;
+
+/// <summary>
+/// Downloads over HTTP, resuming a partial file. A broken connection or a time-out is tried again, without limit; an error
+/// status or a file that cannot be written fails the job.
+/// </summary>
+public sealed partial class HttpRangeDownloader(string url, long len, string savePath, Action<Downloader>? onProgress, Action? onFinished)
+    : Downloader(url, len, savePath, onProgress, onFinished)
+{
+    /// <summary>The most bytes that a job holds in memory.</summary>
+    public const int StreamFragmentSize = 1024 * 1024;
+
+    /// <summary>The limit of connections to one server.</summary>
+    public const int MaxDownloadCount = 10;
+
+    static readonly Wait retryDelay = Wait.RealSeconds(1);
+
+    enum Outcome
+    {
+        Finished,
+        Interrupted,
+        Failed,
+    }
+
+    public override void Download(string url, long fLen, string savePath)
+    {
+        var saved = new FileInfo(savePath);
+        completedLen = saved.Exists ? Math.Min(saved.Length, fLen) : 0;
+        if (saved.Exists && completedLen == fLen) Finish();
+        else Routine.Start(Follow(url, fLen, savePath));
+    }
+
+    /// <summary>Measures the partial file anew, and goes on from its end.</summary>
+    public void DownloadRetry(string url, long fLen, string savePath)
+    {
+        completedLen = 0;
+        Download(url, fLen, savePath);
+    }
+
+    IEnumerator Follow(string url, long fLen, string savePath)
+    {
+        var httpRequest = StartTransfer(url, savePath);
+        do
+        {
+            yield return null;
+            MoveNext();
+        }
+        while (!httpRequest.IsCompleted);
+
+        var outcome = httpRequest.GetAwaiter().GetResult();
+        if (outcome == Outcome.Interrupted)
+        {
+            yield return retryDelay;
+            DownloadRetry(url, fLen, savePath);
+            yield break;
+        }
+
+        error = outcome == Outcome.Failed;
+        if (!error) Log.Info("Download Finished url:{0}, savePath:{1}", url, savePath);
+        Finish();
+    }
+
+    void Finish()
+    {
+        OnProgress();
+        OnFinished();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Lumenfold.Startup;
+
+/// <summary>One entry of a file list.</summary>
+/// <param name="path">The folder of the list that it came from.</param>
+/// <param name="name">The file's path from there.</param>
+/// <param name="len">Its length in bytes.</param>
+/// <param name="md5">Its digest in lower case; an empty one is not checked.</param>
+public sealed record VersionFileInfo(string path, string name, long len, string md5)
+{
+    /// <summary>The file's path on the server and in the persistent folder.</summary>
+    public string AssetPath => Path.Combine(path, name);
+
+    public override string ToString() => $"{AssetPath},{len},{md5}";
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using ICSharpCode.SharpZipLib;
+using ICSharpCode.SharpZipLib.Zip;
+
+namespace Lumenfold.Startup;
+
+/// <summary>A list of files, one "name|length|md5" a line. The server's comes zipped, and is stored once its patch is in place.</summary>
+public sealed class VersionFileList : WebRequestFile
+{
+    const bool zipMode = true;
+    const string TextExtension = ".txt";
+    const string ZipExtension = ".zip";
+
+    public readonly List<VersionFileInfo> versionFileInfoList = [];
+
+    /// <summary>The stored list if there is one, else the shipped one.</summary>
+    public VersionFileList(string path) : base(path, LocalAddress(path), isLocal: true)
+    {
+    }
+
+    public VersionFileList(string path, string remoteUrl) : base(Zipped(path), RemoteAddress(remoteUrl, Zipped(path)), isLocal: false)
+    {
+    }
+
+    static string ForeignScriptBundle => (Environment.Is64BitProcess ? "lua" : "lua64") + AssetBundleConst.ABExt;
+
+    /// <summary>Drops the script bundle of the other word size, and what would be written outside the persistent folder.</summary>
+    public void AddVersionFile(VersionFileInfo? file)
+    {
+        if (file is null || file.name.Contains(ForeignScriptBundle, StringComparison.Ordinal)) return;
+        if (file.name is not ['\\', ..] && ResourcePathUtil.StaysInside(file.AssetPath)) versionFileInfoList.Add(file);
+        else LogMalformed(file.name);
+    }
+
+    public void OnAssetPatchDone()
+    {
+        SaveToLocal();
+        ResourceUpdater.Instance.onAssetPatchDone -= OnAssetPatchDone;
+    }
+
+    public void SaveToLocal()
+    {
+        if (exist && !isLocal) Store(path.Replace(ZipExtension, TextExtension));
+    }
+
+    protected override void Init(string address)
+    {
+        base.Init(address);
+        ResourceUpdater.Instance.onAssetPatchDone += OnAssetPatchDone;
+    }
+
+    protected override bool ProcessContent()
+    {
+        if (zipMode && !isLocal && !Unpack()) return false;
+        var since = Clock.RealTime;
+        foreach (var line in fileContent.Split('\n')) ReadLine(line.TrimEnd('\r'));
+        Log.Info("----- VersionFileList loadtxt file {0}, {1} cost time：{2}s, {3}s, isLocal:{4}",
+            path, pathName, Clock.RealTime - since, Clock.RealTime - startTime, isLocal);
+        return true;
+    }
+
+    static string Zipped(string path) => zipMode ? path.Replace(TextExtension, ZipExtension) : path;
+
+    static string LocalAddress(string path)
+    {
+        var stored = ResourcePathUtil.InPersistent(path);
+        return ResourcePathUtil.GetAbsoluteUri(File.Exists(stored) ? stored : Path.Combine(ResourcePathUtil.StreamingPath, path));
+    }
+
+    static void LogMalformed(string name) => Log.Error("fail to Process file:{0}", name);
+
+    bool Unpack()
+    {
+        var since = Clock.RealTime;
+        try
+        {
+            using var archive = new ZipFile(new MemoryStream(fileBytes));
+            var entry = archive.GetEntry(Path.ChangeExtension(fileName, TextExtension)) ?? throw new ZipException("It holds no list.");
+            if (!archive.TestArchive(testData: true)) throw new ZipException("It is damaged.");
+            using var text = new StreamReader(archive.GetInputStream(entry));
+            fileContent = text.ReadToEnd();
+        }
+        catch (Exception failure) when (failure is SharpZipBaseException or IOException)
+        {
+            Log.Error("Cannot unpack the file list [{0}]: {1}", path, failure.Message);
+            fileContent = "";
+            return false;
+        }
+
+        Log.Info("----- UpdateFileList write file {0} cost time：{1}s", fileName, Clock.RealTime - since);
+        return true;
+    }
+
+    void ReadLine(string line)
+    {
+        if (line.Length == 0) return;
+        var fields = line.Split('|');
+        if (fields is [var name, var length, var md5, ..] && long.TryParse(length, CultureInfo.InvariantCulture, out var len) && len >= 0)
+            AddVersionFile(new(pathName, name, len, md5));
+        else LogMalformed(fields[0]);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+
+namespace Lumenfold.Startup;
+
+/// <summary>A small file, local or remote, that is requested on construction. It is its own routine, which ends when the file is read.</summary>
+public class WebRequestFile : IEnumerator
+{
+    /// <summary>Whether the file has been fetched and could be read.</summary>
+    public bool exist;
+
+    static readonly object nextFrame = 0;
+
+    WebRequest? webRequest;
+    Action<string?, string>? loadedCB;
+
+    public WebRequestFile(string path) : this(path, ResourcePathUtil.GetAbsoluteUri(path), isLocal: true)
+    {
+    }
+
+    protected WebRequestFile(string path, string address, bool isLocal)
+    {
+        this.path = path;
+        this.isLocal = isLocal;
+        Init(address);
+    }
+
+    public string path { get; }
+
+    public string fileName => Path.GetFileName(path);
+
+    public string pathName => Path.GetDirectoryName(path) ?? "";
+
+    /// <summary>False for a file on the content server.</summary>
+    public bool isLocal { get; }
+
+    public string fileContent { get; protected set; } = "";
+
+    public byte[] fileBytes { get; private set; } = [];
+
+    public virtual object Current => nextFrame;
+
+    protected float startTime { get; } = Clock.RealTime;
+
+    public static WebRequestFile Get(string path) => new(path);
+
+    /// <summary>The finished request for a path or address; null, after logging the error, if it failed.</summary>
+    public static async Task<WebRequest?> WebRequestGet(string url)
+    {
+        var request = WebRequest.Get(ResourcePathUtil.GetAbsoluteUri(url));
+        await request;
+        return Succeeded(request, url) ? request : null;
+    }
+
+    /// <summary>Runs the routine, and calls back with the error text, or null, and the content.</summary>
+    public virtual void LoadFile(Action<string?, string>? loaded)
+    {
+        loadedCB = loaded;
+        ResourceManager.Instance.StartRoutine(this);
+    }
+
+    public virtual bool MoveNext()
+    {
+        if (webRequest is not { IsDone: true } request) return webRequest is not null;
+        webRequest = null;
+        if (request.Error is null) Take(request);
+        else Log.Info("WebRequestFile error:{0}, {1}", request.Error, this);
+        loadedCB?.Invoke(request.Error, fileContent);
+        return false;
+    }
+
+    public virtual void Reset()
+    {
+    }
+
+    public override string ToString() => $"WebRequestFile fileName:{fileName}, pathName:{pathName}, path: {path}, {GetType().Name}";
+
+    /// <summary>Logs the error of a finished request, if it has one.</summary>
+    internal static bool Succeeded(WebRequest request, string url)
+    {
+        if (request.Error is not null) Log.Error($"{request.Error}\nURL:'{url}'\nUri:'{request.Url}'");
+        return request.Error is null;
+    }
+
+    /// <summary>The address of a file on the content server, with a time stamp that defeats caches.</summary>
+    internal static string RemoteAddress(string remoteUrl, string path) =>
+        ResourceUpdaterHelper.GetTimeStampUrlFormat(ResourceUtil.CombineUrl(remoteUrl, path));
+
+    protected virtual void Init(string address)
+    {
+        Log.Info($"load path:{address},ChannelID:{GameConfig.channelID}");
+        webRequest = WebRequest.Get(address);
+    }
+
+    /// <summary>Reads what was fetched. False if that is not the file that it should be.</summary>
+    protected virtual bool ProcessContent() => true;
+
+    /// <summary>Stores the content in the persistent folder, by rename, so that a kill never leaves half a file.</summary>
+    protected void Store(string relativePath)
+    {
+        var target = ResourcePathUtil.InPersistent(relativePath);
+        var draft = target + ".new";
+        FilePathUtil.CheckFolder(Path.GetDirectoryName(target)!);
+        File.WriteAllText(draft, fileContent);
+        File.Move(draft, target, overwrite: true);
+    }
+
+    void Take(WebRequest request)
+    {
+        fileContent = request.Text;
+        fileBytes = request.Bytes;
+        exist = ProcessContent();
+    }
+}
