@@ -24,6 +24,12 @@ public sealed record Deployment(byte[] CipherKey, byte ConfigKey, IReadOnlyList<
         set => current = value;
     }
 
+    /// <summary>The configuration servers of the mainland builds; without any, they use <see cref="ConfigHosts"/>.</summary>
+    public IReadOnlyList<string>? MainlandHosts { get; init; }
+
+    /// <summary>The configuration servers of the overseas build; without any, it uses <see cref="ConfigHosts"/>.</summary>
+    public IReadOnlyList<string>? OverseasHosts { get; init; }
+
     /// <summary>Reads the file in a content or package folder.</summary>
     public static Deployment Load(string folder) => Parse(File.ReadAllText(Path.Combine(folder, FileName)));
 
@@ -36,7 +42,11 @@ public sealed record Deployment(byte[] CipherKey, byte ConfigKey, IReadOnlyList<
             var document = reader.Deserialize<Document?>(yaml) ?? new();
             var key = Convert.FromHexString(document.CipherKey?.Replace(" ", "") ?? "");
             if (key.Length != CipherKeyLength) throw new FormatException($"cipherKey must be {CipherKeyLength} bytes in hexadecimal.");
-            return new(key, document.ConfigKey ?? throw new FormatException("configKey is missing."), document.ConfigHosts ?? []);
+            return new(key, document.ConfigKey ?? throw new FormatException("configKey is missing."), document.ConfigHosts ?? [])
+            {
+                MainlandHosts = document.MainlandHosts,
+                OverseasHosts = document.OverseasHosts,
+            };
         }
         catch (Exception e) when (e is YamlException or FormatException)
         {
@@ -45,12 +55,15 @@ public sealed record Deployment(byte[] CipherKey, byte ConfigKey, IReadOnlyList<
     }
 
     /// <summary>The same settings with one configuration server, given as HOST:PORT.</summary>
-    public Deployment WithServer(string address) => this with { ConfigHosts = [$"http://{address}"] };
+    public Deployment WithServer(string address) =>
+        this with { ConfigHosts = [$"http://{address}"], MainlandHosts = null, OverseasHosts = null };
 
     sealed class Document
     {
         public string? CipherKey { get; set; }
         public byte? ConfigKey { get; set; }
         public List<string>? ConfigHosts { get; set; }
+        public List<string>? MainlandHosts { get; set; }
+        public List<string>? OverseasHosts { get; set; }
     }
 }

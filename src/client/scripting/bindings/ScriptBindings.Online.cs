@@ -6,5 +6,8 @@ public static partial class ScriptBindings
     [
         typeof(TidewireClientManager), typeof(Tidewire.DotNetClient.TidewireClient), typeof(Tidewire.DotNetClient.EventManager),
         typeof(Tidewire.DotNetClient.ReqCache), typeof(tidewirePlinthClient.TidewireClient),
+
+        typeof(HttpHelper), typeof(SDKManager), typeof(SDKConstants), typeof(PluginManager), typeof(BasePlugin),
+        typeof(PushNotificationManager), typeof(GameCenterManager), typeof(SocialUser), typeof(DataTrackHelper), typeof(VoiceChatHelper),
     ];
 }

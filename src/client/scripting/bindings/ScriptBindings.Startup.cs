@@ -6,7 +6,8 @@ public static partial class ScriptBindings
     [
         typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameLayer), typeof(GameSettings), typeof(GameTag),
         typeof(ManagerName), typeof(GameGlobalSettings), typeof(PlayerSettingsInfo),
-        typeof(Const), typeof(GameConfig), typeof(GameConsts), typeof(GameGlobalSettings), typeof(GameLayer), typeof(GameSettings),
-        typeof(GameTag), typeof(ManagerName),
+
+        typeof(Lumenfold.GameManager), typeof(Lumenfold.PanelManager), typeof(Lumenfold.SceneManager), typeof(GameStatusManager),
+        typeof(LauncherManager), typeof(UpdateState), typeof(GameObjectDynamicLoader), typeof(ApplicationHelper),
     ];
 }

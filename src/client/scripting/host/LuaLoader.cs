@@ -13,10 +13,16 @@ public sealed class LuaLoader : LuaFileSource
     /// <summary>The asset that the scripts were taken from.</summary>
     public LuaHolder? luaHolder { get; private set; }
 
+    /// <summary>Fetches the script bundle, and then tells the game manager.</summary>
     public void Init()
     {
         Log.Info("LuaLoader Init");
         if (Environment.Is64BitProcess) Log.Info("LuaLoader Init 64");
+        ResourceManager.Instance.LoadLuaBundle(BundleName, ResourceType.Lua, holder =>
+        {
+            Serve(holder);
+            Facade.GetManager<GameManager>(ManagerName.GameManager)?.OnResourceInited();
+        });
     }
 
     /// <summary>Takes the scripts of a holder, in place of any earlier ones of the same names.</summary>

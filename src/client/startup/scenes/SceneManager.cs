@@ -30,6 +30,7 @@ public sealed partial class SceneManager : Component
     static SceneManager() => Statics.OnReset(() =>
     {
         curObject = prevMapObj = curMapObj = null;
+        monsterData = treasureBoxData = null;
         Clear();
     });
 

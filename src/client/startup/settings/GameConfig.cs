@@ -35,6 +35,13 @@ public static partial class GameConfig
 
     public static void SetLuaConfig(LuaTable config) => luaConfig.enableGateSync = config.GetBooleanLoosely("enableGateSync");
 
+    /// <summary>Reads the game's version from the configuration bundle.</summary>
+    public static void Load(Action? onLoaded)
+    {
+        ReadVersion(ConfigLoader.Instance.LoadCSVFileInJson("gameVersion"));
+        onLoaded?.Invoke();
+    }
+
     /// <summary>Takes the version from the first row of the table "gameVersion"; without rows it stays as it is.</summary>
     internal static void ReadVersion(JsonArray? rows)
     {

@@ -1,0 +1,45 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Lumenfold.Online;
+
+/// <summary>Turns the body of an HTTP answer into text.</summary>
+static class HttpBody
+{
+    /// <summary>Some servers name their character set in Content-Encoding, where others name a compression; both are understood.</summary>
+    public static string ReadText(HttpContent content)
+    {
+        var stream = content.ReadAsStream();
+        Encoding? characterSet = null;
+        foreach (var coding in content.Headers.ContentEncoding.Reverse())
+        {
+            if (FindCharacterSet(coding) is { } named) characterSet = named;
+            else stream = Unpack(stream, coding);
+        }
+
+        using var reader = new StreamReader(stream, characterSet ?? FindCharacterSet(content.Headers.ContentType?.CharSet) ?? Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
+    static Stream Unpack(Stream packed, string coding) => coding.ToLowerInvariant() switch
+    {
+        "gzip" or "x-gzip" => new GZipStream(packed, CompressionMode.Decompress),
+        "deflate" => new ZLibStream(packed, CompressionMode.Decompress),
+        "br" => new BrotliStream(packed, CompressionMode.Decompress),
+        _ => packed,
+    };
+
+    static Encoding? FindCharacterSet(string? name)
+    {
+        name = name?.Trim('"');
+        if (string.IsNullOrEmpty(name)) return null;
+        try
+        {
+            return CodePagesEncodingProvider.Instance.GetEncoding(name) ?? Encoding.GetEncoding(name);
+        }
+        catch (Exception unknown) when (unknown is ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+}
