@@ -4,8 +4,10 @@ public static partial class ScriptBindings
 {
     static Type[] Resources =>
     [
-        typeof(ResourceManager), typeof(ResourceType), typeof(ABFile), typeof(ABDependency), typeof(Resource), typeof(ResourceOwner),
-        typeof(PoolKey), typeof(ResourceUpdaterHelper), typeof(VersionCheckingResult), typeof(VersionFileInfo), typeof(VersionFileList),
+        typeof(LFPackSystem.ResourceManager), typeof(ResourceType), typeof(ABFile), typeof(ABDependency), typeof(Resource),
+        typeof(ResourceOwner), typeof(PoolKey), typeof(ConfigLoader),
+
+        typeof(ResourceUpdaterHelper), typeof(VersionCheckingResult), typeof(VersionFileInfo), typeof(VersionFileList),
         typeof(WebRequestFile),
     ];
 }

@@ -10,7 +10,7 @@ public static partial class ScriptBindings
     public static LuaBindings All => field ??= new LuaBindings(IsQualified)
         .Alias<EncryptedInt, int>(masked => masked, plain => plain)
         .Alias<EncryptedFloat, float>(masked => masked, plain => plain)
-        .Add([.. Platform, .. Widgets, .. Foundation, .. Startup, .. Online, .. Media])
+        .Add([.. Platform, .. Widgets, .. Foundation, .. Startup, .. Resources, .. Online, .. Media])
         .Add([.. Characters, .. Combat, .. AI, .. Stages, .. UI, .. Scripting]);
 
     // The platform's classes, and those whose namespace is only their folder's, go by their bare names.

@@ -32,6 +32,10 @@ public sealed partial class ResourceManager
         else SceneManager.DisableStaticBatching();
     }
 
+    public Resource[]? PreloadMonsters(LuaFunction? loaded) => SceneManager.PreloadMonsters(loaded);
+
+    public Resource[]? PreloadPuppets(LuaFunction? loaded) => SceneManager.PreloadPuppets(loaded);
+
     internal Resource? LoadScene(string? sceneName, Action<Resource>? loaded) => LoadResource(sceneName, ResourceType.Scene, loaded);
 
     static SceneObject? LevelRootOf(Resource resource) =>
