@@ -1,0 +1,72 @@
+namespace Lumenfold.Tests.Startup;
+
+public sealed class SceneLoadingTests : ResourceTest
+{
+    public SceneLoadingTests()
+    {
+        Write("templates/shared/Oak.yaml", "/Crown:");
+        Write("scenes/Glade.yaml", "/Glade: {GameObjectDynamicLoader: {prefab: Oak, alias: Tree}}\n/Sky:");
+        Write("scenes/Grove.yaml", "/Grove: {GameObjectDynamicLoader: {prefab: Oak}}");
+        Pack();
+    }
+
+    static int CopiesOfGlade => Scenes.Loaded.Count(scene => scene.Name == "Glade");
+
+    [Fact]
+    public void A_scene_stays_until_it_is_cleared_and_can_be_loaded_again()
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            RunLua("root = nil; resources:LoadScene('Glade', function(level, loaded) root, scene = level, loaded end)");
+            RunUntil(() => Eval<bool>("root ~= nil"));
+            Run(LifeAndSweep);
+            Eval<Resource>("scene").MoveNext();
+            Step(3);
+            Assert.Equal(("Glade", 1, 2), (SceneManager.GetCurLevelName(), CopiesOfGlade, OpenBundles.Length));
+            Assert.NotNull(SceneObject.Find("Glade/Tree/Crown"));
+
+            RunLua("resources:ClearScene(scene); scene:Dispose()");
+            Assert.Equal(0, CopiesOfGlade);
+        }
+
+        var unloaded = false;
+        Resources.StartRoutine(Loader.WaitForUnload(() => unloaded = true));
+        RunUntil(() => unloaded, LifeAndSweep);
+    }
+
+    [Fact]
+    public void Disposing_a_cleared_scene_does_not_touch_its_next_load()
+    {
+        var first = Load("Glade", ResourceType.Scene);
+        Resources.ClearScene(first);
+        var second = Load("Glade", ResourceType.Scene);
+        first.Dispose();
+        Run(LifeAndSweep);
+
+        Assert.Same(second, ResourceLoader.ResourceDatabase["Glade"]);
+        Assert.Equal((1, 1), (CopiesOfGlade, second.dependencies[0].refCount));
+    }
+
+    [Fact]
+    public void A_scene_is_loaded_after_its_dependencies_and_before_its_callback()
+    {
+        var copiesAtCallback = 0;
+        var glade = Resources.LoadResource("Glade", ResourceType.Scene, _ => copiesAtCallback = CopiesOfGlade)!;
+        var slow = new ABDependency("slow", glade);
+        glade.AddDependency(slow);
+        Run(1);
+        Assert.Equal((true, 0), (glade.loadABCompleted, CopiesOfGlade));
+
+        slow.LoadABCompleted();
+        RunUntil(() => glade.loadCompleted);
+        Assert.Equal(1, copiesAtCallback);
+    }
+
+    [Fact]
+    public void A_missing_scene_is_logged_and_answered_without_a_root()
+    {
+        ExpectError("Failed to load scene: Void");
+        RunLua("resources:LoadScene('Void', function(level, loaded) answered = level == nil and loaded.resName == 'Void' end)");
+        RunUntil(() => Eval<bool>("answered"));
+    }
+}

@@ -1,0 +1,142 @@
+using static Lumenfold.Startup.UpdateState;
+
+namespace Lumenfold.Tests.Startup;
+
+public sealed class PatchingTests : UpdateTest
+{
+    [Fact]
+    public void A_patch_comes_in_batches_of_ten_and_is_stored_with_its_version()
+    {
+        var files = Enumerable.Range(0, 25).Select(i => (Name: $"android/ui/{i}.ab", Text: new string('x', i))).ToArray();
+        OfferPatch("filelist", files);
+        Store("tmp/android/ui/3.ab", "xxx");
+        Store("tmp/android/stale.ab", "unlisted");
+        StartAndCheck();
+        var progress = new List<(long, long)>();
+        Updater.onDownloadProgress += (completed, total) => progress.Add((completed, total));
+
+        Updater.StartUpdate();
+        Assert.Equal(10, Logs.Entries.Count(entry => entry.Message.StartsWith("start download", StringComparison.Ordinal)));
+        Await(() => States.Contains(Completed));
+
+        Assert.Equal([CheckFileSum, Completed], States);
+        Assert.Equal((300, 300), progress[^1]);
+        Assert.All(files, file => Assert.Equal(file.Text, Stored(file.Name)));
+        Assert.DoesNotContain(Web.Visits, visit => visit.Path.EndsWith("/3.ab", StringComparison.Ordinal));
+        Assert.Equal((null, List(files)), (Stored("android/stale.ab"), Stored("filelist.txt")));
+        Assert.False(Directory.Exists(Persistent("tmp")));
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+    }
+
+    [Fact]
+    public void Nothing_goes_live_until_every_file_is_good_and_all_bad_ones_are_fetched_again()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"), ("android/b.ab", "bee"), ("android/c.ab", "sea"));
+        Store("android/a.ab", "old");
+        Web.FileFaults["android/a.ab"] = Web.FileFaults["android/c.ab"] = new() { Corrupt = true, Once = true };
+
+        Assert.Equal(CheckSumFailed, Update());
+        Assert.Equal(("old", null, null), (Stored("android/a.ab"), Stored("android/b.ab"), Stored("version.xml")));
+
+        Assert.Equal(Completed, Update());
+        Assert.Equal(("new", "bee", "sea"), (Stored("android/a.ab"), Stored("android/b.ab"), Stored("android/c.ab")));
+    }
+
+    [Fact]
+    public void A_file_that_the_server_refuses_fails_the_patch_and_leaves_the_live_copy()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Store("android/a.ab", "old");
+        Web.FileFaults["android/a.ab"] = new() { Status = 404 };
+
+        Assert.Equal(CheckSumFailed, Update());
+        Assert.Equal(("old", null), (Stored("android/a.ab"), Stored("tmp/android/a.ab")));
+    }
+
+    [Theory]
+    [InlineData("android/a.ab/in-the-way")]
+    [InlineData("filelist.txt/in-the-way")]
+    public void A_file_that_cannot_be_put_in_place_fails_the_patch_before_the_version_is_stored(string obstacle)
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Store(obstacle, "");
+        ExpectError("Exception");
+
+        Assert.Equal(CheckSumFailed, Update());
+        Assert.Null(Stored("version.xml"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_the_main_list_neither_it_nor_the_version_is_stored(bool isArchive)
+    {
+        OfferPatch("android/scene/scene", ("town.ab", "town"));
+        Offer("filelist.zip", isArchive ? Zip(("other.txt", "")) : [1, 2, 3]);
+        ExpectError("Cannot unpack the file list");
+
+        Assert.Equal(Completed, Update());
+        Assert.Equal(("town", null, null), (Stored("android/scene/town.ab"), Stored("filelist.txt"), Stored("version.xml")));
+
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Assert.Equal(Completed, Update());
+        Assert.Equal(("new", Version(200)), (Stored("android/a.ab"), Stored("version.xml")));
+    }
+
+    [Fact]
+    public void A_minimal_package_takes_its_folders_from_the_archive()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"), ("android/effect/spark.ab", "loose"));
+        OfferArchive(Zip(("effect/spark.ab", "packed"), ("../../evil", "")));
+
+        Update();
+
+        Assert.Equal([CheckFileSum, UnzipUpdateZip, Completed], States);
+        Assert.Equal(["android/update.zip", "android/a.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
+        Assert.Equal(("packed", null, null), (Stored("android/effect/spark.ab"), Stored("android/update.zip"), Stored("../evil")));
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+    }
+
+    [Fact]
+    public void An_archive_named_outside_the_folder_is_dropped_and_the_rest_completes()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        OfferArchive(Zip(), name: "../../evil.zip");
+        ExpectError("fail to Process file:../../evil.zip");
+
+        Assert.Equal(Completed, Update());
+    }
+
+    [Fact]
+    public void A_failed_extraction_keeps_the_archive_for_the_next_starts()
+    {
+        OfferPatch("filelist");
+        OfferArchive(Zip(("effect/spark.ab", "packed")));
+        Store("android/effect", "a file where the folder belongs");
+
+        Assert.Equal(CheckSumFailed, Update());
+        Assert.Equal(VersionCheckingResult.UnknownError, StartAndCheck());
+
+        File.Delete(Persistent("android/effect"));
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+        Assert.Equal(("packed", null), (Stored("android/effect/spark.ab"), Stored("android/update.zip")));
+    }
+
+    [Fact]
+    public void An_archive_that_is_none_ends_the_update_and_not_the_process()
+    {
+        OfferPatch("filelist");
+        OfferArchive([1, 2, 3]);
+        ExpectError("ZipException");
+
+        Assert.Equal(CheckSumFailed, Update());
+    }
+
+    void OfferArchive(byte[] archive, string name = "update.zip")
+    {
+        var about = $"UpdateZipName='{name}' UpdateZipLen='{archive.Length}' UpdateZipMD5='{Md5(archive)}' UpdateZipFolders='effect,scene'";
+        Ship("version.xml", Version(100, more: $"PackageMode='2' {about}"));
+        Offer("version.xml", Version(100, more: $"PackageMode='1' {about}"));
+        Offer("android/update.zip", archive);
+    }
+}

@@ -1,0 +1,100 @@
+using static Lumenfold.Startup.VersionCheckingResult;
+
+namespace Lumenfold.Tests.Startup;
+
+public sealed class VersionCheckTests : UpdateTest
+{
+    [Theory]
+    [InlineData("200", "1.9", HasNewPatch)]
+    [InlineData("200", "1", HasNewPatch)]
+    [InlineData("100", "1.0", IsLatestVersion)]
+    [InlineData("50", "1.0", IsLatestVersion)]
+    [InlineData("50", "2.0", MajorVersionOutdated)]
+    [InlineData("soon", "1.0", UnknownError)]
+    [InlineData("<", "1.0", UnknownError)]
+    public void The_major_version_decides_first_and_then_the_time_stamp(string timeStamp, string main, VersionCheckingResult expected)
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Offer("version.xml", Version(timeStamp, main));
+        if (expected == UnknownError) ExpectError("check version failed:");
+
+        Assert.Equal(expected, StartAndCheck());
+    }
+
+    [Fact]
+    public void A_server_without_a_version_is_not_available_and_one_without_lists_has_nothing_new()
+    {
+        Assert.Equal(RemoteVersionFileNotAvailable, StartAndCheck());
+        Offer("version.xml", Version(200));
+        Assert.Equal(IsLatestVersion, StartAndCheck());
+    }
+
+    [Theory]
+    [InlineData("<Build><Version TimeStamp='150'/></Build>", "150", false)]
+    [InlineData("<Build><Version TimeStamp='99'/></Build>", "100", true)]
+    [InlineData("<Build><Version TimeSt", "100", false)]
+    [InlineData("<Build><Version TimeStamp='x'/></Build>", "100", false)]
+    [InlineData(null, "100", false)]
+    public void Only_a_newer_package_empties_the_persistent_folder(string? stored, string localTimeStamp, bool emptied)
+    {
+        Store("android/a.ab", "downloaded");
+        if (stored != null) Store("version.xml", stored);
+        Start();
+
+        Assert.Equal(localTimeStamp, Updater.localBuildVersion!.versionInfo.TimeStamp);
+        Assert.Equal((emptied, emptied), (Updater.streamingVersionNewer, Stored("android/a.ab") is null));
+    }
+
+    [Fact]
+    public void The_shipped_version_is_required()
+    {
+        File.Delete(Path.Combine(PackageFolder, "version.xml"));
+        Assert.Throws<FileNotFoundException>(Start);
+    }
+
+    [Fact]
+    public void The_patch_has_what_differs_in_every_list_up_to_the_first_missing_storey()
+    {
+        OfferPatch("filelist", ("android/same.ab", "same"), ("android/a.ab", "new"), ("android/lua.ab", "32"), ("android/lua64.ab", "64"));
+        OfferPatch("android/scene/scene", ("town.ab", "town"));
+        foreach (var storey in (int[])[1, 2, 4]) OfferPatch($"android/scene/storey{storey}/storey{storey}", ("floor.ab", "f"));
+        StartAndCheck();
+
+        Assert.Equal(
+            ["android/a.ab", "android/lua64.ab", "android/scene/town.ab", "android/scene/storey1/floor.ab", "android/scene/storey2/floor.ab"],
+            Updater.patchAssetList.Select(file => file.AssetPath));
+        Assert.Equal(11, ResourceUpdater.totalAssetSize);
+    }
+
+    [Theory]
+    [InlineData("lonely")]
+    [InlineData("short.ab|3")]
+    [InlineData("odd.ab|three|0")]
+    [InlineData("../settings.json|3|0")]
+    [InlineData(@"android\..\..\settings.json|3|0")]
+    [InlineData("/etc/evil|3|0")]
+    [InlineData("android/..|3|0")]
+    public void A_malformed_line_is_logged_and_the_rest_is_read(string line)
+    {
+        Offer("version.xml", Version(200));
+        Offer("filelist.zip", Zip(("filelist.txt", $"{line}\n\n{List(("android/a.ab", "new"))}")));
+        ExpectError($"fail to Process file:{line.Split('|')[0]}");
+        StartAndCheck();
+
+        Assert.Equal("android/a.ab", Assert.Single(Updater.patchAssetList).name);
+    }
+
+    [Theory]
+    [InlineData("http://host/|/a/b.ab", "http://host/a/b.ab")]
+    [InlineData("|a", "a")]
+    [InlineData("http://host|", "http://host")]
+    public void Addresses_are_joined_by_one_slash(string parts, string expected) =>
+        Assert.Equal(expected, ResourceUtil.CombineUrl(parts.Split('|')));
+
+    [Theory]
+    [InlineData(0, "0.00B")]
+    [InlineData(1023, "1023.00B")]
+    [InlineData(1536, "1.50KB")]
+    [InlineData(1048576, "1.00MB")]
+    public void Sizes_are_readable(double size, string expected) => Assert.Equal(expected, ResourceUtil.HumanReadableFilesize(size));
+}
