@@ -1,6 +1,9 @@
 std = "luajit"
 max_line_length = 140
 
+-- Hooks are methods, whether or not they need their object.
+self = false
+
 -- What the binding's runtime gives to every script.
 read_globals = { "each", "isInstance", "isNull", "Pump", "Routine", "Wait", "Vector2", "Vector3", "Vector4", "Quaternion", "Color" }
 

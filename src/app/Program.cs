@@ -1,1 +1,3 @@
-return 0;
+using Lumenfold.App;
+
+return CommandLine.Run(args, Game.Play);

@@ -1,0 +1,35 @@
+-- The base of the modules in screens/: an open screen, with short ways to its widgets.
+local Scope = require "core.Scope"
+
+local Screen = setmetatable({}, { __index = Scope })
+
+--- The object at a path such as "Form/Play", whose first name may lie at any depth. Hidden objects are found too.
+function Screen:find(path)
+    local first, rest = path:match("^([^/]+)/?(.*)$")
+    local found = self.object.Transform:FindDeep(first)
+    if found and rest ~= "" then found = found:Find(rest) end
+    return found and found.Owner or error(("%s has no widget %s"):format(self.name, path), 2)
+end
+
+function Screen:get(path, class)
+    return self:find(path):Get(class) or error(("the widget %s of %s lacks that component"):format(path, self.name), 2)
+end
+
+function Screen:setText(path, text)
+    self:get(path, Label).Text = text
+end
+
+function Screen:show(path, shown)
+    self:find(path):SetActive(shown)
+end
+
+function Screen:onClick(path, callback)
+    self:get(path, Button).Clicked = self:guard(callback)
+end
+
+--- What Escape does while this is the top screen.
+function Screen:onBack()
+    self:close()
+end
+
+return Screen

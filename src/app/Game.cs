@@ -1,0 +1,56 @@
+using Lumenfold.Startup;
+using Plinth.Desktop;
+using Tidewire;
+
+namespace Lumenfold.App;
+
+/// <summary>Puts the log, the engine, the window and the first scene together, and runs them until the player leaves.</summary>
+static class Game
+{
+    /// <summary>Gives the exit code.</summary>
+    public static int Play(GameOptions options)
+    {
+        var engineOptions = new EngineOptions { DataFolder = options.DataFolder, PackageFolder = options.PackageFolder };
+        if (!File.Exists(Path.Combine(options.PackageFolder, PackagedResources.FileName)))
+            return Refuse($"There is no packed game in {options.PackageFolder}. Make one with ./run pack, or name it with --package.");
+
+        // What reaches this, from any thread, ends the process.
+        AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+            Console.Error.WriteLine(CrashReporter.Report(engineOptions, $"{crash.ExceptionObject}"));
+
+        using var log = LogFile.TryOpen(engineOptions);
+        try
+        {
+            Run(engineOptions, options);
+            return 0;
+        }
+        catch (WindowException problem)
+        {
+            return Refuse(problem.Message);
+        }
+        catch (Exception crash)
+        {
+            Log.Sink(new LogEntry(LogLevel.Exception, crash.ToString()));
+            return Refuse(CrashReporter.Report(engineOptions, crash.ToString()));
+        }
+    }
+
+    static void Run(EngineOptions engineOptions, GameOptions options)
+    {
+        using var engine = new Engine(engineOptions);
+        var (width, height) = options.Size;
+        using var window = GameWindow.Open(engine, new WindowOptions { Title = "Lumenfold", Width = width, Height = height });
+        if (options.Server is { } server) Deployment.Current = Deployment.Current.WithServer(server);
+        FirstScene.Open(options.LogLevel);
+        window.Run();
+
+        // Before the window goes, since closing steps may still free what they drew with.
+        engine.Dispose();
+    }
+
+    static int Refuse(string reason)
+    {
+        Console.Error.WriteLine(reason);
+        return 1;
+    }
+}
