@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
 using Lumenfold.Foundation;
 using Lumenfold.Server;
 using Lumenfold.Startup;
@@ -37,7 +38,7 @@ public sealed class UpdateBenchmark : Benchmark
         var block = new byte[Megabyte];
         foreach (var name in names)
         {
-            System.Security.Cryptography.RandomNumberGenerator.Fill(block);
+            RandomNumberGenerator.Fill(block);
             using var file = File.Create(folder.Write($"update/{name}", ""));
             for (var i = 0; i < FileMegabytes; i++) file.Write(block);
         }

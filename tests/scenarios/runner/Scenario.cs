@@ -23,7 +23,7 @@ public abstract partial class Scenario
     protected LogWatch Logs { get; private set; } = null!;
 
     /// <summary>The user's data folder, empty at the start.</summary>
-    protected string DataFolder => folder["data"];
+    protected virtual string DataFolder => folder["data"];
 
     /// <summary>The most game seconds to run in a real one. A scenario with a server sets it, to give the answers time to come.</summary>
     protected float MaxSpeed { get; set; } = float.PositiveInfinity;

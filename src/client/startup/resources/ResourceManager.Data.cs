@@ -14,7 +14,8 @@ public sealed partial class ResourceManager
     public Resource? LoadLuaPackage(string? name, ResourceType type, Action<byte[]>? loaded) =>
         LoadConfigPackage(name, ResourceType.Lua, loaded);
 
-    public void LoadJsonFile(string fileName, LuaFunction loaded) => loaded.Invoke(ConfigLoader.Instance.LoadJsonFile<JsonObject>(fileName));
+    public void LoadJsonFile(string fileName, LuaFunction loaded) =>
+        loaded.Invoke(ConfigLoader.Instance.LoadJsonFile<JsonObject>(fileName));
 
     public void LoadCSVFileInJson(string fileName, LuaFunction loaded) => loaded.Invoke(ConfigLoader.Instance.LoadCSVFileInJson(fileName));
 

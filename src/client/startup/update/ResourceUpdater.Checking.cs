@@ -104,7 +104,8 @@ public sealed partial class ResourceUpdater
     {
         checkSceneAssetList = false;
         if (string.IsNullOrEmpty(remote.UpdateZipName)) return;
-        updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, BuildVersionInfo.Number(remote.UpdateZipLen), remote.UpdateZipMD5 ?? "");
+        var length = BuildVersionInfo.Number(remote.UpdateZipLen);
+        updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, length, remote.UpdateZipMD5 ?? "");
     }
 
     /// <summary>Adds what differs between the two copies of a list to the patch, and says whether the server has that list.</summary>

@@ -82,6 +82,9 @@ public sealed partial class ResourceUpdater
     {
         streamingVersionNewer = false;
 
+        // The launcher's screen has opened old bundles, such as the theme's, which patched screens must not be given.
+        ResourceLoader.CloseAll();
+
         // A stored version means that nothing is left to fetch. So it goes last, and not at all if the main list never came.
         if (remoteBuildVersion is not null)
         {

@@ -29,6 +29,20 @@ public sealed class PatchingTests : UpdateTest
     }
 
     [Fact]
+    public void A_bundle_that_was_open_before_the_patch_is_opened_anew_after_it()
+    {
+        OfferPatch("filelist", ("android/ui/theme.ab", "new"));
+        StartAndCheck();
+        var resources = Facade.AddManager<ResourceManager>(ManagerName.ResourceManager);
+        resources.LoadResource("Theme", ResourceType.Atlas, theme => theme.Retain());
+
+        Updater.StartUpdate();
+        Await(() => States.Contains(Completed));
+
+        Assert.Equal(Persistent("android/ui/theme.ab"), resources.LoadResource("Theme", ResourceType.Atlas, null)!.abPath);
+    }
+
+    [Fact]
     public void Nothing_goes_live_until_every_file_is_good_and_all_bad_ones_are_fetched_again()
     {
         OfferPatch("filelist", ("android/a.ab", "new"), ("android/b.ab", "bee"), ("android/c.ab", "sea"));

@@ -61,8 +61,8 @@ public sealed class VersionCheckTests : UpdateTest
         StartAndCheck();
 
         Assert.Equal(
-            ["android/a.ab", "android/lua64.ab", "android/scene/town.ab", "android/scene/storey1/floor.ab", "android/scene/storey2/floor.ab"],
-            Updater.patchAssetList.Select(file => file.AssetPath));
+            ["a.ab", "lua64.ab", "scene/town.ab", "scene/storey1/floor.ab", "scene/storey2/floor.ab"],
+            Updater.patchAssetList.Select(file => Path.GetRelativePath("android", file.AssetPath)));
         Assert.Equal(11, ResourceUpdater.totalAssetSize);
     }
 

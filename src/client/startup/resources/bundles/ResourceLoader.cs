@@ -83,6 +83,12 @@ public class ResourceLoader : Component
     /// <summary>Closes a scene's bundle, which no sweep would take, so that the scene can be loaded again.</summary>
     public void ClearScene(Resource? resource) => resource?.Dispose();
 
+    /// <summary>Disposes every open bundle, held or not. What was loaded from them lives on.</summary>
+    public static void CloseAll()
+    {
+        foreach (var file in LoadedABFiles.Values.ToArray()) file.Dispose();
+    }
+
     protected override void OnCreated() => CallEvery(0, SweepPeriod, CheckUnusedBundles);
 
     /// <summary>Sets a new resource on its way.</summary>
@@ -93,7 +99,7 @@ public class ResourceLoader : Component
     protected override void OnDestroyed()
     {
         StopAllRoutines();
-        foreach (var file in LoadedABFiles.Values.ToArray()) file.Dispose();
+        CloseAll();
         loadRequestQueue.Clear();
         ClearTables();
     }

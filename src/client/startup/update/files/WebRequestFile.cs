@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Lumenfold.Startup;
 
-/// <summary>A small file, local or remote, that is requested on construction. It is its own routine, which ends when the file is read.</summary>
+/// <summary>A small file, local or remote, requested on construction. It is its own routine, which ends when the file is read.</summary>
 public class WebRequestFile : IEnumerator
 {
     /// <summary>Whether the file has been fetched and could be read.</summary>

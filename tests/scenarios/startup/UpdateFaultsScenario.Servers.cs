@@ -1,0 +1,123 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml.Linq;
+using Lumenfold.Foundation;
+using Lumenfold.Server;
+using Lumenfold.Startup;
+
+namespace Lumenfold.Scenarios;
+
+public sealed partial class UpdateFaultsScenario
+{
+    void DeadAddress()
+    {
+        const string Dead = "http://127.0.0.1:1";
+        var live = $"http://{Server.Address}";
+        Logs.Expect(Dead);
+        Serve(null);
+
+        // The launcher shuffles them by the seed, so one of the two orders has the dead address first.
+        foreach (var hosts in (string[][])[[Dead, live], [live, Dead]])
+        {
+            StartGame(configHosts: hosts);
+            CheckScriptsRun(edition: null);
+        }
+    }
+
+    void BadConfiguration(ConfigAnswer answer, string error)
+    {
+        Web.ConfigAnswer = answer;
+        Logs.Expect(error);
+        StartGame();
+        CheckStopsAt(UpdateState.CheckVersionFailed, Translation(nameof(UpdateState.CheckVersionFailed)), $"{answer}");
+    }
+
+    void ForcedUpdate()
+    {
+        Web.ForceUpdate = true;
+        StartGame();
+        CheckStopsAt(UpdateState.CheckVersionFailed, OutdatedText, "forced");
+        Tap("Update/GotoAppStore");
+        Check(Engine.Current.QuitRequested);
+
+        string OutdatedText() => Localization.Format("MajorVersionOutdated", VersionIn(patch.Package).Attribute("MainVersion")!.Value);
+    }
+
+    void CutDownload(bool ignoreRange)
+    {
+        var half = FilePathUtil.GetFileLen(Path.Combine(patch.Update, LargeFile)) / 2;
+        var earlierVisits = Web.Visits.Count;
+        Web.IgnoreRange = ignoreRange;
+        Web.FileFaults[LargeFile] = new() { CutAfter = half, Once = true };
+        Logs.Expect("Request Finished with Error!");
+
+        StartAndUpdate(patch);
+        CheckPatchedGameRuns(patch);
+
+        var ranges = Web.Visits.Skip(earlierVisits).Where(visit => visit.Path == $"/files/{LargeFile}").Select(visit => visit.Range);
+        CheckEqual($"|bytes={half}-", string.Join('|', ranges));
+        CheckEqual(ResourceUpdater.totalAssetSize, ResourceUpdater.completedAssetSize);
+    }
+
+    void BadFile(string shot, string path, FileFault fault)
+    {
+        Web.FileFaults[path] = fault;
+        StartAndUpdate(patch);
+        CheckStopsAt(UpdateState.CheckSumFailed, Translation(nameof(UpdateState.CheckSumFailed)), shot);
+        CheckEqual("", string.Join(", ", LiveFiles()));
+
+        Serve(null);
+        StartGame();
+        CheckScriptsRun(edition: null);
+    }
+
+    void ClimbingListEntries()
+    {
+        var list = File.ReadAllText(Path.Combine(patch.Update, Const.VersionFilelistFile));
+        foreach (var name in Escapes)
+        {
+            list = $"{name}|4|\n{list}";
+            Logs.Expect($"fail to Process file:{name}");
+        }
+
+        Web.FileFaults["filelist.zip"] = new() { Content = WithEntries([], [Const.VersionFilelistFile], list) };
+        StartAndUpdate(patch);
+        CheckPatchedGameRuns(patch);
+    }
+
+    void ClimbingArchiveEntries()
+    {
+        const string ArchivePath = "android/update.zip";
+        var archive = WithEntries(File.ReadAllBytes(Path.Combine(minimal.Update, ArchivePath)), Escapes, "evil");
+        var version = VersionIn(minimal.Update).Parent!;
+        version.Element("Zip")!.SetAttributeValue("UpdateZipLen", archive.Length);
+        version.Element("Zip")!.SetAttributeValue("UpdateZipMD5", Convert.ToHexStringLower(MD5.HashData(archive)));
+        Web.FileFaults[ArchivePath] = new() { Content = archive };
+        Web.FileFaults[Const.BuildVersionFile] = new() { Content = Encoding.UTF8.GetBytes(version.ToString()) };
+
+        StartAndUpdate(minimal);
+        CheckPatchedGameRuns(minimal);
+    }
+
+    /// <summary>Names that would land in the scenario's own folder, where they are looked for.</summary>
+    string[] Escapes => ["../../escaped", "ui/../../../escaped", TempPath("escaped")];
+
+    static XElement VersionIn(string folder) => XElement.Load(Path.Combine(folder, Const.BuildVersionFile)).Element("Version")!;
+
+    static byte[] WithEntries(byte[] archive, string[] names, string text)
+    {
+        var bytes = new MemoryStream();
+        bytes.Write(archive);
+        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Update))
+        {
+            foreach (var name in names)
+            {
+                using var entry = new StreamWriter(zip.CreateEntry(name).Open());
+                entry.Write(text);
+            }
+        }
+
+        return bytes.ToArray();
+    }
+}
