@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Lumenfold.Benchmarks;
 
 const string RowsOnly = "--rows-only";
+if (args is [StartupBenchmark.BareWindowOption]) return StartupBenchmark.ShowBareWindow();
+
 var benchmarks = Catalogue.Of<Benchmark>();
 if (args is [var unknown, ..] && !benchmarks.ContainsKey(unknown))
 {

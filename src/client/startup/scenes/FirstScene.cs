@@ -11,8 +11,16 @@ public static class FirstScene
     public static void Open(LogLevel logLevel)
     {
         Log.Filter = Const.logType = logLevel;
+        if (Device.Sdk is DesktopSdk sdk) StateVersion(sdk);
         var scene = PackagedResources.Load<SceneObject>($"Scenes/{Name}")
             ?? throw new FileNotFoundException($"There is no packed game in [{Engine.Current.Options.PackageFolder}].");
         Scenes.Add(Name, [.. scene.Transform.Children.Select(root => root.Owner)]);
+    }
+
+    // On a phone the native package knows its own version.
+    static void StateVersion(DesktopSdk sdk)
+    {
+        sdk.Facts["getBundleVersion"] = PlayerSettingsInfo.bundleVersion;
+        sdk.Facts["getBundleVersionCode"] = PlayerSettingsInfo.bundleVersionCode;
     }
 }

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Lumenfold.Server;
+using Raylib_cs;
+
+namespace Lumenfold.Benchmarks;
+
+/// <summary>From the start of the game's process to its login screen, against a process that only opens a window.</summary>
+public sealed class StartupBenchmark : Benchmark
+{
+    /// <summary>Makes this program the bare window.</summary>
+    public const string BareWindowOption = "--bare-window";
+
+    const int Starts = 7;
+    const string WindowShown = "The window is shown";
+    const string LoginShown = "Entered the place Login";
+
+    public static int ShowBareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "startup");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Console.Error.WriteLine(WindowShown);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    public override IEnumerable<Row> Run()
+    {
+        using var data = new TempFolder();
+        using var server = LocalServer.Start();
+        var game = new ProcessStartInfo(Repository.PathOf("artifacts/bin/Lumenfold.App/release/Lumenfold.App"),
+            ["--package", Repository.PathOf("artifacts/package"), "--data-dir", data.Path, "--server", server.Address, "--log-level", "info"]);
+        var bare = Catalogue.ThisProgram(BareWindowOption);
+
+        var starts = Enumerable.Range(0, Starts).Select(_ => (Game: TimeUntil(LoginShown, game), Bare: TimeUntil(WindowShown, bare))).ToArray();
+        yield return Row.Ratio("startup: to the login", Median(starts.Select(start => start.Game)), Median(starts.Select(start => start.Bare)), "ms", 6);
+
+        static double Median(IEnumerable<double> times) => times.Order().ElementAt(Starts / 2);
+    }
+
+    /// <summary>Milliseconds from a program's start until it logs the text.</summary>
+    static double TimeUntil(string text, ProcessStartInfo program)
+    {
+        program.RedirectStandardError = true;
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(program)!;
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        using var killer = patience.Token.Register(process.Kill);
+        while (process.StandardError.ReadLine() is { } line)
+        {
+            if (!line.Contains(text)) continue;
+            var elapsed = watch.Elapsed.TotalMilliseconds;
+            process.Kill();
+            process.WaitForExit();
+            return elapsed;
+        }
+
+        throw new InvalidOperationException($"{program.FileName} ended without logging \"{text}\".");
+    }
+}

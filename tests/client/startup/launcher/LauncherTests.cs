@@ -1,0 +1,188 @@
+using Lumenfold.Server;
+using Tidewire;
+
+namespace Lumenfold.Tests.Startup;
+
+public sealed class LauncherTests : StartUpTest
+{
+    const string DeadHost = "http://127.0.0.1:1";
+
+    readonly List<UpdateState> states = [];
+    int launches;
+
+    static LauncherManager Launcher => LauncherManager.Instance;
+
+    static UILauncher View => SceneObject.FindComponent<UILauncher>()!;
+
+    string[] Queries => [.. Server.Web.Visits.Select(visit => visit.Path + visit.Query)];
+
+    [Theory]
+    [InlineData("", "TEST0001")]
+    [InlineData("{channelID: OWN, sdkID: 308, plugins: }", "OWN")]
+    [InlineData("buildChannel: Any_Default", "")]
+    public void Without_a_configuration_request_the_game_starts_on_what_it_has(string appData, string channelID)
+    {
+        Launch(appData, until: UpdateState.NoUpdate);
+        Assert.Equal([UpdateState.CheckVersionOK, UpdateState.Check, UpdateState.NoUpdate], states);
+        Assert.Equal((1, channelID), (launches, GameConfig.channelID));
+        Assert.Empty(Const.serverConfig!);
+        Assert.Empty(Queries);
+
+        View.SetSysNoticeContent();
+        Assert.Equal("", TextOf("ScrollView/Label"));
+        Launcher.StartUpdate();
+        View.OnTipClickToStart();
+        Assert.Equal(3, states.Count);
+    }
+
+    [Theory]
+    [InlineData("12#Server A+B", "Server%20A%2BB")]
+    [InlineData("no separator", "")]
+    public void The_query_names_the_build_and_the_last_server(string lastServer, string sent)
+    {
+        StoredSettings.SetString("LastPlayingServer", lastServer);
+        StoredSettings.SetString("enableUpdate", "false");
+        Const.CheckServerGroup = "beta";
+        Launch(Online, until: UpdateState.NoUpdate);
+
+        var timeStamp = ResourceUpdater.Instance.streamingBuildVersion!.versionInfo.TimeStamp;
+        Assert.Equal($"/api/gameChannel/?channelID=OWN&deviceID={Device.Id}&fullVersion=1.0.0&fullVersionStreaming=1.0.0"
+            + $"&timeStamp={timeStamp}&appPlatform=Android&lastServerName={sent}&bundleVersion=6.1.0&bundleVersionCode=1589362991"
+            + "&shortBundleVersion=1.0&dexBundleVersionCode=&enableUpdate=true&CheckServerGroup=beta", Assert.Single(Queries));
+    }
+
+    [Theory]
+    [InlineData(ConfigAnswer.Code500, "error:{")]
+    [InlineData(ConfigAnswer.NotJson, "error:<html>")]
+    public void When_every_address_fails_the_screen_says_so(ConfigAnswer answer, string error)
+    {
+        ExpectError(error);
+        Server.Web.ConfigAnswer = answer;
+        Launch(Online, until: UpdateState.CheckVersionFailed);
+        Assert.Equal((2, 0), (Queries.Length, launches));
+        Assert.StartsWith("The game cannot check", TextOf("Update/State"));
+        Assert.Equal((true, false, false), (IsShown("GotoAppStore"), IsShown("Start"), IsShown("Progress")));
+    }
+
+    [Fact]
+    public void No_address_at_all_is_a_failure()
+    {
+        Deployment.Current = Deployment.Current with { ConfigHosts = [] };
+        Launch(Online, until: UpdateState.CheckVersionFailed);
+        Assert.Single(states);
+    }
+
+    [Fact]
+    public void A_silent_address_is_given_up_after_ten_seconds_and_the_first_good_answer_ends_the_search()
+    {
+        ExpectError("Request timeout");
+        Server.Web.ConfigAnswer = ConfigAnswer.Silence;
+        Deployment.Current = Deployment.Current with { ConfigHosts = [DeadHost] };
+        Launch($"{{requestChannelAPIUrl: true, channelAPIUrls: [&a 'http://{Server.Address}/api/gameChannel', *a, *a]}}");
+        PumpUntil(() => Queries.Length == 1);
+        Wall.Advance(TimeSpan.FromSeconds(10));
+
+        // The second request leaves only with the next frame.
+        Server.Web.ConfigAnswer = ConfigAnswer.Normal;
+        PumpUntil(() => launches == 1);
+        Assert.Equal(2, Queries.Length);
+    }
+
+    [Theory]
+    [InlineData("changeLogin;applang=zh-TW;applang=zh-CN", "UILauncherChannel(Clone)", "zh-CN")]
+    [InlineData("xchangeLogin;applang=zh-TW;applang=;applang", "UILauncher(Clone)", "zh-TW")]
+    [InlineData("applang=../../Prefabs;applang=fr-FR", "UILauncher(Clone)", "en-US")]
+    public void The_servers_flags_choose_the_screen_and_a_language_that_the_package_has(string flags, string screen, string language)
+    {
+        Server.Web.ExtraInfo = flags;
+        Launch(Online, until: UpdateState.NoUpdate);
+        Assert.Equal((screen, language), (View.Owner.Name, GameConfig.language));
+    }
+
+    [Theory]
+    [InlineData("a;appurl=https://store.example/x?a=b", "https://store.example/x?a=b")]
+    [InlineData("appurl=file:///etc/passwd", null)]
+    [InlineData("", null)]
+    public void A_forced_update_leads_to_the_store_and_quits(string flags, string? expected)
+    {
+        string? opened = null;
+        Device.Browser = address => opened = address.AbsoluteUri;
+        (Server.Web.ForceUpdate, Server.Web.ExtraInfo) = (true, flags);
+        Launch(Online, until: UpdateState.CheckVersionFailed);
+        Assert.DoesNotContain(UpdateState.Check, states);
+        Assert.StartsWith("Version 1.0 of the game is too old", TextOf("Update/State"));
+
+        SceneObject.Find("Update/GotoAppStore")!.Send("OnClick");
+        Assert.Equal((expected, true), (opened, Engine.QuitRequested));
+    }
+
+    [Theory]
+    [InlineData(null, "app.dat")]
+    [InlineData("colour: red", "Property 'colour' not found")]
+    [InlineData("buildChannel: QVGG", "[QVGG]")]
+    public void Bad_application_data_is_logged_and_ends_the_launcher(string? appData, string error)
+    {
+        ExpectError(error);
+        Launch(appData);
+        Step(30);
+        Assert.Empty(states);
+    }
+
+    [Fact]
+    public void An_SDK_that_fails_to_start_ends_the_launcher()
+    {
+        ExpectError("Failed to init game!");
+        Device.Sdk = new RefusingSdk();
+        Launch("sdkID: 308");
+        Step(30);
+        Assert.Empty(states);
+    }
+
+    [Theory]
+    [InlineData(512, 2048, "512.00B/2.00KB", "25%", 0.25f)]
+    [InlineData(0, 0, "1.00B/1.00B", "100%", 1f)]
+    [InlineData(3L << 30, 4L << 30, "3.00GB/4.00GB", "75%", 0.75f)]
+    public void Download_progress_is_shown_as_sizes_a_percentage_and_a_bar(long done, long total, string sizes, string percent, float bar)
+    {
+        Launch("", until: UpdateState.NoUpdate);
+        Launcher.SetUpdateState(UpdateState.Downloading);
+        View.OnUpdateProgress(done, total);
+        Assert.Equal((sizes, percent, bar), (TextOf("Total/Num"), TextOf("Prog"), SceneObject.Find("Total/Progress")!.Get<Slider>()!.Value));
+    }
+
+    [Theory]
+    [InlineData(50_000_000, 200_000_000, "25%")]
+    [InlineData(300, 100, "100%")]
+    [InlineData(int.MinValue, 4L << 30, "50%")]
+    public void Extraction_progress_neither_overflows_nor_passes_the_end(int extracted, long archiveSize, string percent)
+    {
+        Launch("", until: UpdateState.NoUpdate);
+        Launcher.SetUpdateState(UpdateState.UnzipUpdateZip);
+        (ResourceUpdaterHelper.extractProc[0], ResourceUpdaterHelper.updateZipFileLen) = (extracted, archiveSize);
+        Step();
+        Assert.Equal(percent, TextOf("Prog"));
+    }
+
+    static string TextOf(string path) => SceneObject.Find(path)!.Get<Label>()!.Text;
+
+    static bool IsShown(string name) => SceneObject.Find($"Update/{name}") != null;
+
+    void Launch(string? appData, UpdateState? until = null)
+    {
+        if (appData != null) WriteAppData(appData);
+        Facade.AddManager<ResourceManager>(ManagerName.ResourceManager);
+        Facade.AddManager<ResourceUpdater>(ManagerName.ResourceUpdater);
+        Facade.AddManager<LauncherManager>(ManagerName.LauncherManager).onUpdateState += (state, _) => states.Add(state);
+        Launcher.Init(() => launches++);
+        if (until is { } state) PumpUntil(() => states.Contains(state));
+    }
+
+    sealed class RefusingSdk : INativeSdk
+    {
+        public string? Call(string nativeClass, string function, string data)
+        {
+            SDKManager.OnSDKCallback(function, """{"code":-1}""");
+            return null;
+        }
+    }
+}
