@@ -122,7 +122,7 @@ public sealed class HostTests : ScriptTest
         string path = Path.Join(Directory.CreateDirectory(Path.Join(DataFolder, "ui")).FullName, "it's.lua");
         File.WriteAllText(path, "");
         AddScript("hotfix.hotfix", "fixed = '' return { hotfix_module = function(name) fixed = fixed .. name end }");
-        var reloader = new LuaReloader(Host, DataFolder);
+        var reloader = new LFPackSystem.LuaReloader(Host, DataFolder);
 
         reloader.HotfixModules();
         File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));

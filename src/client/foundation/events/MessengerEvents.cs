@@ -65,6 +65,7 @@ public static class MessengerEvents
     public const string ADD_PLAYER_BUFF = "AddPlayerBuff"; // string
     public const string ADD_MONSTER_BUFF = "AddMonsterBuff"; // string
     public const string ON_PLAYER_DEAD = "OnPlayerDead"; // Player
+    public const string ON_MONSTER_INIT = "OnMonsterInit";
     public const string ON_MONSTER_DEAD = "OnMonsterDead"; // MonsterSpawner, FightableCharacter, string
     public const string ON_MONSTER_DAMAGED = "OnMonsterDamaged"; // Monster, float
     public const string ON_MONSTER_KILL_BONUS = "OnMonsterKillBonus"; // MonsterKillBonusType

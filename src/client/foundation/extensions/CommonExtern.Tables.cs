@@ -21,6 +21,14 @@ public static partial class CommonExtern
 
     public static bool GetBooleanLoosely(this LuaTable table, string key) => table.GetBoolean(key);
 
+    /// <summary>The member that has exactly this name. Any other text throws, also a number or a list of names.</summary>
+    public static T GetEnumByName<T>(this LuaTable table, string key) where T : struct, Enum
+    {
+        var name = table.GetString(key);
+        if (Enum.IsDefined(typeof(T), name)) return Enum.Parse<T>(name);
+        throw new ArgumentException($"[{name}] in the column [{key}] is not a {typeof(T).Name}");
+    }
+
     public static bool ContainsKey(this LuaTable table, string key) => table[key] is not null;
 
     public static bool TryGetValue(this LuaTable table, string key, out int value) => TryRead(table, key, Conversions.ToInt, out value);

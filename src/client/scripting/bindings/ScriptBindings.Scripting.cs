@@ -7,5 +7,8 @@ public static partial class ScriptBindings
         typeof(LFPackSystem.LuaManager), typeof(LFPackSystem.LuaLoader), typeof(LuaBehaviour),
 
         typeof(LuaFunctionHelper), typeof(SimpleJsonHelper), typeof(LuaTimeHelper), typeof(QueueHelper), typeof(SchedulerHelper),
+        typeof(CharacterHelper), typeof(LuaHelper),
+        typeof(Lumenfold.LuaReloader),
+        typeof(UILuaHelper),
     ];
 }

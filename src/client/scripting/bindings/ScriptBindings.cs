@@ -11,7 +11,7 @@ public static partial class ScriptBindings
         .Alias<EncryptedInt, int>(masked => masked, plain => plain)
         .Alias<EncryptedFloat, float>(masked => masked, plain => plain)
         .Add([.. Platform, .. Widgets, .. Foundation, .. Startup, .. Resources, .. Online, .. Media])
-        .Add([.. Characters, .. Combat, .. AI, .. Stages, .. UI, .. Scripting]);
+        .Add([.. Machine, .. Characters, .. Combat, .. AI, .. Stages, .. UI, .. Scripting]);
 
     // The platform's classes, and those whose namespace is only their folder's, go by their bare names.
     static bool IsQualified(string space) =>

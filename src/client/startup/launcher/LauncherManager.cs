@@ -123,6 +123,7 @@ public sealed partial class LauncherManager : Manager
         if (uiLauncher != null) return;
         Log.Info("----- LoadLaucherUIAsync CB");
         uiLauncher = screen.Add<UILauncher>();
+        screen.Add<UIAutoScale>();
     }
 
     void OnBuildVersionCheck(VersionCheckingResult result, long totalSize)

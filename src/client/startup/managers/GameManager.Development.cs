@@ -11,6 +11,9 @@ public sealed partial class GameManager
     /// <summary>Development hook: clear the damage meter.</summary>
     public event Action? resetDamage;
 
+    /// <summary>Loads edited scripts anew. There is one only with <see cref="Const.LuaReloaderEnabled"/>.</summary>
+    public LuaReloader? luaReloader { get; private set; }
+
     /// <summary>Acts on the development keys. The game does not call this; a developer who wants them calls it every frame.</summary>
     public void HandleDevelopmentKeys()
     {
@@ -19,12 +22,14 @@ public sealed partial class GameManager
         if (Input.WentDown(Key.Backquote)) showDamageWindow?.Invoke();
         if (Input.WentDown(Key.F9)) luaManager?.DoString("require('mobdebug').start()");
         if (Input.WentDown(Key.F10)) ReloadView();
+        if (Input.WentDown(Key.F11)) luaReloader?.TryReloading();
         if (Input.WentDown(Key.F12)) LoadDebugger();
         if (Input.WentDown(Key.End)) LuaFunctionHelper.Logout?.Invoke();
     }
 
     void ReloadView()
     {
+        luaReloader?.TryReloading();
         luaManager?.DoString("require('manager.ViewControllerManager').ReloadCurrentView()");
     }
 

@@ -19,6 +19,7 @@ public sealed partial class GameManager : Manager
     public void Init()
     {
         Messenger.AddListener(MessengerEvents.LOGOUT, OnLogout);
+        if (Const.LuaReloaderEnabled) luaReloader = new LuaReloader();
         Screen.SleepTimeout = Screen.NeverSleep;
         Log.Info("~GameManager Init systemLanguage:{0}, GameConfig.language:{1}", Device.Language, GameConfig.language);
         GameSettings.Init();
@@ -37,6 +38,12 @@ public sealed partial class GameManager : Manager
         if (!inTestScene) TellScripts("OnInitOK");
     });
 
+    /// <summary>Tells the scripts that a stage event has run its actions, in battle stages only.</summary>
+    public void OnEventExecute(EventHandler.EventHandlerHandler handler)
+    {
+        if (BattleManager.Instance.IsInBattleStage()) Messenger.Broadcast("OnEventExecute", handler.name);
+    }
+
     public void OnLogout() => ResourceManager.Instance.OnLogout();
 
     protected override void OnCreated()
@@ -49,7 +56,19 @@ public sealed partial class GameManager : Manager
 
     protected override void OnFrame()
     {
+        FXManager.Instance.Update();
         WatchBackKey();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (inTestScene) AimTestCamera();
+        GameMainCamera.Instance.LateUpdate();
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused) InputManager.Instance.ClearBattleKeys();
     }
 
     protected override void OnQuit()
@@ -70,6 +89,15 @@ public sealed partial class GameManager : Manager
     {
         Clock.TargetFrameRate = Const.GameFrameRate;
         ResourceManager.Instance.Initialize();
+    }
+
+    /// <summary>A test scene has no stage to set the camera up.</summary>
+    static void AimTestCamera()
+    {
+        var view = GameMainCamera.Instance;
+        var self = CharacterManager.selfPlayer;
+        if (self != null) view.SetFollowTarget(self.Transform);
+        if (view.camera == null) view.SetCamera(Camera.Main);
     }
 
     void StartLauncher()

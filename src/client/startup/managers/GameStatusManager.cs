@@ -33,18 +33,19 @@ public sealed class GameStatusManager : Manager
         Messenger.RemoveListener(MessengerEvents.ON_ENTER_SCENE, OnEnterScene);
     }
 
-    void OnViewLoaded(string viewType)
-    {
-    }
+    void OnViewLoaded(string viewType) => GameMainCamera.Instance.ResetToInitPosition();
 
     void OnClearView(object view)
     {
         ResetStatus();
+        FmodAudioListener.instance?.audio.StopAllInstance(remove: false);
     }
 
     void OnLoadingCompleted()
     {
         isLoadingCompleted = true;
+        var self = CharacterManager.selfPlayer;
+        if (BattleManager.Instance.enablePlayerIntro && self != null) self.ChangeStateByName(GameConsts.StateNames.Intro, nullable: true);
     }
 
     void OnEnterScene() => isEnteredScene = true;

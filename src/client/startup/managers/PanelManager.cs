@@ -34,6 +34,8 @@ public sealed class PanelManager : View
     static void Deliver(SceneObject screen, LuaFunction? callback)
     {
         screen.Add<LuaBehaviour>();
+        screen.Add<UIAutoScale>();
+        screen.Add<UIAutoFit>();
         callback?.Invoke(screen);
     }
 }

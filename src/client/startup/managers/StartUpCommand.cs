@@ -25,8 +25,11 @@ public sealed class StartUpCommand : ICommand
         Facade.AddManager<ResourceManager>(ManagerName.ResourceManager);
         Facade.AddManager<TidewireClientManager>(ManagerName.TidewireClientManager);
         if (Device.Platform == DevicePlatform.IPhonePlayer) Facade.AddManager<GameCenterManager>(ManagerName.GameCenterManager);
+        Facade.AddManager<HTMLManager>(ManagerName.HTMLManager);
         Facade.AddManager<Dispatcher>(ManagerName.Dispatcher);
         Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
+        Facade.AddManager<CharacterSyncEventSender>(ManagerName.CharacterSyncEventSender);
+        Facade.AddManager<AnimationTransitionManager>(ManagerName.AnimationTransitionManager);
         Facade.AddManager<ConfigLoader>(ManagerName.ConfigLoader);
         Facade.AddManager<ResourceUpdater>(ManagerName.ResourceUpdater);
         Facade.AddManager<GameStatusManager>(ManagerName.GameStatusManager);

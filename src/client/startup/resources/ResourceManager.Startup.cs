@@ -39,6 +39,7 @@ public sealed partial class ResourceManager
         var since = Clock.RealTime;
         LoadProtos();
         Log.Info("===>>> ResourceManager LoadProtos time:{0}", Clock.RealTime - since);
+        FmodBankLoader.LoadBanks();
 
         since = Clock.RealTime;
         LoadLocalization();

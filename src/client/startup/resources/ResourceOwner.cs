@@ -15,7 +15,11 @@ public class ResourceOwner : Component
 
     public void ClearFXs()
     {
+        // Stopping an effect comes back to RemoveFX.
+        using var playing = Scratch<SceneObject>.Rent();
+        playing.Items.AddRange(fxList);
         fxList.Clear();
+        foreach (var fx in playing.Items) FXManager.Instance.Stop(fx);
     }
 
     /// <summary>Records a resource. This takes no hold on it: the caller retains what must stay open.</summary>

@@ -34,6 +34,7 @@ public sealed partial class SceneManager
     /// <summary>Starts loading the stage's monsters. In a level that is no stage, the callback runs at once.</summary>
     public static Resource[]? PreloadMonsters(LuaFunction? callback)
     {
+        if (FindBattle() is { } battle) return battle.PreloadMonsters(callback);
         callback?.Invoke();
         return null;
     }
@@ -41,9 +42,12 @@ public sealed partial class SceneManager
     /// <summary>Starts loading the stage's puppets. In a level that is no stage, the callback runs at once.</summary>
     public static Resource[]? PreloadPuppets(LuaFunction? callback)
     {
+        if (FindBattle() is { } battle) return battle.PreloadPuppets(callback);
         callback?.Invoke();
         return null;
     }
+
+    static Battle? FindBattle() => curObject != null ? curObject.GetInChildren<Battle>() : null;
 
     static JsonArray? LoadSpawners(string configName, string key) =>
         ConfigLoader.Instance.LoadJsonFile<JsonObject>(configName)?.Find(key) as JsonArray;

@@ -6,6 +6,7 @@ namespace Lumenfold;
 /// </summary>
 public sealed partial class SceneManager : Component
 {
+    const string ConfigName = "SceneConfig";
     const string CameraName = "SceneCamera";
     const string CameraTargetName = "SceneCameraTarget";
 
@@ -42,6 +43,7 @@ public sealed partial class SceneManager : Component
         if (root == null) return;
 
         root.SetActive(true);
+        FindObject(ConfigName)?.Add<Battle>();
         var map = FindObject(curMapName);
         if (map != null) SetCurMap(map);
     }
@@ -61,12 +63,14 @@ public sealed partial class SceneManager : Component
     /// <summary>Puts an object into the level, and a character also into the registry.</summary>
     public static void AddToScene(SceneObject newcomer, bool autoRename)
     {
+        if (newcomer.Get<Character>() != null) CharacterManager.AddCharacter(newcomer, autoRename);
         AttachToScene(newcomer);
     }
 
     /// <summary>Takes a character out of the registry. Its object stays where it is.</summary>
     public static void RemoveFromScene(SceneObject leaver)
     {
+        if (leaver.Get<Character>() != null) CharacterManager.RemoveCharacter(leaver);
     }
 
     /// <summary>Parents an object under the level's root, or under a named group that is made on demand.</summary>
@@ -102,11 +106,15 @@ public sealed partial class SceneManager : Component
     /// <summary>Separates the meshes of the previous map.</summary>
     public static void DisableStaticBatching()
     {
+        if (prevMapObj == null) return;
+        foreach (var batching in prevMapObj.GetAllInChildren<StaticBatching>(includeInactive: true)) batching.UnCombine();
     }
 
     /// <summary>Combines the meshes of the current map.</summary>
     public static void EnableStaticBatching()
     {
+        if (curMapObj == null) return;
+        foreach (var batching in curMapObj.GetAllInChildren<StaticBatching>(includeInactive: true)) batching.Combine();
     }
 
     public static Camera? GetCamera() => FindObject(CameraName)?.Get<Camera>();

@@ -76,6 +76,10 @@ public sealed partial class GameGlobalSettings
 
         /// <summary>The template that carries those of a parried hit.</summary>
         public SceneObject? hitOnEffectOnParriedProvider;
+
+        public HitOnInfo hitOnInfo { get; } = new();
+
+        public HitOnInfo hitOnInfoOnParried { get; } = new();
     }
 
     /// <summary>The glow of equipment of one star level.</summary>

@@ -53,5 +53,39 @@ public sealed partial class GameGlobalSettings : Component
     public bool CanTriggerStateTextDialogue(string? stateName) =>
         MathHelper.TestRatio(characterOptions.stateDialogueTextTriggerProbability);
 
-    protected override void OnCreated() => Instance = this;
+    /// <summary>What the hits of that weapon type look like, or null.</summary>
+    public HitOnInfo? GetHitOnInfo(WeaponType weaponType) => FindHitOption(weaponType)?.hitOnInfo;
+
+    /// <summary>What its parried hits look like, or null.</summary>
+    public HitOnInfo? GetHitOnInfoOnParried(WeaponType weaponType) => FindHitOption(weaponType)?.hitOnInfoOnParried;
+
+    /// <summary>Lists the hit effects of all weapons for the battle to load.</summary>
+    public void PreloadHitFXs()
+    {
+        foreach (var weapon in weaponHitOptions.hitOptions)
+        {
+            CharacterUtils.PreloadHitOnFXs(weapon.option.hitOnEffectProvider);
+            CharacterUtils.PreloadHitOnFXs(weapon.option.hitOnEffectOnParriedProvider);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        foreach (var weapon in weaponHitOptions.hitOptions)
+        {
+            CharacterUtils.SetupHitOnInfo(weapon.option.hitOnInfo, weapon.option.hitOnEffectProvider);
+            CharacterUtils.SetupHitOnInfo(weapon.option.hitOnInfoOnParried, weapon.option.hitOnEffectOnParriedProvider);
+        }
+    }
+
+    HitOption? FindHitOption(WeaponType weaponType)
+    {
+        foreach (var weapon in weaponHitOptions.hitOptions)
+        {
+            if (weapon.weaponType == weaponType) return weapon.option;
+        }
+
+        return null;
+    }
 }

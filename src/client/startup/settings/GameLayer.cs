@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Lumenfold.Startup;
 
 /// <summary>The layers of physics and drawing.</summary>
-public static class GameLayer
+public static partial class GameLayer
 {
     // Cutscene effects count on "Skill" being layer 8.
     const int FirstOwnLayer = 8;

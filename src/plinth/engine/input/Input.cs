@@ -55,4 +55,11 @@ public static class Input
 
     /// <summary>Claims this frame's turn of the wheel, as a scrolling list does, so that it does not become a pinch.</summary>
     public static void ConsumeWheel() => State.Wheel = 0f;
+
+    /// <summary>
+    /// Claims this frame's event of a key, if any of the modifiers was held for it (none accepts all), so that no later shortcut
+    /// gets it. <see cref="WentDown(Key)"/> and its kin are not affected.
+    /// </summary>
+    public static bool ConsumeKeyEvent(KeyEventKind kind, Key key, KeyModifiers anyOf = KeyModifiers.None) =>
+        State.ConsumeKeyEvent(kind, key, anyOf);
 }

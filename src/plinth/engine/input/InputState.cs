@@ -9,6 +9,7 @@ sealed class InputState
     const int LeftButton = (int)MouseButton.Left;
 
     readonly StringBuilder typed = new();
+    readonly List<(KeyEventKind Kind, Key Key, KeyModifiers Held)> keyEvents = [];
     long frame = Clock.Frame;
     bool hadFocus = true;
 
@@ -41,6 +42,27 @@ sealed class InputState
         return this;
     }
 
+    public bool ConsumeKeyEvent(KeyEventKind kind, Key key, KeyModifiers anyOf)
+    {
+        for (var i = 0; i < keyEvents.Count; i++)
+        {
+            var candidate = keyEvents[i];
+            if (candidate.Kind != kind || candidate.Key != key || (anyOf != KeyModifiers.None && (candidate.Held & anyOf) == 0)) continue;
+            keyEvents.RemoveAt(i);
+            if (kind == KeyEventKind.Down) KeyStrokes.Remove(key);
+            return true;
+        }
+        return false;
+    }
+
+    KeyModifiers HeldModifiers() =>
+        IfHeld(Key.LeftShift, Key.RightShift, KeyModifiers.Shift)
+        | IfHeld(Key.LeftControl, Key.RightControl, KeyModifiers.Control)
+        | IfHeld(Key.LeftAlt, Key.RightAlt, KeyModifiers.Alt);
+
+    KeyModifiers IfHeld(Key left, Key right, KeyModifiers modifier) =>
+        Keys.IsHeld((int)left) || Keys.IsHeld((int)right) ? modifier : KeyModifiers.None;
+
     void ForgetLastFrame()
     {
         // A frame late, so that a widget has had the chance to claim the wheel.
@@ -49,6 +71,7 @@ sealed class InputState
         Keys.BeginFrame();
         Buttons.BeginFrame();
         KeyStrokes.Clear();
+        keyEvents.Clear();
         Touches.Clear();
         typed.Clear();
         for (var i = Pointers.Count - 1; i >= 0; i--)
@@ -76,9 +99,12 @@ sealed class InputState
             case Kinds.KeyDown:
                 if (!Keys.TrySet(input.Code, true)) return false;
                 KeyStrokes.Add((Key)input.Code);
+                keyEvents.Add((KeyEventKind.Down, (Key)input.Code, HeldModifiers()));
                 return true;
             case Kinds.KeyUp:
-                return Keys.TrySet(input.Code, false);
+                if (!Keys.TrySet(input.Code, false)) return false;
+                keyEvents.Add((KeyEventKind.Up, (Key)input.Code, HeldModifiers()));
+                return true;
             case Kinds.Character:
                 typed.Append((char)input.Code);
                 return true;

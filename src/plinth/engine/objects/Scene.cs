@@ -9,6 +9,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => RootList;
 
+    /// <summary>The game time at which it was loaded.</summary>
+    public float LoadedAt { get; internal init; }
+
     public bool IsLoaded { get; internal set; } = true;
 
     internal List<SceneObject> RootList { get; } = [];

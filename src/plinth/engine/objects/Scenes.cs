@@ -31,7 +31,7 @@ public static class Scenes
     /// <summary>Loads a scene beside the others, from copies of the given templates, which keep their names.</summary>
     public static Scene Add(string name, params IReadOnlyList<SceneObject> templates)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(name) { LoadedAt = Clock.Time };
         loaded.Add(scene);
         var roots = SceneObject.CopyTrees(templates, asTemplate: false);
         foreach (var root in roots) root.EnterScene(scene);

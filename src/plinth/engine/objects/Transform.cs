@@ -103,6 +103,9 @@ public sealed partial class Transform : Component
     /// <summary>For row vectors, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/> takes it.</summary>
     public Matrix4x4 LocalToWorld => Resolved().localToWorld;
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>; all zero where a scale of zero leaves none.</summary>
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
+
     /// <summary>Changes whenever the world pose may have; compare it to skip work for things that stand still.</summary>
     public int Version => Resolved().version;
 

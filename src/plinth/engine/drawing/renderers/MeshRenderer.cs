@@ -55,7 +55,12 @@ public sealed class MeshRenderer : Renderer
 
     Transform Space => IsBatched && batch.Root != null ? batch.Root : Transform;
 
-    internal void JoinBatch(Mesh combined, BatchShare share) => (mesh, batch) = (combined, share);
+    internal void JoinBatch(Mesh combined, BatchShare share)
+    {
+        // A collider without a mesh would otherwise take the whole batch for its own shape.
+        if (Get<MeshCollider>() is { Mesh: null } collider) collider.Mesh = SharedMesh;
+        (mesh, batch) = (combined, share);
+    }
 
     internal override void Submit(DrawList list)
     {

@@ -1,0 +1,7 @@
+namespace Lumenfold.Characters;
+
+/// <summary>The curves that an AI template brings to the character that loads it.</summary>
+public sealed class AnimCurveLoader : Component
+{
+    public TextAsset? animCurve;
+}

@@ -1,0 +1,13 @@
+namespace EventHandler;
+
+/// <summary>Tells the scripts that the stage is won.</summary>
+public sealed class StageCompleteAction : BaseAction
+{
+    public override void Execute(EventHandlerHandler handler)
+    {
+        Messenger.Broadcast("OnStageComplete");
+
+        // The scripts send this event too, and their numbers are doubles.
+        Messenger.Broadcast("OnBattleEnd", (double)GameConsts.BattleResult.StageComplete);
+    }
+}

@@ -1,0 +1,9 @@
+namespace EventHandler;
+
+/// <summary>Tells the tutorial that something has happened.</summary>
+public sealed class TutorialEventAction : BaseAction
+{
+    public string eventID = "";
+
+    public override void Execute(EventHandlerHandler handler) => Messenger.Broadcast("TutorialEvent", eventID);
+}

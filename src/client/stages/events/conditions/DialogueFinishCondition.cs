@@ -1,0 +1,9 @@
+namespace EventHandler;
+
+/// <summary>Passes once a dialogue has been read to its end.</summary>
+public sealed class DialogueFinishCondition() : NamedEventCondition("OnFinishDialogue")
+{
+    public string dialogueID = "";
+
+    protected override string AwaitedID => dialogueID;
+}

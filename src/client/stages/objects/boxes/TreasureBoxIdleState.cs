@@ -1,0 +1,4 @@
+namespace Lumenfold.Stages;
+
+/// <summary>The closed box.</summary>
+public sealed class TreasureBoxIdleState : AnimationBasedState;

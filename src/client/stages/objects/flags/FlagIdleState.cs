@@ -1,0 +1,4 @@
+namespace Lumenfold.Stages;
+
+/// <summary>A flag at rest.</summary>
+public sealed class FlagIdleState : AnimationBasedState;

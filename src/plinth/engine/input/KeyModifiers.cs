@@ -1,0 +1,11 @@
+namespace Plinth;
+
+/// <summary>The modifier keys, of either side of the keyboard.</summary>
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1,
+    Control = 2,
+    Alt = 4,
+}
