@@ -124,7 +124,9 @@ function helpers.FindFunction(path)
     local found = _G
     for name in path:gmatch("[^.]+") do
         if type(found) ~= "table" then return nil end
-        found = found[name]
+        -- A bound class raises an error for a member that it lacks, which here only means "not found".
+        local exists, member = pcall(helpers.GetField, found, name)
+        found = exists and member
     end
     return type(found) == "function" and found or nil
 end
