@@ -7,6 +7,8 @@ local services = {
     "core.Screens",
     "core.Platform",
     "core.Session",
+    "data.Skills",
+    "actors.Players",
     "core.Flow",
 }
 
