@@ -61,6 +61,7 @@ public sealed class ContentPacker
         ReadSettings();
         foreach (var source in library.Sources.All.Where(source => !source.IsPrivate))
             mistakes.Guard(() => ReadSource(source));
+        library.Complete();
         ReadHolders();
         library.Complete();
 
@@ -112,7 +113,8 @@ public sealed class ContentPacker
     void ReadHolders()
     {
         holders["lua64.ab"] = ScriptFiles.Build(library.Sources);
-        holders["config.ab"] = ConfigFiles.Build(library.Sources, ReadConfigKey(), mistakes);
+        var stateTable = StateIndexTable.Write(library.Made.OfType<SceneObject>());
+        holders["config.ab"] = ConfigFiles.Build(library.Sources, stateTable, ReadConfigKey(), mistakes);
         var banks = new AudioBanks(library, mistakes);
         foreach (var bank in banks.Build())
             holders[$"fmod/{BundleFolder.FileName(bank.Name)}"] = bank;

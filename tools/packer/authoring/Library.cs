@@ -32,6 +32,9 @@ sealed partial class Library
 
     public ValueReader Values { get; }
 
+    /// <summary>All that has been loaded so far.</summary>
+    public IEnumerable<EngineObject> Made => made.Values;
+
     /// <summary>Decodes all models and pictures side by side, which also finds the damaged ones that nothing uses.</summary>
     public void DecodeFiles() => Parallel.ForEach(models.Keys.Concat(pictures.Keys), source => mistakes.Guard(() =>
     {

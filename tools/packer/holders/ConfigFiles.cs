@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Lumenfold.Startup;
 
@@ -8,9 +9,11 @@ static class ConfigFiles
 {
     const string Folder = "config";
 
-    public static ConfigHolder Build(SourceTree sources, byte key, Mistakes mistakes)
+    public static ConfigHolder Build(SourceTree sources, string? stateTable, byte key, Mistakes mistakes)
     {
         var files = new Dictionary<string, ConfigFileInfo>();
+        if (stateTable is not null)
+            files[StateIndexTable.FileName] = Scramble(StateIndexTable.FileName, ConfigFileType.Json, Encoding.UTF8.GetBytes(stateTable), key);
         foreach (var source in sources.In(Folder))
         {
             mistakes.Guard(() =>
@@ -33,13 +36,11 @@ static class ConfigFiles
             _ => throw source.Place.Mistake("a configuration file must be .csv, .json or .txt"),
         };
         if (type == ConfigFileType.Json) CheckJson(source);
-        return new()
-        {
-            fileName = source.KeyIn(Folder).Replace('/', '.'),
-            fileType = type,
-            content = Array.ConvertAll(source.ReadBytes(), plain => (byte)(plain ^ key)),
-        };
+        return Scramble(source.KeyIn(Folder).Replace('/', '.'), type, source.ReadBytes(), key);
     }
+
+    static ConfigFileInfo Scramble(string name, ConfigFileType type, byte[] content, byte key) =>
+        new() { fileName = name, fileType = type, content = Array.ConvertAll(content, plain => (byte)(plain ^ key)) };
 
     static void CheckJson(Source source)
     {
