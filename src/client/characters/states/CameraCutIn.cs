@@ -9,7 +9,8 @@ sealed class CameraCutIn
     public void Play(SceneObject? rig)
     {
         if (rig == null) return;
-        camInstance = rig.Instantiate();
+        // A rig that hangs on the character, and is no template of its own, shows the place where the character is.
+        camInstance = rig.Instantiate(rig.Transform.Position, rig.Transform.Rotation);
         holdsView = true;
         GameMainCamera.Instance.SetEnabled(false);
         EnableGUI(false);
