@@ -27,28 +27,46 @@ local GROWTH = 0.15
 local FINISHER = { efficiency = 6, tpDamage = 100, initFury = 0 }
 
 -- `power` is the factor on the attack, `effect` the defender's reaction and `tp` the poise that a hit takes; `reach` is how near
--- the automatic battle wants its opponent, and `aims` whether the skill goes forward only.
-local list = {
-    { id = 101, state = "Attack01", weapon = Weapons.SWORD, icon = "icon_attack", power = 1, effect = NUDGE, tp = 10, reach = 2.4 },
-    { id = 102, state = "Attack02", weapon = Weapons.SWORD, icon = "icon_attack", power = 1.1, effect = NUDGE, tp = 10, reach = 2.8 },
-    { id = 103, state = "Attack03", weapon = Weapons.SWORD, icon = "icon_attack", power = 1.8, effect = SHOVE, tp = 25, reach = 3.4 },
-    { id = 111, state = "Attack01", weapon = Weapons.BOW, icon = "icon_bow", range = RANGED, power = 0.8, effect = NUDGE, tp = 6, reach = 11 },
-    { id = 112, state = "Attack02", weapon = Weapons.BOW, icon = "icon_bow", range = RANGED, power = 0.8, effect = NUDGE, tp = 6, reach = 12 },
-    { id = 113, state = "Attack03", weapon = Weapons.BOW, icon = "icon_bow", range = RANGED, power = 0.6, effect = NUDGE, tp = 6, reach = 12 },
-    { id = DODGE, state = "Dodge", icon = "icon_dodge" },
-    { id = 201, state = "SkillRush", kind = SKILL, icon = "icon_rush", sp = 20, power = 2.2, effect = NUDGE, tp = 30, reach = 6.5 },
-    { id = 202, state = "SkillBolt", kind = SKILL, icon = "icon_bolt", range = RANGED, sp = 20, power = 2.5, effect = BACKSTAB, tp = 20, reach = 12 },
-    { id = 203, state = "SkillLob", kind = SKILL, icon = "icon_lob", range = RANGED, sp = 35, power = 3, effect = SHOVE, tp = 40, reach = 10 },
-    { id = 204, state = "SkillSpin", kind = SKILL, icon = "icon_spin", sp = 25, power = 0.9, effect = PULL, tp = 10, reach = 2.4, surrounds = true },
-    { id = 205, state = "SkillGuard", kind = SKILL, icon = "icon_block", sp = 10 },
-    { id = FURY, state = "FuryStorm", kind = DRAGON, icon = "icon_fury", fury = 100, power = 2, effect = PULL, tp = 30, shouts = true },
+-- the automatic battle wants its opponent, and `surrounds` tells it that the skill also hits behind the caster.
+local groups = {
+    {
+        shared = { weapon = Weapons.SWORD, icon = "icon_attack" },
+        { id = 101, state = "Attack01", power = 1, effect = NUDGE, tp = 10, reach = 2.4 },
+        { id = 102, state = "Attack02", power = 1.1, effect = NUDGE, tp = 10, reach = 2.8 },
+        { id = 103, state = "Attack03", power = 1.8, effect = SHOVE, tp = 25, reach = 3.4 },
+    },
+    {
+        shared = { weapon = Weapons.BOW, icon = "icon_bow", range = RANGED, effect = NUDGE, tp = 6 },
+        { id = 111, state = "Attack01", power = 0.8, reach = 11 },
+        { id = 112, state = "Attack02", power = 0.8, reach = 12 },
+        { id = 113, state = "Attack03", power = 0.6, reach = 12 },
+    },
+    {
+        shared = { kind = SKILL },
+        { id = 201, state = "SkillRush", icon = "icon_rush", sp = 20, power = 2.2, effect = NUDGE, tp = 30, reach = 6.5 },
+        { id = 204, state = "SkillSpin", icon = "icon_spin", sp = 25, power = 0.9, effect = PULL, tp = 10, reach = 2.4, surrounds = true },
+        { id = 205, state = "SkillGuard", icon = "icon_block", sp = 10 },
+    },
+    {
+        shared = { kind = SKILL, range = RANGED },
+        { id = 202, state = "SkillBolt", icon = "icon_bolt", sp = 20, power = 2.5, effect = BACKSTAB, tp = 20, reach = 12 },
+        { id = 203, state = "SkillLob", icon = "icon_lob", sp = 35, power = 3, effect = SHOVE, tp = 40, reach = 10 },
+    },
+    {
+        { id = DODGE, state = "Dodge", icon = "icon_dodge" },
+        { id = FURY, state = "FuryStorm", kind = DRAGON, icon = "icon_fury", fury = 100, power = 2, effect = PULL, tp = 30, shouts = true },
+    },
 }
 
-local byID = {}
-for _, skill in ipairs(list) do
-    skill.nameKey, skill.aboutKey = "Skill_" .. skill.state, "Skill_" .. skill.state .. "_About"
-    skill.sp, skill.fury = skill.sp or 0, skill.fury or 0
-    byID[skill.id] = skill
+local list, byID = {}, {}
+for _, group in ipairs(groups) do
+    for _, skill in ipairs(group) do
+        for key, value in pairs(group.shared or {}) do skill[key] = value end
+        skill.nameKey, skill.aboutKey = "Skill_" .. skill.state, "Skill_" .. skill.state .. "_About"
+        skill.sp, skill.fury = skill.sp or 0, skill.fury or 0
+        table.insert(list, skill)
+        byID[skill.id] = skill
+    end
 end
 
 --- A skill as listed above, with the text keys nameKey and aboutKey; nil for an unknown id.
