@@ -6,6 +6,7 @@ local services = {
     "core.Texts",
     "core.Screens",
     "core.Platform",
+    "data.StatusEffects",
     "core.Session",
     "data.Skills",
     "actors.Players",

@@ -27,13 +27,14 @@ public sealed partial class ParticleEmitter
         var scale = WorldSpace ? 1 : Transform.WorldScale.X;
         var view = list.Camera.Transform;
         var (right, up) = Facing == ParticleFacing.Flat ? (Transform.Right, Transform.Forward) : (view.Right, view.Up);
+        var shift = (view.Position - Transform.Position).Normalized * Nearer;
         foreach (ref var particle in particles.AsSpan(0, Count))
         {
             var half = particle.Size * SizeAt(particle.Age) * scale / 2;
             var (across, along) = Facing == ParticleFacing.Streak
                 ? StreakAxes(Vector3.TransformNormal(particle.Velocity, toWorld), right, up, half)
                 : TurnedAxes(particle.Rotation, right * half, up * half);
-            AddQuad(quads, Vector3.Transform(particle.Position, toWorld), across, along, ColorAt(particle.Age));
+            AddQuad(quads, Vector3.Transform(particle.Position, toWorld) + shift, across, along, ColorAt(particle.Age));
         }
         list.Add(this, new DrawItem { Renderer = this, Material = MaterialAt(0), ToWorld = Matrix4x4.Identity, Quads = quads });
     }
