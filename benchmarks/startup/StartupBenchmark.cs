@@ -31,11 +31,15 @@ public sealed class StartupBenchmark : Benchmark
         using var data = new TempFolder();
         using var server = LocalServer.Start();
         var game = new ProcessStartInfo(Repository.PathOf("artifacts/bin/Lumenfold.App/release/Lumenfold.App"),
-            ["--package", Repository.PathOf("artifacts/package"), "--data-dir", data.Path, "--server", server.Address, "--log-level", "info"]);
+        [
+            "--package", Repository.PathOf("artifacts/package"), "--data-dir", data.Path, "--server", server.Address, "--log-level", "info",
+        ]);
         var bare = Catalogue.ThisProgram(BareWindowOption);
 
-        var starts = Enumerable.Range(0, Starts).Select(_ => (Game: TimeUntil(LoginShown, game), Bare: TimeUntil(WindowShown, bare))).ToArray();
-        yield return Row.Ratio("startup: to the login", Median(starts.Select(start => start.Game)), Median(starts.Select(start => start.Bare)), "ms", 6);
+        // A player's very first start is slower than these: it has no profile to compile ahead from.
+        var starts = Enumerable.Range(0, Starts).Select(_ => (TimeUntil(LoginShown, game), TimeUntil(WindowShown, bare))).ToArray();
+        var (figure, baseline) = (Median(starts.Select(pair => pair.Item1)), Median(starts.Select(pair => pair.Item2)));
+        yield return Row.Ratio("startup: to the login", figure, baseline, "ms", 6);
 
         static double Median(IEnumerable<double> times) => times.Order().ElementAt(Starts / 2);
     }

@@ -57,7 +57,8 @@ static class CommandLine
 
     // On Linux this is $XDG_DATA_HOME, or else ~/.local/share.
     static string DefaultDataFolder() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "lumenfold");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "lumenfold");
 
     static string? ParseServer(ArgumentResult given)
     {

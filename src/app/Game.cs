@@ -19,6 +19,7 @@ static class Game
             Console.Error.WriteLine(CrashReporter.Report(engineOptions, $"{crash.ExceptionObject}"));
 
         using var log = LogFile.TryOpen(engineOptions);
+        StartProfile.Begin(options.DataFolder);
         try
         {
             Run(engineOptions, options);
@@ -41,6 +42,7 @@ static class Game
         var (width, height) = options.Size;
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Lumenfold", Width = width, Height = height });
         if (options.Server is { } server) Deployment.Current = Deployment.Current.WithServer(server);
+        StartProfile.EndWhenLoaded();
         FirstScene.Open(options.LogLevel);
         window.Run();
 

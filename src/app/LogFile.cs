@@ -31,7 +31,8 @@ sealed class LogFile : IDisposable
             Directory.CreateDirectory(folder);
             foreach (var old in Directory.GetFiles(folder, "game-*.log").OrderDescending(StringComparer.Ordinal).Skip(KeptFiles - 1))
                 File.Delete(old);
-            var name = string.Create(CultureInfo.InvariantCulture, $"game-{options.Wall.GetLocalNow():yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+            var now = options.Wall.GetLocalNow();
+            var name = string.Create(CultureInfo.InvariantCulture, $"game-{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
             return new LogFile(Path.Combine(folder, name), options.Wall);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

@@ -64,8 +64,8 @@ local function travel()
 end
 
 local function arrive(place)
-    Log.Info("Entered the place " .. place.name)
     MessengerLuaHelper.Broadcast(MessengerEvents.LOADING_COMPLETED)
+    Log.Info("Entered the place " .. place.name)
     call(place, "onReady", place.args)
 end
 

@@ -6,7 +6,7 @@ using Tidewire;
 
 namespace Lumenfold.Scenarios;
 
-/// <summary>A scenario that starts the game from its first scene, as the application does, against a local server in this process.</summary>
+/// <summary>Starts the game from its first scene, as the application does, against a local server in this process.</summary>
 public abstract class GameScenario : Scenario
 {
     int editions;
@@ -37,7 +37,8 @@ public abstract class GameScenario : Scenario
         StartEngine(packageFolder);
         var deployment = Deployment.Current.WithServer(ServerAddress);
         Deployment.Current = configHosts is null ? deployment : deployment with { ConfigHosts = configHosts };
-        FirstScene.Open(Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable("LOG_LEVEL"), true, out var level) ? level : LogLevel.Warning);
+        var askedLevel = Environment.GetEnvironmentVariable("LOG_LEVEL");
+        FirstScene.Open(Enum.TryParse<LogLevel>(askedLevel, true, out var level) ? level : LogLevel.Warning);
     }
 
     /// <summary>Waits for the login screen, and goes through it into whichever place comes next.</summary>

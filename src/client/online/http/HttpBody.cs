@@ -17,7 +17,8 @@ static class HttpBody
             else stream = Unpack(stream, coding);
         }
 
-        using var reader = new StreamReader(stream, characterSet ?? FindCharacterSet(content.Headers.ContentType?.CharSet) ?? Encoding.UTF8);
+        characterSet ??= FindCharacterSet(content.Headers.ContentType?.CharSet);
+        using var reader = new StreamReader(stream, characterSet ?? Encoding.UTF8);
         return reader.ReadToEnd();
     }
 

@@ -95,7 +95,8 @@ public static class SDKManager
 
     public static void OnSDKLogout(string callbackType, string data)
     {
-        if (Json.TryParseObject(data, out var answer) && CodeOf(answer) == SDKConstants.STATUSCODE_SUCCESS) LuaFunctionHelper.Logout?.Invoke();
+        if (Json.TryParseObject(data, out var answer) && CodeOf(answer) == SDKConstants.STATUSCODE_SUCCESS)
+            LuaFunctionHelper.Logout?.Invoke();
     }
 
     /// <summary>The result of a function that needs no data; empty if it has none.</summary>

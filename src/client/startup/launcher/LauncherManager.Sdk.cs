@@ -5,7 +5,7 @@ public sealed partial class LauncherManager
     const string ExpansionDownloader = "ExpansionFileDownloader";
     const int ExpansionPackageMode = 3;
 
-    /// <summary>Lists the plug-in that fetches expansion files, in a build that has such files. Call it before the plug-ins start.</summary>
+    /// <summary>Lists the plug-in that fetches expansion files, in a build that has any. Call it before the plug-ins start.</summary>
     public static void HandleGoogleObbDowner()
     {
         var plugins = AppData.appDataInfo.plugins;

@@ -152,7 +152,8 @@ public sealed partial class LauncherManager : Manager
     {
         // A forced update comes before any comparison, so the updater has not noted the version yet.
         var updater = ResourceUpdater.Instance;
-        var version = updater.CurrentMainVersion is { Length: > 0 } compared ? compared : updater.localBuildVersion?.versionInfo?.MainVersion;
+        var version = updater.CurrentMainVersion;
+        if (string.IsNullOrEmpty(version)) version = updater.localBuildVersion?.versionInfo.MainVersion;
         SetUpdateState(UpdateState.CheckVersionFailed, Localization.Format(nameof(VersionCheckingResult.MajorVersionOutdated), version));
     }
 }

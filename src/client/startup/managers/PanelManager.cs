@@ -11,11 +11,16 @@ public sealed class PanelManager : View
     public Resource? CreatePanel(string name, LuaFunction? callback) =>
         ResourceManager.Instance.LoadUI(name, screen => Deliver(screen, callback));
 
-    /// <summary>Like <see cref="CreatePanel"/>, but the screen arrives hidden.</summary>
+    /// <summary>Does nothing: a screen that is handed to nobody could never be closed.</summary>
+    public void CreatePanel(string name)
+    {
+    }
+
+    /// <summary>Like <see cref="CreatePanel(string, LuaFunction)"/>, but the screen arrives hidden.</summary>
     public Resource? PreloadPanel(string name, LuaFunction? callback) =>
         ResourceManager.Instance.PreloadUI(name, screen => Deliver(screen, callback));
 
-    /// <summary>A routine that opens the screen "<paramref name="name"/>Panel" of a bundle that the caller holds, unless it is open.</summary>
+    /// <summary>A routine that opens the screen "<paramref name="name"/>Panel" of a given bundle, unless it is open.</summary>
     public IEnumerator StartCreatePanel(string name, Bundle bundle, LuaFunction? callback = null)
     {
         var template = bundle.Load<SceneObject>(name + "Panel");

@@ -48,6 +48,6 @@ public sealed class ChannelTests : EngineTest
         Assert.Equal((true, false), (Engine.QuitRequested, StoredSettings.Has("AppLang")));
     }
 
-    static void StateBuild(string code) =>
-        PackagedResources.Add("playerSettingsInfo", new TextAsset($"{{bundleVersion: {PlayerSettingsInfo.bundleVersion}, bundleVersionCode: {code}}}"));
+    static void StateBuild(string code) => PackagedResources.Add("playerSettingsInfo",
+        new TextAsset($"{{bundleVersion: {PlayerSettingsInfo.bundleVersion}, bundleVersionCode: {code}}}"));
 }

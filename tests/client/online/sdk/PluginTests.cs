@@ -26,9 +26,10 @@ public sealed class PluginTests : ScriptTest
     [Fact]
     public void Each_call_replaces_the_callback_of_its_function()
     {
-        RunLua("heard = ''; result = PluginManager.CallPluginFunction('Video', 'Play', { callback = function(data) heard = heard .. data end })");
+        RunLua("heard = ''; function hear(data) heard = heard .. data end");
+        RunLua("result = PluginManager.CallPluginFunction('Video', 'Play', { callback = hear })");
         RunLua("PluginManager.CallPluginFunction('Video', 'Play', {})");
-        RunLua("PluginManager.RegisterPluginCallback('Video', 'Play', function(data) heard = heard .. data end)");
+        RunLua("PluginManager.RegisterPluginCallback('Video', 'Play', hear)");
         RunLua("PluginManager.CallPluginFunction('', 'Play', nil)");
         Assert.Equal((1, "13"), (Eval<int>("result"), Eval<string>("heard")));
     }

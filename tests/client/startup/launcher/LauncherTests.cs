@@ -147,7 +147,8 @@ public sealed class LauncherTests : StartUpTest
         Launch("", until: UpdateState.NoUpdate);
         Launcher.SetUpdateState(UpdateState.Downloading);
         View.OnUpdateProgress(done, total);
-        Assert.Equal((sizes, percent, bar), (TextOf("Total/Num"), TextOf("Prog"), SceneObject.Find("Total/Progress")!.Get<Slider>()!.Value));
+        Assert.Equal((sizes, percent), (TextOf("Total/Num"), TextOf("Prog")));
+        Assert.Equal(bar, SceneObject.Find("Total/Progress")!.Get<Slider>()!.Value);
     }
 
     [Theory]

@@ -55,8 +55,8 @@ public abstract class StartUpTest : EngineTest
     protected LocalServer Server { get; } = LocalServer.Start();
 
     /// <summary>Which of the scripts' entry points have run, in order.</summary>
-    protected IEnumerable<string> ScriptCalls =>
-        Logs.Entries.Select(entry => entry.Message).Where(text => text.StartsWith("script: ", StringComparison.Ordinal)).Select(text => text[8..]);
+    protected IEnumerable<string> ScriptCalls => Logs.Entries.Select(entry => entry.Message)
+        .Where(text => text.StartsWith("script: ", StringComparison.Ordinal)).Select(text => text[8..]);
 
     public override void Dispose()
     {

@@ -85,7 +85,8 @@ public class DefaultChannel : ChannelBase
 
     static bool CheckPlayerSettingsInfo()
     {
-        var text = PackagedResources.Load<TextAsset>(BuildInfoKey) ?? throw new FileNotFoundException($"The package has no [{BuildInfoKey}].");
+        var text = PackagedResources.Load<TextAsset>(BuildInfoKey)
+            ?? throw new FileNotFoundException($"The package has no [{BuildInfoKey}].");
         var info = new Deserializer().Deserialize<Const.PlayerSettingsInfo?>(text.Text);
         return IsThisBuild(info?.bundleVersionCode, info?.bundleVersion);
     }

@@ -37,7 +37,7 @@ public abstract class BasePlugin
         LogFunctionMap();
     }
 
-    /// <summary>A value of a call's data, which is a dictionary or a script table; the default if it is absent or of another type.</summary>
+    /// <summary>A value of a call's data, a dictionary or a script table; the default if it is absent or of another type.</summary>
     protected static T? GetObjectData<T>(object? data, string key)
     {
         if (data is not (Dictionary<string, object?> or LuaTable))

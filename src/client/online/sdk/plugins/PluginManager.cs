@@ -57,8 +57,9 @@ public static class PluginManager
 
     internal static object? CallPluginFunction(string? pluginName, string functionName, Dictionary<string, object?>? data = null)
     {
+        var callback = data?.GetValueOrDefault(CALLBACK_KEY) as Action<object?>;
         if (string.IsNullOrEmpty(pluginName)) CallAllPlugin(functionName, data);
-        else if (HasPlugin(pluginName)) return Call(pluginName, functionName, data, data?.GetValueOrDefault(CALLBACK_KEY) as Action<object?>);
+        else if (HasPlugin(pluginName)) return Call(pluginName, functionName, data, callback);
         return null;
     }
 

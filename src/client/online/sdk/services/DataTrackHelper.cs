@@ -23,14 +23,17 @@ public static class DataTrackHelper
     {
     }
 
-    public static void Pay(double cash, int source, double coin) => Track("Pay: [cash = {0}], [source = {1}], [coin = {2}]", cash, source, coin);
+    public static void Pay(double cash, int source, double coin) =>
+        Track("Pay: [cash = {0}], [source = {1}], [coin = {2}]", cash, source, coin);
 
     public static void Pay(double cash, int source, string item, int amount, double price) =>
         Track("Pay: [cash = {0}], [source = {1}], [item = {2}], [amount = {3}], [price = {4}]", cash, source, item, amount, price);
 
-    public static void Buy(string item, int amount, double price) => Track("Buy: [item = {0}], [amount = {1}], [price = {2}]", item, amount, price);
+    public static void Buy(string item, int amount, double price) =>
+        Track("Buy: [item = {0}], [amount = {1}], [price = {2}]", item, amount, price);
 
-    public static void Use(string item, int amount, double price) => Track("Use: [item = {0}], [amount = {1}], [price = {2}]", item, amount, price);
+    public static void Use(string item, int amount, double price) =>
+        Track("Use: [item = {0}], [amount = {1}], [price = {2}]", item, amount, price);
 
     public static void Bonus(double coin, int source) => Track("Bonus: [coin = {0}], [source = {1}]", coin, source);
 
@@ -39,7 +42,8 @@ public static class DataTrackHelper
 
     public static void ProfileSignIn(string userID) => Track("ProfileSignIn: [userID = {0}]", userID);
 
-    public static void ProfileSignIn(string userID, string provider) => Track("ProfileSignIn: [userID = {0}], [provider = {1}]", userID, provider);
+    public static void ProfileSignIn(string userID, string provider) =>
+        Track("ProfileSignIn: [userID = {0}], [provider = {1}]", userID, provider);
 
     public static void ProfileSignOff() => Track("ProfileSignOff");
 

@@ -1,6 +1,6 @@
 namespace Lumenfold.Online;
 
-/// <summary>Local notifications. Registered reminders are scheduled when the game goes to the background, and cancelled on its return.</summary>
+/// <summary>Local notifications. Registered reminders are scheduled only while the game is in the background.</summary>
 public sealed class PushNotificationManager : Manager
 {
     /// <summary>Seconds between the repeats of a daily reminder.</summary>

@@ -1,6 +1,6 @@
 namespace Plinth;
 
-/// <summary>A strip across the top of the screen that stays until the player dismisses it. It needs no content, which may be at fault.</summary>
+/// <summary>A strip across the top of the screen until the player closes it. It needs no content, which may be at fault.</summary>
 public sealed class CrashNotice : Component
 {
     const float Height = 64;

@@ -23,7 +23,8 @@ public sealed class CrashReporter
         try
         {
             Directory.CreateDirectory(LogFolder(options.DataFolder));
-            File.AppendAllText(path, $"{now:O}\n{RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}\n\n{error}\n");
+            var system = $"{RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}";
+            File.AppendAllText(path, $"{now:O}\n{system}\n\n{error}\n");
             return $"Something went wrong. A report was written to {path}";
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
