@@ -23,6 +23,11 @@ function Screen:show(path, shown)
     self:find(path):SetActive(shown)
 end
 
+--- Plays every tween of a widget from its start.
+function Screen:replay(path)
+    for _, tween in each(self:find(path):GetAll(Tween)) do tween:Replay() end
+end
+
 function Screen:onClick(path, callback)
     self:get(path, Button).Clicked = self:guard(callback)
 end

@@ -19,6 +19,7 @@ static class LabelMarkup
             else if (LongestSymbol(text, symbols) is { } symbol)
             {
                 if (atlas != null && atlas.Find(symbol.Image) is { } picture) block.Add(picture, style);
+                if (symbol.TextKey.Length > 0) block.Add(Localization.Get(symbol.TextKey), style);
                 block.Add(symbol.Text, style);
                 length = symbol.Key.Length;
             }

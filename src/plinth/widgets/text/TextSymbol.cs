@@ -11,4 +11,7 @@ public sealed class TextSymbol
 
     /// <summary>A sprite of the label's atlas, shown before those words.</summary>
     public string Image = "";
+
+    /// <summary>A localisation key, whose text is shown between the sprite and those words.</summary>
+    public string TextKey = "";
 }

@@ -1,0 +1,2 @@
+-- Announces what has just happened.
+return require("hud.Notice")()

@@ -1,0 +1,27 @@
+-- Holds the battle. One that `isShared` with other players goes on behind it.
+local Stage = require "battle.Stage"
+local Texts = require "core.Texts"
+
+local UIPause = {}
+
+function UIPause:onOpen(args)
+    self:setText("Stage", Texts.get(args.stage.nameKey))
+    self:onClick("Resume", function() self:close() end)
+    self:onClick("Retry", Stage.retry)
+    self:onClick("Leave", Stage.leave)
+    if not args.isShared then self:holdBattle() end
+end
+
+-- The client's pause stops only AI and input; poison and missiles stop with the clock.
+function UIPause:holdBattle()
+    if not Lumenfold.SceneManager.isGamePaused then
+        Lumenfold.SceneManager.Pause()
+        self:defer(function() Lumenfold.SceneManager.Resume() end)
+    end
+
+    local scale = Clock.Scale
+    Clock.Scale = 0
+    self:defer(function() Clock.Scale = scale end)
+end
+
+return UIPause

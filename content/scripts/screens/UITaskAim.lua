@@ -1,0 +1,2 @@
+-- Says what to do next.
+return require("hud.Notice")()
