@@ -10,6 +10,8 @@ local services = {
     "core.Session",
     "data.Skills",
     "actors.Players",
+    "data.Monsters",
+    "actors.MonsterTraits",
     "core.Flow",
 }
 
