@@ -12,6 +12,9 @@ local services = {
     "actors.Players",
     "data.Monsters",
     "actors.MonsterTraits",
+    "core.Prompts",
+    "battle.Stage",
+    "battle.Rewards",
     "core.Flow",
 }
 

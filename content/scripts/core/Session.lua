@@ -1,6 +1,7 @@
 -- Who is playing, from login to logout, and the way back in when the connection breaks.
 local Flow = require "core.Flow"
 local Platform = require "core.Platform"
+local Profile = require "core.Profile"
 local Screens = require "core.Screens"
 local Server = require "core.Server"
 local Texts = require "core.Texts"
@@ -85,6 +86,12 @@ function Session.logIn(name)
     if not await(Platform.signIn, name) then return nil, Texts.get("Login_Refused") end
     local reply = await(Server.logIn, name)
     if reply.code ~= Server.OK then return nil, reply.error or Texts.get("Server_NoAnswer") end
+
+    local loaded = await(Profile.load, reply)
+    if loaded.code ~= Server.OK then
+        Server.disconnect()
+        return nil, loaded.error
+    end
 
     Session.playerID, Session.name = reply.playerID, reply.name
     StoredSettings.SetString(NAME_SETTING, reply.name)

@@ -7,6 +7,8 @@ local UILobby = { passesBack = true }
 
 function UILobby:onOpen()
     self:setText("Player/Name", Session.name)
+    self:onClick("Adventure", function() Screens.open("UIStages") end)
+    self:onClick("Gear", function() Screens.open("UIGear") end)
     self:onClick("LogOut", function() self:askToLogOut() end)
 end
 

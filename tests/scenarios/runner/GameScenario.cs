@@ -97,8 +97,8 @@ public abstract class GameScenario : Scenario
         }
     }
 
-    // A broken script would otherwise be noticed only when the wait runs out.
-    void AwaitGame(Func<bool> condition, string what) => Await(() =>
+    /// <summary>Like Await, but gives up at the first logged error: a broken script is otherwise noticed only when the wait runs out.</summary>
+    protected void AwaitGame(Func<bool> condition, string what) => Await(() =>
     {
         Logs.VerifyNoSurprise();
         return condition();

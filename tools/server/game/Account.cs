@@ -5,6 +5,10 @@ public sealed class Account(int playerId, string name)
 {
     public int PlayerId => playerId;
     public string Name => name;
+    public Profile Profile { get; } = new();
+
+    /// <summary>The latest visit to a stage. It outlasts a broken connection.</summary>
+    public StageRun? Run { get; internal set; }
 
     /// <summary>The game connection, while the player is online.</summary>
     public Connection? Connection { get; internal set; }

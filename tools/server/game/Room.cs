@@ -13,6 +13,9 @@ public sealed class Room(int id, string stage, int capacity)
     public Member Host => members[0];
     public bool IsStarted => starters is not null;
 
+    /// <summary>The visit that the members share, once one of them has begun the stage.</summary>
+    public StageRun? Run { get; internal set; }
+
     /// <summary>Whether a newcomer can join.</summary>
     public bool IsOpen => !IsStarted && members.Count < capacity;
 

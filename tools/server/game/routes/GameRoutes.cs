@@ -6,6 +6,8 @@ static class GameRoutes
     public static void AddAll(Router routes, World world)
     {
         EntryRoutes.Add(routes, world);
+        ProfileRoutes.Add(routes);
+        StageRoutes.Add(routes, world);
         RoomRoutes.Add(routes, world);
         SummonRoutes.Add(routes, world);
         ReplicatorRoutes.Add(routes, world);

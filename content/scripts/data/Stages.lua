@@ -1,0 +1,22 @@
+-- The stages. What spawns in them and what they pay is in config/monsterSpawners.json, which the server reads too.
+local Stages = { MEADOW = 101, RUINS = 102, ARENA = 201, PRACTICE_YARD = 901 }
+
+-- relives: how often the hero may get up again. settings: values for the BattleManager.
+Stages.all = {
+    { id = Stages.MEADOW, scene = "Meadow", nameKey = "Stage_Meadow", picture = "picture_meadow", relives = 1 },
+    { id = Stages.RUINS, scene = "Ruins", nameKey = "Stage_Ruins", picture = "picture_ruins", relives = 1 },
+    { id = Stages.ARENA, scene = "Arena", nameKey = "Stage_Arena", picture = "picture_arena", relives = 0, isPvp = true },
+    {
+        id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99,
+        settings = { isFullMapActive = true },
+    },
+}
+
+function Stages.get(id)
+    for _, stage in ipairs(Stages.all) do
+        if stage.id == id then return stage end
+    end
+    error(("there is no stage %s"):format(id), 2)
+end
+
+return Stages

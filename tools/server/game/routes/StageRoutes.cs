@@ -1,0 +1,35 @@
+namespace Lumenfold.Server;
+
+/// <summary>A visit to a stage: its beginning, the monsters that its events ask for, and its reward.</summary>
+sealed class StageRoutes(Dictionary<int, StagePlan> plans)
+{
+    const int MaxFirings = 1000;
+
+    public static void Add(Router routes, World world)
+    {
+        var stages = new StageRoutes(StagePlan.LoadAll(world.Options.ContentFolder));
+        routes.Add("stage.stageHandler.begin", stages.Begin);
+        routes.Add("stage.stageHandler.executeEvent", ExecuteEvent);
+        routes.Add("stage.stageHandler.complete", Complete);
+    }
+
+    static StageRun RunOf(Request request) => request.Account.Run ?? throw new RefusedException(ReplyCode.Conflict, "You are in no stage.");
+
+    static JsonObject ExecuteEvent(Request request) => request.Body.Integer("firing", 1) is >= 1 and <= MaxFirings and var firing
+        ? RunOf(request).Grant(request.RequireText("eventName"), firing)
+        : throw new RefusedException(ReplyCode.BadRequest, "The event cannot fire so often.");
+
+    static JsonObject Complete(Request request) =>
+        RunOf(request).Complete(request.Account, request.Body.Integer("seconds"), request.Body.Integer("deaths"));
+
+    JsonObject? Begin(Request request)
+    {
+        if (!plans.TryGetValue(request.Body.Integer("stageID"), out var plan))
+            throw new RefusedException(ReplyCode.NotFound, "There is no such stage.");
+
+        request.Account.Run = request.Account.Member?.Room is { IsStarted: true } room && room.Stage == $"{plan.sceneID}"
+            ? room.Run ??= new(plan)
+            : new(plan);
+        return null;
+    }
+}

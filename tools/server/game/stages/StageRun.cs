@@ -1,0 +1,53 @@
+namespace Lumenfold.Server;
+
+/// <summary>
+/// One visit to a stage, by one player or a room. Every answer is kept: the members of a room must be told the same, and a request
+/// that is sent again after a broken connection must not pay twice.
+/// </summary>
+public sealed class StageRun(StagePlan plan)
+{
+    // The ids below are those of player-model monsters, which content chooses.
+    const int FirstMonsterId = 10_001;
+
+    readonly Dictionary<(string EventName, int Firing), JsonObject> grants = [];
+    readonly Dictionary<Account, JsonObject> results = [];
+    int nextMonsterId = FirstMonsterId;
+
+    public StagePlan Plan => plan;
+
+    bool HasMetEveryGroup => plan.spawners.All(spawner => spawner.optional || grants.ContainsKey((spawner.eventName, 1)));
+
+    /// <summary>What a stage event may create when it fires for the given time, counted from 1.</summary>
+    public JsonObject Grant(string eventName, int firing)
+    {
+        if (grants.TryGetValue((eventName, firing), out var granted)) return granted;
+        var called = plan.spawners.FindAll(spawner => spawner.eventName == eventName);
+        if (called.Count == 0) throw new RefusedException(ReplyCode.NotFound, "That event creates nothing.");
+        return grants[(eventName, firing)] = new() { ["createMonsterInfos"] = JsonArray.Of(called.Select(GrantMonsters)) };
+    }
+
+    /// <summary>Rates a player's run and pays for it, once.</summary>
+    public JsonObject Complete(Account player, int seconds, int deaths)
+    {
+        if (results.TryGetValue(player, out var result)) return result;
+        if (!HasMetEveryGroup) throw new RefusedException(ReplyCode.Conflict, "The stage has not been played to its end.");
+        var stars = 1 + (deaths == 0 ? 1 : 0) + (seconds <= plan.prize.parSeconds ? 1 : 0);
+        return results[player] = Pay(player.Profile, stars);
+    }
+
+    JsonObject GrantMonsters(StagePlan.Spawner spawner)
+    {
+        var ids = JsonArray.Of(Enumerable.Range(nextMonsterId, spawner.count + spawner.spareIDs));
+        nextMonsterId += ids.Count;
+        return new() { ["monsterSpawner"] = spawner.name, ["monsterIDs"] = ids };
+    }
+
+    JsonObject Pay(Profile profile, int stars)
+    {
+        var gold = plan.prize.gold + (stars * plan.prize.goldPerStar);
+        profile.Gold += gold;
+        profile.AddXp(plan.prize.xp);
+        profile.Stars[plan.sceneID] = Math.Max(stars, profile.Stars.GetValueOrDefault(plan.sceneID));
+        return new() { ["stars"] = stars, ["gold"] = gold, ["xp"] = plan.prize.xp, ["profile"] = profile.Describe() };
+    }
+}
