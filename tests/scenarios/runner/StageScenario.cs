@@ -1,4 +1,5 @@
 using Lumenfold.Characters;
+using Lumenfold.Foundation;
 using Lumenfold.Media;
 using Lumenfold.Stages;
 

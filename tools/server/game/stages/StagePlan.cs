@@ -10,7 +10,7 @@ public sealed class StagePlan
     public static Dictionary<int, StagePlan> LoadAll(string contentFolder)
     {
         var config = Json.ParseObject(File.ReadAllText(Path.Combine(contentFolder, "config", "monsterSpawners.json")));
-        return JsonMapper.Map<List<StagePlan>>(config["monsterSpawners"])!.ToDictionary(plan => plan.sceneID);
+        return JsonMapper.Map<List<StagePlan>>(config["monsterSpawners"]!).ToDictionary(plan => plan.sceneID);
     }
 
     /// <summary>A group of monsters.</summary>
