@@ -17,6 +17,9 @@ public static class Messenger
         bridgeMap.Clear();
     });
 
+    /// <summary>Of all events together: a figure that keeps growing shows a leak.</summary>
+    public static int ListenerCount => eventTable.Values.Sum(listeners => listeners.GetInvocationList().Length);
+
     public static void AddListener(string eventType, Callback handler)
     {
         OnListenerAdding(eventType, handler);
