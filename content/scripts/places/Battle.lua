@@ -43,7 +43,7 @@ function Battle:onPrepare(args)
     Spawns.serve(self)
 
     -- Before the scene, whose objects ask for their floating tips as soon as they exist.
-    self.hud = await(Screens.open, "UIBattle", { stage = self.stage })
+    await(Screens.open, "UIBattle", { stage = self.stage })
 end
 
 function Battle:onEnter()
@@ -84,7 +84,6 @@ function Battle:createHero()
     local object, hero = await(Players.create, Profile.current, start.Position)
     object.Transform.Rotation = start.Rotation
     self.hero = hero
-    self.hud.object:Get(BattleUI):AddMapIndicator(object)
     GameMainCamera.Instance:ResetToInitPosition()
     MessengerLuaHelper.Broadcast("OnStageHeroReady", hero)
 end
