@@ -27,6 +27,9 @@ public sealed partial class MonsterSpawner : Component
     int spawnedCount;
     int latestRequest;
 
+    // A spawner that has never been active does not know its count yet, and must not pass for an empty group.
+    bool isConfigured;
+
     static MonsterSpawner() => Statics.OnReset(() => sharedNextSpawnTime = 0f);
 
     public SceneObject? spawnPrefab { get; private set; }
@@ -73,14 +76,18 @@ public sealed partial class MonsterSpawner : Component
     }
 
     /// <summary>Whether exactly the group has been placed: a split makes it false again.</summary>
-    public bool IsSpawnCompleted() => spawnedCount == spawnInfo.count;
+    public bool IsSpawnCompleted() => isConfigured && spawnedCount == spawnInfo.count;
 
-    public bool IsAllDead() => deathCount >= spawnInfo.count && aliveMonsters.Count == 0;
+    public bool IsAllDead() => isConfigured && deathCount >= spawnInfo.count && aliveMonsters.Count == 0;
 
     public bool IsAllIgnoreAttackDetection() => IsSpawnCompleted()
         && aliveMonsters.TrueForAll(static monster => monster.GetCharacter().ContainsStatus(CharacterStatusMask.IgnoreAttackDetection));
 
-    protected override void OnCreated() => ReadConfiguration();
+    protected override void OnCreated()
+    {
+        isConfigured = true;
+        ReadConfiguration();
+    }
 
     protected override void OnStarted() => BattleManager.Instance.RegisterSceneObject(this);
 
