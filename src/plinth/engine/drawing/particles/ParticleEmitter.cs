@@ -112,7 +112,7 @@ public sealed partial class ParticleEmitter : Renderer
     /// <summary>Seconds of flight that a streak spans.</summary>
     public float Stretch = 0.05f;
 
-    /// <summary>Units by which particles are drawn nearer to the camera, so that a flash shows in front of the body that it is in.</summary>
+    /// <summary>Units by which particles are drawn nearer to the camera, so that a flash shows in front of a body.</summary>
     public float Nearer;
 
     /// <summary>The picture on each particle, in place of the material's.</summary>
