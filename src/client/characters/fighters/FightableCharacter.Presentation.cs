@@ -96,7 +96,7 @@ public partial class FightableCharacter
     void CollectGlowMaterials()
     {
         // The shared materials are asked first, so that what cannot glow is not given private copies for nothing.
-        var glowing = GetAllInChildren<Renderer>().Where(renderer => renderer.SharedMaterials.Any(CanGlow));
+        var glowing = GetAllInChildren<Renderer>(includeInactive: true).Where(renderer => renderer.SharedMaterials.Any(CanGlow));
         foreach (var material in glowing.SelectMany(renderer => renderer.Materials).Where(CanGlow))
         {
             materials.Add(material!);

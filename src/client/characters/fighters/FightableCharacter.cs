@@ -91,6 +91,9 @@ public partial class FightableCharacter : Character
     {
         base.OnDisabled();
         ShowFloatingCharInfo(false);
+
+        // A flash dies with the object's deactivation, and would leave the fighter red.
+        ResetMatColors();
     }
 
     protected override void OnDestroyed()

@@ -30,7 +30,8 @@ public partial class Monster
         float damage, float actualDamage, ChangeStatus status)
     {
         base.OnAttacked(attacker, attackStateName, attackType, attackSkillType, damage, actualDamage, status);
-        if (attacker.GetOwner() is Player player) Messenger.Broadcast(MessengerEvents.ON_ATTACK_MONSTER, player, damage);
+        var player = attacker.GetOwner() as Player;
+        if (player != null) Messenger.Broadcast(MessengerEvents.ON_ATTACK_MONSTER, player, damage);
     }
 
     public override void OnDeadStateEnd()

@@ -73,13 +73,15 @@ public partial class Player
         var bonuses = IsNextSkillValidInState(stateName) ? enh ?? nextSkillEnhancement : null;
         var applied = false;
 
-        // By index: a buff may change the state, and the skill lookups of that refill a mode-corrected record's list.
-        for (var i = 0; i < skill.statusEffects.Count; i++)
+        // Taken first: a buff may change the state, and the skill lookups of that overwrite a mode-corrected record.
+        var skillLevel = skill.level;
+        using var effects = Scratch<StatusEffectInfo>.Rent();
+        effects.Items.AddRange(skill.statusEffects);
+        foreach (var info in effects.Items)
         {
-            var info = skill.statusEffects[i];
             if (!SkillHitData.IsEffectDue(info, prevFrame, curFrame, stateName, this)) continue;
             owner.AddBuff(
-                info.effectName, skill.level, BuffType.PlayerSkillBuff, Owner,
+                info.effectName, skillLevel, BuffType.PlayerSkillBuff, Owner,
                 bonuses?.buffTimeBonus ?? 0f, bonuses?.hpRecoveryBonus ?? 0f, loosely: true);
             applied = true;
         }

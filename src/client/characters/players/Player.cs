@@ -33,7 +33,7 @@ public partial class Player : FightableCharacter
     public override bool isBuilding => base.isBuilding || (customization != null && customization.isBuilding);
     public override StatusEffectRepositoryFlag effectRepositoryFlag => StatusEffectRepositoryFlag.Player;
 
-    /// <summary>Fills the player from the scripts' table, with full HP, SP and TP. For the options, see <see cref="InitOptions"/>.</summary>
+    /// <summary>Fills the player from the scripts' table, with full HP, SP and TP. The options are <see cref="InitOptions"/>.</summary>
     public void Initialize(LuaTable table, LuaTable? options = null)
     {
         playerData.From(table);
@@ -148,6 +148,8 @@ public partial class Player : FightableCharacter
     {
         CancelDeadEffect();
         ListenForAttacks(false);
+
+        // By reference: the customization may have been destroyed a moment before, and the pet is an object of its own.
         if (customization is not null) customization.DestroyPet();
         UninitNetwork();
         base.OnDestroyed();

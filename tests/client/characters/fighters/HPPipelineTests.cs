@@ -4,7 +4,7 @@ namespace Lumenfold.Tests.Characters;
 
 public sealed class HPPipelineTests : FighterTest
 {
-    /// <summary>Of 100 HP at most: HP before, amount, floor, recovery bonus, arena bonus; then the change and the amount reported.</summary>
+    /// <summary>Of 100 HP at most: HP before, amount, floor, recovery bonus, arena bonus; the change and the amount shown.</summary>
     public static TheoryData<float, float, float, float, float, float, float> Changes => new()
     {
         { 100, -30, 0, 0, 0, -30, -30 },

@@ -45,10 +45,11 @@ public abstract class SkillHitData
         detail.projectileEffectID = UtilEx.GetValueByIndex(projectileEffectIDs, attackIndex, default);
         detail.buffAgainstBonusEffects.AddRange(statusEffectAgainstBonusEffects);
 
-        // By index: removing an effect may lead to another skill lookup, which refills the list of a mode-corrected record.
-        for (var i = 0; i < statusEffectBonusEffects.Count; i++)
+        // Taken first: removing an effect may lead to another skill lookup, which overwrites a mode-corrected record.
+        using var bonuses = Scratch<StatusEffectBonusEffect>.Rent();
+        bonuses.Items.AddRange(statusEffectBonusEffects);
+        foreach (var bonus in bonuses.Items)
         {
-            var bonus = statusEffectBonusEffects[i];
             if (!caster.ContainsStatusEffect(bonus.statusEffectName)) continue;
             detail.ApplyBonus(bonus);
             if (bonus.autoRemove) caster.RemoveStatusEffect(bonus.statusEffectName, true, false);
@@ -67,9 +68,10 @@ public abstract class SkillHitData
     /// <summary>Takes off the effects that end with the skill and had started by the given frame.</summary>
     internal void RemoveStartedEffects(int prevFrame, Character owner)
     {
-        for (var i = 0; i < statusEffects.Count; i++)
+        using var effects = Scratch<StatusEffectInfo>.Rent();
+        effects.Items.AddRange(statusEffects);
+        foreach (var info in effects.Items)
         {
-            var info = statusEffects[i];
             if (info.autoRemove && info.startFrame <= prevFrame && !string.IsNullOrEmpty(info.effectName))
                 owner.RemoveStatusEffect(info.effectName, false, false);
         }
