@@ -50,6 +50,9 @@ public abstract partial class BaseState : SavableComponent
 
     public virtual bool disableTriggers => false;
 
+    /// <summary>Entered while another state is ending, it stays, and the change that ended the other is dropped.</summary>
+    public virtual bool cancelsPendingChange => false;
+
     public abstract void Init(Mindlooms fsm, InitParam? param);
 
     /// <summary>Whether the state acts this frame.</summary>

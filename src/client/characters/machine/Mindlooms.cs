@@ -83,8 +83,11 @@ public partial class Mindlooms : SavableComponent
         }
 
         InitGlobalTriggers();
-        previousState = currentState;
-        if (previousState != null && previousState.isInitialized) Leave(previousState, newState);
+        var leaving = previousState = currentState;
+        if (leaving != null && leaving.isInitialized) Leave(leaving, newState);
+
+        // An ending attack resolves its last hits, and the answer to one of them may have killed the fighter.
+        if (currentState != leaving && currentState != null && currentState.cancelsPendingChange) return;
 
         // With no new state the old one stays current, ended as it is.
         if (newState != null)

@@ -25,7 +25,7 @@ public static partial class GameLayer
         Separate(rushing | companions, fighters);
         Separate(LayerMask.Of(Name.Pickable), LayerMask.Of(Name.Pickable, Name.Monster, Name.MonsterRush) | companions);
         Separate(LayerMask.Of(Name.AttackBox), ~fighters);
-        Separate(LayerMask.Of(Name.AttackBoxGPE), ~(fighters | LayerMask.Of(Name.GPE, Name.GPEBreakable, Name.Scene)));
+        Separate(LayerMask.Of(Name.AttackBoxGPE), ~(fighters | LayerMask.Of(Name.GPE, Name.GPEBreakable, Name.Scene, Name.Ground)));
     }
 
     static void Separate(LayerMask these, LayerMask those)

@@ -22,6 +22,8 @@ public class DeadStateEx : CharacterBaseState
     float widthRadius;
     float fallSpeed;
 
+    public override bool cancelsPendingChange => true;
+
     public override void Init(Mindlooms fsm, InitParam? param)
     {
         base.Init(fsm, param);
