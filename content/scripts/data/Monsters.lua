@@ -50,6 +50,7 @@ local types = {
             Enrage = { power = 0.2, effect = BLAST, tp = 60 },
         },
     },
+    Dummy = { weight = "Imm", hp = 20000, attack = 1 },
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
         race = "Hero", icon = "portrait_sage", hp = 2200, attack = 35, playerID = 900001, maxTP = 45, tpRecovery = 10,

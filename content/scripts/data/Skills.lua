@@ -137,7 +137,7 @@ local function loadTables()
     SkillDataManager.InitBasicData(basics)
     SkillDataManager.InitInitiativeData(levels)
     SkillDataManager.InitAIData(advice)
-    SkillDataManager.InitPassiveData({ { skillID = TRAINING, level = 1, statusEffects = "" } })
+    SkillDataManager.InitPassiveData({ { skillID = TRAINING, level = 1, statusEffects = "Training" } })
 end
 
 local function infoOf(skill, player)

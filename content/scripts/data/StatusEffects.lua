@@ -23,6 +23,7 @@ local effects = {
     Might = { time = 8, attackEnhancement = { 0.15, 0.2, 0.25 } },
     Thorns = { time = 20, triggerRatio = 0.6, logicCooldownTime = 2, maxTriggerTimes = 3, attrActValueHP = { -0.5, -0.75, -1 } },
 
+    Training = { parryDamResistEnhancement = 0.9 },
     ReliveGuard = { time = 3 },
     Focus = { time = 5, changeSP = { 0.04, 0.05, 0.06 }, changeTP = 0.04, changeFury = 0.02 },
     Antidote = { time = { 6, 8, 10 } },

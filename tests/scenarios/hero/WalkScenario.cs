@@ -1,4 +1,5 @@
 using Lumenfold.Characters;
+using Lumenfold.Combat;
 using Lumenfold.Media;
 using Lumenfold.Startup;
 using Lumenfold.UI;
@@ -49,6 +50,7 @@ public sealed class WalkScenario : StageScenario
 
         var before = Ahead;
         Drag(TurnSpot, TurnSpot + new Vector2(200, 0));
+        Run(1f);
         Check(Vector3.Angle(before, Ahead) > 15f, "the drag to turn the camera");
 
         CheckKeysRun(-Ahead, Key.S);
