@@ -60,7 +60,9 @@ public abstract class StageScenario : GameScenario
         if (at is { } spot) spawner.Transform.Position = spot;
         var earlier = MonstersOf(spawner).ToArray();
         Messenger.Broadcast("OnTriggerEnter", StageObject($"{group}Pad").Get<EventTrigger>()!.triggerID);
-        AwaitGame(() => MonstersOf(spawner).Except(earlier).Count() >= spawner.spawnInfo.count, $"the group {group} to appear");
+
+        // The spawner reads its count only once it has been called.
+        AwaitGame(() => MonstersOf(spawner).Except(earlier).Count() >= Math.Max(1, spawner.spawnInfo.count), $"the group {group} to appear");
         return [.. MonstersOf(spawner).Except(earlier)];
     }
 
