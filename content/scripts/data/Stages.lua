@@ -6,10 +6,7 @@ Stages.all = {
     { id = Stages.MEADOW, scene = "Meadow", nameKey = "Stage_Meadow", picture = "picture_meadow", relives = 1 },
     { id = Stages.RUINS, scene = "Ruins", nameKey = "Stage_Ruins", picture = "picture_ruins", relives = 1 },
     { id = Stages.ARENA, scene = "Arena", nameKey = "Stage_Arena", picture = "picture_arena", relives = 0, isPvp = true },
-    {
-        id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99,
-        settings = { isFullMapActive = true },
-    },
+    { id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99 },
 }
 
 function Stages.get(id)

@@ -20,7 +20,7 @@ function Gauges.open(screen)
 
     -- A boss hides its panel when it dies, but not when it is taken away alive.
     screen:listen(MessengerEvents.ON_REMOVE_FLOATING_TEXT, 1, function(fighter)
-        if panels[fighter] then panels[fighter]:SetActive(false) end
+        if panels[fighter] and not isNull(panels[fighter]) then panels[fighter]:SetActive(false) end
     end)
 
     screen:listen(MessengerEvents.ON_DIG_OREPOINT, 1, function(ore)

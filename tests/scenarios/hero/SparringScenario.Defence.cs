@@ -91,7 +91,8 @@ public sealed partial class SparringScenario
         RunUntil(() => Clock.Scale == 1f);
 
         AwaitScreen("UIDefeat");
-        Tap("UIDefeat/Frame/Window/Body/Relive");
+        RunUntil(() => CanTap("Relive"));
+        Tap(Key.Enter);
         AwaitState("Relive");
         CheckNear(1000, Hero.curHP, 0.01f);
         Check(Hero.ContainsStatusEffect("ReliveGuard") && Hero.ContainsStatusEffect("Training"));

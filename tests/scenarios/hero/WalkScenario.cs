@@ -152,6 +152,10 @@ public sealed class WalkScenario : StageScenario
     {
         var spot = new Vector3(-15, 0, -15);
         var monster = Spawn("Goblin", spot)[0];
+
+        // Only a low camera sees that far.
+        Drag(TurnSpot, TurnSpot + new Vector2(0, 240));
+        Run(1f);
         TurnCameraTo(spot);
         RunUntil(() => monster.Owner.Active && StateOf(monster) != "Born");
 
