@@ -13,10 +13,7 @@ local function show(screen, on)
 end
 
 function AutoButton.open(screen)
-    screen:onClick("Auto", function()
-        CharacterHelper.EnableSelfPlayerAI(not isOn(screen))
-        KeyMap.RenewSticks()
-    end)
+    screen:onClick("Auto", function() CharacterHelper.EnableSelfPlayerAI(not isOn(screen)) end)
 
     local shown = false
     screen:everyFrame(function()

@@ -7,10 +7,7 @@ local function showRiding(screen, isRiding)
 end
 
 function RideButton.open(screen)
-    screen:onClick("Frame/Ride", function()
-        CharacterHelper.SetRidingStatus(not screen.hero.isRidingLocally, nil)
-        KeyMap.RenewSticks()
-    end)
+    screen:onClick("Frame/Ride", function() CharacterHelper.SetRidingStatus(not screen.hero.isRidingLocally, nil) end)
 
     local ring, isRiding = screen:get("Ride/Time", Sprite), false
     screen:listen(MessengerEvents.ON_RIDING_BATTLE_BEGIN, 0, function()

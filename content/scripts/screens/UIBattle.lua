@@ -13,9 +13,7 @@ local parts = {
 }
 
 function UIBattle:onOpen()
-    self:onClick("Pause", function()
-        if not Flow.isMoving then Flow.place:onBack() end
-    end)
+    self:onClick("Pause", function() Flow.place:onBack() end)
     self:listen("OnStageHeroReady", 1, function(hero) self:showHero(hero) end)
     for _, part in ipairs(parts) do
         if part.open then part.open(self) end

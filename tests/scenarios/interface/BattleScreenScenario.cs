@@ -60,6 +60,8 @@ public sealed partial class BattleScreenScenario : StageScenario
         CheckEqual(mode == UIJoystick.Mode.Pinned, Vector2.Distance(ScreenPositionOf(StickBase), landing) < 1f);
         Shot($"stick-{mode}");
         Input.Feed.ReleaseTouch(0);
+
+        // The keys take over in the very frame in which the finger leaves.
         WalkTo(start);
     }
 

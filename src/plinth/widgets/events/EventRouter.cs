@@ -89,6 +89,7 @@ sealed partial class EventRouter
 
             fingers.Remove(touch.Finger);
             Release(pointer, touch.Phase == TouchPhase.Cancelled);
+            foreach (var map in KeyMaps) map.NoteRelease(pointer.Pressed);
         }
         if (Input.Pointers.IsEmpty) RouteHover();
         else HideTooltip();

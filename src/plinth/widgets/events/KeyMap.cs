@@ -40,6 +40,9 @@ public sealed class KeyMap : Component
         if (IsRunning && Stick.Area.Length > 0) PlayStick(router);
     }
 
+    /// <summary>A stick stops when any finger leaves it, though the keys' finger is still there.</summary>
+    internal void NoteRelease(SceneObject? released) => isStickStale |= stickTouch != null && released == stickTouch.Pressed;
+
     protected override void OnEnabled()
     {
         EventRouter.Instance.KeyMaps.Add(this);
