@@ -11,6 +11,7 @@ function UIDefeat:onOpen(args)
     self:onClick("Relive", Stage.relive)
     self:onClick("Retry", Stage.retry)
     self:onClick("Leave", Stage.leave)
+    UILuaHelper.PlaySound("sfx/lose")
 end
 
 -- The player has to choose one of the buttons.

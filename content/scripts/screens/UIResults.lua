@@ -28,6 +28,7 @@ function UIResults:onOpen(results)
     self:onClick("Retry", Stage.retry)
     self:onClick("Leave", Stage.leave)
     MessengerLuaHelper.Broadcast(MessengerEvents.ON_SHOW_BATTLE_UI, false)
+    UILuaHelper.PlaySound("sfx/win")
 end
 
 function UIResults:onBack()

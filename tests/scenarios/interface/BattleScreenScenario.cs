@@ -24,7 +24,8 @@ public sealed partial class BattleScreenScenario : StageScenario
         Step("switch the automatic battle while walking", SwitchAutomaticBattle);
         Step("hit goblins", HitGoblins);
         Step("pause and resume", PauseAndResume);
-        Step("fill the fury gauge on the boss", FightBoss);
+        Step("wear down the boss's armour", FightBoss);
+        Step("fill and spend the fury gauge", SpendFury);
         Step("show every floating text", ShowFloatingTexts);
         Step("show tips and bubbles", ShowTips);
         Step("read a dialogue", ReadDialogue);
@@ -130,12 +131,23 @@ public sealed partial class BattleScreenScenario : StageScenario
         var boss = Spawn("Warden", Hero.Transform.Position + new Vector3(0f, 0f, 5f))[0];
         RunUntil(() => WidgetAt<Slider>(Panel + "ArmorHP").Value < 0.8f, 30);
         Shot("boss");
-        RunUntil(() => !IsLocked("Fury"), 60);
+        RunUntil(() => boss.curHP < boss.maxHP && MathF.Abs(boss.curHP / boss.maxHP - WidgetAt<Slider>(Panel + "HP").Value) < 0.001f, 30);
         Tap(Key.Tab);
-        Shot("fury");
-        CheckNear(boss.curHP / boss.maxHP, WidgetAt<Slider>(Panel + "HP").Value, 0.01f);
         boss.ChangeHP(-boss.curHP);
         RunUntil(() => !IsShown(Panel + "HP"));
+    }
+
+    void SpendFury()
+    {
+        RunUntil(() => StateOf(Hero) == "Idle");
+        Hero.SetFuryValue(37f);
+        CheckNear(0.63f, WidgetAt<Sprite>(Frame + "Buttons/Fury/ReleaseMask").FillAmount, 0.001f);
+        Hero.SetFuryRatio(1f);
+        Check(IsShown(Frame + "Buttons/Fury/FX"), "the full gauge to glow");
+        Shot("fury");
+        Tap(Key.F);
+        RunUntil(() => IsLocked("Fury"));
+        RunUntil(() => StateOf(Hero) == "Idle");
     }
 
     void FallAndRise()
