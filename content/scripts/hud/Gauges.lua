@@ -32,6 +32,7 @@ end
 function Gauges.showHero(screen, hero, player)
     CharacterHelper.SetHeadInfoByCharacter(hero.Owner, screen:find("Frame/Hero").Transform)
     CharacterHelper.SetHeadIconByCharacter(hero.Owner, Dialogues.portraitOf(player))
+    screen:show("Danger", false)
     CharacterHelper.OnSelfHPRatioLower(DANGER, screen:guard(function(isLow) screen:show("Danger", isLow) end))
 end
 

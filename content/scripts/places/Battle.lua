@@ -90,6 +90,7 @@ end
 
 function Battle:onChosen(changes)
     if changes.weapon or changes.body then Players.dress(self.hero.Owner, Profile.current) end
+    self.hud:refresh()
 end
 
 function Battle:keepTime(delta)

@@ -30,6 +30,7 @@ public sealed partial class BattleScreenScenario : StageScenario
         Step("show tips and bubbles", ShowTips);
         Step("read a dialogue", ReadDialogue);
         Step("fade to black and back", Fade);
+        Step("change to the bow", ChangeWeapon);
         Step("fall and rise again", FallAndRise);
         Step("leave from the pause", LeaveFromPause);
     }
@@ -148,6 +149,13 @@ public sealed partial class BattleScreenScenario : StageScenario
         Tap(Key.F);
         RunUntil(() => IsLocked("Fury"));
         RunUntil(() => StateOf(Hero) == "Idle");
+    }
+
+    void ChangeWeapon()
+    {
+        Lua<object>("require('core.Profile').choose({ weapon = 'Bow' })");
+        CheckEqual("icon_bow", WidgetAt<Sprite>(Frame + "Buttons/Attack/Icon").Image);
+        Run(1);
     }
 
     void FallAndRise()
