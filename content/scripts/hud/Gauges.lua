@@ -18,6 +18,11 @@ function Gauges.open(screen)
     local panels = {}
     screen:listen(MessengerEvents.ON_SET_MONSTER_HEAD_INFO, 1, function(boss) giveBossPanel(screen, panels, boss) end)
 
+    -- A panel takes the place of the bar over the head, which a monster asks for later, at its start.
+    screen:listen(MessengerEvents.ON_ADD_FLOATING_CHAR_INFO, 2, function(fighter)
+        if panels[fighter] then screen.object:Get(BattleUI):OnRemoveCharInfo(fighter) end
+    end)
+
     -- A boss hides its panel when it dies, but not when it is taken away alive.
     screen:listen(MessengerEvents.ON_REMOVE_FLOATING_TEXT, 1, function(fighter)
         if panels[fighter] and not isNull(panels[fighter]) then panels[fighter]:SetActive(false) end

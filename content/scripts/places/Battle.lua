@@ -89,8 +89,9 @@ function Battle:createHero()
 end
 
 function Battle:onChosen(changes)
-    if changes.weapon or changes.body then Players.dress(self.hero.Owner, Profile.current) end
-    self.hud:refresh()
+    if not (changes.weapon or changes.body) then return end
+    Players.dress(self.hero.Owner, Profile.current)
+    Screens.get("UIBattle"):refresh()
 end
 
 function Battle:keepTime(delta)

@@ -131,6 +131,7 @@ public sealed partial class BattleScreenScenario : StageScenario
         const string Panel = Frame + "Bosses/Boss(Clone)/";
         var boss = Spawn("Warden", Hero.Transform.Position + new Vector3(0f, 0f, 5f))[0];
         RunUntil(() => WidgetAt<Slider>(Panel + "ArmorHP").Value < 0.8f, 30);
+        Check(Hud.floatingCharInfoMap.Find(boss.Owner) == null, "no second bar over the boss");
         Shot("boss");
         RunUntil(() => boss.curHP < boss.maxHP && MathF.Abs(boss.curHP / boss.maxHP - WidgetAt<Slider>(Panel + "HP").Value) < 0.001f, 30);
         Tap(Key.Tab);
