@@ -55,6 +55,10 @@ public sealed partial class BattleScreenScenario
         CharacterHelper.ShowSelfGoldTips("icon_coin", "+25");
         Run(0.8f);
         Shot("gold");
+
+        DialogueManager.ShowTip("Controls", record: false);
+        AwaitScreen("UITip");
+        RunUntil(() => !IsOpen("UITip"), 20, "the tip to go by itself");
     }
 
     static Transform PointBesideHero(float aside)
