@@ -8,14 +8,14 @@ local Skills = {
 
     --- What a new hero has in his slots, and all that he may put there.
     DEFAULT_SLOTS = { 201, 202, 203, 204 },
-    CHOICES = { 201, 202, 203, 204, 205 },
+    CHOICES = { 201, 202, 203, 204, 205, 206, 207, 208, 209, 210 },
 }
 
 local DODGE, FURY, TRAINING = 200, 301, 401
 local COMBOS = { [Weapons.SWORD] = { 101, 102, 103 }, [Weapons.BOW] = { 111, 112, 113 } }
 
 -- Rows of AttackEffects.json.
-local NUDGE, SHOVE, PULL, BACKSTAB = 1, 2, 3, 5
+local NUDGE, SHOVE, PULL, BACKSTAB, FREEZE = 1, 2, 3, 5, 20
 
 local PLAIN, SKILL, DRAGON = 0, 1, 2
 local MELEE, RANGED = 0, 1
@@ -27,7 +27,8 @@ local GROWTH = 0.15
 local FINISHER = { efficiency = 6, tpDamage = 100, initFury = 0 }
 
 -- `power` is the factor on the attack, `effect` the defender's reaction and `tp` the poise that a hit takes; `reach` is how near
--- the automatic battle wants its opponent, and `surrounds` tells it that the skill also hits behind the caster.
+-- the automatic battle wants its opponent, and `surrounds` tells it that the skill also hits behind the caster. `grants` are
+-- status effects for the caster, and `aura` those that his projectile lends.
 local groups = {
     {
         shared = { weapon = Weapons.SWORD, icon = "icon_attack" },
@@ -51,6 +52,14 @@ local groups = {
         shared = { kind = SKILL, range = RANGED },
         { id = 202, state = "SkillBolt", icon = "icon_bolt", sp = 20, power = 2.5, effect = BACKSTAB, tp = 20, reach = 12 },
         { id = 203, state = "SkillLob", icon = "icon_lob", sp = 35, power = 3, effect = SHOVE, tp = 40, reach = 10 },
+    },
+    {
+        shared = { kind = SKILL },
+        { id = 206, state = "SkillThunder", icon = "icon_stun", sp = 25, reach = 3.5, surrounds = true },
+        { id = 207, state = "SkillFrost", icon = "icon_frozen", sp = 30, power = 0.8, effect = FREEZE, tp = 10, reach = 3, surrounds = true },
+        { id = 208, state = "SkillWard", icon = "icon_shield", sp = 30, grants = { "Shield", "Thorns" } },
+        { id = 209, state = "SkillCry", icon = "icon_power_up", sp = 30, grants = { "Might", "Haste", "Venom" } },
+        { id = 210, state = "SkillSpring", icon = "icon_regen", sp = 45, aura = { "Heal", "Focus" } },
     },
     {
         { id = DODGE, state = "Dodge", icon = "icon_dodge" },
@@ -113,8 +122,17 @@ local function basicRow(skill)
     }
 end
 
+-- An effect is written "frame-takenBack-name". Those of an aura start at a frame that the caster's own clip never reaches.
+local function effectsCell(skill)
+    local items = {}
+    for _, name in ipairs(skill.grants or {}) do table.insert(items, "16-0-" .. name) end
+    for _, name in ipairs(skill.aura or {}) do table.insert(items, "999-1-" .. name) end
+    return table.concat(items, ";")
+end
+
 local function levelRow(skill, level)
     local row = { skillID = skill.id, level = level, spRequirement = skill.sp, furyRequirement = skill.fury }
+    row.statusEffects = effectsCell(skill)
     if skill.range == RANGED then
         row.projectileEfficiencies, row.projectileEffectIDs, row.projectileTPDamages = Skills.powerAt(skill, level), skill.effect, skill.tp
     elseif skill.power then
