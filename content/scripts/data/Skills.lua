@@ -56,7 +56,8 @@ local groups = {
     {
         shared = { kind = SKILL },
         { id = 206, state = "SkillThunder", icon = "icon_stun", sp = 25, reach = 3.5, surrounds = true },
-        { id = 207, state = "SkillFrost", icon = "icon_frozen", sp = 30, power = 0.8, effect = FREEZE, tp = 10, reach = 3, surrounds = true },
+        { id = 207, state = "SkillFrost", icon = "icon_frozen", sp = 30, power = 0.8, effect = FREEZE, tp = 10,
+          reach = 3, surrounds = true },
         { id = 208, state = "SkillWard", icon = "icon_shield", sp = 30, grants = { "Shield", "Thorns" } },
         { id = 209, state = "SkillCry", icon = "icon_power_up", sp = 30, grants = { "Might", "Haste", "Venom" } },
         { id = 210, state = "SkillSpring", icon = "icon_regen", sp = 45, aura = { "Heal", "Focus" } },

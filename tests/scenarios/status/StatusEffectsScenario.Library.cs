@@ -5,6 +5,8 @@ namespace Lumenfold.Scenarios;
 // The effects that no skill gives yet. They are applied as a script would, by name and level.
 public sealed partial class StatusEffectsScenario
 {
+    static float AttackBonus => Hero.enhancement.attackEnhancement;
+
     static StatusEffect Give(string effect) => Hero.AddBuff(effect, 1)!;
 
     void SlowAndHaste()
@@ -29,7 +31,7 @@ public sealed partial class StatusEffectsScenario
         Check(Give("Venom").isRunning);
         RunUntil(() => pips.fxInstance != null && pips.stateFXName == "FxStacks3", 1);
         Run(0.4f);
-        CheckNear(145, Hero.attack, 0.01f);
+        CheckNear(3 * 0.15f, AttackBonus, 0.01f);
         Shot("might");
 
         Hero.RemoveStatusEffect("Might");
@@ -42,17 +44,17 @@ public sealed partial class StatusEffectsScenario
         Give("BloodPact");
         Frames(2);
         CheckNear(900, Hero.curHP, 0.01f);
-        CheckNear(130, Hero.attack, 0.01f);
-        Cast(Key.D1, "SkillCry");
+        CheckNear(10 * 0.03f, AttackBonus, 0.01f);
+        Cast(Key.Digit1, "SkillCry");
         CheckEqual(Hero.maxSP, Hero.curSP);
         RunUntil(() => !Hero.ContainsStatusEffect("BloodPact") && !Hero.ContainsStatusEffect("Might"));
 
         Give("Desperate");
         Frames(2);
-        CheckNear(100, Hero.attack, 0.01f);
+        CheckNear(0, AttackBonus, 0.01f);
         SetHealth(0.35f);
         Frames(2);
-        CheckNear(100 + 6 * 4, Hero.attack, 0.01f);
+        CheckNear(6 * 0.04f, AttackBonus, 0.01f);
         Hero.RemoveStatusEffect("Desperate");
     }
 

@@ -18,7 +18,7 @@ public sealed partial class StatusEffectsScenario
     {
         var distant = Spawn("Dummy", Hero.Transform.Position + new Vector3(5.5f, 0, 1))[0];
         var goblin = SpawnAhead("Goblin");
-        Cast(Key.D1, "SkillThunder");
+        Cast(Key.Digit1, "SkillThunder");
         AwaitEffect(goblin, "Stun");
         var began = Clock.Time;
         Check(!distant.ContainsStatusEffect("Stun"), "the distant dummy to be spared");
@@ -37,7 +37,7 @@ public sealed partial class StatusEffectsScenario
     void Freeze()
     {
         var goblin = SpawnAhead("Goblin");
-        Cast(Key.D2, "SkillFrost");
+        Cast(Key.Digit2, "SkillFrost");
         AwaitEffect(goblin, "Frozen");
         var ice = AwaitVisual(goblin, "Frozen");
         Shot("nova");
@@ -50,7 +50,7 @@ public sealed partial class StatusEffectsScenario
         AwaitEnd(goblin, "Frozen", ice);
         RunUntil(() => Vector3.Distance(arm.Position, pose) > 0.1f, 3);
 
-        Cast(Key.D2, "SkillFrost");
+        Cast(Key.Digit2, "SkillFrost");
         AwaitEffect(goblin, "Frozen");
         ice = AwaitVisual(goblin, "Frozen");
         goblin.ChangeHP(-goblin.maxHP, Hero);
@@ -63,7 +63,7 @@ public sealed partial class StatusEffectsScenario
     {
         WalkTo(Place("PointWest"));
         var plainSpeed = MeasureRun(Key.D);
-        Cast(Key.D3, "SkillCry");
+        Cast(Key.Digit3, "SkillCry");
         AwaitEffect(Hero, "Haste");
         var (wind, arrows) = (AwaitVisual(Hero, "Haste"), AwaitVisual(Hero, "Might"));
         Shot("battle-cry");
@@ -85,11 +85,10 @@ public sealed partial class StatusEffectsScenario
         RunUntil(() => StateOf(Hero) == "Idle");
         Run(0.5f);
         Shot("poison");
-        Check(SceneObject.FindAll<Label>().Any(label => label.Owner.Name.StartsWith("BuffCount", StringComparison.Ordinal)
-            && label.Text == "3"), "the number of stacks to be shown");
+        CheckEqual("3", SceneObject.Find("BuffCount(Clone)")?.GetInChildren<Label>()?.Text, "the number of stacks that is shown");
 
-        // Three stacks of 8% of his attack, which might had raised to 115.
-        CheckNear(-3 * 0.08f * 115, NextChange(dummy), 0.1f, "a tick of the poison");
+        // Three stacks of 8% of his attack.
+        CheckNear(-3 * 8, NextChange(dummy), 0.1f, "a tick of the poison");
         AwaitEnd(Hero, "Haste", wind);
         AwaitEnd(Hero, "Might", arrows);
         AwaitEnd(dummy, "Poison", bubbles);
@@ -121,7 +120,7 @@ public sealed partial class StatusEffectsScenario
     {
         WalkTo(Place("Middle"));
         SetHealth(0.5f);
-        Cast(Key.D4, "SkillSpring");
+        Cast(Key.Digit4, "SkillSpring");
         AwaitEffect(Hero, "Heal");
         var center = Hero.Transform.Position;
         var crosses = AwaitVisual(Hero, "Heal");
@@ -145,7 +144,7 @@ public sealed partial class StatusEffectsScenario
         RunUntil(() =>
         {
             SetHealth(1);
-            return SceneObject.FindAll<ProjectileController>().Any(shot => shot.Owner.Name.StartsWith("Puffball", StringComparison.Ordinal));
+            return SceneObject.FindComponents<ProjectileController>().Any(shot => StateOf(shot) == "Swell");
         }, 150, "the shroom to sow a puffball");
 
         // A further hit would bring him round.
@@ -167,7 +166,7 @@ public sealed partial class StatusEffectsScenario
 
     void Shield()
     {
-        Cast(Key.D1, "SkillWard");
+        Cast(Key.Digit1, "SkillWard");
         AwaitEffect(Hero, "Shield");
         var bubble = AwaitVisual(Hero, "Shield");
         AwaitVisual(Hero, "Thorns");
@@ -224,7 +223,7 @@ public sealed partial class StatusEffectsScenario
     {
         var hits = new List<(float, float)>();
         SetHealth(1);
-        Cast(Key.D1, "SkillWard");
+        Cast(Key.Digit1, "SkillWard");
         RunUntil(() => Hero.GetStatusEffect("Thorns") is { remainingDuration: > 19.9f });
 
         var health = Foes.ToDictionary(foe => foe, foe => (float)foe.curHP);
