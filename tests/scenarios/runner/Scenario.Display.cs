@@ -59,7 +59,8 @@ public abstract partial class Scenario
         Engine.Current.Step();
     }
 
-    void SaveShot(string name)
+    /// <summary>As <see cref="Shot"/>, with no time passing.</summary>
+    protected void SaveShot(string name)
     {
         if (Options.ShotFolder is { } shots) window?.SaveScreenshot(Path.Combine(shots, $"{++shotsTaken:00}-{name}.png"));
     }

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Lumenfold.Characters;
+using Lumenfold.Scenarios;
+using Lumenfold.Stages;
+
+namespace Lumenfold.Benchmarks;
+
+/// <summary>
+/// Four automatic players against a crowd in the practice yard, where nothing is culled, with the HUD up. The fallen are replaced, and
+/// their replacement is part of what is measured.
+/// </summary>
+sealed class CrowdFight(int monsterCount) : StageScenario
+{
+    const int Companions = 3;
+    const float WarmUpSeconds = 90;
+    const float MeasuredSeconds = 60;
+    const float EndlessHP = 1_000_000;
+
+    // Well clear of the ids that the server grants.
+    int nextMonsterID = 5_000_000;
+    MonsterSpawner[] spawners = [];
+
+    /// <summary>The milliseconds of each measured frame, in ascending order.</summary>
+    public double[] FrameTimes { get; private set; } = [];
+
+    public double BytesPerFrame { get; private set; }
+
+    /// <summary>The milliseconds of game time in a frame.</summary>
+    public double FrameBudget { get; private set; }
+
+    protected override void Play()
+    {
+        EnterStage(PracticeYard);
+        CallOneOfEach("Goblin", "Slime", "Shroom");
+        AddPlayers();
+        for (var frame = 0; frame < WarmUpSeconds * Clock.TargetFrameRate; frame++) FightOn();
+
+        var deathsBefore = spawners.Sum(spawner => spawner.deathCount);
+        Measure();
+        Check(spawners.Sum(spawner => spawner.deathCount) > deathsBefore + 10, "monsters to fall");
+        Check(CharacterManager.players.All(player => !player.isDead && player.curHP < EndlessHP), "every player to be hurt, and alive");
+        Check(CharacterManager.monsters.All(monster => monster.Owner.Active), "no monster to be culled");
+    }
+
+    void CallOneOfEach(params string[] groups)
+    {
+        foreach (var group in groups) Spawn(group);
+        spawners = [.. groups.Select(group => StageObject("Spawners").Transform.Find(group)!.Get<MonsterSpawner>()!)];
+    }
+
+    void AddPlayers()
+    {
+        for (var i = 1; i <= Companions; i++)
+        {
+            var profile = $"{{ playerID = {700 + i}, name = 'Robot {i}', aiEnabled = true, weapon = '{(i == 1 ? "Bow" : "SwordIron")}' }}";
+            Lua<object>($"require('actors.Players').create({profile}, Vector3.New({(i * 6) - 12}, 0, 4))");
+        }
+
+        Await(() => CharacterManager.players.Count(player => !player.isBuilding) == Companions + 1);
+        Hero.EnableAI(true);
+        foreach (var player in CharacterManager.players) player.curHP = player.maxHP = EndlessHP;
+    }
+
+    void Measure()
+    {
+        FrameBudget = 1000.0 / Clock.TargetFrameRate;
+        FrameTimes = new double[(int)(MeasuredSeconds * Clock.TargetFrameRate)];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < FrameTimes.Length; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            FightOn();
+            FrameTimes[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)FrameTimes.Length;
+        Array.Sort(FrameTimes);
+    }
+
+    void FightOn()
+    {
+        var alive = 0;
+        foreach (var spawner in spawners) alive += spawner.aliveMonsters.Count;
+        if (alive < monsterCount) AddMonster();
+        Engine.Current.Step();
+    }
+
+    /// <summary>Three goblins for each slime and shroom, anywhere in the middle of the yard.</summary>
+    void AddMonster()
+    {
+        var spawner = spawners[Math.Max(0, Rng.Range(-2, spawners.Length))];
+
+        // The second id is for the half of a slime.
+        spawner.SetMonsterIDs([nextMonsterID++, nextMonsterID++]);
+        spawner.Clone(null, new(Rng.Range(-8f, 10f), 0, Rng.Range(-12f, 8f)), Quaternion.Identity, null);
+    }
+}

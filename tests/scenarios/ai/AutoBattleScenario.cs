@@ -1,0 +1,182 @@
+using Lumenfold.Characters;
+
+namespace Lumenfold.Scenarios;
+
+/// <summary>
+/// The hero beats every kind of monster with no key pressed but the one for automatic battle. What the monsters do is drawn by chance,
+/// so a group is called again until it has shown all that is asked of it.
+/// </summary>
+public sealed class AutoBattleScenario : StageScenario
+{
+    const int MostRounds = 20;
+    const float SecondsForAFight = 120;
+
+    static readonly Vector3 farCorner = new(13, 0, -15);
+
+    readonly HashSet<string> pictured = [];
+    MonsterDiary diary = new();
+
+    public AutoBattleScenario() => MaxSpeed = float.PositiveInfinity;
+
+    public override IEnumerable<int> Seeds => Enumerable.Range(1, 10);
+
+    static IEnumerable<FightableCharacter> Bodies => CharacterManager.fightableCharacters.Where(fighter => fighter != Hero);
+
+    protected override void Play()
+    {
+        Step("a goblin is born and patrols until the hero finds it", FindAPatrol);
+        Step("goblins circle", () => FightUntilSeen("Pack", "circle", "Chase"));
+        Step("the hero goes round a wall to a turret, which blows up", GoRoundTheWall);
+        Step("shrooms shoot, flee and teleport", () => FightUntilSeen("Shroom", "Spit", "flee", "teleport"));
+        Step("a slime splits, and comes out of the pool whole", SplitASlime);
+        Step("the rival fights back, in his second life too", BeatTheRival);
+        Step("the Warden loses his armour and his temper", BeatTheWarden);
+        Step("switched off, the hero stands still", SwitchOff);
+    }
+
+    void FindAPatrol()
+    {
+        EnterYard();
+        WalkTo(new(-5, 0, 3));
+        var goblin = Spawn("Goblin", farCorner)[0];
+        Watch(() => diary.Has("patrol"), "the goblin to patrol");
+        Check(diary.Has("Born") && goblin.mindloomManager!.ContainsCooperatedAi("GoblinAI"));
+        CheckEqual(1, goblin.fsm.states.Count(state => state.name == "Habit"));
+
+        Tap(Key.Tab);
+        Watch(() => StateOf(Hero) == "AutoSeek", "the hero to set out");
+        Watch(() => StateOf(Hero) == "AutoChase", "the hero to close in");
+        FinishFight();
+    }
+
+    void GoRoundTheWall()
+    {
+        var wall = StageObject("Wall").Transform.Position.X;
+        var wentRound = false;
+
+        // Now and then a bomb thrown over the wall saves him the walk.
+        for (var round = 0; !wentRound; round++)
+        {
+            Check(round < MostRounds, "the hero to go round the wall");
+            EnterYard();
+            var turret = Spawn("Turret", Place("BehindWall"))[0];
+            Tap(Key.Tab);
+            Watch(() => turret.isDead, "the turret to be destroyed");
+            wentRound = Hero.Transform.Position.X < wall;
+            Check(turret.GetCurrentState() is AI.DeadAttackState);
+
+            var (hp, distance) = ((float)Hero.curHP, DistanceTo(turret.Transform.Position));
+            FinishFight();
+            if (distance < 2) Check(Hero.curHP < hp || StateOf(Hero) == "Dodge" || DistanceTo(turret.Transform.Position) > 2.5f, "the blast to hurt");
+        }
+    }
+
+    void SplitASlime()
+    {
+        FightUntilSeen("Slime", "Split");
+        var used = PooledBodies();
+        var slime = Spawn("Slime", PlaceAwayFromHero())[0];
+        Check(used.Contains(slime), "the slime to come from the pool");
+        CheckSound(slime, "Slime");
+        CheckEqual(Vector3.One, slime.Transform.LocalScale);
+        FinishFight();
+    }
+
+    void BeatTheRival()
+    {
+        BeginAutomaticBattle();
+        var first = Spawn("Rival")[0];
+        FinishFight();
+
+        diary = new();
+        var second = Spawn("Rival", PlaceAwayFromHero())[0];
+        Check(first == second, "the rival to come from the pool");
+        CheckSound(second, "Rival");
+        FinishFight();
+        Check(diary.Has("Attack01") || diary.Has("SkillRush") || diary.Has("SkillBolt") || diary.Has("SkillLob"), "the rival to attack");
+    }
+
+    void BeatTheWarden()
+    {
+        BeginAutomaticBattle();
+        var warden = Spawn("Warden")[0];
+        var armor = warden.Transform.Find("Armor")!.Owner;
+        Watch(() => StateOf(warden) == "ArmorBroken", "the armour to break");
+        Check(!armor.Active);
+        Watch(() => StateOf(warden) != "ArmorBroken", "the Warden to rise");
+        Check(armor.Active);
+        Watch(() => warden.ContainsStatus(CharacterStatusMask.Furious), "the Warden to rage");
+        FinishFight();
+    }
+
+    void SwitchOff()
+    {
+        Tap(Key.Tab);
+        RunUntil(() => StateOf(Hero) == "Idle");
+        var stood = Hero.Transform.Position;
+        Spawn("Turret", PlaceAwayFromHero());
+        Run(1.5f);
+        CheckNear(0, DistanceTo(stood), 0.1f);
+    }
+
+    void EnterYard()
+    {
+        EnterStage(PracticeYard);
+        diary = new();
+        Check(!Hero.aiEnabled);
+    }
+
+    void BeginAutomaticBattle()
+    {
+        EnterYard();
+        Tap(Key.Tab);
+        Check(Hero.aiEnabled);
+    }
+
+    void FightUntilSeen(string group, params string[] deeds)
+    {
+        BeginAutomaticBattle();
+        for (var round = 0; !deeds.All(diary.Has); round++)
+        {
+            Check(round < MostRounds, $"{group} to show {string.Join(", ", deeds)}, but it showed only {diary}");
+            Spawn(group, PlaceAwayFromHero());
+            FinishFight();
+        }
+    }
+
+    void FinishFight()
+    {
+        Watch(() => !Bodies.Any(), "the monsters to be beaten and gone");
+        Console.WriteLine($"DBG hp {Hero.curHP} t {Clock.Time} {diary}");
+    }
+
+    /// <summary>Runs until the condition holds, keeping the diary. A fallen hero gets up again, as the yard allows.</summary>
+    void Watch(Func<bool> condition, string what) => RunUntil(() =>
+    {
+        diary.Observe(Bodies, Hero.Transform.Position);
+        PictureNewAttacks();
+        if (IsOpen("UIDefeat")) { Console.WriteLine("DBG died"); Lua<object>("require('battle.Stage').relive()"); }
+        return condition();
+    }, SecondsForAFight, what);
+
+    /// <summary>Takes one picture of each thing that each type does, well into its clip.</summary>
+    void PictureNewAttacks()
+    {
+        foreach (var monster in CharacterManager.monsters.ToArray())
+        {
+            if (monster.GetCurrentState() is not AnimationBasedState { curAnimFrame: >= 17 } state || state.name is "Idle" or "Ready") continue;
+            if (pictured.Add($"{monster.type}-{state.name}")) SaveShot($"{monster.type}-{state.name}");
+        }
+    }
+
+    void CheckSound(FightableCharacter monster, string type)
+    {
+        Check(!monster.isDead && !monster.ContainsStatus(CharacterStatusMask.HasSplitted));
+        CheckEqual(Lua<float>($"require('data.Monsters').get('{type}').hp"), (float)monster.maxHP);
+        CheckEqual<float>(monster.maxHP, monster.curHP);
+    }
+
+    static FightableCharacter[] PooledBodies() => [.. SpawnPool.Find("Monster")!.Owner.GetAllInChildren<FightableCharacter>(true)];
+
+    static Vector3 PlaceAwayFromHero() => Place(Hero.Transform.Position.Z < 0 ? "PointNorth" : "PointSouth");
+}
