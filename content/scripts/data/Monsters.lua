@@ -14,7 +14,7 @@ local HP_GROWTH, ATTACK_GROWTH = 0.12, 0.1
 -- is the factor on the attack, `effect` the defender's reaction and `tp` the poise that it takes. A `profile` dresses a player's model.
 local types = {
     Goblin = {
-        race = "Demon", weight = "Med", icon = "portrait_goblin", hp = 450, attack = 40,
+        race = "Demon", weight = "Med", icon = "portrait_goblin", hp = 900, attack = 40,
         attacks = {
             Chop = { power = 1, effect = NUDGE, tp = 12 },
             Sweep = { power = 1.2, effect = NUDGE, tp = 16 },
@@ -22,18 +22,18 @@ local types = {
         },
     },
     Shroom = {
-        race = "Plant", weight = "Min", hp = 380, attack = 40, immune = "Poison",
+        race = "Plant", weight = "Min", hp = 800, attack = 40, immune = "Poison",
         attacks = {
             Spit = { power = 1, effect = NUDGE, tp = 10 },
             Puffball = { power = 1.2, effect = VENOM, tp = 30 },
         },
     },
     Slime = {
-        race = "Element", weight = "Min", hp = 700, attack = 35,
+        race = "Element", weight = "Min", hp = 1100, attack = 35,
         attacks = { Pounce = { power = 1, effect = NUDGE, tp = 12 } },
     },
     Turret = {
-        weight = "Imm", hp = 650, attack = 45, immune = "Poison;Confuse",
+        weight = "Imm", hp = 1300, attack = 45, immune = "Poison;Confuse",
         attacks = {
             Shot = { power = 1, effect = NUDGE, tp = 16 },
             Volley = { power = 0.7, effect = NUDGE, tp = 10 },
@@ -41,7 +41,7 @@ local types = {
         },
     },
     Warden = {
-        race = "Demon", weight = "Imm", icon = "portrait_warden", hp = 6000, attack = 80, armor = 0.28,
+        race = "Demon", weight = "Imm", icon = "portrait_warden", hp = 9000, attack = 80, armor = 0.28,
         immune = "Stun;Paraly;Frozen;Confuse", effectTimes = "Poison~-0.5",
         attacks = {
             Chop = { power = 1.2, effect = SHOVE, tp = 40 },
@@ -53,7 +53,7 @@ local types = {
     Dummy = { weight = "Imm", hp = 20000, attack = 1 },
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
-        race = "Hero", icon = "portrait_sage", hp = 2200, attack = 35, playerID = 900001, maxTP = 45, tpRecovery = 10,
+        race = "Hero", icon = "portrait_sage", hp = 2800, attack = 35, playerID = 900001, maxTP = 45, tpRecovery = 10,
         profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordIron", aiEnabled = true, moveSpeed = 4.5 },
     },
 }
