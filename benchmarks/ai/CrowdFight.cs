@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumenfold.Characters;
+using Lumenfold.Foundation;
 using Lumenfold.Scenarios;
 using Lumenfold.Stages;
 
@@ -58,7 +59,12 @@ sealed class CrowdFight(int monsterCount) : StageScenario
 
         Await(() => CharacterManager.players.Count(player => !player.isBuilding) == Companions + 1);
         Hero.EnableAI(true);
-        foreach (var player in CharacterManager.players) player.curHP = player.maxHP = EndlessHP;
+        foreach (var player in CharacterManager.players)
+        {
+            // Or the crowd would keep them staggering, and they would never strike back.
+            player.SetInvincibleStatusMaskAlways(InvincibleStatusMask.InjureImmune);
+            player.curHP = player.maxHP = EndlessHP;
+        }
     }
 
     void Measure()

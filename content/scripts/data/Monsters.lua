@@ -53,7 +53,7 @@ local types = {
     Dummy = { weight = "Imm", hp = 20000, attack = 1 },
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
-        race = "Hero", icon = "portrait_sage", hp = 2800, attack = 35, playerID = 900001, maxTP = 45, tpRecovery = 10,
+        race = "Hero", icon = "portrait_sage", hp = 2400, attack = 20, playerID = 900001, maxTP = 45, tpRecovery = 10,
         profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordIron", aiEnabled = true, moveSpeed = 4.5 },
     },
 }
@@ -125,7 +125,7 @@ local function setUpPlayerModel(object, numbers)
     local profile = profileOf(numbers.playerID)
     for key, value in pairs(numbers) do profile[key] = value end
     CharacterHelper.SetPlayerInfoByCharacter(object, Players.describe(profile), { ignorePet = true, ignoreGuardianPet = true })
-    Players.dress(object, profile)
+    Players.dress(object, profile, function() object:Get(Player):ChangeStateByName("Born") end)
 end
 
 -- The battle waits for `done`, whatever the type.

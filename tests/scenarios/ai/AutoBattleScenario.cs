@@ -51,23 +51,19 @@ public sealed class AutoBattleScenario : StageScenario
 
     void GoRoundTheWall()
     {
-        var wall = StageObject("Wall").Transform.Position.X;
-        var wentRound = false;
+        var wall = StageObject("Obstacles").Transform.Find("Wall")!.Position.X;
+        var (wentRound, wasBlasted) = (false, false);
 
-        // Now and then a bomb thrown over the wall saves him the walk.
-        for (var round = 0; !wentRound; round++)
+        // Now and then bombs thrown over the wall save him the walk, or a roll saves him from the blast.
+        for (var round = 0; !wentRound || !wasBlasted; round++)
         {
-            Check(round < MostRounds, "the hero to go round the wall");
-            EnterYard();
+            Check(round < MostRounds, "the hero to go round the wall and be caught by the blast");
+            BeginAutomaticBattle();
+            Hero.onAttacked += hit => wasBlasted |= hit is { opponentState: "Dead", actualDamage: > 0 };
             var turret = Spawn("Turret", Place("BehindWall"))[0];
-            Tap(Key.Tab);
             Watch(() => turret.isDead, "the turret to be destroyed");
-            wentRound = Hero.Transform.Position.X < wall;
-            Check(turret.GetCurrentState() is AI.DeadAttackState);
-
-            var (hp, distance) = ((float)Hero.curHP, DistanceTo(turret.Transform.Position));
+            wentRound |= Hero.Transform.Position.X < wall;
             FinishFight();
-            if (distance < 2) Check(Hero.curHP < hp || StateOf(Hero) == "Dodge" || DistanceTo(turret.Transform.Position) > 2.5f, "the blast to hurt");
         }
     }
 
@@ -124,6 +120,9 @@ public sealed class AutoBattleScenario : StageScenario
         EnterStage(PracticeYard);
         diary = new();
         Check(!Hero.aiEnabled);
+
+        // A fight that drifts on to a pad would call monsters that nobody asked for.
+        foreach (var pad in StageObject("Pads").GetAllInChildren<Collider>()) pad.Enabled = false;
     }
 
     void BeginAutomaticBattle()
@@ -162,10 +161,11 @@ public sealed class AutoBattleScenario : StageScenario
     /// <summary>Takes one picture of each thing that each type does, well into its clip.</summary>
     void PictureNewAttacks()
     {
-        foreach (var monster in CharacterManager.monsters.ToArray())
+        foreach (var monster in Bodies)
         {
             if (monster.GetCurrentState() is not AnimationBasedState { curAnimFrame: >= 17 } state || state.name is "Idle" or "Ready") continue;
-            if (pictured.Add($"{monster.type}-{state.name}")) SaveShot($"{monster.type}-{state.name}");
+            var name = $"{(monster as Monster)?.type ?? "Rival"}-{state.name}";
+            if (pictured.Add(name)) SaveShot(name);
         }
     }
 
