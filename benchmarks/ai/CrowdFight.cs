@@ -13,9 +13,11 @@ namespace Lumenfold.Benchmarks;
 sealed class CrowdFight(int monsterCount) : StageScenario
 {
     const int Companions = 3;
-    const float WarmUpSeconds = 90;
-    const float MeasuredSeconds = 60;
+    const float WarmUpSeconds = 45;
+    const float MeasuredSeconds = 45;
     const float EndlessHP = 1_000_000;
+
+    static readonly (string Group, int Percent)[] mix = [("Goblin", 60), ("Slime", 20), ("Shroom", 20)];
 
     // Well clear of the ids that the server grants.
     int nextMonsterID = 5_000_000;
@@ -32,7 +34,8 @@ sealed class CrowdFight(int monsterCount) : StageScenario
     protected override void Play()
     {
         EnterStage(PracticeYard);
-        CallOneOfEach("Goblin", "Slime", "Shroom");
+        SwitchOffPads();
+        CallOneOfEach();
         AddPlayers();
         for (var frame = 0; frame < WarmUpSeconds * Clock.TargetFrameRate; frame++) FightOn();
 
@@ -43,10 +46,10 @@ sealed class CrowdFight(int monsterCount) : StageScenario
         Check(CharacterManager.monsters.All(monster => monster.Owner.Active), "no monster to be culled");
     }
 
-    void CallOneOfEach(params string[] groups)
+    void CallOneOfEach()
     {
-        foreach (var group in groups) Spawn(group);
-        spawners = [.. groups.Select(group => StageObject("Spawners").Transform.Find(group)!.Get<MonsterSpawner>()!)];
+        foreach (var (group, _) in mix) Spawn(group);
+        spawners = [.. mix.Select(part => StageObject("Spawners").Transform.Find(part.Group)!.Get<MonsterSpawner>()!)];
     }
 
     void AddPlayers()
@@ -63,7 +66,7 @@ sealed class CrowdFight(int monsterCount) : StageScenario
         {
             // Or the crowd would keep them staggering, and they would never strike back.
             player.SetInvincibleStatusMaskAlways(InvincibleStatusMask.InjureImmune);
-            player.curHP = player.maxHP = EndlessHP;
+            player.curHP = player.playerData.maxHP = EndlessHP;
         }
     }
 
@@ -85,17 +88,16 @@ sealed class CrowdFight(int monsterCount) : StageScenario
 
     void FightOn()
     {
-        var alive = 0;
-        foreach (var spawner in spawners) alive += spawner.aliveMonsters.Count;
-        if (alive < monsterCount) AddMonster();
+        for (var i = 0; i < mix.Length; i++)
+        {
+            if (spawners[i].aliveMonsters.Count < monsterCount * mix[i].Percent / 100) AddMonster(spawners[i]);
+        }
+
         Engine.Current.Step();
     }
 
-    /// <summary>Three goblins for each slime and shroom, anywhere in the middle of the yard.</summary>
-    void AddMonster()
+    void AddMonster(MonsterSpawner spawner)
     {
-        var spawner = spawners[Math.Max(0, Rng.Range(-2, spawners.Length))];
-
         // The second id is for the half of a slime.
         spawner.SetMonsterIDs([nextMonsterID++, nextMonsterID++]);
         spawner.Clone(null, new(Rng.Range(-8f, 10f), 0, Rng.Range(-12f, 8f)), Quaternion.Identity, null);

@@ -120,9 +120,7 @@ public sealed class AutoBattleScenario : StageScenario
         EnterStage(PracticeYard);
         diary = new();
         Check(!Hero.aiEnabled);
-
-        // A fight that drifts on to a pad would call monsters that nobody asked for.
-        foreach (var pad in StageObject("Pads").GetAllInChildren<Collider>()) pad.Enabled = false;
+        SwitchOffPads();
     }
 
     void BeginAutomaticBattle()
@@ -143,18 +141,14 @@ public sealed class AutoBattleScenario : StageScenario
         }
     }
 
-    void FinishFight()
-    {
-        Watch(() => !Bodies.Any(), "the monsters to be beaten and gone");
-        Console.WriteLine($"DBG hp {Hero.curHP} t {Clock.Time} {diary}");
-    }
+    void FinishFight() => Watch(() => !Bodies.Any(), "the monsters to be beaten and gone");
 
     /// <summary>Runs until the condition holds, keeping the diary. A fallen hero gets up again, as the yard allows.</summary>
     void Watch(Func<bool> condition, string what) => RunUntil(() =>
     {
         diary.Observe(Bodies, Hero.Transform.Position);
         PictureNewAttacks();
-        if (IsOpen("UIDefeat")) { Console.WriteLine("DBG died"); Lua<object>("require('battle.Stage').relive()"); }
+        if (IsOpen("UIDefeat")) Lua<object>("require('battle.Stage').relive()");
         return condition();
     }, SecondsForAFight, what);
 

@@ -66,6 +66,12 @@ public abstract class StageScenario : GameScenario
         return [.. MonstersOf(spawner).Except(earlier)];
     }
 
+    /// <summary>Keeps a fight that drifts on to the yard's pads from calling more monsters. <see cref="Spawn"/> still works.</summary>
+    protected static void SwitchOffPads()
+    {
+        foreach (var pad in StageObject("Pads").GetAllInChildren<Collider>()) pad.Enabled = false;
+    }
+
     /// <summary>Holds the keys that lead most nearly towards a point, until told otherwise.</summary>
     protected void Steer(Vector3 point)
     {
