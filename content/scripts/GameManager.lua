@@ -13,6 +13,8 @@ local services = {
     "data.Monsters",
     "actors.MonsterTraits",
     "core.Prompts",
+    "rooms.Replication",
+    "rooms.Room",
     "battle.Stage",
     "battle.Rewards",
     "core.Flow",

@@ -76,6 +76,19 @@ public class RoomTests : ServerTest
         Assert.Empty(outsider.Pushes("onCustomRoomMessage"));
     }
 
+    [Theory]
+    [InlineData("GateCommand", 403)]
+    [InlineData("OrePointCommand", 403)]
+    [InlineData("Ready", 200)]
+    public void Commands_for_the_stage_are_relayed_from_the_host_only(string type, int code)
+    {
+        var (host, guest) = (Enter("Ada"), Enter("Bo"));
+        Assert.Equal(code, guest.Ask(Rooms + "sendCustomRoomMessage", $"{{'type':'{type}','message':'Gate|Opening'}}")["code"]);
+
+        host.Settle();
+        Assert.Equal(code == 200 ? 1 : 0, host.Pushes("onCustomRoomMessage").Count);
+    }
+
     [Fact]
     public void Each_summon_has_one_id_and_the_masters_pose_whoever_asks_first()
     {

@@ -36,8 +36,8 @@ local function without(list, unwanted)
     return rest
 end
 
---- Calls back once: with the reply, or with a failure when none comes in time.
-local function exchange(over, route, body, callback)
+--- A request over a given client. Calls back once: with the reply, or with a failure when none comes in time.
+function Server.exchange(over, route, body, callback)
     local isOver, deadline = false, now() + PATIENCE_SECONDS
     local function finish(reply)
         if isOver then return end
@@ -54,7 +54,7 @@ end
 
 local function send(request)
     local over = client
-    exchange(over, request.route, request.body, function(reply)
+    Server.exchange(over, request.route, request.body, function(reply)
         if over ~= client then return end
         unanswered = without(unanswered, request)
         if request.callback then request.callback(reply) end
@@ -113,7 +113,7 @@ function Server.logIn(name, callback)
             client = nil
             if Server.onLost then Server.onLost() end
         end)
-        exchange(over, LOGIN_ROUTE, { name = name }, function(reply) finish(over, reply) end)
+        Server.exchange(over, LOGIN_ROUTE, { name = name }, function(reply) finish(over, reply) end)
     end)
 end
 

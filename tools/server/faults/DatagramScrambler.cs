@@ -23,6 +23,12 @@ public sealed class DatagramScrambler(NetworkFaults faults, int seed, TimeProvid
 
     void Pass(Bytes datagram, EndPoint to)
     {
+        if (faults.Jitter > TimeSpan.Zero)
+        {
+            Task.Delay(faults.Delay + (faults.Jitter * dice.Value), time).ContinueWith(_ => send(datagram, to), TaskScheduler.Default);
+            return;
+        }
+
         if (faults.Delay <= TimeSpan.Zero)
         {
             send(datagram, to);

@@ -19,6 +19,9 @@ public sealed class NetworkFaults
     /// <summary>How long every relayed datagram is held, on the server's clock.</summary>
     public TimeSpan Delay { get; set; }
 
+    /// <summary>Each relayed datagram is held longer still, by a random share of this. They then overtake each other.</summary>
+    public TimeSpan Jitter { get; set; }
+
     public HandshakeAnswer Handshake { get; set; }
 
     /// <summary>Leaves heartbeats unanswered, so that an idle client gives up.</summary>

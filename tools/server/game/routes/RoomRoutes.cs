@@ -7,6 +7,9 @@ sealed class RoomRoutes(World world)
     const int MaxCapacity = 32;
     const int MaxDataLength = 16384;
 
+    // Clients obey these without asking who sent them.
+    static readonly string[] HostsMessages = ["GateCommand", "OrePointCommand"];
+
     public static void Add(Router routes, World world)
     {
         var rooms = new RoomRoutes(world);
@@ -61,6 +64,9 @@ sealed class RoomRoutes(World world)
     // The sender gets it too: gates and ore points act only when their message comes back.
     static JsonObject? SendCustomMessage(Request request)
     {
+        if (!request.Member.IsHost && HostsMessages.Contains(request.Body.Text("type")))
+            throw new RefusedException(ReplyCode.Forbidden, "Only the host can send that.");
+
         request.Member.Room.Push("onCustomRoomMessage", new()
         {
             ["sender"] = request.Account.PlayerId,
