@@ -17,6 +17,7 @@ local services = {
     "rooms.Room",
     "battle.Stage",
     "battle.Rewards",
+    "data.Town",
     "core.Flow",
 }
 

@@ -96,6 +96,22 @@ function Screens.closeAll()
     end
 end
 
+--- Whether a screen is open that would take the back key: any but a HUD.
+function Screens.isWindowOpen()
+    for _, screen in ipairs(stack) do
+        if not screen.passesBack then return true end
+    end
+    return false
+end
+
+--- Closes all that lies over the place's HUDs.
+function Screens.closeWindows()
+    local open = { unpack(stack) }
+    for i = #open, 1, -1 do
+        if not open[i].outlivesPlace and not open[i].passesBack then close(open[i]) end
+    end
+end
+
 --- Gives the back key to the top screen that is visible and does not say `passesBack`, and tells whether there was one.
 function Screens.back()
     for i = #stack, 1, -1 do

@@ -9,6 +9,10 @@ Dialogues.HERO = {}
 
 --- Each line is a speaker and a text.
 Dialogues.conversations = {
+    MapAdvice = {
+        { ELDER, "MapAdvice_1" },
+        { ELDER, "MapAdvice_2" },
+    },
     MeadowStart = {
         { ELDER, "MeadowStart_1" },
         { ELDER, "MeadowStart_2" },
@@ -26,7 +30,13 @@ Dialogues.tips = {
 }
 
 --- A bubble shows its texts in turn, or one of them `randomly`.
-Dialogues.bubbles = {}
+Dialogues.bubbles = {
+    ElderGreeting = { "ElderGreeting" },
+    ElderAdvice = { "ElderAdvice_1", "ElderAdvice_2" },
+    ElderThanks = { "ElderThanks" },
+    MerchantGreeting = { "MerchantGreeting" },
+    MerchantGossip = { "MerchantGossip_1", "MerchantGossip_2", "MerchantGossip_3", randomly = true },
+}
 
 local PORTRAITS = { HeadScout = "portrait_scout", HeadSage = "portrait_sage" }
 

@@ -1,9 +1,10 @@
 -- The stages. What spawns in them and what they pay is in config/monsterSpawners.json, which the server reads too.
 local Stages = { MEADOW = 101, RUINS = 102, ARENA = 201, PRACTICE_YARD = 901 }
 
--- relives: how often the hero may get up again. settings: values for the BattleManager.
+-- relives: how often the hero may get up again. settings: values for the BattleManager. The world map finds a stage's marker by
+-- its scene's name, and describes it with the text nameKey .. "_About".
 Stages.all = {
-    { id = Stages.MEADOW, scene = "Meadow", nameKey = "Stage_Meadow", picture = "picture_meadow", relives = 1 },
+    { id = Stages.MEADOW, scene = "Meadow", nameKey = "Stage_Meadow", picture = "picture_meadow", relives = 1, allowsParty = true },
     { id = Stages.RUINS, scene = "Ruins", nameKey = "Stage_Ruins", picture = "picture_ruins", relives = 1 },
     { id = Stages.ARENA, scene = "Arena", nameKey = "Stage_Arena", picture = "picture_arena", relives = 0, isPvp = true },
     { id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99 },

@@ -29,10 +29,16 @@ function UILogin:submit()
     self:setText("Status", Texts.get("Login_Connecting"))
     self:run(function()
         local account, reason = Session.logIn(name)
-        if account then return Flow.go("Lobby") end
+        if account then return self:letIn() end
         play.Usable = true
         self:setText("Status", reason)
     end)
+end
+
+function UILogin:letIn()
+    self:show("Form", false)
+    self:show("News", false)
+    Flow.place:enterTown()
 end
 
 return UILogin

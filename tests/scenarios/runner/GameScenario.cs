@@ -41,8 +41,17 @@ public abstract class GameScenario : Scenario
         FirstScene.Open(Enum.TryParse<LogLevel>(askedLevel, true, out var level) ? level : LogLevel.Warning);
     }
 
-    /// <summary>Waits for the login screen, and goes through it into whichever place comes next.</summary>
+    /// <summary>Goes through the login into the lobby. A newcomer takes the first hero on offer, and skips the tutorial.</summary>
     protected void LogIn(string name)
+    {
+        SubmitName(name);
+        if (IsAt("Creation")) Tap("UICreation/Frame/Sheet/Begin");
+        AwaitPlace("Lobby");
+        if (IsOpen("UITutorial")) Tap(Key.Escape);
+    }
+
+    /// <summary>Waits for the login screen, and goes through it into whichever place comes next.</summary>
+    protected void SubmitName(string name)
     {
         AwaitPlace("Login");
         TypeInto("UILogin/Frame/Form/PlayerName", name);

@@ -44,6 +44,27 @@ public abstract class StageScenario : GameScenario
         AwaitNewStage(() => Lua<object>($"require('battle.Stage').enter({stageID})"));
     }
 
+    /// <summary>Goes from the lobby to the world map, and into the stage with that scene.</summary>
+    protected void SetOutFor(string scene)
+    {
+        Tap("UILobby/Frame/Adventure");
+        AwaitPlace("WorldMap");
+        ChooseOnMap(scene);
+        AwaitNewStage(() => Tap("UIWorldMap/Frame/Card/Choices/SetOut"));
+    }
+
+    /// <summary>Taps a stage's marker on the world map, and waits for its card.</summary>
+    protected void ChooseOnMap(string scene)
+    {
+        TapInScene(scene);
+        RunUntil(() => CanTap("UIWorldMap/Frame/Card"), what: $"the card of {scene}");
+    }
+
+    /// <summary>Where on the screen an object of the scene is, a little above its foot.</summary>
+    protected static Vector2 OnScreen(string name) => SceneManager.GetCamera()!.WorldToScreen(Place(name) + Vector3.Up).XY;
+
+    protected void TapInScene(string name) => TapAt(OnScreen(name));
+
     /// <summary>Does something that leads into a stage, and waits until that has loaded.</summary>
     protected void AwaitNewStage(Action enter)
     {

@@ -1,3 +1,5 @@
+using Lumenfold.Characters;
+
 namespace Lumenfold.Scenarios;
 
 /// <summary>A refused login, a line that breaks and comes back or stays down, logging out, and quitting with Escape.</summary>
@@ -71,7 +73,7 @@ public sealed class ConnectionScenario : GameScenario
         AwaitScreen("UILoading");
         Shot("loading");
         AwaitPlace("Login");
-        Check(!IsOpen("UIConnection") && SceneManager.GetCurLevelInstance() == null, "nothing of the session to be left");
+        Check(!IsOpen("UIConnection") && CharacterManager.selfPlayer == null, "nothing of the session to be left");
         Server.Faults.RefuseConnections = false;
     }
 
