@@ -116,9 +116,8 @@ end
 function Screens.back()
     for i = #stack, 1, -1 do
         local screen = stack[i]
-        if not screen.object then return true end
-        if screen.object.Active and not screen.passesBack then
-            screen:onBack()
+        if not screen.passesBack and (not screen.object or screen.object.Active) then
+            if screen.object then screen:onBack() end
             return true
         end
     end
