@@ -1,4 +1,5 @@
 using Lumenfold.Media;
+using Lumenfold.Scripting;
 using Lumenfold.Stages;
 
 namespace Lumenfold.Scenarios;
@@ -71,6 +72,9 @@ public sealed partial class TownScenario : StageScenario
     void WinAndComeHome()
     {
         SkipConversation();
+
+        // The fair fight is another scenario's business: here it is only the way to the results.
+        CharacterHelper.RegisterSelfAttackEnhancement("Shortcut", 20);
         Tap(Key.Tab);
         RunUntil(() =>
         {
