@@ -36,6 +36,7 @@ Dialogues.bubbles = {
     ElderThanks = { "ElderThanks" },
     MerchantGreeting = { "MerchantGreeting" },
     MerchantGossip = { "MerchantGossip_1", "MerchantGossip_2", "MerchantGossip_3", randomly = true },
+    FirstWhirl = { "Bubble_FirstWhirl" },
 }
 
 local PORTRAITS = { HeadScout = "portrait_scout", HeadSage = "portrait_sage" }

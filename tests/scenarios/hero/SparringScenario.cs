@@ -36,17 +36,23 @@ public sealed partial class SparringScenario : StageScenario
         Step("He blocks, parries and dodges a goblin, and kills it", FightGoblin);
         Step("He breaks the Warden's armour", BreakArmor);
         Step("He dies in slow motion and relives", DieAndRelive);
-        Step("He comes back with a bow", ShootBow);
+        Step("He comes back in other clothes, with a bow", ShootBow);
         Step("The spin goes on while its key is held", CastSpin);
     }
 
+    static void Choose(string choices) => Lua<object>($"require('core.Profile').choose({{ {choices} }})");
+
     void EnterWith(string weapon, params int[] skills)
     {
-        Lua<object>($"require('core.Profile').choose({{ weapon = '{weapon}', skills = {{ {string.Join(", ", skills)} }} }})");
+        Choose($"weapon = '{weapon}', skills = {{ {string.Join(", ", skills)} }}");
         EnterStage(PracticeYard);
         Hero.onAttacking += context => dealt.Add(new(context));
         Hero.onAttacked += context => taken.Add(new(context));
         dummy = Spawn("Dummy", DummySpot)[0];
+
+        // A quarter turn, to watch from the side.
+        Drag(new Vector2(860, 450), new Vector2(560, 450));
+        Run(1f);
     }
 
     void Combo()
@@ -134,7 +140,7 @@ public sealed partial class SparringScenario : StageScenario
             Cast(Key.F, "FuryStorm");
             CheckNear(0, Hero.furyValue, 0.01f);
             Check(!GameMainCamera.Instance.camera!.Enabled && CharacterManager.IsLockingCharacters(), "the cut-in to hold the view");
-            foreach (var frame in (int[])[8, 22, 34, 43, 56])
+            foreach (var frame in (int[])[8, 27, 43])
             {
                 AwaitFrame(frame);
                 Shot($"fury-{frame}");
@@ -146,6 +152,7 @@ public sealed partial class SparringScenario : StageScenario
 
     void ShootBow()
     {
+        Choose("head = 'HeadSage', body = 'BodySage', face = 'FaceGlasses', ornament = 'OrnamentWings'");
         EnterWith("Bow", Rush, Bolt, Lob, Spin);
         CheckEqual(WeaponType.Bow, Hero.mainWeaponType);
         StandBefore(dummy, 7f);
@@ -169,10 +176,12 @@ public sealed partial class SparringScenario : StageScenario
             AwaitState("SkillSpin");
             RunUntil(() => Playing.stateLoopedTimes == 1);
             Input.Feed.Release(Key.Digit4);
+            Check(Hero.ContainsStateGlobalAction("Whirl"));
             Check(Hero.curSP < 60, "both passes to have been paid for");
             AwaitFrame(12);
             Shot("spin");
         }, 90, 90, 90, 90, 90, 90);
         Check(!Hero.ContainsStateGlobalAction("Whirl"));
+        Check(Hero.ContainsStateGlobalMark("HasWhirled", GameplayObject.MarkScope.Character));
     }
 }

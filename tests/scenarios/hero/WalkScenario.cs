@@ -49,7 +49,7 @@ public sealed class WalkScenario : StageScenario
         CheckKeysRun(-Right, Key.A);
 
         var before = Ahead;
-        Drag(TurnSpot, TurnSpot + new Vector2(200, 0));
+        Drag(TurnSpot, TurnSpot - new Vector2(200, 0));
         Run(1f);
         Check(Vector3.Angle(before, Ahead) > 15f, "the drag to turn the camera");
 
