@@ -50,8 +50,8 @@ public sealed partial class SparringScenario : StageScenario
         Hero.onAttacked += context => taken.Add(new(context));
         dummy = Spawn("Dummy", DummySpot)[0];
 
-        // A quarter turn, to watch from the side.
-        Drag(new Vector2(860, 450), new Vector2(560, 450));
+        // An eighth of a turn, so that he does not hide his target.
+        Drag(new Vector2(860, 450), new Vector2(710, 450));
         Run(1f);
     }
 
