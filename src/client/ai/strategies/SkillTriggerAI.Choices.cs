@@ -38,7 +38,8 @@ public sealed partial class SkillTriggerAI
 
     SkillInitiativeData? FindCastableSkill(int slot, SkillTrigger rules)
     {
-        if (SkillDataManager.GetEquippedSkillData(slot, player) is not { } equipped || IsIgnoredByScripts(equipped.skillID)) return null;
+        var equipped = SkillCasting.Keep(SkillDataManager.GetEquippedSkillData(slot, player), equippedSkill);
+        if (equipped == null || IsIgnoredByScripts(equipped.skillID)) return null;
         var skill = rules.TransfromSkill(equipped);
         return skill != null && rules.CheckSkillRequirement(skill) && rules.CheckSkillMask(skill.skillMask) ? skill : null;
     }

@@ -14,7 +14,8 @@ public sealed partial class SkillTriggerAI : PlayerBaseTrigger
     /// <summary>The skill slots in the order in which they are tried. It is shuffled each time, so only its length counts.</summary>
     public int[] orderedSkillIndicies = new int[4];
 
-    // A copy: the tables answer every mode-corrected lookup with one shared record.
+    // Copies: the tables answer every mode-corrected lookup, a script's too, with one shared record.
+    readonly SkillInitiativeData equippedSkill = new();
     readonly SkillInitiativeData chosenSkill = new();
 
     SkillTrigger? sklTrigger;

@@ -138,6 +138,9 @@ public partial class Monster : FightableCharacter, IMonster
         if (headInfo != null) headInfo.Owner.SetActive(false);
         baseFXInstances.Clear();
         EnableFuryMode(false);
+
+        // Its next life may be as a boss's helper, whose death is no spawner's business.
+        spawner = null;
     }
 
     /// <summary>Returns a dead monster to its pool, or destroys it when it came from none.</summary>

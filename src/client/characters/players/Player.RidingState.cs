@@ -64,6 +64,9 @@ public partial class Player
         if (ride == null) return;
         ride.ChangeActiveStateByName(state.overridedRidingStateName.Length > 0 ? state.overridedRidingStateName : state.name);
         if (ride.currentState is AnimationBasedState mirrored) mirrored.SetAnimationFrame(state.GetCurrentAnimationFrame());
+
+        // A ride that has only just arrived starts after this, and would stand idle under a running rider.
+        if (ride.currentState != null) ride.initialState = ride.currentState;
     }
 
     protected override bool ChangeStateHandler(BaseState? curState, BaseState? newState, out BaseState? finalState)

@@ -20,6 +20,7 @@ public sealed class Puppet : Companion
         this.owner = owner;
         this.dieWithOwner = dieWithOwner;
         if (data is null) return;
+        initialPosition = Transform.Position;
         TakeStatistics(data);
         if (owner != null) Join(owner);
         CharacterManager.AddCharacter(Owner, autoRename: true);

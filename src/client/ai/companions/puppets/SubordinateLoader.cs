@@ -74,7 +74,15 @@ public sealed class SubordinateLoader : Component
         helper.Transform.SetParent(Transform.Parent);
         helper.moveAgent.TeleportAnyway(Transform.Position + Transform.TransformDirection(context.bornOffset));
         helper.Transform.Euler = Transform.Euler + context.bornRotation;
+        BeginLife(helper);
         if (superior != null) superior.AddSubordinate(helper);
+    }
+
+    // No spawner sets a helper up. One that is reused would stand at the 0 HP it died with, where no blow could kill it.
+    static void BeginLife(Character helper)
+    {
+        helper.initialPosition = helper.Transform.Position;
+        if (helper is FightableCharacter fighter) fighter.curHP = fighter.maxHP;
     }
 
     // Once in the pool, the object may go to a spawner, whose count of deaths a despawn from here would break.

@@ -15,7 +15,7 @@ public abstract class PatrolLegState : WalkingState
         if (character == null) return;
         isTargetReached = !syncAgent.isSlave;
         if (!syncAgent.isSlave) ChooseLeg();
-        else if (param != null) BeginLeg(param.vec3Param);
+        else if (param != null && param.HasFlag(InitParam.Type.VECTOR3)) BeginLeg(param.vec3Param);
     }
 
     /// <summary>Runs once each entry, before the attempts. False gives up.</summary>

@@ -2,7 +2,7 @@ namespace Lumenfold.AI;
 
 /// <summary>
 /// Hands the view to a camera rig until a trigger leaves the state. That locks all AI, its own character's too, so a fighter's
-/// state must be named among the global settings' <c>allowedStatesOnLock</c>.
+/// state, and the one that it leaves for, must be named among the global settings' <c>allowedStatesOnLock</c>.
 /// </summary>
 public sealed class CustomizeCameraState : GameObjectBaseState
 {
