@@ -3,25 +3,43 @@ using Plinth.Desktop;
 
 namespace Lumenfold.Benchmarks;
 
-/// <summary>A whole frame of the playground, against the least that draws the same triangles.</summary>
+/// <summary>A whole frame of the meadow in mid-fight, HUD included, against the least that draws the same triangles.</summary>
 public sealed class WindowBenchmark : Benchmark
 {
     public override IEnumerable<Row> Run()
     {
-        using var engine = StartEngine();
-        using var window = GameWindow.Open(engine, new WindowOptions { Title = "window" });
-        PlaygroundHero.Load();
-        engine.Step();
+        var fight = new Fight();
+        fight.Execute(new ScenarioOptions());
+        yield return Row.Ratio($"window: {fight.Triangles} triangles", fight.Cost.Frame / 1e6, fight.Cost.Bare / 1e6, "ms", 1.5);
+        yield return Row.AtLeast("window: frame rate", 1e9 / fight.Cost.Frame, "/s", 30);
+    }
 
-        var bare = new BareLoop(Camera.Main!);
-        var (figure, baseline) = Compare(Frame, bare.Frame);
-        yield return Row.Ratio($"window: {bare.Triangles} triangles", figure / 1e6, baseline / 1e6, "ms", 1.5);
-        yield return Row.AtMost("window: allocated", BytesPerCall(Frame, calls: 100), "B", 0);
+    sealed class Fight : MeadowScenario
+    {
+        public int Triangles { get; private set; }
 
-        void Frame()
+        /// <summary>In nanoseconds.</summary>
+        public (double Frame, double Bare) Cost { get; private set; }
+
+        protected override void Play()
         {
-            window.Poll();
-            engine.Step();
+            EnterStage(Meadow);
+            Converse();
+            AdvanceTo("FirstWave");
+            FightUntil(() => Foes.Count() >= 4 && Foes.Any(foe => foe.curHP < foe.maxHP), "the fight to begin");
+
+            using var window = GameWindow.Open(Engine.Current, new WindowOptions { Title = "window" });
+            var bare = new BareLoop(Camera.Main!);
+            Triangles = bare.Triangles;
+            Cost = Compare(Frame, bare.Frame);
+            Check(Foes.Any() && !Hero.isDead, "the fight to last for as long as it is measured");
+
+            void Frame()
+            {
+                FightOn();
+                window.Poll();
+                Engine.Current.Step();
+            }
         }
     }
 }

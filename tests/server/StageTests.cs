@@ -5,7 +5,8 @@ public sealed class StageTests : ServerTest
     const string Stages = "stage.stageHandler.";
     const string Meadow = "{'stageID': 101}";
 
-    static readonly string[] Waves = ["FirstWave", "FirstWaveMore", "SecondWave", "SecondWaveMore", "BossAppears"];
+    static readonly string[] Waves =
+        ["FirstWave", "FirstWaveMore", "FirstWaveLast", "SecondWave", "SecondWaveMore", "SecondWaveLast", "BossAppears"];
 
     [Fact]
     public void A_room_is_granted_the_same_monsters_in_whatever_order_its_members_ask()

@@ -20,7 +20,8 @@ local IDLE_SETTINGS = {
     disableSpawnerFinding = false, canIgnoreSlaveDamText = false,
 }
 
-local SECONDS_OF_TRIUMPH = 2.5
+local SECONDS_FOR_THE_LAST_TO_FALL = 1.5
+local SECONDS_OF_TRIUMPH = 1.7
 local SECONDS_BEFORE_ASKING_AGAIN = 1
 
 local function applySettings(settings)
@@ -56,6 +57,7 @@ function Battle:onReady()
     self:listen(MessengerEvents.ON_MONSTER_DEAD, 3, function() self.kills = self.kills + 1 end)
     self:listen(MessengerEvents.ON_PLAYER_DEAD, 1, function(player) self:onPlayerDead(player) end)
     self:listen(MessengerEvents.ON_BATTLE_END, 1, function(result) self:onBattleEnd(result) end)
+    self:listen("OnEventExecute", 1, function(eventName) self:giveRespite(eventName) end)
     self:listen(Profile.CHOSEN, 1, function(changes) self:onChosen(changes) end)
     self:everyFrame(function(delta) self:keepTime(delta) end)
     BattleManager.Instance.isBattleStarted = true
@@ -89,9 +91,16 @@ function Battle:createHero()
 end
 
 function Battle:onChosen(changes)
-    if not (changes.weapon or changes.body) then return end
+    if not changes.weapon and not changes.body then return end
     Players.dress(self.hero.Owner, Profile.current)
     Screens.get("UIBattle"):refresh()
+end
+
+function Battle:giveRespite(eventName)
+    local share = self.stage.respites and self.stage.respites[eventName]
+    if not share or self.hero.isDead then return end
+    CharacterHelper.ChangeCharacterHPByValue(self.hero.Owner.Name, self.hero.maxHP * share)
+    self.hero:AddStatusEffect("Heal", self.hero.Owner)
 end
 
 function Battle:keepTime(delta)
@@ -130,11 +139,20 @@ function Battle:onBattleEnd(result)
     if BattleManager.Instance.isBattleEnded then return end
     BattleManager.Instance.isBattleEnded = true
     Screens.close("UIDefeat")
+    Screens.close("UIPause")
     if result == GameConsts.BattleResult.StageComplete then
         self:run(self.win, self)
     else
         Screens.open("UIDefeat", { stage = self.stage, relives = 0 })
     end
+end
+
+function Battle:celebrate()
+    Routine.WaitSeconds(SECONDS_FOR_THE_LAST_TO_FALL)
+    CharacterHelper.EnableSelfPlayerAI(false)
+    Lumenfold.SceneManager.Pause()
+    if not self.hero.isDead then CharacterHelper.SetPlayerState(self.hero.Owner.Name, "Win") end
+    Routine.WaitSeconds(SECONDS_OF_TRIUMPH)
 end
 
 function Battle:win()
@@ -143,8 +161,7 @@ function Battle:win()
     local prize = await(self.insist, self, "stage.stageHandler.complete", { seconds = seconds, deaths = self.deaths })
     Profile.update(prize.profile)
 
-    Routine.WaitSeconds(SECONDS_OF_TRIUMPH)
-    Lumenfold.SceneManager.Pause()
+    self:celebrate()
     Screens.open("UIResults", {
         stage = self.stage, seconds = seconds, kills = self.kills, stars = prize.stars, gold = prize.gold, xp = prize.xp,
         level = Profile.current.level, levelledUp = Profile.current.level > level, isFirstClear = isFirstClear,

@@ -1,4 +1,5 @@
 -- Holds the battle. One that `isShared` with other players goes on behind it.
+local Screens = require "core.Screens"
 local Stage = require "battle.Stage"
 local Texts = require "core.Texts"
 
@@ -7,9 +8,17 @@ local UIPause = {}
 function UIPause:onOpen(args)
     self:setText("Stage", Texts.get(args.stage.nameKey))
     self:onClick("Resume", function() self:close() end)
+    self:onClick("Gear", function() self:openGear() end)
     self:onClick("Retry", Stage.retry)
     self:onClick("Leave", Stage.leave)
     if not args.isShared then self:holdBattle() end
+end
+
+function UIPause:openGear()
+    Screens.open("UIGear", nil, self:guard(function(gear)
+        self:show("Frame", false)
+        gear:defer(self:guard(function() self:show("Frame", true) end))
+    end))
 end
 
 -- The client's pause stops only AI and input; poison and missiles stop with the clock.

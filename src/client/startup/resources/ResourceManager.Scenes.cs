@@ -18,6 +18,7 @@ public sealed partial class ResourceManager
     {
         resLoader.ClearScene(resource);
         foreach (var templates in Name2ObjectDatabase.Values) templates.Clear();
+        ForgetDestroyedInstances();
         ClearRuntimeAtlases();
         SceneManager.Clear();
 
@@ -37,6 +38,15 @@ public sealed partial class ResourceManager
     public Resource[]? PreloadPuppets(LuaFunction? loaded) => SceneManager.PreloadPuppets(loaded);
 
     internal Resource? LoadScene(string? sceneName, Action<Resource>? loaded) => LoadResource(sceneName, ResourceType.Scene, loaded);
+
+    // Characters go down with their level, and nobody unloads them.
+    static void ForgetDestroyedInstances()
+    {
+        foreach (var instance in ObjectDatabase.Keys)
+        {
+            if (instance == null) ObjectDatabase.Remove(instance!);
+        }
+    }
 
     static SceneObject? LevelRootOf(Resource resource) =>
         resource.scene is { IsLoaded: true, Roots: [var first, ..] } ? first : resource.GetObject() as SceneObject;

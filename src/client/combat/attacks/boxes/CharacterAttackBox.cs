@@ -52,6 +52,9 @@ public sealed class CharacterAttackBox : Component
         DescribeWindow(context);
         DescribeGeometry(context, request);
         var landed = request.defender.damageCom.OnAttacked(context);
+
+        // A spare outlives the stage, and would keep its last attacker and all that he refers to.
+        context.attacker = null!;
         spareContexts.Push(context);
         if (landed) ShakeCameraOn(AttackInfo.CameraShakeMode.ShakeOnSuccess);
     }
