@@ -37,22 +37,13 @@ public sealed class FirstStageScenario : MeadowScenario
 
     static string GateState(string gate) => StateOf(StageObject(gate).Transform);
 
-    static Mesh? BodyMesh() => Hero.Get<CharacterCustomization>()!.bodyNode!.GetInChildren<SkinnedRenderer>()!.SharedMesh;
+    static SkinnedRenderer Body() => Hero.Get<CharacterCustomization>()!.bodyNode!.GetInChildren<SkinnedRenderer>()!;
 
     void LogInAndSetOut()
     {
         StartGame();
         LogIn(Name);
-        SetOut();
-    }
-
-    void SetOut()
-    {
-        Tap("UILobby/Frame/Adventure");
-        AwaitScreen("UIStages");
-        Run(0.3f);
-        Shot("stages");
-        AwaitNewStage(() => Tap(Button("UIStages", "Meadow/Enter")));
+        SetOutFor("Meadow");
     }
 
     void HearTheElder()
@@ -119,11 +110,12 @@ public sealed class FirstStageScenario : MeadowScenario
 
     void SwapGear()
     {
-        SetOut();
+        ChooseOnMap("Meadow");
+        AwaitNewStage(() => Tap("UIWorldMap/Frame/Card/Choices/SetOut"));
         Run(0.5f);
         Check(!IsOpen("UIDialogue"), "the elder not to repeat himself");
         CheckEqual<int>(2, Hero.level);
-        var scoutsCoat = BodyMesh();
+        var scoutsCoat = Body().SharedMesh;
 
         Tap(Key.Escape);
         Tap(Button("UIPause", "Gear"));
@@ -132,9 +124,10 @@ public sealed class FirstStageScenario : MeadowScenario
         Shot("gear");
         Tap(Key.Escape);
         Tap(Button("UIPause", "Resume"));
-        AwaitGame(() => BodyMesh() != scoutsCoat && !Hero.Get<CharacterCustomization>()!.isBuilding, "the hero to wear the robe");
+        AwaitGame(() => Body().SharedMesh != scoutsCoat && !Hero.Get<CharacterCustomization>()!.isBuilding, "the hero to wear the robe");
         AwaitGame(() => ServersProfile.Choices.Contains("BodySage") && ServersProfile.Choices.Contains("Bow"), "the server to keep the gear");
         Check(Hero.Get<CharacterCustomization>()!.secondaryWeaponRoot!.GetInChildren<MeshRenderer>() != null, "a bow in the left hand");
+        Check(Body().Bones.All(bone => bone!.IsInside(Hero.Transform.FindDeep("Bip001")!)), "the robe to hang on the skeleton");
         Hold(0.3f, Key.S);
         Shot("bow-and-robe");
     }
@@ -169,6 +162,10 @@ public sealed class FirstStageScenario : MeadowScenario
     {
         Tap(Button("UIResults", "Leave"));
         AwaitPlace("Lobby");
+
+        // On the map there is no hero, whose parts differ with his gear.
+        Tap("UILobby/Frame/Adventure");
+        AwaitPlace("WorldMap");
         Run(1);
 
         // A handle is released by its finalizer, and what that frees in Lua may in turn have held others.
