@@ -62,7 +62,7 @@ function Visits.serve(lobby)
     shieldBuildings(lobby)
 
     lobby:listen(MessengerEvents.ON_3D_COLLIDER_CLICKED, 1, function(name)
-        if Town.people[name] and lobby.hud.isTapOnScene then visit(lobby, name) end
+        if Town.people[name] then visit(lobby, name) end
     end)
     lobby:listen(MessengerEvents.ON_LOBBY_BUILDING_CLICKED, 1, function(building)
         if lobby.hud.isTapOnScene then visit(lobby, building.Name) end

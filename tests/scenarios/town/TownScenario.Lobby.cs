@@ -50,6 +50,13 @@ public sealed partial class TownScenario
         Run(1);
         Check(DistanceTo(before) < 0.05f, "a drag across a building only to turn the camera");
 
+        Tap(Key.Escape);
+        AwaitScreen("UIConfirm");
+        TapInScene("Tower");
+        Tap(Key.Escape);
+        Run(0.5f);
+        Check(DistanceTo(before) < 0.05f, "a building not to be clicked through a window");
+
         Drag(Screen.Size / 2, Screen.Size / 2 + new Vector2(-100, 0));
         Run(1);
         TapInScene("Forge");

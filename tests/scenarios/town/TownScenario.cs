@@ -55,6 +55,10 @@ public sealed partial class TownScenario : StageScenario
     void ChooseTheSage()
     {
         AwaitPlace("Creation");
+        Tap(Key.Escape);
+        SubmitName(Name);
+        Check(IsAt("Creation"), "a player who backed out to be asked again");
+
         AwaitView("ScoutView");
         Shot("scout");
         Tap("UICreation/Frame/Sheet/Sage");
