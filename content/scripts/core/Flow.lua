@@ -30,7 +30,8 @@ local function leave(place)
     Routine.WaitFrames(1)
 end
 
-local function loadScene(place)
+--- Within a routine: loads the place's `scene`. For a place that names one only after it has been entered.
+function Flow.loadScene(place)
     local isLoaded = false
     place.sceneResource = Managers.resources:LoadScene(place.scene, function(root) place.root, isLoaded = root, true end)
     while not isLoaded do
@@ -46,7 +47,7 @@ local function enter(name, args)
     Flow.place = place
 
     call(place, "onPrepare", args)
-    if place.scene then loadScene(place) end
+    if place.scene then Flow.loadScene(place) end
     MessengerLuaHelper.Broadcast(MessengerEvents.ON_VIEW_LOADED, name)
     call(place, "onEnter", args)
     for _, screen in ipairs(place.screens or {}) do await(Screens.open, screen, args) end

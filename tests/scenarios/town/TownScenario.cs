@@ -41,7 +41,7 @@ public sealed partial class TownScenario : StageScenario
         StartGame();
         AwaitPlace("Login");
         TypeInto("UILogin/Frame/Form/PlayerName", Name);
-        Run(0.5f);
+        AwaitGame(() => WidgetAt<Picture>("UILogin/Frame/BG").Alpha == 0, "the picture to give way to the scene");
         Shot("login");
         var (hero, camera) = (Place("Hero"), Place("SceneCamera"));
 
