@@ -14,7 +14,7 @@ public partial class Character
         sub.SetSuperior(this);
     }
 
-    public void RemoveSubordinate(Character? sub)
+    public virtual void RemoveSubordinate(Character? sub)
     {
         if (sub == null) return;
         subordinates.Remove(sub);

@@ -5,6 +5,7 @@ public partial class Character
 {
     static readonly Plane[] camPlanes = new Plane[Frustum.PlaneCount];
 
+    /// <summary>The ground shadow, if it has one.</summary>
     public SceneObject? shadowPrefab;
 
     /// <summary>Along the shadow's own axes.</summary>

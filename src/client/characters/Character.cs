@@ -101,6 +101,9 @@ public partial class Character : GameplayObject
     public virtual void OnSpawned(SpawnPool? pool)
     {
         locked = false;
+
+        // The last life may have ended under a lock, which froze the animation.
+        if (fsm.currentState is GameObjectBaseState lastState) lastState.Resume();
         syncAgent.role = CharacterSyncAgent.Role.Local;
         EnableRender(true);
         EnableCollider(true);
@@ -114,6 +117,7 @@ public partial class Character : GameplayObject
     public virtual void OnDespawned(SpawnPool? pool)
     {
         fsm.SetActive(false);
+        isDeactivatedByViewport = false;
         ClearFXs();
 
         // As if synced, or a slave would carry its effects into its next life.

@@ -3,7 +3,10 @@ namespace Mindloom;
 /// <summary>The animation records of a machine, by name.</summary>
 public sealed class AIAnimationStates : Component
 {
+    /// <summary>For content's own use.</summary>
     public AnimationType animationType;
+
+    /// <summary>Of two records with one name, the first is found.</summary>
     public AIAnimationState?[] states = [null];
 
     /// <summary>The object that carries the records.</summary>

@@ -12,6 +12,7 @@ public abstract partial class BaseState : SavableComponent
     /// <summary>Tested in order while the state is current. The first that passes wins.</summary>
     public BaseTrigger[] triggers = [];
 
+    /// <summary>Replaced by the machine's on entry, unless it has custom tags.</summary>
     public TaggedObjectFinder objectFinder;
 
     /// <summary>Units a second.</summary>
@@ -20,6 +21,7 @@ public abstract partial class BaseState : SavableComponent
     /// <summary>Degrees a second.</summary>
     public float rotationSpeed = 360f;
 
+    /// <summary>Where the records come from; the state does not read it.</summary>
     public AIAnimationStates? animationStatesComponent;
 
     /// <summary>One of these is picked at random on entry.</summary>
@@ -28,9 +30,16 @@ public abstract partial class BaseState : SavableComponent
     /// <summary>What <see cref="Mindlooms.PlayAudio"/> plays.</summary>
     public FmodAudioClip? audioClip;
 
+    /// <summary>From 0 to 1.</summary>
     public float audioVolume = 1f;
+
+    /// <summary>For generic states; events carry their own pitch.</summary>
     public float audioPitch = 1f;
+
+    /// <summary>For generic states.</summary>
     public float audioPitchRandomness;
+
+    /// <summary>For generic states; events loop by themselves.</summary>
     public bool loopAudio;
 
     float lastActionTime;

@@ -12,6 +12,7 @@ public abstract class BaseTrigger : SavableComponent
     /// <summary>Pass when the test fails, for the kinds that allow it.</summary>
     public bool invertResult;
 
+    /// <summary>Replaced by its parent's on initialisation, unless it has custom tags.</summary>
     public TaggedObjectFinder objectFinder;
 
     protected BaseTrigger() => objectFinder = CreateObjectFinder();

@@ -6,6 +6,7 @@ public partial class Mindlooms
     /// <summary>Look from <see cref="sightTransform"/> instead of from <see cref="eyePosition"/>.</summary>
     public bool useSightTransform;
 
+    /// <summary>The eye, if <see cref="useSightTransform"/> is set.</summary>
     public Transform? sightTransform;
 
     /// <summary>The layers that block sight.</summary>
@@ -17,6 +18,7 @@ public partial class Mindlooms
     /// <summary>The field of view, in degrees.</summary>
     public float sightFOV = 180f;
 
+    /// <summary>Units. A character's machine is given 0.</summary>
     public float sightDistance = 50f;
 
     /// <summary>The eye's offset from the object.</summary>
@@ -83,7 +85,8 @@ public partial class Mindlooms
     }
 
     public Transform? GetClosestPlayerWithinSight(
-        IEnumerable<Transform> playerTransforms, out float squareDistance, bool includeSightFalloff = true, Transform? sightTransformOverride = null)
+        IEnumerable<Transform> playerTransforms, out float squareDistance, bool includeSightFalloff = true,
+        Transform? sightTransformOverride = null)
     {
         var eye = sightTransformOverride != null ? sightTransformOverride : sightTransform;
         return GetClosestPlayer(playerTransforms.Where(target => CanSee(target, eye, includeSightFalloff)), out squareDistance);

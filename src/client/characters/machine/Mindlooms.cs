@@ -9,6 +9,7 @@ public partial class Mindlooms : SavableComponent
     /// <summary>Entered when the machine starts.</summary>
     public BaseState? initialState;
 
+    /// <summary>Of two states with one name, the first is found.</summary>
     public BaseState[] states = [];
 
     /// <summary>Tested every frame, whatever the state.</summary>
@@ -32,6 +33,7 @@ public partial class Mindlooms : SavableComponent
     /// <summary>For generic states. Fighters keep their own HP.</summary>
     public float health = 100f;
 
+    /// <summary>For generic states.</summary>
     public float maxHealth = 100f;
 
     public StateChangeHandler? stateChangeHandler;
@@ -168,7 +170,7 @@ public partial class Mindlooms : SavableComponent
     /// <summary>Plays the current state's generic sound on this object.</summary>
     public void PlayAudio()
     {
-        if (currentState == null || currentState.audioClip == null) return;
+        if (currentState == null || currentState.audioClip is not { isValid: true }) return;
         Owner.GetOrAdd<FmodAudioSource>().Play(currentState.audioClip, currentState.audioVolume, false, 0f, 0f);
     }
 

@@ -6,5 +6,6 @@ public sealed class AutoLockInfo
     /// <summary>Degrees to either side.</summary>
     public float lockInAngle;
 
+    /// <summary>Units, from centre to centre.</summary>
     public float lockInDistance;
 }

@@ -44,7 +44,7 @@ public static class CharacterManager
         if (added is FightableCharacter fighter) fightableCharacters.Add(fighter);
         if (added is Player player) players.Add(player);
         if (added is Monster monster) monsters.Add(monster);
-        Messenger.Broadcast("OnCharacterAdded", character.Name);
+        Messenger.Broadcast(MessengerEvents.ON_CHARACTER_ADDED_SHARED, character.Name);
     }
 
     /// <summary>Removes this very object, whatever it is called by now and whoever else bears its name.</summary>

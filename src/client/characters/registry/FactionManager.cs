@@ -12,7 +12,8 @@ public sealed class FactionManager : Singleton<FactionManager>
         (Faction.PlayerPK, Faction.Player | Faction.Monster),
     ];
 
-    static readonly (Faction First, Faction Second)[] FRIENDLY_FACTIONS = [(Faction.Player, Faction.Player), (Faction.Monster, Faction.Monster)];
+    static readonly (Faction First, Faction Second)[] FRIENDLY_FACTIONS =
+        [(Faction.Player, Faction.Player), (Faction.Monster, Faction.Monster)];
 
     readonly List<FightableCharacter> localListForOptimization = [];
 
@@ -89,7 +90,8 @@ public sealed class FactionManager : Singleton<FactionManager>
         return false;
     }
 
-    FightableCharacter? PickCandidate(FightableCharacter seeker, Predicate<FightableCharacter>? predicate, float radius, CharacterFindMode mode)
+    FightableCharacter? PickCandidate(
+        FightableCharacter seeker, Predicate<FightableCharacter>? predicate, float radius, CharacterFindMode mode)
     {
         var candidates = localListForOptimization;
         try

@@ -3,7 +3,10 @@ namespace Lumenfold.Characters;
 /// <summary>A state that lasts as long as a clip, whose frames time everything that the state does.</summary>
 public partial class AnimationBasedState : GameObjectBaseState
 {
+    /// <summary>Effects, each from its own frame on.</summary>
     public StateFX[] stateFXs = [];
+
+    /// <summary>Sounds, each from its own frame or time on.</summary>
     public AudioInfo[] audioInfos = [];
 
     /// <summary>Finish after so many lengths of the clip. 0 is no limit.</summary>
@@ -12,12 +15,16 @@ public partial class AnimationBasedState : GameObjectBaseState
     /// <summary>Count a re-entry from inside the loop window as another pass, which resumes at the window's start.</summary>
     public bool allowLoop;
 
+    /// <summary>The first frame of the loop window.</summary>
     public int loopBeginFrame;
+
+    /// <summary>The last frame of the loop window.</summary>
     public int loopEndFrame;
 
     /// <summary>The highest pass count.</summary>
     public int maxLoopTimes;
 
+    /// <summary>Whether the count then stays, or begins again at 0.</summary>
     public MaxLoopTimesMode modeOnReachMax;
 
     public enum MaxLoopTimesMode

@@ -9,6 +9,10 @@ sealed class CameraCutIn
     public void Play(SceneObject? rig)
     {
         if (rig == null) return;
+
+        // A second hold on the lock would never be released.
+        Abandon();
+
         // A rig that hangs on the character, and is no template of its own, shows the place where the character is.
         camInstance = rig.Instantiate(rig.Transform.Position, rig.Transform.Rotation);
         holdsView = true;
@@ -51,7 +55,7 @@ sealed class CameraCutIn
     {
         CharacterManager.LockAllCharactersAI(false);
         EnableGUI(true);
-        Messenger.Broadcast("OnCustomizedCameraOver");
+        Messenger.Broadcast(MessengerEvents.ON_CUSTOMIZED_CAMERA_OVER);
     }
 
     static void EnableGUI(bool enabled)

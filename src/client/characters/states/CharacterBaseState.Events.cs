@@ -6,12 +6,16 @@ public abstract partial class CharacterBaseState
     /// <summary>A speech bubble. Without one, the character may say its own text for the state on entry.</summary>
     public Diagloue3DInfo dialogue3D = new();
 
+    /// <summary>Words for the superior or the subordinates, each at its frame.</summary>
     public CharacterCommandContext[] characterCommands = [];
 
     /// <summary>Run <see cref="startGlobalAction"/> and <see cref="stopGlobalAction"/>, which go by their frames.</summary>
     public bool enableGlobalAction;
 
+    /// <summary>Effects and sounds that can outlive the state.</summary>
     public StartGlobalAction startGlobalAction = new();
+
+    /// <summary>Ends those that other states have started.</summary>
     public StopGlobalAction stopGlobalAction = new();
 
     /// <summary>Marks to set or clear. These go by their times.</summary>

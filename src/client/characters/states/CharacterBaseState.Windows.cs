@@ -6,7 +6,10 @@ public abstract partial class CharacterBaseState
     /// <summary>Give the fighter <see cref="invincibleStatus"/> during <see cref="invincibleFrameInfo"/>.</summary>
     public bool overrideInvincibleStatus;
 
+    /// <summary>What the fighter is proof against inside the window.</summary>
     public InvincibleStatusMask invincibleStatus;
+
+    /// <summary>The window.</summary>
     public InvincibleFrameInfo invincibleFrameInfo = new();
 
     /// <summary>The frames in which attacks and searches pass the fighter by.</summary>
@@ -28,7 +31,8 @@ public abstract partial class CharacterBaseState
         foreach (var window in ignoreAttackDetectionInfos)
         {
             if (IsFrameJustMatched(window.beginFrame)) fightableCharacter.AddStatus(CharacterStatusMask.IgnoreAttackDetection);
-            if (IsWindowJustOver(window.beginFrame, window.endFrame)) fightableCharacter.RemoveStatus(CharacterStatusMask.IgnoreAttackDetection);
+            if (IsWindowJustOver(window.beginFrame, window.endFrame))
+                fightableCharacter.RemoveStatus(CharacterStatusMask.IgnoreAttackDetection);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Lumenfold.Characters;
 
-/// <summary>A state of a character: it sets the character's speeds, moves it along a curve, and fires what is authored on its frames.</summary>
+/// <summary>A state that sets its character's speeds, moves it along a curve, and fires what is authored on its frames.</summary>
 public abstract partial class CharacterBaseState : CooldownBaseState
 {
     /// <summary>The curve of the character's <see cref="AnimCurveManager"/> along which the state moves it.</summary>
@@ -9,6 +9,7 @@ public abstract partial class CharacterBaseState : CooldownBaseState
     /// <summary>On exit, face the way that the curve last went.</summary>
     public bool lookToCurveDirOnEnd;
 
+    /// <summary>Hide the character's shadow during the state.</summary>
     public bool disableShadow;
 
     /// <summary>The rider's mount mirrors this state.</summary>
@@ -103,7 +104,8 @@ public abstract partial class CharacterBaseState : CooldownBaseState
     public virtual void MoveByCurve()
     {
         if ((IsOnSlave && syncOnPosChange) || !IsCurveValid()) return;
-        if (!curveMgr!.GetDeltaMoveByFrame(curveID, prevAnimTime, curAnimTime, animFrameRate, out var delta) || delta == Vector3.Zero) return;
+        if (!curveMgr!.GetDeltaMoveByFrame(curveID, prevAnimTime, curAnimTime, animFrameRate, out var delta)) return;
+        if (delta == Vector3.Zero) return;
         moveAgent.MoveRelatively(delta);
         lastCurveDir = delta;
     }

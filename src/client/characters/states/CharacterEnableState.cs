@@ -3,9 +3,16 @@ namespace Lumenfold.Characters;
 /// <summary>Switches the character's colliders and renderers on entry and on exit.</summary>
 public class CharacterEnableState : CharacterBaseState
 {
+    /// <summary>Apply <see cref="startOption"/> on entry.</summary>
     public bool changeAtStart;
+
+    /// <summary>What entry switches.</summary>
     public ChangeOption startOption = new();
+
+    /// <summary>Apply <see cref="endOption"/> on exit.</summary>
     public bool changeAtEnd;
+
+    /// <summary>What exit switches.</summary>
     public ChangeOption endOption = new();
 
     public enum EnableMode

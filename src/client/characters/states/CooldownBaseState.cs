@@ -3,7 +3,10 @@ namespace Lumenfold.Characters;
 /// <summary>A state to which no trigger leads while it is cooling down.</summary>
 public class CooldownBaseState : AnimationBasedState
 {
+    /// <summary>Without this the state is always available.</summary>
     public bool cooldownable;
+
+    /// <summary>Whether the time runs from entry or from exit.</summary>
     public CooldownMode cooldownMode = CooldownMode.ResetOnEnd;
 
     /// <summary>Game seconds.</summary>

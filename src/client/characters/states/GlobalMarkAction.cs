@@ -3,6 +3,7 @@ namespace Lumenfold.Characters;
 /// <summary>Sets or clears a mark at a moment of a state.</summary>
 public sealed class GlobalMarkAction : GlobalMarkActionEx
 {
+    /// <summary>For callers that count frames. A character's states go by <see cref="startTime"/>.</summary>
     public int startFrame;
 
     /// <summary>Seconds.</summary>

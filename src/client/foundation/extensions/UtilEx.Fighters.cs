@@ -8,12 +8,14 @@ public static partial class UtilEx
     static readonly List<FightableCharacter> availableCharacters = [];
 
     /// <summary>Whether the fighter exists, lives and is active. Its own IsValid asks more: whether it can be hit.</summary>
-    public static bool IsValid([NotNullWhen(true)] FightableCharacter? fighter) => fighter != null && !fighter.isDead && fighter.Owner.Active;
+    public static bool IsValid([NotNullWhen(true)] FightableCharacter? fighter) =>
+        fighter != null && !fighter.isDead && fighter.Owner.Active;
 
     public static BaseState? FindState(IEnumerable<BaseState> states, string name) => states.FirstOrDefault(state => state.name == name);
 
     /// <summary>Picks one of the fighters whose bodies reach into a sphere.</summary>
-    public static FightableCharacter? FindCharacter(List<FightableCharacter> characters, Vector3 center, float radius, CharacterFindMode mode)
+    public static FightableCharacter? FindCharacter(
+        List<FightableCharacter> characters, Vector3 center, float radius, CharacterFindMode mode)
     {
         FightableCharacter? found = null;
         var best = 0f;
@@ -24,16 +26,19 @@ public static partial class UtilEx
             if (distance > radius) continue;
 
             availableCharacters.Add(fighter);
-            if (found == null || (mode == CharacterFindMode.Farthest ? distance >= best : distance <= best)) (found, best) = (fighter, distance);
+            var isBetter = mode == CharacterFindMode.Farthest ? distance >= best : distance <= best;
+            if (found == null || isBetter) (found, best) = (fighter, distance);
         }
 
-        if (mode == CharacterFindMode.Random && availableCharacters.Count > 1) found = availableCharacters[Rng.Range(0, availableCharacters.Count)];
+        if (mode == CharacterFindMode.Random && availableCharacters.Count > 1)
+            found = availableCharacters[Rng.Range(0, availableCharacters.Count)];
         availableCharacters.Clear();
         return found;
     }
 
     /// <summary>The fighter in the cone about a unit direction that lies nearest to its axis.</summary>
-    public static FightableCharacter? FindOpponentToLock(List<FightableCharacter> characters, Vector3 center, Vector3 dir, AutoLockInfo lockInfo)
+    public static FightableCharacter? FindOpponentToLock(
+        List<FightableCharacter> characters, Vector3 center, Vector3 dir, AutoLockInfo lockInfo)
     {
         FightableCharacter? found = null;
         var threshold = MathF.Cos(lockInfo.lockInAngle * Maths.DegToRad);
@@ -44,7 +49,8 @@ public static partial class UtilEx
             if (offset == Vector3.Zero) return fighter;
             if (offset.LengthSquared() > lockInfo.lockInDistance * lockInfo.lockInDistance) continue;
 
-            var alignment = Vector3.Dot(dir, offset / offset.Length());
+            // Rounding must not put one who stands straight behind outside a cone of 180 degrees.
+            var alignment = MathF.Max(-1f, Vector3.Dot(dir, offset / offset.Length()));
             if (alignment >= threshold) (found, threshold) = (fighter, alignment);
         }
 

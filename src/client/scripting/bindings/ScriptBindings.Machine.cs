@@ -11,6 +11,7 @@ public static partial class ScriptBindings
         typeof(AnimationTransitionManager),
 
         typeof(GameplayObject), typeof(Character), typeof(NPC), typeof(CharacterMoveAgent), typeof(Lumenfold.CharacterMover),
-        typeof(PlayerController), typeof(CharacterManager), typeof(FactionManager), typeof(Faction), typeof(CharacterFindMode), typeof(AutoLockInfo),
+        typeof(PlayerController), typeof(CharacterManager), typeof(FactionManager), typeof(Faction), typeof(CharacterFindMode),
+        typeof(AutoLockInfo),
     ];
 }

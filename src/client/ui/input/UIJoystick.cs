@@ -116,7 +116,9 @@ public sealed class UIJoystick : Component
     {
         if (joystick == null || !TryGetTouchPoint(out touchPos)) return;
         isStarted = true;
-        axis = Vector2.Zero;
+
+        // A second finger may land on a deflected stick. Unless that move ends here, nothing would ever end it.
+        Report(Vector2.Zero);
         CenterThumb();
         isTouching = mode == Mode.Fixed;
         if (mode == Mode.Fixed)
