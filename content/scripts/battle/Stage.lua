@@ -13,7 +13,9 @@ local isAsking = false
 
 function Stage.start()
     Spawns.loadConfig()
-    BattleManager.Instance.isStageCompleted = function(id) return Profile.starsOf(id) > 0 end
+
+    -- A shared stage counts as completed, which leaves out its conversations: they would pause one player and not the others.
+    BattleManager.Instance.isStageCompleted = function(id) return Stage.isShared() or Profile.starsOf(id) > 0 end
     LuaFunctionHelper.GetCurrentRoom = function()
         local visit = Stage.current()
         return { isPvp = visit ~= nil and visit.stage.isPvp == true }
@@ -31,6 +33,12 @@ function Stage.current()
     return place and place.isAlive and place.stage and place or nil
 end
 
+--- Whether other players take part in the visit. It can then be neither paused nor started over.
+function Stage.isShared()
+    local visit = Stage.current()
+    return visit ~= nil and visit.isShared == true
+end
+
 --- Tells the server and goes in. `options` may name the `place` to go to, if that is built on Battle, and the `origin` to come back to.
 function Stage.enter(id, options)
     if isAsking or Flow.isMoving then return end
@@ -45,7 +53,7 @@ end
 
 function Stage.retry()
     local visit = Stage.current()
-    if visit then Stage.enter(visit.stage.id, visit.args.options) end
+    if visit and not visit.isShared then Stage.enter(visit.stage.id, visit.args.options) end
 end
 
 function Stage.leave()

@@ -9,6 +9,12 @@ function Scope.new(class, base)
     return setmetatable({ isAlive = true, cleanUps = {} }, { __index = class })
 end
 
+--- Makes `class` a kind of `base`, which is itself a kind of scope.
+function Scope.extend(base, class)
+    if not getmetatable(base) then setmetatable(base, { __index = Scope }) end
+    return setmetatable(class, { __index = base })
+end
+
 --- Calls the function when the scope ends; the last one given is called first.
 function Scope:defer(cleanUp)
     self.cleanUps[#self.cleanUps + 1] = cleanUp

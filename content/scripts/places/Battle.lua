@@ -65,7 +65,7 @@ function Battle:onReady()
 end
 
 function Battle:onBack()
-    if not BattleManager.Instance.isBattleEnded then Screens.open("UIPause", { stage = self.stage }) end
+    if not BattleManager.Instance.isBattleEnded then Screens.open("UIPause", { stage = self.stage, isShared = self.isShared }) end
 end
 
 function Battle:onLeave()

@@ -8,7 +8,8 @@ local Texts = require "core.Texts"
 local await = require "lib.await"
 
 local Room = {
-    --- roomID, stage (a text), hostID, capacity, members (playerID, name, data), and `isConnected` once its replicators are. Or nil.
+    --- roomID, stage (a text), hostID, capacity, members (playerID, name, data, isReady), isStarted, and isConnected once its
+    --- replicators are. Or nil.
     current = nil,
 
     --- A bus event without arguments: the room was entered, left or lost, or its members have changed.
@@ -22,6 +23,7 @@ local Room = {
 }
 
 local ROUTES = "room.roomHandler."
+local READY = "Ready"
 
 -- Stands for the way into a room; one that finds another here has been called off.
 local attempt
@@ -99,6 +101,7 @@ local function onMemberLeft(room, push)
 end
 
 local function onStarted(room)
+    room.isStarted = true
     MessengerLuaHelper.Broadcast(Room.STARTED, room)
 end
 
@@ -106,7 +109,9 @@ local function onMessage(room, push)
     -- The client's own messages all move what the host simulates.
     if push.sender == room.hostID then CharacterHelper.ReceiveCustomRoomMessage(push) end
     local sender = Room.member(push.sender)
-    if sender then MessengerLuaHelper.Broadcast(Room.MESSAGE, sender, push.type or "", push.message or "") end
+    if not sender then return end
+    if push.type == READY then sender.isReady = true end
+    MessengerLuaHelper.Broadcast(Room.MESSAGE, sender, push.type or "", push.message or "")
 end
 
 function Room.start()
@@ -155,6 +160,18 @@ end
 function Room.send(kind, text)
     if not Room.current then return end
     Server.request(ROUTES .. "sendCustomRoomMessage", { type = kind, message = text or "", __routeID = Room.current.roomID })
+end
+
+--- Tells the others that this player has loaded the stage.
+function Room.reportReady()
+    Room.send(READY)
+end
+
+function Room.isEveryoneReady()
+    for _, member in ipairs(Room.current.members) do
+        if not member.isReady then return false end
+    end
+    return true
 end
 
 --- Whether the player is neither in a room nor on his way into one.

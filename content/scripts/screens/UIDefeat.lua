@@ -6,10 +6,11 @@ local UIDefeat = {}
 
 function UIDefeat:onOpen(args)
     local mayRelive = args.relives > 0
-    self:setText("Advice", mayRelive and Texts.get("Defeat_Relives", args.relives) or Texts.get("Defeat_Advice"))
+    self:setText("Advice", mayRelive and Texts.get("Defeat_Relives", args.relives) or args.advice or Texts.get("Defeat_Advice"))
     self:show("Relive", mayRelive)
     self:onClick("Relive", Stage.relive)
     self:onClick("Retry", Stage.retry)
+    self:show("Retry", not Stage.isShared())
     self:onClick("Leave", Stage.leave)
     UILuaHelper.PlaySound("sfx/lose")
 end

@@ -10,6 +10,7 @@ function UIPause:onOpen(args)
     self:onClick("Resume", function() self:close() end)
     self:onClick("Gear", function() self:openGear() end)
     self:onClick("Retry", Stage.retry)
+    self:get("Retry", Button).Usable = not Stage.isShared()
     self:onClick("Leave", Stage.leave)
     if not args.isShared then self:holdBattle() end
 end

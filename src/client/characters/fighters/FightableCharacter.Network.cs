@@ -17,6 +17,13 @@ public partial class FightableCharacter
         syncAgent.RegisterUserEventCallback(GameConsts.Network.CHARACTER_ENHANCEMENT, OnEnhancementRemotely);
     }
 
+    /// <summary>Death travels reliably, and may overtake the last states of a life. Those must not raise the body again.</summary>
+    public override void SyncRemoteState(string stateName, BaseState.InitParam? param)
+    {
+        var isOvertaken = isDead && fsm.currentState is DeadStateEx && GetStateByName(stateName) is not (null or DestroyState or DestroySimpleState);
+        if (!isOvertaken) base.SyncRemoteState(stateName, param);
+    }
+
     public void SyncChangeToSlave(float amount, float change, FightableCharacter? maker, ChangeStatus status)
     {
         var makerID = maker != null && maker is Player player ? player.playerID : 0;

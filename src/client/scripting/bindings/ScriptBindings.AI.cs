@@ -5,7 +5,7 @@ public static partial class ScriptBindings
     static Type[] AI =>
     [
         typeof(MindloomManager), typeof(ExternalAILoader), typeof(AILoadInfo), typeof(AnimOverrideInfo),
-        typeof(MoveAgentAI), typeof(RichAIEx), typeof(MoveToState), typeof(Mindloom.PatrolState),
+        typeof(MoveAgentAI), typeof(RichAIEx), typeof(MoveToState), typeof(Mindloom.PatrolState), typeof(SplitState),
         typeof(Pet),
         typeof(PetData),
         typeof(PetLocalData),
