@@ -1,5 +1,6 @@
 -- The town, where a player is between adventures.
 local Flow = require "core.Flow"
+local Neighbours = require "rooms.Neighbours"
 local Players = require "actors.Players"
 local Profile = require "core.Profile"
 local Screens = require "core.Screens"
@@ -31,6 +32,7 @@ end
 function Lobby:onReady()
     self:listen(Profile.CHOSEN, 1, function(changes) self:onChosen(changes) end)
     Town.playMusic()
+    Neighbours.serve(self)
 end
 
 function Lobby:onBack()

@@ -43,35 +43,29 @@ local function stayInTown(lobby)
     end
 end
 
+-- Shows a member until he leaves. One who comes back at once waits for his former self to be gone.
+local function accompany(present, member, said)
+    local id = member.playerID
+    Routine.WaitUntil(function() return not present[id] end)
+    present[id] = true
+    local position = Vector3.New(within(said.x, TOWN_REACH), within(said.y, TOWN_REACH), within(said.z, TOWN_REACH))
+    local object = await(Players.create, Card.read(member, said.card), position)
+    object.Transform.Euler = Vector3.New(0, within(said.yaw, 360), 0)
+
+    Routine.WaitUntil(function() return Room.member(id) ~= member end)
+    CharacterHelper.DestroyCharacter(object.Name)
+    present[id] = nil
+end
+
 --- Serves the lobby, which has its `hero`, for as long as it lasts.
 function Neighbours.serve(lobby)
-    -- By member: true while he is being made, and then his object.
-    local shown = {}
-
-    local function dropAbsent()
-        for member, object in pairs(shown) do
-            if object ~= true and Room.member(member.playerID) ~= member then
-                shown[member] = nil
-                CharacterHelper.DestroyCharacter(object.Name)
-            end
-        end
-    end
-
-    local function show(member, said)
-        shown[member] = true
-        local position = Vector3.New(within(said.x, TOWN_REACH), within(said.y, TOWN_REACH), within(said.z, TOWN_REACH))
-        Players.create(Card.read(member, said.card), position, lobby:guard(function(made)
-            shown[member] = made
-            made.Transform.Euler = Vector3.New(0, within(said.yaw, 360), 0)
-            dropAbsent()
-        end))
-    end
-
-    lobby:listen(Room.CHANGED, 0, dropAbsent)
+    local present = {}
     lobby:listen(Room.MESSAGE, 3, function(member, kind, text)
         if not isInTown() or member.playerID == Profile.current.playerID or (kind ~= ARRIVED and kind ~= WELCOME) then return end
-        if not shown[member] then show(member, Card.decode(text)) end
         if kind == ARRIVED then introduce(lobby.hero, WELCOME) end
+        if member.isIntroduced then return end
+        member.isIntroduced = true
+        lobby:run(accompany, present, member, Card.decode(text))
     end)
     lobby:defer(function()
         if not (Room.current and Room.current.isStarted) then Room.leave() end

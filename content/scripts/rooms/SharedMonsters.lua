@@ -33,7 +33,7 @@ local function serveHost(visit)
         end
     end
 
-    visit:listen("OnTriggerEnter", 1, function(id) Room.send(ZONE_ENTERED, tostring(id)) end)
+    visit:listen(MessengerEvents.ON_TRIGGER_ENTER, 1, function(id) Room.send(ZONE_ENTERED, tostring(id)) end)
     visit:listen(MessengerEvents.ON_MONSTER_DEAD, 3, function(_, _, name)
         Room.send(FALLEN, tostring(CharacterHelper.GetMonsterID(name)))
     end)
@@ -82,7 +82,7 @@ local function serveGuest(visit)
     visit:listen(Room.MESSAGE, 3, function(sender, kind, text)
         local id = #text <= 9 and tonumber(text:match("^%d+$"))
         if sender.playerID ~= Room.current.hostID or not id then return end
-        if kind == ZONE_ENTERED then MessengerLuaHelper.Broadcast("OnTriggerEnter", id) end
+        if kind == ZONE_ENTERED then EventTrigger.AnnounceEntry(id) end
         if kind == FALLEN then visit:run(bury, id) end
     end)
 end

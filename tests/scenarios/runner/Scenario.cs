@@ -56,6 +56,11 @@ public abstract partial class Scenario
 
     protected abstract void Play();
 
+    /// <summary>May hold the next frame back, as for another process to catch up.</summary>
+    protected virtual void BeforeFrame()
+    {
+    }
+
     /// <summary>Names a stretch of the play in the output.</summary>
     protected void Step(string name, Action play)
     {
@@ -158,6 +163,7 @@ public abstract partial class Scenario
     {
         var shortest = TimeSpan.FromSeconds(1.0 / Clock.TargetFrameRate / (Options.Watch ? 1 : speed));
         if (shortest > sinceFrame.Elapsed) SpinWait.SpinUntil(() => sinceFrame.Elapsed >= shortest);
+        BeforeFrame();
         sinceFrame.Restart();
         StepEngine();
     }

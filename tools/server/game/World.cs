@@ -26,6 +26,9 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
 
     public Account? FindAccount(string name) => accounts.GetValueOrDefault(name);
 
+    /// <summary>Makes the account if the name is new.</summary>
+    public Account AccountOf(string name) => FindAccount(name) ?? (accounts[name] = new(FirstPlayerId + accounts.Count, name));
+
     public Room? FindRoom(int id) => rooms.GetValueOrDefault(id);
 
     public Member? FindMember(int clientGuid) => membersByGuid.GetValueOrDefault(clientGuid);
@@ -42,7 +45,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
     /// <summary>Logs a connection in, making the account if the name is new and kicking whoever used it until now.</summary>
     public Account LogIn(Connection connection, string name)
     {
-        if (!accounts.TryGetValue(name, out var account)) accounts[name] = account = new(FirstPlayerId + accounts.Count, name);
+        var account = AccountOf(name);
         if (account.Connection == connection) return account;
         if (connection.Account is { } former) LogOut(former);
         if (account.Connection is { } other)

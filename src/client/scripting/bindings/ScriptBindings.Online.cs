@@ -10,5 +10,6 @@ public static partial class ScriptBindings
         typeof(HttpHelper), typeof(SDKManager), typeof(SDKConstants), typeof(PluginManager), typeof(BasePlugin),
         typeof(PushNotificationManager), typeof(GameCenterManager), typeof(SocialUser), typeof(DataTrackHelper), typeof(VoiceChatHelper),
         typeof(CharacterSyncManager), typeof(CharacterSyncAgent), typeof(CustomRoomMessage), typeof(QosData), typeof(ReliableFlag),
+        typeof(UserEvent),
     ];
 }

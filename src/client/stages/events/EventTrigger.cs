@@ -14,12 +14,15 @@ public sealed class EventTrigger : Component
         Monster = 1,
     }
 
+    /// <summary>Reports an entry. The scripts call it for one that another client has seen.</summary>
+    public static void AnnounceEntry(int triggerID) => Messenger.Broadcast("OnTriggerEnter", triggerID);
+
     protected override void OnContactEntered(Collider other)
     {
         var player = other.GetInParents<Player>();
         if (!Counts(player, other.GetInParents<Monster>())) return;
         if (triggerCharacterType == TriggerCharacterType.Player) LobbyManager.EnterTrigger(triggerID, player!.playerID);
-        Messenger.Broadcast("OnTriggerEnter", triggerID);
+        AnnounceEntry(triggerID);
     }
 
     protected override void OnContactExited(Collider other)
