@@ -85,9 +85,11 @@ function Party:waitForAll()
     end
 
     if not waitUntil(function() return self.room.isConnected end) then return end
-    Replication.switchOn(self:isHost())
+    Replication.listen()
     Room.reportReady()
-    waitUntil(Room.isEveryoneReady)
+
+    -- No sooner: a player sends his lasting effects once, as replication begins, and all must be there to hear it.
+    if waitUntil(Room.isEveryoneReady) then Replication.switchOn(self:isHost()) end
 end
 
 function Party:watchRoom()

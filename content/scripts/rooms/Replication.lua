@@ -9,7 +9,7 @@ local Replication = {}
 local JOIN_ROUTE = "replicatorTcp.replicationTcpHandler.join"
 
 local network = Managers.network
-local isOn = false
+local isListening = false
 
 -- Players and monsters are given their roles once they know their ids, which is after this.
 local function onCharacterAdded(name)
@@ -48,19 +48,24 @@ function Replication.adopt(lines, onBroken)
     network:Notify(lines.unreliable, "replicator.replicationHandler.uploadCharState", greeting)
 end
 
+--- Begins to keep what the others send, for Replication.switchOn to apply.
+function Replication.listen()
+    if not isListening then CharacterHelper.RegisterSyncNetEvents() end
+    isListening = true
+end
+
 --- From now on the characters of the scene are masters or slaves. The host simulates what all share.
 function Replication.switchOn(isHost)
-    isOn = true
+    Replication.listen()
     CharacterHelper.SetIsHostClient(isHost)
-    CharacterHelper.RegisterSyncNetEvents()
     CharacterHelper.ResetAllCharacterNetworkRole()
     CharacterHelper.EnableCharacterSync(true, true)
 end
 
 --- Every character is this client's own again.
 function Replication.close()
-    if isOn then CharacterHelper.EnableCharacterSync(false, true) end
-    isOn = false
+    if isListening then CharacterHelper.EnableCharacterSync(false, true) end
+    isListening = false
     CharacterHelper.SetIsHostClient(true)
     network:SetReplicatorClientTcp(nil, 0)
     network:SetReplicatorClient(nil, 0)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Lumenfold.Characters;
 using Lumenfold.Stages;
