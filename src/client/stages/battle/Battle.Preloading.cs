@@ -5,9 +5,9 @@ namespace Lumenfold.Stages;
 // Fills the pools before the fight, so that the first wave does not stall a frame.
 public sealed partial class Battle
 {
-    /// <summary>Preloads the stage's "preloads", then calls back. Gives the resources that it asked for, or null if there is no list.</summary>
+    /// <summary>Preloads the stage's "preloads", then calls back. Gives the loads that it began, or null without a list.</summary>
     public Resource[]? PreloadMonsters(LuaFunction? onCompleted) => Preload("preloads", onCompleted, (info, done) =>
-        PreloadType(info, "Monster", MonsterDataManager.GetMonsterPrefab(info.type), done, (fighter, copyDone) =>
+        PreloadType(info, PoolKey.MONSTER, MonsterDataManager.GetMonsterPrefab(info.type), done, (fighter, copyDone) =>
         {
             foreach (var effect in MonsterDataManager.GetMonsterBaseFXs(info.type) ?? []) CharacterManager.AddPreloadFX(effect.fxName);
             MonsterDataManager.PreloadMonsterPlayer(fighter.Owner, info.type, copyDone);
@@ -15,7 +15,7 @@ public sealed partial class Battle
 
     /// <summary>Like <see cref="PreloadMonsters"/>, for the stage's "preloadsPuppet".</summary>
     public Resource[]? PreloadPuppets(LuaFunction? onCompleted) => Preload("preloadsPuppet", onCompleted, (info, done) =>
-        PreloadType(info, "Puppet", PuppetDataManager.GetPuppetData(info.type)?.prefab, done, (_, copyDone) => copyDone()));
+        PreloadType(info, PoolKey.PUPPET, PuppetDataManager.GetPuppetData(info.type)?.prefab, done, (_, copyDone) => copyDone()));
 
     static Resource[]? Preload(string listKey, LuaFunction? onCompleted, Func<PreloadInfo, Action, Resource?> preloadType)
     {

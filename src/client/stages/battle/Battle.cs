@@ -6,7 +6,7 @@ public sealed partial class Battle : Component
     /// <summary>The child under which path-following agents keep their targets.</summary>
     public const string RICHAI_TARGET_GROUP = "RichAITargetGroup";
 
-    static readonly string[] PoolKeys = ["Monster", "Puppet", "FX", "Reward"];
+    static readonly string[] PoolKeys = [PoolKey.MONSTER, PoolKey.PUPPET, PoolKey.FX, PoolKey.REWARD];
 
     readonly RenderSettingsRestorer renderSettings = new();
 

@@ -70,7 +70,8 @@ public sealed partial class BattleManager
         spawner.Spawn();
     }
 
-    void Release(LuaTable answer, string listKey, string kind, Dictionary<string, SceneObject?[]> pending, Action<SceneObject, LuaTable> spawn)
+    void Release(
+        LuaTable answer, string listKey, string kind, Dictionary<string, SceneObject?[]> pending, Action<SceneObject, LuaTable> spawn)
     {
         if (answer[listKey] is not LuaTable entries)
         {

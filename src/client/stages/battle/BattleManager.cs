@@ -6,6 +6,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     /// <summary>The scripts' answer to whether a stage has been completed before.</summary>
     public IsStageCompletedDelegate? isStageCompleted;
 
+    readonly ListenerGroup listeners = new();
+
     public delegate bool IsStageCompletedDelegate(int stageID);
 
     /// <summary>0 outside battle stages.</summary>
@@ -62,8 +64,6 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     /// <summary>The stage's root, between <see cref="Init"/> and <see cref="Clear"/>.</summary>
     public Battle? battle { get; private set; }
 
-    bool isListening;
-
     public void Init(Battle root)
     {
         battle = root;
@@ -81,8 +81,11 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     {
         if (battle != null) battle.Clear();
         battle = null;
-        RemoveListeners();
+        listeners.RemoveAll();
         flagMaps.Clear();
+
+        // The end of a dialogue that is still open will not be heard, and the next stage's cutscenes would leave it paused.
+        CutsceneManager.Instance.needResumeGameOnFinished = true;
     }
 
     public bool IsInBattleStage() => stageID != 0;
@@ -126,14 +129,14 @@ public sealed partial class BattleManager : Singleton<BattleManager>
 
     public void ShowKillBonus(MonsterKillBonusType bonus)
     {
-        if (bonus != MonsterKillBonusType.None) Messenger.Broadcast("OnMonsterKillBonus", bonus);
+        if (bonus != MonsterKillBonusType.None) Messenger.Broadcast(MessengerEvents.ON_MONSTER_KILL_BONUS, bonus);
     }
 
     /// <summary>Broadcasts how many ore points are left to dig, and how many there are.</summary>
     public void NotifyOrePointCountChanged()
     {
         var all = battle != null ? battle.orePoints : [];
-        Messenger.Broadcast("OnOrePointCountChanged", all.Count(ore => ore != null && !ore.isDigged), all.Count);
+        Messenger.Broadcast(MessengerEvents.ON_OREPOINT_COUNT_CHANGED, all.Count(ore => ore != null && !ore.isDigged), all.Count);
     }
 
     static void AddBuffToAll(IEnumerable<Character> characters, string? effectName)
@@ -180,33 +183,16 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     void AddListeners()
     {
         // A stage that was left without Clear must not leave every event answered twice.
-        RemoveListeners();
-        isListening = true;
-        Messenger.AddListener<string>("OnStartDialogue", OnStartDialogue);
-        Messenger.AddListener<string>("OnFinishDialogue", OnFinishDialogue);
-        Messenger.AddListener<LuaTable>("OnCreateMonster", OnCreateMonster);
-        Messenger.AddListener<LuaTable>("OnCreateTreasureBox", OnCreateTreasureBox);
-        Messenger.AddListener<Player>("OnPlayerDead", OnPlayerDead);
-        Messenger.AddListener<int>("OnPlayerRelive", OnPlayerRelive);
-        Messenger.AddListener<string>("AddPlayerBuff", AddPlayerBuff);
-        Messenger.AddListener<string>("AddMonsterBuff", AddMonsterBuff);
-        Messenger.AddListener<LuaTable>("OnCreateFlag", OnCreateFlag);
-        Messenger.AddListener<LuaTable>("OnSetFlagState", OnSetFlagState);
-    }
-
-    void RemoveListeners()
-    {
-        if (!isListening) return;
-        isListening = false;
-        Messenger.RemoveListener<string>("OnStartDialogue", OnStartDialogue);
-        Messenger.RemoveListener<string>("OnFinishDialogue", OnFinishDialogue);
-        Messenger.RemoveListener<LuaTable>("OnCreateMonster", OnCreateMonster);
-        Messenger.RemoveListener<LuaTable>("OnCreateTreasureBox", OnCreateTreasureBox);
-        Messenger.RemoveListener<Player>("OnPlayerDead", OnPlayerDead);
-        Messenger.RemoveListener<int>("OnPlayerRelive", OnPlayerRelive);
-        Messenger.RemoveListener<string>("AddPlayerBuff", AddPlayerBuff);
-        Messenger.RemoveListener<string>("AddMonsterBuff", AddMonsterBuff);
-        Messenger.RemoveListener<LuaTable>("OnCreateFlag", OnCreateFlag);
-        Messenger.RemoveListener<LuaTable>("OnSetFlagState", OnSetFlagState);
+        listeners.RemoveAll();
+        listeners.Add<string>(MessengerEvents.ON_START_DIALOGUE, OnStartDialogue);
+        listeners.Add<string>(MessengerEvents.ON_FINISH_DIALOGUE, OnFinishDialogue);
+        listeners.Add<LuaTable>(MessengerEvents.ON_CREATE_MONSTER, OnCreateMonster);
+        listeners.Add<LuaTable>(MessengerEvents.ON_CREATE_TREASUREBOX, OnCreateTreasureBox);
+        listeners.Add<Player>(MessengerEvents.ON_PLAYER_DEAD, OnPlayerDead);
+        listeners.Add<int>(MessengerEvents.ON_PLAYER_RELIVE, OnPlayerRelive);
+        listeners.Add<string>(MessengerEvents.ADD_PLAYER_BUFF, AddPlayerBuff);
+        listeners.Add<string>(MessengerEvents.ADD_MONSTER_BUFF, AddMonsterBuff);
+        listeners.Add<LuaTable>(MessengerEvents.ON_CREATE_FLAG, OnCreateFlag);
+        listeners.Add<LuaTable>(MessengerEvents.ON_SET_FLAG_STATE, OnSetFlagState);
     }
 }

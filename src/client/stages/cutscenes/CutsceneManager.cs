@@ -27,8 +27,9 @@ public sealed class CutsceneManager : Singleton<CutsceneManager>
     /// <summary>Ends the cutscene. During the fade-in no fade-out is asked for: the caller lifts the black itself.</summary>
     public void Stop()
     {
+        // The finish step forgets the stopped one. One that a listener has started from there must stay known, to end its pause.
         if (playingCutscene != null) playingCutscene.Stop();
-        pendingCutscene = playingCutscene = null;
+        pendingCutscene = null;
     }
 
     /// <summary>Runs the action now, or when the cutscene is over. A later action replaces one that still waits.</summary>
@@ -53,7 +54,7 @@ public sealed class CutsceneManager : Singleton<CutsceneManager>
     static void Announce(string stageEvent)
     {
         Log.Info("[Cutscene] {0}", stageEvent);
-        Messenger.Broadcast("OnStageEvent", stageEvent);
+        Messenger.Broadcast(MessengerEvents.ON_STAGE_EVENT, stageEvent);
     }
 
     void ResumeGame()
@@ -76,13 +77,13 @@ public sealed class CutsceneManager : Singleton<CutsceneManager>
     void OnCutsceneFinished(Cutscene finished)
     {
         finished.Finished -= OnCutsceneFinished;
-        if (playingCutscene == null) return;
+        if (!ReferenceEquals(playingCutscene, finished)) return;
         ResumeGame();
         LuaFunctionHelper.FadeOutBlackScreen?.Invoke(null);
 
         var completed = $"CutsceneCompleted:{finished.cutsceneTag}";
         Announce(completed);
-        Messenger.Broadcast("TutorialEvent", completed);
+        Messenger.Broadcast(MessengerEvents.TUTORIAL_EVENT, completed);
 
         // A listener may have started the next cutscene, and the callback may store a new one.
         if (playingCutscene == finished && !finished.IsPlaying) playingCutscene = null;

@@ -41,8 +41,8 @@ public sealed class CutsceneTrigger : Component
 
     string? PlainEvent => startMethod switch
     {
-        StartMethod.OnStageStart => "LoadingCompleted",
-        StartMethod.OnStageComplete => "OnStageComplete",
+        StartMethod.OnStageStart => MessengerEvents.LOADING_COMPLETED,
+        StartMethod.OnStageComplete => MessengerEvents.ON_STAGE_COMPLETE,
         _ => null,
     };
 
@@ -57,7 +57,7 @@ public sealed class CutsceneTrigger : Component
     {
         if (cutscene != null) cutscene.Prepare();
         if (PlainEvent != null) Messenger.AddListener(PlainEvent, Play);
-        if (startMethod == StartMethod.OnCutSceneEvent) Messenger.AddListener<string>("CutsceneEvent", OnCutSceneEvent);
+        if (startMethod == StartMethod.OnCutSceneEvent) Messenger.AddListener<string>(MessengerEvents.CUTSCENE_EVENT, OnCutSceneEvent);
     }
 
     protected override void OnStarted()
@@ -73,7 +73,7 @@ public sealed class CutsceneTrigger : Component
     protected override void OnDestroyed()
     {
         if (PlainEvent != null) Messenger.RemoveListener(PlainEvent, Play);
-        if (startMethod == StartMethod.OnCutSceneEvent) Messenger.RemoveListener<string>("CutsceneEvent", OnCutSceneEvent);
+        if (startMethod == StartMethod.OnCutSceneEvent) Messenger.RemoveListener<string>(MessengerEvents.CUTSCENE_EVENT, OnCutSceneEvent);
     }
 
     static void SetAllActive(SceneObject?[] objects, bool active)

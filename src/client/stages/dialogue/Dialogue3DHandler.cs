@@ -41,10 +41,17 @@ public sealed class Dialogue3DHandler : Component
     public void ShowText(string text)
     {
         Switch(isRichText ? plainTextRoot : richTextRoot, false);
-        if (isRichText && richText != null) richText.Text = text;
-        else if (!isRichText && plainText != null) plainText.Text = text;
-        else return;
-        UpdateVisibleStatus(IsInVisibleDistance());
+        if (isRichText && richText != null)
+        {
+            UpdateVisibleStatus(IsInVisibleDistance());
+            richText.Text = text;
+            richText.Relayout();
+        }
+        else if (!isRichText && plainText != null)
+        {
+            UpdateVisibleStatus(IsInVisibleDistance());
+            plainText.Text = text;
+        }
     }
 
     public bool IsInVisibleDistance()

@@ -15,7 +15,7 @@ public sealed class EventTrigger : Component
     }
 
     /// <summary>Reports an entry. The scripts call it for one that another client has seen.</summary>
-    public static void AnnounceEntry(int triggerID) => Messenger.Broadcast("OnTriggerEnter", triggerID);
+    public static void AnnounceEntry(int triggerID) => Messenger.Broadcast(MessengerEvents.ON_TRIGGER_ENTER, triggerID);
 
     protected override void OnContactEntered(Collider other)
     {
@@ -27,7 +27,7 @@ public sealed class EventTrigger : Component
 
     protected override void OnContactExited(Collider other)
     {
-        if (Counts(other.Get<Player>(), other.Get<Monster>())) Messenger.Broadcast("OnTriggerExit", triggerID);
+        if (Counts(other.Get<Player>(), other.Get<Monster>())) Messenger.Broadcast(MessengerEvents.ON_TRIGGER_EXIT, triggerID);
     }
 
     bool Counts(Player? player, Monster? monster) => triggerCharacterType switch

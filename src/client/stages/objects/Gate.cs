@@ -31,18 +31,19 @@ public sealed class Gate : Component
     {
         fsm = Get<Mindlooms>();
         isListening = GameConfig.luaConfig.enableGateSync;
-        if (isListening) Messenger.AddListener<CustomRoomMessage>("OnReceiveCustomRoomMessage", OnRoomMessage);
+        if (isListening) Messenger.AddListener<CustomRoomMessage>(MessengerEvents.ON_RECEIVE_CUSTOM_ROOM_MESSAGE, OnRoomMessage);
     }
 
     protected override void OnDestroyed()
     {
-        if (isListening) Messenger.RemoveListener<CustomRoomMessage>("OnReceiveCustomRoomMessage", OnRoomMessage);
+        if (isListening) Messenger.RemoveListener<CustomRoomMessage>(MessengerEvents.ON_RECEIVE_CUSTOM_ROOM_MESSAGE, OnRoomMessage);
     }
 
     void Request(string state)
     {
+        var sync = CharacterSyncManager.Instance;
         if (!GameConfig.luaConfig.enableGateSync) fsm!.ChangeActiveStateByName(state);
-        else if (CharacterSyncManager.Instance.isHostClient) CharacterSyncManager.Instance.SendCustomRoomMessage(Command, $"{Owner.Name}|{state}");
+        else if (sync.isHostClient) sync.SendCustomRoomMessage(Command, $"{Owner.Name}|{state}");
     }
 
     // Clients are not told who the host is: the room server relays this command from the host only.

@@ -127,7 +127,10 @@ public sealed partial class MonsterSpawner : Component
             return;
         }
 
-        if (SpawnPool.Find("Monster")?.Spawn(template, position, rotation) is not { } copy || MonsterOn(copy) is not { } monster) return;
+        if (SpawnPool.Find(PoolKey.MONSTER) is not { } pool) return;
+        var copy = pool.Spawn(template, position, rotation);
+        if (MonsterOn(copy) is not { } monster) return;
+
         aliveMonsters.Add(monster);
         var character = monster.GetCharacter();
         copy.Tag = template.Tag;

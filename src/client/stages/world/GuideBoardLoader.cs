@@ -45,7 +45,7 @@ public sealed class GuideBoardLoader : Component
     protected override void OnFrame()
     {
         if (isFlatingTipAdded || UtilEx.GetInteractiveCollider(Owner) is not { } body) return;
-        Messenger.Broadcast("OnAddTipText", Owner, UtilEx.GetFloatingPivot(body.Transform, "HudTextPivot", tipHeightOffset));
+        TipText.Add(Owner, body.Transform, tipHeightOffset);
         isFlatingTipAdded = true;
 
         // A tip is added hidden, and the board may have opened before it had one.
@@ -62,13 +62,14 @@ public sealed class GuideBoardLoader : Component
         if (IsSelfPlayer(other)) Check(Condition.OnPlayerLeave);
     }
 
-    protected override void OnDestroyed() => Messenger.Broadcast("OnRemoveTipText", Owner);
+    protected override void OnDestroyed() => TipText.Remove(Owner);
 
     static bool IsSelfPlayer(Collider other) => CharacterManager.selfPlayer != null && other.Owner == CharacterManager.selfPlayer.Owner;
 
     void Show(bool open)
     {
         isOpen = open;
-        Messenger.Broadcast("OnShowTipText", Owner, open, open ? GuideBoardDataManager.GetGuideBoardText(guideBoardID) : "");
+        if (open) TipText.Show(Owner, GuideBoardDataManager.GetGuideBoardText(guideBoardID));
+        else TipText.Hide(Owner);
     }
 }

@@ -8,5 +8,6 @@ public sealed class LobbyBuilding : Component
     /// <summary>The key of the label's text.</summary>
     public string buildingNameLocalizeKey = "";
 
-    protected override void OnCreated() => Messenger.Broadcast("OnAddBuildingHudText", Owner, Transform.Find("HudTextPivot") ?? Transform);
+    protected override void OnCreated() =>
+        Messenger.Broadcast("OnAddBuildingHudText", Owner, Transform.Find(GameConsts.HUD_TEXT_PIVOT) ?? Transform);
 }

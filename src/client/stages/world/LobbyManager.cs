@@ -18,12 +18,15 @@ public static class LobbyManager
     /// <summary>For each building, the place that its label follows.</summary>
     public static Dictionary<SceneObject, Transform> lobbyBuildingHudTexts = [];
 
+    static ListenerGroup listeners = new();
+
     // A press arms the click, and a drag disarms it.
     static bool broadcast3DObjectClickedMsg;
 
     static LobbyManager() => Statics.OnReset(() =>
     {
         Forget();
+        listeners = new();
         LOBBY_CAMERA_INIT_ANGLE = DefaultInitAngle;
         LOBBY_CAMERA_ANGLE_RANGE = DefaultAngleRange;
     });
@@ -31,18 +34,17 @@ public static class LobbyManager
     /// <summary>Call it before the lobby is activated, or its buildings announce themselves unheard.</summary>
     public static void Init()
     {
-        Messenger.AddListener<SceneObject, Transform?>("OnAddBuildingHudText", OnAddBuildingHudText);
-        Messenger.AddListener<SceneObject>("On3DObjectClicked", On3DObjectClicked);
-        Messenger.AddListener<SceneObject>("On3DObjectPressed", On3DObjectPressed);
+        listeners.RemoveAll();
+        listeners.Add<SceneObject, Transform?>("OnAddBuildingHudText", OnAddBuildingHudText);
+        listeners.Add<SceneObject>(MessengerEvents.ON_3DOBJECT_CLICKED, On3DObjectClicked);
+        listeners.Add<SceneObject>(MessengerEvents.ON_3DOBJECT_PRESSED, On3DObjectPressed);
         LetPlayersPassThrough(true);
     }
 
     public static void Clear()
     {
         Forget();
-        Messenger.RemoveListener<SceneObject, Transform?>("OnAddBuildingHudText", OnAddBuildingHudText);
-        Messenger.RemoveListener<SceneObject>("On3DObjectClicked", On3DObjectClicked);
-        Messenger.RemoveListener<SceneObject>("On3DObjectPressed", On3DObjectPressed);
+        listeners.RemoveAll();
         LetPlayersPassThrough(false);
     }
 
@@ -60,7 +62,7 @@ public static class LobbyManager
     {
         var selected = EventCamera.Selected;
         if (broadcast3DObjectClickedMsg && selected != null && selected.GetInParents<UILobby>() != null)
-            Messenger.Broadcast("OnLobbyBuildingClicked", clicked);
+            Messenger.Broadcast(MessengerEvents.ON_LOBBY_BUILDING_CLICKED, clicked);
     }
 
     public static void RotateLobbySceneCamera(float angle)
@@ -85,6 +87,8 @@ public static class LobbyManager
         }
 
         view.DragStarted = () => broadcast3DObjectClickedMsg = false;
+        view.MomentumMoved = null;
+        view.DragFinished = null;
     }
 
     public static void RotateLobbyCamera(Transform scrollBar)

@@ -22,9 +22,9 @@ public sealed class Login : Component
         PlayAnimation(cameraAnimation.animation, cameraAnimation.run);
     }
 
-    protected override void OnCreated() => Messenger.AddListener<string>("OnLoginAction", OnLoginAction);
+    protected override void OnCreated() => Messenger.AddListener<string>(MessengerEvents.ON_LOGIN_ACTION, OnLoginAction);
 
     protected override void OnStarted() => PlayAnimation(characterAnimation.animation, characterAnimation.idle);
 
-    protected override void OnDestroyed() => Messenger.RemoveListener<string>("OnLoginAction", OnLoginAction);
+    protected override void OnDestroyed() => Messenger.RemoveListener<string>(MessengerEvents.ON_LOGIN_ACTION, OnLoginAction);
 }

@@ -15,9 +15,11 @@ public sealed partial class WorldMap
     /// <summary>The distance from the camera root to the camera, as authored.</summary>
     public float iniCamDistance { get; private set; }
 
-    public void ZoomCameraFrom(float distance, float duration, Action? onCompleted) => ZoomCamera(distance, iniCamDistance, duration, onCompleted);
+    public void ZoomCameraFrom(float distance, float duration, Action? onCompleted) =>
+        ZoomCamera(distance, iniCamDistance, duration, onCompleted);
 
-    public void ZoomCameraTo(float distance, float duration, Action? onCompleted) => ZoomCamera(iniCamDistance, distance, duration, onCompleted);
+    public void ZoomCameraTo(float distance, float duration, Action? onCompleted) =>
+        ZoomCamera(iniCamDistance, distance, duration, onCompleted);
 
     public void ZoomCameraBack(float duration, Action? onCompleted) =>
         ZoomCamera(camera.Transform.LocalPosition.Length(), iniCamDistance, duration, onCompleted);

@@ -69,11 +69,12 @@ public sealed partial class WorldMap : Component
         if (npcCameraRoot != null) npcCameraRoot.Owner.SetActive(false);
     }
 
-    public SceneObject? GetGameObject(string objectName) => Transform.Find(objectName)?.Owner;
+    /// <summary>What lies at that path below the map, or else the first object of that name at any depth.</summary>
+    public SceneObject? GetGameObject(string objectName) => Transform.Find(objectName)?.Owner ?? Owner.FindChild(objectName);
 
     public void SetGameObjectPosition(string objectName, Vector3 position)
     {
-        if (Transform.Find(objectName) is { } found) found.Position = position;
+        if (GetGameObject(objectName) is { } found) found.Transform.Position = position;
     }
 
     protected override void OnCreated()

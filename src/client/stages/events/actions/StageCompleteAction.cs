@@ -5,9 +5,9 @@ public sealed class StageCompleteAction : BaseAction
 {
     public override void Execute(EventHandlerHandler handler)
     {
-        Messenger.Broadcast("OnStageComplete");
+        Messenger.Broadcast(MessengerEvents.ON_STAGE_COMPLETE);
 
         // The scripts send this event too, and their numbers are doubles.
-        Messenger.Broadcast("OnBattleEnd", (double)GameConsts.BattleResult.StageComplete);
+        Messenger.Broadcast(MessengerEvents.ON_BATTLE_END, (double)GameConsts.BattleResult.StageComplete);
     }
 }

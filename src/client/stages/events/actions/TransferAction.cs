@@ -10,6 +10,9 @@ public sealed class TransferAction : BaseAction
     static readonly Wait step = Wait.Seconds(0.05f);
     static readonly Wait settle = Wait.Seconds(0.01f);
 
+    // There is one camera and one screen, so a transfer takes over from whichever is under way.
+    static TransferAction? running;
+
     /// <summary>The map that becomes current.</summary>
     public Transform? transferMap;
 
@@ -20,11 +23,13 @@ public sealed class TransferAction : BaseAction
     BrightnessFilter? filter;
     bool wasSmoothing;
 
+    static TransferAction() => Statics.OnReset(() => running = null);
+
     public override void Execute(EventHandlerHandler handler)
     {
-        // A transfer that is cut short has switched smoothing off already, so what it remembered holds.
-        if (fade == null) wasSmoothing = GameMainCamera.Instance.enableSmoothing;
-        StopRoutine(fade);
+        if (running != null) running.Finish();
+        running = this;
+        wasSmoothing = GameMainCamera.Instance.enableSmoothing;
         var camera = GameMainCamera.Instance.camera;
         filter = camera != null ? camera.Get<BrightnessFilter>() : null;
         if (filter != null) filter.Enabled = true;
@@ -32,9 +37,15 @@ public sealed class TransferAction : BaseAction
         fade = StartRoutine(Transfer());
     }
 
+    // The fade dies with its object's activity, and must not leave the screen dark.
+    protected override void OnDisabled()
+    {
+        if (running == this && !Owner.ActiveInHierarchy) Finish();
+    }
+
     protected override void OnDestroyed()
     {
-        if (fade != null) Finish();
+        if (ReferenceEquals(running, this)) Finish();
     }
 
     IEnumerator Transfer()
@@ -79,9 +90,9 @@ public sealed class TransferAction : BaseAction
 
     void Finish()
     {
+        StopRoutine(fade);
+        running = null;
         if (filter != null) filter.Enabled = false;
-        filter = null;
-        fade = null;
         GameMainCamera.Instance.enableSmoothing = wasSmoothing;
     }
 }

@@ -5,5 +5,5 @@ public sealed class TutorialEventAction : BaseAction
 {
     public string eventID = "";
 
-    public override void Execute(EventHandlerHandler handler) => Messenger.Broadcast("TutorialEvent", eventID);
+    public override void Execute(EventHandlerHandler handler) => Messenger.Broadcast(MessengerEvents.TUTORIAL_EVENT, eventID);
 }

@@ -9,9 +9,9 @@ public sealed class BattleEndCondition : BaseCondition
 
     public override bool Evaluate() => matched;
 
-    protected override void OnCreated() => Messenger.AddListener<double>("OnBattleEnd", OnBattleEnd);
+    protected override void OnCreated() => Messenger.AddListener<double>(MessengerEvents.ON_BATTLE_END, OnBattleEnd);
 
-    protected override void OnDestroyed() => Messenger.RemoveListener<double>("OnBattleEnd", OnBattleEnd);
+    protected override void OnDestroyed() => Messenger.RemoveListener<double>(MessengerEvents.ON_BATTLE_END, OnBattleEnd);
 
     void OnBattleEnd(double result) => matched |= (int)battleResult == (int)result;
 }

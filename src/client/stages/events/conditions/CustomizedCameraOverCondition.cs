@@ -7,9 +7,9 @@ public sealed class CustomizedCameraOverCondition : BaseCondition
 
     public override bool Evaluate() => isOver;
 
-    protected override void OnCreated() => Messenger.AddListener("OnCustomizedCameraOver", OnOver);
+    protected override void OnCreated() => Messenger.AddListener(MessengerEvents.ON_CUSTOMIZED_CAMERA_OVER, OnOver);
 
-    protected override void OnDestroyed() => Messenger.RemoveListener("OnCustomizedCameraOver", OnOver);
+    protected override void OnDestroyed() => Messenger.RemoveListener(MessengerEvents.ON_CUSTOMIZED_CAMERA_OVER, OnOver);
 
     void OnOver() => isOver = true;
 }

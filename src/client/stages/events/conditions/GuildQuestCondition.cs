@@ -1,6 +1,6 @@
 namespace EventHandler;
 
-/// <summary>Passes if the self player was on a guild quest when the condition was created. With no self player then, it never does.</summary>
+/// <summary>Passes if there was a self player, and on that guild quest, when the condition was created.</summary>
 public sealed class GuildQuestCondition : BaseCondition
 {
     public int guildQuestID;

@@ -18,10 +18,11 @@ public sealed class MonsterDeadCondition : BaseCondition
     protected override void OnCreated()
     {
         if (monsterSpawner != null) spawner = monsterSpawner.Get<MonsterSpawner>();
-        Messenger.AddListener<MonsterSpawner?, FightableCharacter?, string>("OnMonsterDead", OnMonsterDead);
+        Messenger.AddListener<MonsterSpawner?, FightableCharacter?, string>(MessengerEvents.ON_MONSTER_DEAD, OnMonsterDead);
     }
 
-    protected override void OnDestroyed() => Messenger.RemoveListener<MonsterSpawner?, FightableCharacter?, string>("OnMonsterDead", OnMonsterDead);
+    protected override void OnDestroyed() =>
+        Messenger.RemoveListener<MonsterSpawner?, FightableCharacter?, string>(MessengerEvents.ON_MONSTER_DEAD, OnMonsterDead);
 
     void OnMonsterDead(MonsterSpawner? source, FightableCharacter? attacker, string monsterName) =>
         result |= spawner != null && source == spawner && spawner.deathCount == deadMonsterCount;

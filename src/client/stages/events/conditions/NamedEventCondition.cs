@@ -1,6 +1,6 @@
 namespace EventHandler;
 
-/// <summary>Passes for good once a bus event has carried a certain id. What came before the stage's events started is forgotten.</summary>
+/// <summary>Passes for good once a bus event has carried a certain id. What came before <see cref="Init"/> is forgotten.</summary>
 public abstract class NamedEventCondition(string eventName) : BaseCondition
 {
     bool triggered;

@@ -6,5 +6,6 @@ public sealed class StageTimeConditon : BaseCondition
     public float minTimeInclusive;
     public float maxTimeExclusive;
 
-    public override bool Evaluate() => BattleManager.Instance.stageTime is > 0 and var time && minTimeInclusive <= time && time < maxTimeExclusive;
+    public override bool Evaluate() =>
+        BattleManager.Instance.stageTime is > 0 and var time && minTimeInclusive <= time && time < maxTimeExclusive;
 }

@@ -18,14 +18,14 @@ public sealed class TriggerCondition : BaseCondition
 
     protected override void OnCreated()
     {
-        Messenger.AddListener<int>("OnTriggerEnter", OnEnter);
-        Messenger.AddListener<int>("OnTriggerExit", OnExit);
+        Messenger.AddListener<int>(MessengerEvents.ON_TRIGGER_ENTER, OnEnter);
+        Messenger.AddListener<int>(MessengerEvents.ON_TRIGGER_EXIT, OnExit);
     }
 
     protected override void OnDestroyed()
     {
-        Messenger.RemoveListener<int>("OnTriggerEnter", OnEnter);
-        Messenger.RemoveListener<int>("OnTriggerExit", OnExit);
+        Messenger.RemoveListener<int>(MessengerEvents.ON_TRIGGER_ENTER, OnEnter);
+        Messenger.RemoveListener<int>(MessengerEvents.ON_TRIGGER_EXIT, OnExit);
     }
 
     static bool Consume(ref bool latch)

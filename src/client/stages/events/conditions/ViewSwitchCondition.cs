@@ -12,14 +12,14 @@ public sealed class ViewSwitchCondition : BaseCondition
 
     protected override void OnCreated()
     {
-        Messenger.AddListener<string>("ViewLoaded", OnViewLoaded);
-        Messenger.AddListener<object>("ClearView", OnClearView);
+        Messenger.AddListener<string>(MessengerEvents.ON_VIEW_LOADED, OnViewLoaded);
+        Messenger.AddListener<object>(MessengerEvents.ON_VIEW_UNLOADED, OnClearView);
     }
 
     protected override void OnDestroyed()
     {
-        Messenger.RemoveListener<string>("ViewLoaded", OnViewLoaded);
-        Messenger.RemoveListener<object>("ClearView", OnClearView);
+        Messenger.RemoveListener<string>(MessengerEvents.ON_VIEW_LOADED, OnViewLoaded);
+        Messenger.RemoveListener<object>(MessengerEvents.ON_VIEW_UNLOADED, OnClearView);
     }
 
     void OnViewLoaded(string viewType) => eventCaught |= loadView;
