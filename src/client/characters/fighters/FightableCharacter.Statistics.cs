@@ -3,10 +3,26 @@ namespace Lumenfold.Characters;
 // Players, monsters and companions answer some of these from data of their own, so every rule reads the properties.
 public partial class FightableCharacter
 {
-    public virtual Faction faction { get; set; }
+    public virtual Faction faction
+    {
+        get;
+        set
+        {
+            field = value;
+            OpponentIndex.Invalidate();
+        }
+    }
 
     /// <summary>-1 for no team.</summary>
-    public virtual int characterTeam { get; set; } = -1;
+    public virtual int characterTeam
+    {
+        get;
+        set
+        {
+            field = value;
+            OpponentIndex.Invalidate();
+        }
+    } = -1;
 
     public virtual EncryptedInt level { get; set; }
 

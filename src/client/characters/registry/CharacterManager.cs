@@ -44,6 +44,7 @@ public static class CharacterManager
         if (added is FightableCharacter fighter) fightableCharacters.Add(fighter);
         if (added is Player player) players.Add(player);
         if (added is Monster monster) monsters.Add(monster);
+        OpponentIndex.Invalidate();
         Messenger.Broadcast(MessengerEvents.ON_CHARACTER_ADDED_SHARED, character.Name);
     }
 
@@ -59,6 +60,7 @@ public static class CharacterManager
         RemoveFrom(fightableCharacters, character);
         RemoveFrom(players, character);
         RemoveFrom(monsters, character);
+        OpponentIndex.Invalidate();
     }
 
     /// <summary>Forgets everyone but <see cref="selfPlayer"/>, and drops the lock.</summary>
@@ -69,6 +71,7 @@ public static class CharacterManager
         players.Clear();
         monsters.Clear();
         fightableCharacters.Clear();
+        OpponentIndex.Invalidate();
         preloadFXCharacters.Clear();
         preloadFXs.Clear();
     }

@@ -16,6 +16,7 @@ public sealed class FactionManager : Singleton<FactionManager>
         [(Faction.Player, Faction.Player), (Faction.Monster, Faction.Monster)];
 
     readonly List<FightableCharacter> localListForOptimization = [];
+    readonly OpponentIndex opponentIndex = new();
 
     public bool IsAgainstFaction(FightableCharacter a, FightableCharacter b) =>
         HaveTeams(a, b) ? a.characterTeam != b.characterTeam : IsListed(AGAINST_FACTIONS, a, b);
@@ -32,7 +33,7 @@ public sealed class FactionManager : Singleton<FactionManager>
             return;
         }
 
-        foreach (var fighter in CharacterManager.fightableCharacters)
+        foreach (var fighter in opponentIndex.CandidatesAgainst(character, this))
         {
             if (IsAgainstFaction(character, fighter) && fighter.IsValid()) opponents.Add(fighter);
         }

@@ -55,14 +55,13 @@ sealed class WidgetWorld : IQuadSource
     {
         var owner = transform.Owner;
         if (!owner.Active) return;
-        if (owner.Get<ScreenRoot>() is { Enabled: true } root)
+        var (root, panel, widget, collider) = PartsOf(owner);
+        if (root is { Enabled: true })
         {
             root.Rescale();
             place.DesignScale = transform.WorldScale.Y;
         }
 
-        var panel = owner.Get<Panel>();
-        var widget = owner.Get<Widget>();
         if (panel is { Enabled: false }) return;
         if (panel != null) EnterPanel(panel, ref place);
         if (widget is { Enabled: true }) EnterWidget(widget, ref place);
@@ -70,13 +69,33 @@ sealed class WidgetWorld : IQuadSource
 
         place.Order = order++;
         place.Widget = widget is { Enabled: true } ? widget : null;
-        place.Collider = owner.Get<Collider>();
+        place.Collider = collider;
 
         // A panel's own collider is its backdrop, behind all its widgets.
         if (place.Widget != null) placements.Add(place);
         else if (place.Collider != null) placements.Add(panel != null ? place with { Depth = int.MinValue } : place);
 
         foreach (var child in transform.ChildSpan) Visit(child, place);
+    }
+
+    /// <summary>The first component of each kind, found in one pass: this runs for every visible object, every frame.</summary>
+    static (ScreenRoot? Root, Panel? Panel, Widget? Widget, Collider? Collider) PartsOf(SceneObject owner)
+    {
+        (ScreenRoot? Root, Panel? Panel, Widget? Widget, Collider? Collider) parts = default;
+        var components = owner.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            switch (components[i])
+            {
+                case Transform: break;
+                case Widget widget: parts.Widget = widget; break;
+                case Panel panel: parts.Panel = panel; break;
+                case ScreenRoot root: parts.Root = root; break;
+                case Collider collider: parts.Collider = collider; break;
+            }
+        }
+
+        return parts;
     }
 
     void EnterPanel(Panel panel, ref Placement place)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Plinth;
 
 public sealed partial class ParticleEmitter
@@ -19,7 +21,7 @@ public sealed partial class ParticleEmitter
     {
         count = Math.Min(count, MaxParticles - Count);
         if (count <= 0) return;
-        if (particles.Length < Count + count) Array.Resize(ref particles, Math.Min(MaxParticles, (Count + count) * 2));
+        if (particles.Length < Count + count) MakeRoom(Count + count);
         for (var i = 0; i < count; i++) particles[Count++] = NewParticle();
     }
 
@@ -129,5 +131,20 @@ public sealed partial class ParticleEmitter
         public float Size;
         public float Rotation;
         public float Spin;
+    }
+
+    // Rented, because most emitters live for less than a second.
+    void MakeRoom(int capacity)
+    {
+        var larger = ArrayPool<Particle>.Shared.Rent(capacity);
+        particles.AsSpan(0, Count).CopyTo(larger);
+        GiveUpRoom();
+        particles = larger;
+    }
+
+    void GiveUpRoom()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = [];
     }
 }

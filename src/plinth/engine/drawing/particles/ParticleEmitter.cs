@@ -156,6 +156,7 @@ public sealed partial class ParticleEmitter : Renderer
     {
         base.OnDisabled();
         (Count, isInRound, IsPaused) = (0, false, false);
+        GiveUpRoom();
     }
 
     protected override void OnLateFrame()

@@ -8,7 +8,7 @@ namespace Plinth;
 sealed class ColliderTree
 {
     /// <summary>A collider is filed with this much room around it, so that most of its moves leave the tree alone.</summary>
-    const float Slack = 0.5f;
+    const float Slack = 0.25f;
 
     /// <summary>Nothing farther from the origin than this is filed: the tree refuses endless boxes.</summary>
     const float WorldLimit = 1e6f;
@@ -27,9 +27,10 @@ sealed class ColliderTree
         }
 
         var known = entries.TryGetValue(collider, out var entry);
-        if (known && entry!.Room.Contains(bounds.Min) && entry.Room.Contains(bounds.Max)) return;
-
         entry ??= entries[collider] = new(collider);
+        entry.Bounds = bounds;
+        if (known && entry.Room.Contains(bounds.Min) && entry.Room.Contains(bounds.Max)) return;
+
         entry.Room = new(bounds.Center, bounds.Size + new Vector3(2f * Slack));
         if (known) tree.Update(entry);
         else tree.AddProxy(entry, active: false);
@@ -44,7 +45,7 @@ sealed class ColliderTree
     public void Query(in Bounds area, List<Collider> found)
     {
         found.Clear();
-        var sink = new Sink(found);
+        var sink = new AreaSink(found, area);
         tree.Query(ref sink, new JBoundingBox(area.Min, area.Max));
     }
 
@@ -59,11 +60,21 @@ sealed class ColliderTree
     sealed class Entry(Collider collider) : IDynamicTreeProxy
     {
         public Collider Collider => collider;
+        public Bounds Bounds { get; set; }
         public Bounds Room { get; set; }
         public int SetIndex { get; set; } = -1;
         public int NodePtr { get; set; }
         public JVector Velocity => JVector.Zero;
         public JBoundingBox WorldBoundingBox => new(Room.Min, Room.Max);
+    }
+
+    /// <summary>Leaves out what only its slack brings into the area, which in a crowd is most.</summary>
+    readonly struct AreaSink(List<Collider> found, Bounds area) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is Entry entry && entry.Bounds.Intersects(area)) found.Add(entry.Collider);
+        }
     }
 
     readonly struct Sink(List<Collider> found) : ISink<IDynamicTreeProxy>

@@ -23,9 +23,12 @@ readonly struct Convex : ISupportMappable
             : new(center, 2f * (Vector3.Abs(a) + Vector3.Abs(b) + Vector3.Abs(c) + new Vector3(radius)));
     }
 
-    public Vector3 Center { get; }
+    public Vector3 Center { get; private init; }
     public float Radius { get; }
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private init; }
+
+    /// <summary>Whether the core is a point or a vertical segment.</summary>
+    bool IsUpright => !isTriangle && a.X == 0f && a.Z == 0f && b == Vector3.Zero && c == Vector3.Zero;
 
     public static Convex Box(Vector3 center, Vector3 halfX, Vector3 halfY, Vector3 halfZ) => new(center, halfX, halfY, halfZ, 0f, false);
 
@@ -38,13 +41,15 @@ readonly struct Convex : ISupportMappable
         return new(center, a - center, b - center, c - center, 0f, true);
     }
 
-    public Convex MovedBy(Vector3 offset) => new(Center + offset, a, b, c, Radius, isTriangle);
+    public Convex MovedBy(Vector3 offset) => this with { Center = Center + offset, Bounds = new(Bounds.Center + offset, Bounds.Size) };
 
     public bool Overlaps(in Convex other) => Bounds.Intersects(other.Bounds) && (!TryMeasure(other, out var gap) || gap.Distance <= 0f);
 
     /// <summary>Measures the gap to another piece. False when even the cores meet.</summary>
     public bool TryMeasure(in Convex other, out Gap gap)
     {
+        if (IsUpright && other.IsUpright) return TryMeasureUpright(other, out gap);
+
         JVector offset = other.Center - Center;
         var apart = NarrowPhase.Distance(this, other, JQuaternion.Identity, offset, out _, out var point, out var towards, out var length);
         var away = -(Vector3)towards;
@@ -63,6 +68,17 @@ readonly struct Convex : ISupportMappable
     void ISupportMappable.SupportMap(in JVector direction, out JVector result) => result = Farthest(direction);
 
     void ISupportMappable.GetCenter(out JVector point) => point = JVector.Zero;
+
+    // In a crowd most measurements are between two characters, and those need no search.
+    bool TryMeasureUpright(in Convex other, out Gap gap)
+    {
+        var (half, otherHalf) = (MathF.Abs(a.Y), MathF.Abs(other.a.Y));
+        var nearest = other.Center.WithY(Maths.Clamp(Center.Y, other.Center.Y - otherHalf, other.Center.Y + otherHalf));
+        var between = Center.WithY(Maths.Clamp(nearest.Y, Center.Y - half, Center.Y + half)) - nearest;
+        var (length, away) = (between.Length(), between.Normalized);
+        gap = new(length - Radius - other.Radius, away, nearest + away * other.Radius);
+        return away != Vector3.Zero;
+    }
 
     Vector3 Farthest(Vector3 direction)
     {
