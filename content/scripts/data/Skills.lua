@@ -75,7 +75,8 @@ for _, group in ipairs(groups) do
         skill.nameKey, skill.aboutKey = "Skill_" .. skill.state, "Skill_" .. skill.state .. "_About"
         skill.sp, skill.fury = skill.sp or 0, skill.fury or 0
         table.insert(list, skill)
-        byID[skill.id] = skill
+        skill.infos = {}
+    byID[skill.id] = skill
     end
 end
 
@@ -159,8 +160,12 @@ local function loadTables()
     SkillDataManager.InitPassiveData({ { skillID = TRAINING, level = 1, statusEffects = "Training" } })
 end
 
+-- The client asks many times a frame, so the answers are kept.
 local function infoOf(skill, player)
-    return skill and { skillID = skill.id, level = Skills.levelOf(player, skill.id) }
+    if not skill then return nil end
+    local level = Skills.levelOf(player, skill.id)
+    skill.infos[level] = skill.infos[level] or { skillID = skill.id, level = level }
+    return skill.infos[level]
 end
 
 local function equippedStates(player)

@@ -1,16 +1,20 @@
 namespace Plinth;
 
-/// <summary>A value over time, smooth between its keys and constant beyond the first and the last.</summary>
+/// <summary>
+/// A value over time, smooth between its keys and constant beyond the first and the last. It never changes, so copies share it.
+/// </summary>
 public sealed class Curve
 {
     /// <summary>In rising order of time.</summary>
-    public CurveKey[] Keys = [];
+    [Authored] CurveKey[] keys = [];
 
     public Curve()
     {
     }
 
-    public Curve(params CurveKey[] keys) => Keys = [.. keys.OrderBy(key => key.Time)];
+    public Curve(params CurveKey[] keys) => this.keys = [.. keys.OrderBy(key => key.Time)];
+
+    public ReadOnlySpan<CurveKey> Keys => keys;
 
     /// <summary>The time of the last key.</summary>
     public float EndTime => Keys.Length == 0 ? 0f : Keys[^1].Time;
@@ -25,8 +29,6 @@ public sealed class Curve
 
     public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
         new(new(startTime, startValue), new(endTime, endValue));
-
-    public void AddKey(CurveKey key) => Keys = [.. Keys.Append(key).OrderBy(each => each.Time)];
 
     /// <summary>The value at a time; 0 for a curve without keys.</summary>
     public float Evaluate(float time)

@@ -47,7 +47,7 @@ public static class Copier
         if (type.IsSZArray) return Call(nameof(CloneArray), value, type.GetElementType()!);
         if (AuthoredFields.IsList(type)) return Call(nameof(CloneList), value, type.GenericTypeArguments);
         if (AuthoredFields.IsDictionary(type)) return Call(nameof(CloneDictionary), value, type.GenericTypeArguments);
-        if (!AuthoredFields.IsRecord(type)) return value;
+        if (type == typeof(Curve) || !AuthoredFields.IsRecord(type)) return value;
         if (!type.IsValueType) return Expression.Convert(Expression.Call(Helper(nameof(CloneRecord)), value), type);
 
         var copy = Expression.Variable(type);

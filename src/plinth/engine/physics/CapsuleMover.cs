@@ -154,10 +154,11 @@ sealed class CapsuleMover
     /// <summary>Moves in a straight line until something is touched; true when something was.</summary>
     bool Advance(Vector3 motion, float give, out Hit hit)
     {
-        var swept = new Bounds(body.Center + motion / 2f, body.Bounds.Size + Vector3.Abs(motion) + new Vector3(2f * Skin));
+        // Without the give, so that a walk does not measure the level floor that it is walking on.
+        var swept = new Bounds(body.Center + motion / 2f, body.Bounds.Size + Vector3.Abs(motion) + new Vector3(2f * (Skin - give)));
         var share = float.PositiveInfinity;
         hit = default;
-        for (var i = 0; i < pieces.Count; i++)
+        for (var i = 0; i < pieces.Count && share > 0f; i++)
         {
             ref readonly var piece = ref CollectionsMarshal.AsSpan(pieces)[i];
             if (!piece.Bounds.Intersects(swept) || !Sweep(piece, motion, give, out var at, out var gap) || at >= share) continue;

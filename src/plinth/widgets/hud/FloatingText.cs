@@ -36,6 +36,9 @@ public sealed class FloatingText : Component
     readonly List<(Label Label, float Start, float Stay)> flying = [];
     readonly Stack<Label> spare = [];
 
+    // The labels are a level down, since whoever hides the emitter off screen switches all its children, and would wake the spare ones.
+    SceneObject? shelf;
+
     public int FlyingCount => flying.Count;
 
     /// <summary>The label of a flying text, oldest first.</summary>
@@ -55,7 +58,7 @@ public sealed class FloatingText : Component
         label.Text = text;
         label.Color = color ?? Color;
         label.FontSize = Maths.RoundToInt((fontSize ?? FontSize) * FontScale);
-        label.Enabled = true;
+        label.Owner.SetActive(true);
         flying.Add((label, Clock.Time, stay));
         Animate();
     }
@@ -94,19 +97,19 @@ public sealed class FloatingText : Component
         }
     }
 
-    // The label is disabled, not its object, since whoever hides the emitter off screen switches its children's objects.
     void Retire(int index)
     {
-        flying[index].Label.Enabled = false;
+        flying[index].Label.Owner.SetActive(false);
         spare.Push(flying[index].Label);
         flying.RemoveAt(index);
     }
 
     Label MakeLabel()
     {
-        var label = WidgetTools.AddWidget<Label>(Owner, "Text");
+        shelf ??= new SceneObject("Texts", Transform) { Layer = Owner.Layer };
+        var label = WidgetTools.AddWidget<Label>(shelf, "Text");
         (label.Pivot, label.Bold, label.Outline, label.Symbols) = (Pivot.Bottom, true, Outline, Symbols);
-        label.Enabled = false;
+        label.Owner.SetActive(false);
         return label;
     }
 }
