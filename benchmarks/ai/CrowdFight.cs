@@ -7,7 +7,7 @@ using Lumenfold.Stages;
 namespace Lumenfold.Benchmarks;
 
 /// <summary>
-/// Four automatic players against a crowd in the practice yard, where nothing is culled, with the HUD up. The fallen are replaced, and
+/// Four automatic players against a crowd in the practice yard, with culling off and the HUD up. The fallen are replaced, and
 /// their replacement is part of what is measured.
 /// </summary>
 sealed class CrowdFight(int monsterCount) : StageScenario
@@ -35,6 +35,7 @@ sealed class CrowdFight(int monsterCount) : StageScenario
     {
         EnterStage(PracticeYard);
         SwitchOffPads();
+        BattleManager.Instance.isFullMapActive = true;
         CallOneOfEach();
         AddPlayers();
         for (var frame = 0; frame < WarmUpSeconds * Clock.TargetFrameRate; frame++) FightOn();

@@ -25,7 +25,8 @@ public sealed class EffectSequencer : Component
         var loops = false;
         foreach (var part in noneParticleEffects)
         {
-            StartRoutine(PlayPart(part));
+            // A part without a template only sets how long the effect lasts.
+            if (part.gameObject != null) StartRoutine(PlayPart(part));
             total += part.delay + part.lifeTime;
             loops |= part.loop;
         }

@@ -14,6 +14,8 @@ public sealed class Curve
 
     public Curve(params CurveKey[] keys) => this.keys = [.. keys.OrderBy(key => key.Time)];
 
+    public static Curve Empty { get; } = new();
+
     public ReadOnlySpan<CurveKey> Keys => keys;
 
     /// <summary>The time of the last key.</summary>

@@ -62,9 +62,8 @@ public sealed partial class SceneObject
 
     SceneObject CopyShape(bool asTemplate, List<Component> sources)
     {
-        var copy = new SceneObject(Name, asTemplate) { Tag = Tag, Layer = Layer, Active = Active };
+        var copy = new SceneObject(Name, asTemplate, components.Count) { Tag = Tag, Layer = Layer, Active = Active };
         copy.Transform.CopyLocalPose(Transform);
-        copy.components.Capacity = components.Count;
         sources.AddRange(components);
         Twin = copy;
         Transform.Twin = copy.Transform;

@@ -7,7 +7,7 @@ public sealed partial class SceneObject : EngineObject
 
     static readonly ComponentType transformKind = ComponentType.Of(typeof(Transform));
 
-    readonly List<Component> components = [];
+    readonly List<Component> components;
     bool ending;
 
     /// <summary>Makes an active object at the root of the active scene.</summary>
@@ -28,8 +28,9 @@ public sealed partial class SceneObject : EngineObject
         ActiveInHierarchy = parent.Owner.ActiveInHierarchy;
     }
 
-    SceneObject(string name, bool isTemplate)
+    SceneObject(string name, bool isTemplate, int componentCount = 4)
     {
+        components = new(componentCount);
         Name = name;
         IsTemplate = isTemplate;
         Transform = new Transform();

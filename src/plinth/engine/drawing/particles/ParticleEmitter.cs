@@ -101,10 +101,10 @@ public sealed partial class ParticleEmitter : Renderer
     public Color EndColor;
 
     /// <summary>Factor on size over a life from 0 to 1; without keys, 1.</summary>
-    public Curve SizeOverLife = new();
+    public Curve SizeOverLife = Curve.Empty;
 
     /// <summary>Factor on alpha over a life from 0 to 1; without keys, it fades through the second half.</summary>
-    public Curve AlphaOverLife = new();
+    public Curve AlphaOverLife = Curve.Empty;
 
     /// <summary>How quads are turned.</summary>
     public ParticleFacing Facing;
