@@ -10,6 +10,9 @@ local NUDGE, SHOVE, BLAST, VENOM = 1, 2, 7, 10
 -- Each level adds this share of the first level's HP and attack.
 local HP_GROWTH, ATTACK_GROWTH = 0.12, 0.1
 
+-- The effects that a type can wear all its life, as its `look`.
+local LOOKS = { { configID = "Aura", fxName = "FxAura" } }
+
 -- `hp` and `attack` are those of level 1, and `armor` is a share of the HP. An attack is listed under the name of its state: `power`
 -- is the factor on the attack, `effect` the defender's reaction and `tp` the poise that it takes. A `profile` dresses a player's model.
 local types = {
@@ -53,7 +56,7 @@ local types = {
     Dummy = { weight = "Imm", hp = 20000, attack = 1 },
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
-        race = "Hero", icon = "portrait_sage", hp = 2400, attack = 20, playerID = 900001, maxTP = 45, tpRecovery = 10,
+        race = "Hero", icon = "portrait_sage", hp = 2400, attack = 20, playerID = 900001, maxTP = 45, tpRecovery = 10, look = "Aura",
         profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordIron", aiEnabled = true, moveSpeed = 4.5 },
     },
 }
@@ -73,6 +76,7 @@ local function typeRow(name, monster)
         race = monster.race,
         weight = monster.weight,
         armor = monster.armor,
+        baseFXConfigs = monster.look,
         immuneBuffs = monster.immune,
         buffTimeBonuses = monster.effectTimes,
         monsterPlayerID = monster.playerID,
@@ -109,6 +113,7 @@ local function loadTables()
         table.insert(attack, levelsRow(name, monster.attack, ATTACK_GROWTH))
         for state, blow in pairs(monster.attacks or {}) do table.insert(attacks, attackRow(name, state, blow)) end
     end
+    MonsterDataManager.InitMonsterBaseFXConfigs(LOOKS)
     MonsterDataManager.InitMonsterData(rows)
     MonsterDataManager.InitMonsterDataHP(hp)
     MonsterDataManager.InitMonsterDataAttack(attack)
