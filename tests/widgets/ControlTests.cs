@@ -105,7 +105,7 @@ public sealed class ControlTests : WidgetTest
         for (var i = 0; i < 30; i++) emitter.Add("-1");
         Run(1.1f);
 
-        Assert.Equal((0, 10), (emitter.FlyingCount, emitter.Transform.ChildCount));
+        Assert.Equal((0, 10), (emitter.FlyingCount, emitter.Owner.GetAllInChildren<Label>(includeInactive: true).Count()));
         Assert.Empty(Draw());
     }
 }

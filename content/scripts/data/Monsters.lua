@@ -57,7 +57,7 @@ local types = {
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
         race = "Hero", icon = "portrait_sage", hp = 2400, attack = 20, playerID = 900001, maxTP = 45, tpRecovery = 10, look = "Aura",
-        profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordIron", aiEnabled = true, moveSpeed = 4.5 },
+        profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordSun", aiEnabled = true, moveSpeed = 4.5 },
     },
 }
 

@@ -82,6 +82,8 @@ public sealed class AutoBattleScenario : StageScenario
     {
         BeginAutomaticBattle();
         var first = Spawn("Rival")[0];
+        Watch(() => StateOf(first) == "Born", "the rival to be dressed");
+        CheckEqual("summon", first.animCom!.GetClip("victory")!.Name, "the cheer that his sword gives him");
         FinishFight();
 
         diary = new();
