@@ -57,6 +57,9 @@ public class MoveAgentAI : CharacterMoveAgent
     protected override void OnDestroyed()
     {
         if (richAi != null) richAi.onTargetReached -= OnTargetReached;
+
+        // A level takes its targets with it, but one made outside any would stay for good.
+        if (richAiTarget != null && richAiTarget.Parent == null) richAiTarget.Owner.Destroy();
         base.OnDestroyed();
     }
 
