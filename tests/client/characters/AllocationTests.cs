@@ -7,7 +7,8 @@ public sealed class AllocationTests : AITest
     {
         var fighter = MakeActor<PlainState>(state =>
         {
-            state.Owner.Add<AnimCurveManager>().curveItemsJsonData = Curves.AlongX("Creep", [.. Enumerable.Range(0, 300).Select(i => i / 10)]);
+            int[] points = [.. Enumerable.Range(0, 300).Select(frame => frame / 10)];
+            state.Owner.Add<AnimCurveManager>().curveItemsJsonData = Curves.AlongX("Creep", points);
             (state.curveID, state.overrideInvincibleStatus, state.enableGlobalAction) = ("Creep", true, true);
             state.ignoreAttackDetectionInfos = [new() { beginFrame = 70, endFrame = 80 }];
             var timer = state.AddTrigger<TimerTrigger>(state.State("Idle"));

@@ -75,7 +75,8 @@ public sealed class CharacterTests : AITest
         Run(0.5f);
 
         Assert.Equal(("Idle", false, true), (fighter.GetCurrentStateName(), fighter.locked, fighter.syncAgent.isLocal));
-        Assert.Equal((true, true, false), (fighter.visible, fighter.characterController!.Enabled, fighter.ContainsStateGlobalAction("Glow")));
+        Assert.Equal((true, true), (fighter.visible, fighter.characterController!.Enabled));
+        Assert.False(fighter.ContainsStateGlobalAction("Glow"));
         Assert.InRange(((AnimationBasedState)fighter.State("Idle")).curAnimFrame, 13, 15);
     }
 

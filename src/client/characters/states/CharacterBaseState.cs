@@ -105,7 +105,9 @@ public abstract partial class CharacterBaseState : CooldownBaseState
     {
         if ((IsOnSlave && syncOnPosChange) || !IsCurveValid()) return;
         if (!curveMgr!.GetDeltaMoveByFrame(curveID, prevAnimTime, curAnimTime, animFrameRate, out var delta)) return;
-        if (delta == Vector3.Zero) return;
+
+        // What rounding leaves over at the curve's end must not count as its last direction.
+        if (delta.IsNearZero) return;
         moveAgent.MoveRelatively(delta);
         lastCurveDir = delta;
     }

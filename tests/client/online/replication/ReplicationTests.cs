@@ -214,7 +214,8 @@ public sealed class ReplicationTests : AITest
         var tcp = Dial(welcome.Text("replicatorTcp"), ProtocolType.Tcp);
         Ask(tcp, "replicatorTcp.replicationTcpHandler.join", new() { ["clientGuid"] = guid });
         var udp = Dial(welcome.Text("replicator"), ProtocolType.Udp);
-        udp.notify(CharacterSyncManager.REPLICATION_HANDLER, new() { ["clientGuid"] = guid, ["charID"] = 0, ["state"] = new JsonObject() });
+        udp.notify(
+            CharacterSyncManager.REPLICATION_HANDLER, new() { ["clientGuid"] = guid, ["charID"] = 0, ["state"] = new JsonObject() });
         PumpUntil(() => server.Inspect(world => world.FindMember(guid)!.Replicators.Count == 2));
         return new(main, udp, tcp, guid);
     }
