@@ -79,17 +79,20 @@ end
 --- Opens a connection to any of our servers, replicators too, and calls back with the client, or with nil.
 function Server.dial(address, useTcp, callback)
     local dialled
-    local function giveUp()
-        network:Disconnect(dialled)
-        callback(nil)
+
+    -- The client keeps these functions for good. If they kept the client in turn, neither side could ever collect it.
+    local function finish(isConnected)
+        local over, tell = dialled, callback
+        dialled, callback = nil, nil
+        if not over then return end
+        if not isConnected then network:Disconnect(over) end
+        tell(isConnected and over or nil)
     end
 
     dialled = network:NewClient(address, useTcp, function(status)
-        if status ~= Server.OK then return giveUp() end
+        if status ~= Server.OK then return finish(false) end
         network:InitProtos(dialled, true)
-        network:Connect(dialled, function(result)
-            if result:Integer("code") == Server.OK then callback(dialled) else giveUp() end
-        end)
+        network:Connect(dialled, function(result) finish(result:Integer("code") == Server.OK) end)
     end)
 end
 

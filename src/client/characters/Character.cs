@@ -170,6 +170,9 @@ public partial class Character : GameplayObject
         UnintUI();
         RemoveAllStatusEffects(true);
         base.OnDestroyed();
+
+        // Shared scratch records may still point here, and must not keep the scripts' functions alive.
+        OnCurrentStateChangedEvent = null;
     }
 
     void SimulateMove() => moveAgent.Move(Transform.Forward * (movementSpeed * Clock.Delta));

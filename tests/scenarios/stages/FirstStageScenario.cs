@@ -110,26 +110,29 @@ public sealed class FirstStageScenario : MeadowScenario
 
     void SwapGear()
     {
-        ChooseOnMap("Meadow");
-        AwaitNewStage(() => Tap("UIWorldMap/Frame/Card/Choices/SetOut"));
+        SetOutFor("Meadow");
         Run(0.5f);
         Check(!IsOpen("UIDialogue"), "the elder not to repeat himself");
         CheckEqual<int>(2, Hero.level);
-        var scoutsCoat = Body().SharedMesh;
-
-        Tap(Key.Escape);
-        Tap(Button("UIPause", "Gear"));
-        Tap(Button("UIGear", "Weapons/Bow"));
-        Tap(Button("UIGear", "Clothes/BodySage"));
-        Shot("gear");
-        Tap(Key.Escape);
-        Tap(Button("UIPause", "Resume"));
-        AwaitGame(() => Body().SharedMesh != scoutsCoat && !Hero.Get<CharacterCustomization>()!.isBuilding, "the hero to wear the robe");
+        Wear("Bow", "BodySage");
         AwaitGame(() => ServersProfile.Choices.Contains("BodySage") && ServersProfile.Choices.Contains("Bow"), "the server to keep the gear");
         Check(Hero.Get<CharacterCustomization>()!.secondaryWeaponRoot!.GetInChildren<MeshRenderer>() != null, "a bow in the left hand");
         Check(Body().Bones.All(bone => bone!.IsInside(Hero.Transform.FindDeep("Bip001")!)), "the robe to hang on the skeleton");
         Hold(0.3f, Key.S);
         Shot("bow-and-robe");
+    }
+
+    void Wear(string weapon, string body)
+    {
+        var before = Body().SharedMesh;
+        Tap(Key.Escape);
+        Tap(Button("UIPause", "Gear"));
+        Tap(Button("UIGear", $"Weapons/{weapon}"));
+        Tap(Button("UIGear", $"Clothes/{body}"));
+        Shot("gear");
+        Tap(Key.Escape);
+        Tap(Button("UIPause", "Resume"));
+        AwaitGame(() => Body().SharedMesh != before && !Hero.Get<CharacterCustomization>()!.isBuilding, $"the hero to wear {body}");
     }
 
     void Lose()
@@ -151,6 +154,9 @@ public sealed class FirstStageScenario : MeadowScenario
         var gold = ServersProfile.Gold;
         AwaitNewStage(() => Tap(Button("UIDefeat", "Choices/Retry")));
         CheckEqual(1f, Clock.Scale);
+
+        // As after the first visit, so that the town will hold the same objects.
+        Wear("SwordIron", "BodyScout");
         Tap(Key.Tab);
         RunUntil(() => BattleManager.Instance.isBattleEnded || Hero.isDead, seconds: 400, "automatic battle to reach the end");
         Check(!Hero.isDead, "automatic battle to win");
@@ -162,10 +168,7 @@ public sealed class FirstStageScenario : MeadowScenario
     {
         Tap(Button("UIResults", "Leave"));
         AwaitPlace("Lobby");
-
-        // On the map there is no hero, whose parts differ with his gear.
-        Tap("UILobby/Frame/Adventure");
-        AwaitPlace("WorldMap");
+        AwaitGame(() => Lua<bool>("(require('rooms.Room').current or {}).isConnected"), "the town's room to be joined");
         Run(1);
 
         // A handle is released by its finalizer, and what that frees in Lua may in turn have held others.

@@ -153,6 +153,8 @@ public partial class Player : FightableCharacter
         if (customization is not null) customization.DestroyPet();
         UninitNetwork();
         base.OnDestroyed();
+        selfHPRatioDelegate = null;
+        playerData.SetLuaData(null);
     }
 
     void FillPools()
