@@ -15,6 +15,7 @@ local services = {
     "core.Prompts",
     "rooms.Replication",
     "rooms.Room",
+    "data.Loot",
     "battle.Stage",
     "battle.Rewards",
     "data.Town",

@@ -16,6 +16,11 @@ function traits.Warden(monster, state)
     if state == "Enrage" then BattleManager.Instance:SetBossRaged() end
 end
 
+function traits.Oracle(_, state)
+    if state == "Trigrams" then LuaFunctionHelper.OpenGameTipUI("Oracle_Trigrams", 5) end
+    if state == "Dazed" then LuaFunctionHelper.OpenGameTipUI("Oracle_Dazed", 2) end
+end
+
 -- A monster out of the pool is still being watched from its first life.
 local watched = setmetatable({}, { __mode = "k" })
 

@@ -53,10 +53,20 @@ local types = {
             Enrage = { power = 0.2, effect = BLAST, tp = 60 },
         },
     },
+    Oracle = {
+        race = "Element", weight = "Imm", icon = "portrait_oracle", hp = 6500, attack = 36,
+        immune = "Stun;Paraly;Frozen;Confuse", effectTimes = "Poison~-0.5",
+        attacks = {
+            Sweep = { power = 1.1, effect = SHOVE, tp = 30 },
+            Volley = { power = 0.6, effect = NUDGE, tp = 12 },
+            Omen = { power = 1.6, effect = BLAST, tp = 50 },
+            Judgement = { power = 3, effect = BLAST, tp = 60 },
+        },
+    },
     Dummy = { weight = "Imm", hp = 20000, attack = 1 },
     -- His player ID is also his network ID, so only one may be about at a time.
     Rival = {
-        race = "Hero", icon = "portrait_sage", hp = 2400, attack = 20, playerID = 900001, maxTP = 45, tpRecovery = 10, look = "Aura",
+        race = "Hero", icon = "portrait_sage", hp = 1900, attack = 9, playerID = 900001, maxTP = 45, tpRecovery = 10, look = "Aura",
         profile = { head = "HeadSage", body = "BodySage", face = "FaceMask", weapon = "SwordSun", aiEnabled = true, moveSpeed = 4.5 },
     },
 }

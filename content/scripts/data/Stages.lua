@@ -10,7 +10,10 @@ Stages.all = {
         settings = { monsterAttackBonus = -0.6 },
         respites = { FirstWaveBeaten = 0.5, SecondWaveBeaten = 1 },
     },
-    { id = Stages.RUINS, scene = "Ruins", nameKey = "Stage_Ruins", picture = "picture_ruins", relives = 1 },
+    {
+        id = Stages.RUINS, scene = "Ruins", nameKey = "Stage_Ruins", picture = "picture_ruins", relives = 1,
+        respites = { CourtBeaten = 1, ThiefBeaten = 0.5, Dusk = 1 },
+    },
     { id = Stages.ARENA, scene = "Arena", nameKey = "Stage_Arena", picture = "picture_arena", relives = 0, isPvp = true },
     { id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99 },
 }

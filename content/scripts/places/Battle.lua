@@ -2,10 +2,12 @@
 local Flow = require "core.Flow"
 local Players = require "actors.Players"
 local Profile = require "core.Profile"
+local Rewards = require "battle.Rewards"
 local Screens = require "core.Screens"
 local Server = require "core.Server"
 local Spawns = require "battle.Spawns"
 local Stage = require "battle.Stage"
+local StageObjects = require "battle.StageObjects"
 local Texts = require "core.Texts"
 local await = require "lib.await"
 
@@ -42,6 +44,8 @@ function Battle:onPrepare(args)
     applySettings(self.stage.settings or {})
     BattleManager.Instance.stageID = self.stage.id
     Spawns.serve(self)
+    StageObjects.serve(self)
+    Rewards.serve(self)
 
     -- Before the scene, whose objects ask for their floating tips as soon as they exist.
     await(Screens.open, "UIBattle", { stage = self.stage })
@@ -69,6 +73,8 @@ function Battle:onBack()
 end
 
 function Battle:onLeave()
+    -- The black of a fade goes with the other screens.
+    CutsceneManager.Instance:Stop()
     Lumenfold.SceneManager.Resume()
     SoundManager.Instance:FadeOutMusic()
     BattleManager.Instance:Clear()

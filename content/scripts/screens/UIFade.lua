@@ -22,7 +22,10 @@ function UIFade:clear(onClear)
     end)
 end
 
--- Nothing may open behind the black.
-function UIFade:onBack() end
+-- Nothing may open behind the black. The screen stays open, though unseen, all through a cutscene, which Escape skips.
+function UIFade:onBack()
+    -- Not before it has begun: the stage would never hear that it is over.
+    if not self.object.ActiveInHierarchy then CutsceneManager.Instance:Stop() end
+end
 
 return UIFade

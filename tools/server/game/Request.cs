@@ -25,6 +25,9 @@ public sealed class Request(Connection connection, uint id, string route, JsonOb
         var member => member,
     };
 
+    /// <summary>The sender's visit to a stage. Reading it refuses the request when there has been none.</summary>
+    public StageRun Run => Account.Run ?? throw new RefusedException(ReplyCode.Conflict, "You are in no stage.");
+
     /// <summary>The text under a key of the body. Refuses the request when it is blank, too long or has control characters.</summary>
     public string RequireText(string key, int maxLength = 64)
     {

@@ -26,6 +26,9 @@ public static partial class GameLayer
         Separate(LayerMask.Of(Name.Pickable), LayerMask.Of(Name.Pickable, Name.Monster, Name.MonsterRush) | companions);
         Separate(LayerMask.Of(Name.AttackBox), ~fighters);
         Separate(LayerMask.Of(Name.AttackBoxGPE), ~(fighters | LayerMask.Of(Name.GPE, Name.GPEBreakable, Name.Scene, Name.Ground)));
+
+        // A pot breaks at any touch, and that must not be the floor's or a passer-by's.
+        Separate(LayerMask.Of(Name.GPEBreakable), ~LayerMask.Of(Name.AttackBoxGPE));
     }
 
     static void Separate(LayerMask these, LayerMask those)

@@ -8,6 +8,7 @@ static class GameRoutes
         EntryRoutes.Add(routes, world);
         ProfileRoutes.Add(routes);
         StageRoutes.Add(routes, world);
+        LootRoutes.Add(routes, world);
         RoomRoutes.Add(routes, world);
         SummonRoutes.Add(routes, world);
         ReplicatorRoutes.Add(routes, world);

@@ -64,15 +64,20 @@ sealed class RoomRoutes(World world)
     // The sender gets it too: gates and ore points act only when their message comes back.
     static JsonObject? SendCustomMessage(Request request)
     {
-        if (!request.Member.IsHost && HostsMessages.Contains(request.Body.Text("type")))
+        // Whoever plays a stage alone is a room of one.
+        var isAlone = request.Account is { Member: null, Run: not null };
+        if (!isAlone && !request.Member.IsHost && HostsMessages.Contains(request.Body.Text("type")))
             throw new RefusedException(ReplyCode.Forbidden, "Only the host can send that.");
 
-        request.Member.Room.Push("onCustomRoomMessage", new()
+        var message = new JsonObject
         {
             ["sender"] = request.Account.PlayerId,
             ["type"] = request.Body.Text("type"),
             ["message"] = request.Body.Text("message"),
-        });
+        };
+
+        if (isAlone) request.Account.Push("onCustomRoomMessage", message);
+        else request.Member.Room.Push("onCustomRoomMessage", message);
         return null;
     }
 

@@ -21,6 +21,7 @@ public sealed class StagePlan
         /// <summary>The stage event that calls the group.</summary>
         public string eventName = "";
 
+        public string type = "";
         public int count;
 
         /// <summary>Further ids, for the monsters that split off.</summary>

@@ -4,16 +4,18 @@ namespace Lumenfold.Server;
 /// One visit to a stage, by one player or a room. Every answer is kept: the members of a room must be told the same, and a request
 /// that is sent again after a broken connection must not pay twice.
 /// </summary>
-public sealed class StageRun(StagePlan plan)
+public sealed class StageRun(StagePlan plan, StageLoot loot)
 {
     // The ids below are those of player-model monsters, which content chooses.
     const int FirstMonsterId = 10_001;
 
     readonly Dictionary<(string EventName, int Firing), JsonObject> grants = [];
     readonly Dictionary<Account, JsonObject> results = [];
+    readonly Dictionary<int, string> monsterTypes = [];
     int nextMonsterId = FirstMonsterId;
 
     public StagePlan Plan => plan;
+    public StageLoot Loot => loot;
 
     bool HasMetEveryGroup => plan.spawners.All(spawner => spawner.optional || grants.ContainsKey((spawner.eventName, 1)));
 
@@ -26,25 +28,30 @@ public sealed class StageRun(StagePlan plan)
         return grants[(eventName, firing)] = new() { ["createMonsterInfos"] = JsonArray.Of(called.Select(GrantMonsters)) };
     }
 
+    /// <summary>The type of a monster that has been granted.</summary>
+    public string TypeOfMonster(int id) =>
+        monsterTypes.GetValueOrDefault(id) ?? throw new RefusedException(ReplyCode.NotFound, "There is no such monster.");
+
     /// <summary>Rates a player's run and pays for it, once.</summary>
     public JsonObject Complete(Account player, int seconds, int deaths)
     {
         if (results.TryGetValue(player, out var result)) return result;
         if (!HasMetEveryGroup) throw new RefusedException(ReplyCode.Conflict, "The stage has not been played to its end.");
         var stars = 1 + (deaths == 0 ? 1 : 0) + (seconds <= plan.prize.parSeconds ? 1 : 0);
-        return results[player] = Pay(player.Profile, stars);
+        return results[player] = Pay(player.Profile, stars, loot.HaulOf(player));
     }
 
     JsonObject GrantMonsters(StagePlan.Spawner spawner)
     {
-        var ids = JsonArray.Of(Enumerable.Range(nextMonsterId, spawner.count + spawner.spareIDs));
+        var ids = Enumerable.Range(nextMonsterId, spawner.count + spawner.spareIDs).ToList();
+        foreach (var id in ids) monsterTypes[id] = spawner.type;
         nextMonsterId += ids.Count;
-        return new() { ["monsterSpawner"] = spawner.name, ["monsterIDs"] = ids };
+        return new() { ["monsterSpawner"] = spawner.name, ["monsterIDs"] = JsonArray.Of(ids) };
     }
 
-    JsonObject Pay(Profile profile, int stars)
+    JsonObject Pay(Profile profile, int stars, Haul haul)
     {
-        var gold = plan.prize.gold + (stars * plan.prize.goldPerStar);
+        var gold = plan.prize.gold + (stars * plan.prize.goldPerStar) + haul.Gold;
         profile.Gold += gold;
         profile.AddXp(plan.prize.xp);
         profile.Stars[plan.sceneID] = Math.Max(stars, profile.Stars.GetValueOrDefault(plan.sceneID));
