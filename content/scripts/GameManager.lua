@@ -3,6 +3,7 @@ local GameManager = {}
 
 -- The modules that set something up for the whole run, in order. Each has start(), and may have stop(). The flow comes last.
 local services = {
+    "development.Reload",
     "core.Texts",
     "core.Screens",
     "core.Platform",

@@ -45,13 +45,16 @@ static class CommandLine
             CustomParser = ParseSize,
         };
 
-        var command = new RootCommand("Lumenfold, an online action role-playing game.") { server, package, data, logLevel, size };
+        var reload = new Option<bool>("--reload") { Description = "Run the scripts from their sources; F11 brings in edits." };
+
+        var command = new RootCommand("Lumenfold, an online action role-playing game.") { server, package, data, logLevel, size, reload };
         command.SetAction(parsed => play(new GameOptions(
             Path.GetFullPath(parsed.GetRequiredValue(package)),
             Path.GetFullPath(parsed.GetRequiredValue(data)),
             parsed.GetValue(server),
             parsed.GetValue(logLevel),
-            parsed.GetValue(size) ?? (Screen.DefaultWidth, Screen.DefaultHeight))));
+            parsed.GetValue(size) ?? (Screen.DefaultWidth, Screen.DefaultHeight),
+            parsed.GetValue(reload))));
         return command.Parse(arguments).Invoke(new() { EnableDefaultExceptionHandler = false });
     }
 

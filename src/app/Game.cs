@@ -42,6 +42,7 @@ static class Game
         var (width, height) = options.Size;
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Lumenfold", Width = width, Height = height });
         if (options.Server is { } server) Deployment.Current = Deployment.Current.WithServer(server);
+        Const.LuaReloaderEnabled = options.ReloadsScripts;
         StartProfile.EndWhenLoaded();
         FirstScene.Open(options.LogLevel);
         window.Run();

@@ -1,4 +1,4 @@
--- Fills the hooks through which the client opens dialogues, tips, task aims and fades.
+-- Fills the hooks through which the client opens dialogues, tips, task aims, rules and fades.
 local Dialogues = require "data.Dialogues"
 local Profile = require "core.Profile"
 local Screens = require "core.Screens"
@@ -40,6 +40,10 @@ local function notice(screenName)
     end
 end
 
+local function openRules(address)
+    Screens.open("UIRules", { address = address })
+end
+
 local function fadeToBlack(onBlack)
     Screens.open("UIFade", nil, function(screen) screen:darken(onBlack) end)
 end
@@ -68,6 +72,8 @@ function Prompts.start()
 
     LuaFunctionHelper.OpenGameTipUI = notice("UIGameTip")
     LuaFunctionHelper.OpenTaskAimUI = notice("UITaskAim")
+    LuaFunctionHelper.OpenRuleUI = openRules
+    HTMLManager.Instance:SetLinkListener(openRules)
     LuaFunctionHelper.FadeInBlackScreen = fadeToBlack
     LuaFunctionHelper.FadeOutBlackScreen = fadeFromBlack
     LuaFunctionHelper.GetFormattedLevel = function(level) return Texts.get("Level", level) end

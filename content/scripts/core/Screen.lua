@@ -23,6 +23,22 @@ function Screen:show(path, shown)
     self:find(path):SetActive(shown)
 end
 
+--- Hides and shows a widget, which starts again whatever it does on being shown.
+function Screen:showAnew(path)
+    self:show(path, false)
+    self:show(path, true)
+end
+
+--- Adds a shown, named copy of a hidden widget to a grid or table.
+function Screen:copy(path, parentPath, name)
+    local parent = self:find(parentPath)
+    local copy = WidgetTools.AddChild(parent, self:find(path))
+    copy.Name = name
+    copy:SetActive(true)
+    parent:Get(Arrangement):RepositionSoon()
+    return copy
+end
+
 --- Plays every tween of a widget from its start.
 function Screen:replay(path)
     for _, tween in each(self:find(path):GetAll(Tween)) do tween:Replay() end

@@ -23,6 +23,9 @@ local MELEE, RANGED = 0, 1
 -- Each level adds this share of the first level's worth.
 local GROWTH = 0.15
 
+-- The hero's level from which he may choose a skill, where that is not the first.
+local LEARNED_AT = { [209] = 2, [210] = 3 }
+
 -- The fury skill's last blow, which belongs to the hero and not to the skill.
 local FINISHER = { efficiency = 6, tpDamage = 100, initFury = 0 }
 
@@ -83,6 +86,18 @@ end
 --- A skill as listed above, with the text keys nameKey and aboutKey; nil for an unknown id.
 function Skills.get(id)
     return byID[id]
+end
+
+function Skills.learnedAt(id)
+    return LEARNED_AT[id] or 1
+end
+
+--- A copy of a list of slotted skills with `id` at that index. If it was at another, the two change places.
+function Skills.withSkill(ids, index, id)
+    local changed = {}
+    for i, held in ipairs(ids) do changed[i] = held == id and ids[index] or held end
+    changed[index] = id
+    return changed
 end
 
 --- The factor on the attack of one of its hits.

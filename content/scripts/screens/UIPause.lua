@@ -8,17 +8,18 @@ local UIPause = {}
 function UIPause:onOpen(args)
     self:setText("Stage", Texts.get(args.stage.nameKey))
     self:onClick("Resume", function() self:close() end)
-    self:onClick("Gear", function() self:openGear() end)
+    self:onClick("Gear", function() self:giveWayTo("UIGear") end)
+    self:onClick("Options", function() self:giveWayTo("UIOptions") end)
     self:onClick("Retry", Stage.retry)
     self:get("Retry", Button).Usable = not Stage.isShared()
     self:onClick("Leave", Stage.leave)
     if not args.isShared then self:holdBattle() end
 end
 
-function UIPause:openGear()
-    Screens.open("UIGear", nil, self:guard(function(gear)
+function UIPause:giveWayTo(name)
+    Screens.open(name, nil, self:guard(function(screen)
         self:show("Frame", false)
-        gear:defer(self:guard(function() self:show("Frame", true) end))
+        screen:defer(self:guard(function() self:show("Frame", true) end))
     end))
 end
 

@@ -37,6 +37,7 @@ public abstract class GameScenario : Scenario
         StartEngine(packageFolder);
         var deployment = Deployment.Current.WithServer(ServerAddress);
         Deployment.Current = configHosts is null ? deployment : deployment with { ConfigHosts = configHosts };
+        BeforeLaunch();
         var askedLevel = Environment.GetEnvironmentVariable("LOG_LEVEL");
         FirstScene.Open(Enum.TryParse<LogLevel>(askedLevel, true, out var level) ? level : LogLevel.Warning);
     }
@@ -48,6 +49,11 @@ public abstract class GameScenario : Scenario
         if (IsAt("Creation")) Tap("UICreation/Frame/Sheet/Begin");
         AwaitPlace("Lobby");
         if (IsOpen("UITutorial")) Tap(Key.Escape);
+    }
+
+    /// <summary>Where a scenario sets what the application would take from its command line.</summary>
+    protected virtual void BeforeLaunch()
+    {
     }
 
     /// <summary>Waits for the login screen, and goes through it into whichever place comes next.</summary>
@@ -96,7 +102,7 @@ public abstract class GameScenario : Scenario
         return options;
     }
 
-    static void CopyFolder(string from, string to)
+    protected static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {

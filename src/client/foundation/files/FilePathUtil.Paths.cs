@@ -4,6 +4,10 @@ public static partial class FilePathUtil
 {
     const string ContentFolderName = "content";
 
+    static string? luaPath;
+
+    static FilePathUtil() => Statics.OnReset(() => luaPath = null);
+
     /// <summary>The development checkout that the game was built in; outside one, the game's own folder.</summary>
     public static string ProjectRootPath
     {
@@ -28,8 +32,12 @@ public static partial class FilePathUtil
 
     public static string ServerRootPath => CombinePath(ToolsRootPath, "server");
 
-    /// <summary>Where the checkout keeps the scripts' sources.</summary>
-    public static string LuaPath => CombinePath(ProjectRootPath, ContentFolderName, "scripts");
+    /// <summary>Where the scripts' sources are: in the checkout, unless another folder is set.</summary>
+    public static string LuaPath
+    {
+        get => luaPath ?? CombinePath(ProjectRootPath, ContentFolderName, "scripts");
+        set => luaPath = value;
+    }
 
     /// <summary>Where the checkout keeps the scenes' sources.</summary>
     public static string ScenePath => CombinePath(ProjectRootPath, ContentFolderName, "scenes");

@@ -11,6 +11,6 @@ public static partial class ScriptBindings
 
         typeof(ActivitionHandler), typeof(AutoDeactive), typeof(Delay), typeof(ExtraInfo), typeof(KeyValue),
         typeof(VisibilitySynchronizer),
-        typeof(GMOrderManager), typeof(ServerConsole),
+        typeof(GMOrderManager), typeof(PerformanceProfiler), typeof(ServerConsole),
     ];
 }

@@ -1,0 +1,61 @@
+-- Works the widget "Mirror" of a screen: the hero in what he has chosen to wear, whom a drag turns round.
+local Players = require "actors.Players"
+local Profile = require "core.Profile"
+
+local Mirror = {}
+Mirror.__index = Mirror
+
+local DESIGN_HEIGHT = 720
+local SAMPLES = 4
+local DEGREES_PER_PIXEL = 0.6
+local BLEND_SECONDS = 0.12
+
+function Mirror.new(screen)
+    local self = setmetatable({ screen = screen, camera = screen:get("Mirror/Stage/Camera", Camera) }, Mirror)
+    local turntable = screen:find("Mirror/Stage/Turntable").Transform
+
+    -- The screen was made before it was given its place and scale.
+    screen:get("Mirror/Stage", UIAvatarTransform):ApplyConfig()
+    self:connectGlass(screen:get("Mirror/Glass", Picture))
+    CharacterHelper.CreateUIAvatar(turntable, "HeroAvatar", false, screen:guard(function(avatar) self:adopt(avatar) end))
+
+    screen:listen(Profile.CHOSEN, 1, function() self:dress() end)
+    EventListener.Of(screen:find("Mirror")).Dragged = UILuaHelper.VectorDelegate(function(_, delta)
+        turntable.LocalEuler = Vector3.New(0, turntable.LocalEuler.y - delta.x * DEGREES_PER_PIXEL, 0)
+    end)
+    return self
+end
+
+function Mirror:connectGlass(glass)
+    local size = glass.Size * (Screen.Height / DESIGN_HEIGHT)
+    local target = UILuaHelper.CreateRenderTexture(size.x, size.y, SAMPLES)
+    self.camera.Target, glass.Texture = target, target
+    self.screen:defer(function() UILuaHelper.ReleaseRenderTexture(target) end)
+end
+
+function Mirror:adopt(avatar)
+    self.avatar = avatar
+    self:dress()
+end
+
+function Mirror:dress()
+    if not self.avatar then return end
+    local look, config = Players.lookOf(Profile.current), CustomizationConfig.New()
+    config.head, config.body, config.face, config.ornament = look.head, look.body, look.face, look.ornament
+    config.weapons[0] = look.weapons[1]
+    self.avatar:Get(CharacterCustomization):Setup(config)
+end
+
+--- Has the hero play one of his clips for a while, by default once through.
+function Mirror:perform(clip, seconds)
+    if not self.avatar then return end
+    local player, performance = self.avatar:Get(AnimationPlayer), {}
+    self.performance = performance
+    player:CrossFade(clip, BLEND_SECONDS)
+    self.screen:run(function()
+        Routine.WaitSeconds(seconds or player[clip].Length - BLEND_SECONDS)
+        if self.performance == performance then player:CrossFade("idle", BLEND_SECONDS) end
+    end)
+end
+
+return Mirror

@@ -1,0 +1,2 @@
+-- The frame rate, for the game master. The client's CalcFPS does the counting.
+return { passesBack = true, outlivesPlace = true }
