@@ -46,14 +46,14 @@ function Mirror:dress()
     self.avatar:Get(CharacterCustomization):Setup(config)
 end
 
---- Has the hero play one of his clips for a while, by default once through.
-function Mirror:perform(clip, seconds)
+--- Has the hero play one of his clips once through.
+function Mirror:perform(clip)
     if not self.avatar then return end
     local player, performance = self.avatar:Get(AnimationPlayer), {}
     self.performance = performance
     player:CrossFade(clip, BLEND_SECONDS)
     self.screen:run(function()
-        Routine.WaitSeconds(seconds or player[clip].Length - BLEND_SECONDS)
+        Routine.WaitSeconds(player[clip].Length - BLEND_SECONDS)
         if self.performance == performance then player:CrossFade("idle", BLEND_SECONDS) end
     end)
 end

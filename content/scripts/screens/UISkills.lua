@@ -11,7 +11,9 @@ local PAGES = { "Arts", "Spells" }
 local TILES_PER_PAGE = 5
 
 -- The clip that shows a skill off, where that is not the plain cast.
-local POSES = { SkillRush = "rush", SkillLob = "lob", SkillSpin = "whirl", SkillGuard = "block", SkillCry = "victory", SkillSpring = "summon" }
+local POSES = {
+    SkillRush = "rush", SkillLob = "lob", SkillSpin = "whirl", SkillGuard = "block", SkillCry = "victory", SkillSpring = "summon",
+}
 
 local function isLocked(id)
     return Profile.current.level < Skills.learnedAt(id)
@@ -79,7 +81,7 @@ end
 function UISkills:describe(skill)
     local power = Skills.powerAt(skill, Skills.levelOf(self.player, skill.id))
     local numbers = Texts.get("Skills_Cost", skill.sp)
-    if power > 0 then numbers = numbers .. "&nbsp;&nbsp;&nbsp;" .. Texts.get("Skills_Power", math.floor(power * self.player.attack + 0.5)) end
+    if power > 0 then numbers = numbers .. ", " .. Texts.get("Skills_Power", math.floor(power * self.player.attack + 0.5)) end
 
     local lines = { Texts.get(skill.aboutKey), numbers }
     if isLocked(skill.id) then lines[#lines + 1] = Texts.get("Skills_Locked", Skills.learnedAt(skill.id)) end

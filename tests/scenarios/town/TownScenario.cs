@@ -20,10 +20,16 @@ public sealed partial class TownScenario : StageScenario
         Step("read the guide board", ReadTheBoard);
         Step("talk to the pedlar", TalkToThePedlar);
         Step("visit the forge", VisitTheForge);
+        Step("read about the skills", ReadAboutSkills);
+        Step("drag skills into slots", DragSkillsIntoSlots);
+        Step("dress before the mirror", DressUp);
         Step("scroll the world map, and ask the way", ExploreTheMap);
         Step("pick a stage", PickTheMeadow);
+        Step("find the skills on the battle buttons", CheckBattleButtons);
         Step("win it, and come home", WinAndComeHome);
+        Step("change the options", ChangeOptions);
         Step("come back another day", ComeBack);
+        Step("find skills, gear and options as they were left", FindChoicesKept);
     }
 
     /// <summary>Whether a text of the localisation table is to be seen anywhere.</summary>
