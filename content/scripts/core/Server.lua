@@ -76,6 +76,11 @@ local function adopt(over)
     for _, request in ipairs(unanswered) do send(request) end
 end
 
+--- Whether a login or a request is under way.
+function Server.isWaiting()
+    return attempt ~= nil or #unanswered > 0
+end
+
 --- Opens a connection to any of our servers, replicators too, and calls back with the client, or with nil.
 function Server.dial(address, useTcp, callback)
     local dialled

@@ -11,11 +11,14 @@ local DEGREES_PER_PIXEL = 0.6
 local BLEND_SECONDS = 0.12
 
 function Mirror.new(screen)
-    local self = setmetatable({ screen = screen, camera = screen:get("Mirror/Stage/Camera", Camera) }, Mirror)
-    local turntable = screen:find("Mirror/Stage/Turntable").Transform
+    local stage = screen:find("MirrorStage")
+    local self = setmetatable({ screen = screen, camera = stage.Transform:Find("Camera"):Get(Camera) }, Mirror)
+    local turntable = stage.Transform:Find("Turntable")
 
-    -- The screen was made before it was given its place and scale.
-    screen:get("Mirror/Stage", UIAvatarTransform):ApplyConfig()
+    -- Out of the screen, whose scale changes with the display and with every tween.
+    stage.Transform:SetParent(nil, false)
+    stage:Get(UIAvatarTransform):ApplyConfig()
+    screen:defer(function() stage:Destroy() end)
     self:connectGlass(screen:get("Mirror/Glass", Picture))
     CharacterHelper.CreateUIAvatar(turntable, "HeroAvatar", false, screen:guard(function(avatar) self:adopt(avatar) end))
 
@@ -53,7 +56,7 @@ function Mirror:perform(clip)
     self.performance = performance
     player:CrossFade(clip, BLEND_SECONDS)
     self.screen:run(function()
-        Routine.WaitSeconds(player[clip].Length - BLEND_SECONDS)
+        Routine.WaitRealSeconds(player[clip].Length - BLEND_SECONDS)
         if self.performance == performance then player:CrossFade("idle", BLEND_SECONDS) end
     end)
 end

@@ -8,11 +8,12 @@ local Texts = require "core.Texts"
 local UISkills = {}
 
 local PAGES = { "Arts", "Spells" }
-local TILES_PER_PAGE = 5
+local TILES_PER_PAGE = 6
 
 -- The clip that shows a skill off, where that is not the plain cast.
 local POSES = {
-    SkillRush = "rush", SkillLob = "lob", SkillSpin = "whirl", SkillGuard = "block", SkillCry = "victory", SkillSpring = "summon",
+    SkillRush = "rush", SkillLob = "lob", SkillSpin = "whirl", SkillGuard = "block",
+    SkillCry = "victory", SkillSpring = "summon", SkillSummon = "summon",
 }
 
 local function isLocked(id)

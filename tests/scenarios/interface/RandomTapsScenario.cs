@@ -1,3 +1,6 @@
+using Lumenfold.Foundation;
+using Lumenfold.Startup;
+
 namespace Lumenfold.Scenarios;
 
 /// <summary>
@@ -19,7 +22,7 @@ public sealed class RandomTapsScenario : StageScenario
     ];
 
     readonly SortedSet<string> screensSeen = [];
-    Dice dice = null!;
+    Generator dice = null!;
     float lastHeard;
     int acts;
 
@@ -29,7 +32,7 @@ public sealed class RandomTapsScenario : StageScenario
 
     protected override void Play()
     {
-        dice = new Dice(Options.Seed);
+        dice = new Generator(Options.Seed);
         MaxSpeed = 30;
         Step("paw at the login, the choice of a hero and the tutorial", PawAtTheWayIn);
         Step("close each window in every frame of its entrance", InterruptEntrances);
@@ -84,16 +87,16 @@ public sealed class RandomTapsScenario : StageScenario
             () => { },
             () => Open($"{Hud}/Skills", "UISkills"),
             () => Open($"{Hud}/Gear", "UIGear"),
-            () => Open($"{Hud}/Rooms", "UIRooms"),
             () => Open($"{Hud}/Options", "UIOptions"),
+            () => Open($"{Hud}/Rooms", "UIRooms"),
             OpenRules,
             OpenGameMaster,
             () => Open($"{Hud}/Adventure", "UIWorldMap"),
             () => EnterStage(Meadow),
             () => EnterStage(PracticeYard),
             () => InTheYard(() => Tap(Key.Escape), "UIPause"),
-            () => InTheYard(() => Hero.Kill(), "UIDefeat"),
-            () => InTheYard(() => Messenger.Broadcast(MessengerEvents.ON_BATTLE_END, 1), "UIResults"),
+            () => InTheYard(() => Hero.ChangeHP(-Hero.curHP), "UIDefeat"),
+            () => InTheYard(() => Messenger.Broadcast(MessengerEvents.ON_BATTLE_END, (double)GameConsts.BattleResult.StageComplete), "UIResults"),
         ];
         foreach (var way in ways)
         {
@@ -126,7 +129,6 @@ public sealed class RandomTapsScenario : StageScenario
     {
         EnterStage(PracticeYard);
         cause();
-
         AwaitScreen(screen);
     }
 
@@ -171,10 +173,10 @@ public sealed class RandomTapsScenario : StageScenario
 
     void Act()
     {
-        switch (dice.Next(10))
+        switch (dice.Range(0, 10))
         {
             case 0 or 1:
-                Tap(Keys[dice.Next(Keys.Length)]);
+                Tap(Keys[dice.Range(0, Keys.Length)]);
                 break;
             case 2:
                 Drag(SomeControl(), SomeControl(), seconds: 0.1f);
@@ -188,7 +190,7 @@ public sealed class RandomTapsScenario : StageScenario
         }
     }
 
-    Vector2 Anywhere() => new(dice.Next(Screen.Width), dice.Next(Screen.Height));
+    Vector2 Anywhere() => new(dice.Range(0, Screen.Width), dice.Range(0, Screen.Height));
 
     /// <summary>A control that a finger can reach: most of the screen does nothing, and blind taps would seldom get far.</summary>
     Vector2 SomeControl()
@@ -197,6 +199,6 @@ public sealed class RandomTapsScenario : StageScenario
             .Select(collider => (collider.Owner, At: EventCamera.ScreenPositionOf(collider.Owner)))
             .Where(control => control.At is { } at && EventCamera.ObjectAt(at) == control.Owner)
             .ToArray();
-        return reachable.Length > 0 ? reachable[dice.Next(reachable.Length)].At!.Value : Anywhere();
+        return reachable.Length > 0 ? reachable[dice.Range(0, reachable.Length)].At!.Value : Anywhere();
     }
 }

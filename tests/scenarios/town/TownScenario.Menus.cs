@@ -31,8 +31,10 @@ public sealed partial class TownScenario
         AwaitScreenClosed(screen);
     }
 
-    void CheckSkillIcons(string buttons) =>
-        CheckEqual(string.Join(' ', ChosenSkills), string.Join(' ', Enumerable.Range(1, 4).Select(n => WidgetAt<Sprite>($"{buttons}{n}/Icon").Image)));
+    void CheckSkillIcons(string buttons)
+    {
+        foreach (var (slot, icon) in ChosenSkills.Index()) CheckEqual(icon, WidgetAt<Sprite>($"{buttons}{slot + 1}/Icon").Image);
+    }
 
     void ReadAboutSkills()
     {
@@ -84,9 +86,9 @@ public sealed partial class TownScenario
     {
         const string Look = "SwordSun HeadSage BodyScout FaceGlasses OrnamentWings";
         OpenMenu("Gear", "UIGear");
-        foreach (var part in (string[])["weapon/Tiles/SwordSun", "body/Tiles/BodyScout", "face/Tiles/FaceGlasses", "ornament/Tiles/OrnamentWings"])
-            Tap($"{Wardrobe}/Rows/{part}");
-        var avatar = SceneObject.Find($"{Wardrobe}/Mirror")!.GetInChildren<CharacterCustomization>()!;
+        string[] parts = ["weapon/Tiles/SwordSun", "body/Tiles/BodyScout", "face/Tiles/FaceGlasses", "ornament/Tiles/OrnamentWings"];
+        foreach (var part in parts) Tap($"{Wardrobe}/Rows/{part}");
+        var avatar = SceneObject.Find("/MirrorStage")!.GetInChildren<CharacterCustomization>()!;
         CharacterCustomization[] wearers = [avatar, Hero.Get<CharacterCustomization>()!];
         AwaitGame(() => wearers.All(wearer => !wearer.isBuilding && LookOf(wearer.data) == Look), "the hero and his image to be dressed");
         Run(0.8f);
@@ -99,14 +101,14 @@ public sealed partial class TownScenario
         Run(0.4f);
         Shot("photo");
         CheckEqual(1, Directory.GetFiles(ResourcePathUtil.PersistentPath, "ScreenShot*.jpg").Length, "the number of saved pictures");
-        TapAt(mirror);
+        Tap("UIGear/Frame/Darkroom/PhotoCard/CloseMask");
         CloseMenu("UIGear");
     }
 
     void CheckBattleButtons()
     {
         CheckSkillIcons("UIBattle/Frame/Buttons/Skill");
-        Check(WidgetAt<BattlePVEUI>("UIBattle").mapIndWrapper.HasArrow, "a map arrow");
+        Check(WidgetAt<BattlePVEUI>("UIBattle").mapIndWrapper.indicator != null, "a map arrow");
     }
 
     void ChangeOptions()
@@ -127,12 +129,12 @@ public sealed partial class TownScenario
 
         EnterStage(PracticeYard);
         CheckSkillIcons("UIBattle/Frame/Buttons/Skill");
-        Check(!WidgetAt<BattlePVEUI>("UIBattle").mapIndWrapper.HasArrow, "no map arrow");
+        Check(WidgetAt<BattlePVEUI>("UIBattle").mapIndWrapper.indicator == null, "no map arrow");
 
         Tap(Key.Escape);
         Tap("UIPause/Frame/Window/Body/Options");
         AwaitScreen("UIOptions");
-        Check(!WidgetAt<Toggle>($"{OptionList}/Music").Value && WidgetAt<Toggle>($"{OptionList}/Sticks/Follow").Value, "the boxes to be as left");
+        Check(!WidgetAt<Toggle>($"{OptionList}/Music").Value && WidgetAt<Toggle>($"{OptionList}/Sticks/Follow").Value, "the same ticks");
         Tap($"{OptionList}/Music");
         Check(SoundManager.Instance!.currentMusic!.volume > 0, "the music to come back");
     }

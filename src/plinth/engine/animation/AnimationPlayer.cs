@@ -16,6 +16,9 @@ public sealed class AnimationPlayer : Component, IAnimated
     /// <summary>Plays the default clip whenever the object becomes active.</summary>
     public bool PlayAutomatically = true;
 
+    /// <summary>Keeps playing while the game is slowed or paused.</summary>
+    public bool IgnoreTimeScale;
+
     /// <summary>The clips that it starts with, each under its own name. Once it is in use, add more with <see cref="AddClip"/>.</summary>
     public List<AnimationClip> Clips = [];
 
@@ -112,6 +115,7 @@ public sealed class AnimationPlayer : Component, IAnimated
 
     void IAnimated.Advance(float delta)
     {
+        if (IgnoreTimeScale) delta = Clock.RealDelta;
         for (var i = blend.Count - 1; i >= 0; i--)
         {
             blendChanged |= blend[i].Advance(delta);
