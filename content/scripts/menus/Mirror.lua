@@ -30,7 +30,7 @@ function Mirror.new(screen)
 end
 
 function Mirror:connectGlass(glass)
-    local size = glass.Size * (Screen.Height / DESIGN_HEIGHT)
+    local size = self.screen:get("Mirror", Sprite).Size * (Screen.Height / DESIGN_HEIGHT)
     local target = UILuaHelper.CreateRenderTexture(size.x, size.y, SAMPLES)
     self.camera.Target, glass.Texture = target, target
     self.screen:defer(function() UILuaHelper.ReleaseRenderTexture(target) end)

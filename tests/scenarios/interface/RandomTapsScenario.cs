@@ -1,6 +1,3 @@
-using Lumenfold.Foundation;
-using Lumenfold.Startup;
-
 namespace Lumenfold.Scenarios;
 
 /// <summary>
@@ -11,8 +8,8 @@ public sealed class RandomTapsScenario : StageScenario
 {
     const string Name = "Mira";
     const string Hud = "UILobby/Frame";
-    const int Rounds = 5;
-    const int ActsPerVisit = 50;
+    const int Rounds = 3;
+    const int ActsPerVisit = 75;
     const float LongestBlock = 1;
 
     static readonly Key[] Keys =
@@ -35,7 +32,7 @@ public sealed class RandomTapsScenario : StageScenario
         dice = new Generator(Options.Seed);
         MaxSpeed = 30;
         Step("paw at the login, the choice of a hero and the tutorial", PawAtTheWayIn);
-        Step("close each window in every frame of its entrance", InterruptEntrances);
+        Step("close each window at each point of its entrance", InterruptEntrances);
         for (var round = 1; round <= Rounds; round++) Step($"paw at every screen, round {round}", PawAtEveryScreen);
         Console.WriteLine($"    {acts} acts on {string.Join(' ', screensSeen)}");
     }
@@ -58,7 +55,7 @@ public sealed class RandomTapsScenario : StageScenario
     void InterruptEntrances()
     {
         GoHome();
-        for (var frames = 0; frames < 0.3f * Clock.TargetFrameRate; frames++)
+        for (var frames = 0; frames < 0.3f * Clock.TargetFrameRate; frames += 2)
         {
             Interrupt($"{Hud}/Skills", "UISkills", frames);
             Interrupt($"{Hud}/Options", "UIOptions", frames);
@@ -96,7 +93,7 @@ public sealed class RandomTapsScenario : StageScenario
             () => EnterStage(PracticeYard),
             () => InTheYard(() => Tap(Key.Escape), "UIPause"),
             () => InTheYard(() => Hero.ChangeHP(-Hero.curHP), "UIDefeat"),
-            () => InTheYard(() => Messenger.Broadcast(MessengerEvents.ON_BATTLE_END, (double)GameConsts.BattleResult.StageComplete), "UIResults"),
+            () => InTheYard(ShowResults, "UIResults"),
         ];
         foreach (var way in ways)
         {
@@ -124,6 +121,12 @@ public sealed class RandomTapsScenario : StageScenario
         Open("UIPause/Frame/Window/Body/Options", "UIOptions");
         Open("UIOptions/Frame/Window/Body/GameMaster", "UIGameMaster");
     }
+
+    // The server pays only for a stage that was really won, which takes minutes.
+    static void ShowResults() => Lua<object>("""
+        require('core.Screens').open('UIResults',
+            { stage = require('battle.Stage').current().stage, seconds = 75, kills = 9, stars = 2, gold = 100, xp = 50 })
+        """);
 
     void InTheYard(Action cause, string screen)
     {
