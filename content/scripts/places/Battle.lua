@@ -97,7 +97,7 @@ function Battle:createHero()
 end
 
 function Battle:onChosen(changes)
-    if not changes.weapon and not changes.body then return end
+    if not (changes.weapon or changes.head or changes.body or changes.face or changes.ornament) then return end
     Players.dress(self.hero.Owner, Profile.current)
     Screens.get("UIBattle"):refresh()
 end
