@@ -127,8 +127,8 @@ public sealed class FirstStageScenario : MeadowScenario
         var before = Body().SharedMesh;
         Tap(Key.Escape);
         Tap(Button("UIPause", "Gear"));
-        Tap(Button("UIGear", $"Weapons/{weapon}"));
-        Tap(Button("UIGear", $"Clothes/{body}"));
+        Tap(Button("UIGear", $"Rows/weapon/Tiles/{weapon}"));
+        Tap(Button("UIGear", $"Rows/body/Tiles/{body}"));
         Shot("gear");
         Tap(Key.Escape);
         Tap(Button("UIPause", "Resume"));
