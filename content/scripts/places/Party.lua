@@ -18,6 +18,11 @@ local SECONDS_OF_PATIENCE = 90
 local SECONDS_OF_NOTICE = 3
 local SPACING = 1.4
 
+-- A camera flight locks all AI and turns away all positions, which a shared fight cannot afford.
+local function dropCutIns(player)
+    for _, state in each(player:GetAllInChildren(CharacterBaseState, true)) do state.customizedCamera = nil end
+end
+
 function Party:onPrepare(args)
     local party = args.options.party
     self.room, self.hostID, self.members = party.room, party.hostID, party.members
@@ -69,6 +74,7 @@ function Party:createHero()
         end
         CharacterHelper.TeleportPlayerAndPet(object, position)
         object.Transform.Rotation = rotation
+        dropCutIns(object)
     end
     GameMainCamera.Instance:ResetToInitPosition()
 end

@@ -46,7 +46,8 @@ function UIRooms:onBack()
 end
 
 function UIRooms:onClose()
-    if self.isMovingIn or (self.room and not self.room.isStarted) then Room.leave() end
+    local isSettingOut = self.room and self.room.isStarted
+    if (self.room or self.isMovingIn) and not isSettingOut then Room.leave() end
 end
 
 function UIRooms:keepListing()

@@ -12,6 +12,9 @@ public abstract class PairScenario : RoomPlayerScenario
     const int StartingXp = 2800;
     const float SecondsToAgree = 15;
 
+    // Monsters are held for 1.5 seconds.
+    const float StunBetweenPlayers = 0.9f;
+
     Partner? partner;
     int partners;
 
@@ -114,7 +117,8 @@ public abstract class PairScenario : RoomPlayerScenario
         Both(nameof(AwaitBell));
         Ask(nameof(Strike), "70");
         CheckAgreement();
-        Strike("50");
+        StunTheOpponent();
+        Strike("40");
         Both(nameof(Snap), "duel");
         CheckAgreement();
     }
@@ -125,6 +129,18 @@ public abstract class PairScenario : RoomPlayerScenario
         CheckAgreement();
         Check(Other!.isDead && !Hero.isDead, "Theo to have fallen, and Mira to stand");
         While(() => LeaveBy("UIResults"), nameof(LeaveBy), "UIDefeat");
+    }
+
+    void StunTheOpponent()
+    {
+        var opponent = Other!;
+        WalkTo(opponent.Transform.Position, within: 2);
+        RunUntil(() =>
+        {
+            if (StateOf(Hero) == "Idle") Press(Key.Digit3);
+            return opponent.ContainsStatusEffect("Stun");
+        }, seconds: 60, "the thunder to stun Theo");
+        CheckNear(StunBetweenPlayers, opponent.GetStatusEffect("Stun")!.duration, 0.01f, "the stun's time");
     }
 
     void BeatWave(string wave, string gate)

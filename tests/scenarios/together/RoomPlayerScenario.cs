@@ -12,6 +12,9 @@ public abstract class RoomPlayerScenario : MeadowScenario
 
     const int FramesPerBlow = 8;
 
+    // Rush, bolt, thunder and spin.
+    const string Skills = "{ 201, 202, 206, 204 }";
+
     /// <summary>The other player's copy.</summary>
     protected static Player? Other => CharacterManager.players.Find(player => player != Hero);
 
@@ -19,11 +22,12 @@ public abstract class RoomPlayerScenario : MeadowScenario
     {
         LogIn(name);
         AwaitPlace("Lobby");
+        Lua<object>($"require('core.Profile').choose({{ skills = {Skills} }})");
     }
 
     public void Meet(string name) => AwaitGame(() => Other is { isBuilding: false } other && other.playerData.name == name, $"to see {name}");
 
-    public void Walk(string key) => Hold(0.45f, Enum.Parse<Key>(key));
+    public void Walk(string key) => Hold(0.3f, Enum.Parse<Key>(key));
 
     /// <summary>Takes on a part of the look, as the equipment screen does.</summary>
     public void Wear(string part, string name)

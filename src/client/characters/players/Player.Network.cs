@@ -76,8 +76,8 @@ public partial class Player
 
     void ReceiveChangeGuardianPet(UserEvent received)
     {
-        // Checked here first: the scripts' decoder raises an error on bad text.
-        if (received.strParam is [var text, ..] && Json.TryParseObject(text, out _))
+        // Checked here first: the scripts' decoder raises an error on bad text, and the record's readers on bad numbers.
+        if (received.strParam is [var text, ..] && Json.TryParseObject(text, out var record) && GuardianPetData.CanRead(record))
             ChangeCurrentGuardianPet(text.ToLuaTable(), isInitializing: false);
     }
 }

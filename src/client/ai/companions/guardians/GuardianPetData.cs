@@ -17,6 +17,12 @@ public sealed class GuardianPetData
 
     public GuardianPetPlayerAttr playerAttr { get; } = new();
 
+    /// <summary>Whether a record that a peer has sent holds, wherever a number belongs, one that <see cref="From"/> can take.</summary>
+    internal static bool CanRead(JsonObject record) =>
+        HasNumbers(record, "petID", "starLevel", "maxHP", "attack", "defence", "attOnOwnerAttTimes")
+        && (record.Find("playerAttr") is not JsonObject gifts
+            || HasNumbers(gifts, "buffLevel", "ridingSpeedBonus", "ridingDamResistBonus", "ridingBattleTime"));
+
     /// <summary>The statistics are rounded to whole numbers. Without a "playerAttr" table, the earlier values stay.</summary>
     public void From(LuaTable table)
     {
@@ -30,4 +36,7 @@ public sealed class GuardianPetData
         local = GuardianPetDataManager.GetPetLocalData(petID);
         if (local is null) Log.Error("Cannot find pet local data with pet ID [{0}]", petID);
     }
+
+    static bool HasNumbers(JsonObject json, params string[] keys) =>
+        Array.TrueForAll(keys, key => json.Find(key) is not { } value || (Json.IsNumber(value) && PeerValues.TryReadInt(value, out _)));
 }
