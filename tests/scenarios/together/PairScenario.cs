@@ -12,8 +12,8 @@ public abstract class PairScenario : RoomPlayerScenario
     const int StartingXp = 2800;
     const float SecondsToAgree = 15;
 
-    // Monsters are held for 1.5 seconds.
-    const float StunBetweenPlayers = 0.9f;
+    // Monsters are held for 2 seconds.
+    const float FreezeBetweenPlayers = 1.2f;
 
     Partner? partner;
     int partners;
@@ -117,7 +117,7 @@ public abstract class PairScenario : RoomPlayerScenario
         Both(nameof(AwaitBell));
         Ask(nameof(Strike), "70");
         CheckAgreement();
-        StunTheOpponent();
+        FreezeTheOpponent();
         Strike("40");
         Both(nameof(Snap), "duel");
         CheckAgreement();
@@ -131,16 +131,16 @@ public abstract class PairScenario : RoomPlayerScenario
         While(() => LeaveBy("UIResults"), nameof(LeaveBy), "UIDefeat");
     }
 
-    void StunTheOpponent()
+    void FreezeTheOpponent()
     {
         var opponent = Other!;
         WalkTo(opponent.Transform.Position, within: 2);
         RunUntil(() =>
         {
             if (StateOf(Hero) == "Idle") Press(Key.Digit3);
-            return opponent.ContainsStatusEffect("Stun");
-        }, seconds: 60, "the thunder to stun Theo");
-        CheckNear(StunBetweenPlayers, opponent.GetStatusEffect("Stun")!.duration, 0.01f, "the stun's time");
+            return opponent.ContainsStatusEffect("Frozen");
+        }, seconds: 60, "the frost to hold Theo");
+        CheckNear(FreezeBetweenPlayers, opponent.GetStatusEffect("Frozen")!.duration, 0.01f, "the time of the freeze");
     }
 
     void BeatWave(string wave, string gate)

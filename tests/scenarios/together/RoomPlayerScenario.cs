@@ -12,8 +12,8 @@ public abstract class RoomPlayerScenario : MeadowScenario
 
     const int FramesPerBlow = 8;
 
-    // Rush, bolt, thunder and spin.
-    const string Skills = "{ 201, 202, 206, 204 }";
+    // Rush, bolt, frost and spin.
+    const string Skills = "{ 201, 202, 207, 204 }";
 
     /// <summary>The other player's copy.</summary>
     protected static Player? Other => CharacterManager.players.Find(player => player != Hero);
