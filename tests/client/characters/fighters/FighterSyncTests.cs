@@ -44,6 +44,19 @@ public sealed class FighterSyncTests : FighterTest
     }
 
     [Fact]
+    public void A_state_that_the_death_has_overtaken_does_not_raise_the_body()
+    {
+        var slave = AsSlave(MakeFighter());
+        Deliver(slave, """{"event":"Dead","strParam":["Dead"]}""");
+        slave.SyncRemoteState("Idle", null);
+        Assert.Equal("Dead", slave.GetCurrentStateName());
+
+        slave.isDead = false;
+        slave.SyncRemoteState("Idle", null);
+        Assert.Equal("Idle", slave.GetCurrentStateName());
+    }
+
+    [Fact]
     public void Texts_and_flinches_are_repeated_on_the_slave()
     {
         var (master, slave) = (AsMaster(MakeFighter()), AsSlave(MakeFighter(new(5, 0, 0))));
@@ -76,6 +89,8 @@ public sealed class FighterSyncTests : FighterTest
     [InlineData("ChangeGuardianPet", """ "intParam":[1] """)]
     [InlineData("ChangeGuardianPet", """ "strParam":["{broken"] """)]
     [InlineData("ChangeGuardianPet", """ "strParam":["[1]"] """)]
+    [InlineData("ChangeGuardianPet", """ "strParam":["{\"petID\":\"x\"}"] """)]
+    [InlineData("ChangeGuardianPet", """ "strParam":["{\"petID\":1,\"playerAttr\":{\"buffLevel\":1e30}}"] """)]
     [InlineData("ChangerRidingStatus", """ "strParam":["1"] """)]
     public void An_event_that_is_short_or_unreadable_is_ignored(string name, string lists)
     {
