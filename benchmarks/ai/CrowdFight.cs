@@ -14,8 +14,10 @@ sealed class CrowdFight(int monsterCount) : StageScenario
 {
     const int Companions = 3;
     const float WarmUpSeconds = 45;
-    const float MeasuredSeconds = 45;
-    const float EndlessHP = 1_000_000;
+
+    // Long, because the number of hits swings widely from one minute to the next.
+    const float MeasuredSeconds = 180;
+    const float EndlessHP = 8_000_000;
 
     static readonly (string Group, int Percent)[] mix = [("Goblin", 60), ("Slime", 20), ("Shroom", 20)];
 

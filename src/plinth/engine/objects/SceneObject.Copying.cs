@@ -27,16 +27,22 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Copies the object into a new template of the same name.</summary>
-    public SceneObject CopyAsTemplate() => CopyTrees([this], asTemplate: true)[0];
+    public SceneObject CopyAsTemplate() => CopyTree(asTemplate: true);
 
     /// <summary>Makes inert copies of several trees at once, so that references between them lead to the copies.</summary>
     internal static SceneObject[] CopyTrees(IReadOnlyList<SceneObject> roots, bool asTemplate)
     {
-        var copies = new SceneObject[roots.Count];
+        SceneObject[] trees = [.. roots];
+        ReplaceByCopies(trees, asTemplate);
+        return trees;
+    }
+
+    static void ReplaceByCopies(Span<SceneObject> roots, bool asTemplate)
+    {
         using var sources = Scratch<Component>.Rent();
         try
         {
-            for (var i = 0; i < copies.Length; i++) copies[i] = roots[i].CopyShape(asTemplate, sources.Items);
+            for (var i = 0; i < roots.Length; i++) roots[i] = roots[i].CopyShape(asTemplate, sources.Items);
             foreach (var source in sources.Items)
             {
                 if (source is not Plinth.Transform) source.Kind.Plan.Copy(source, source.Twin!);
@@ -46,14 +52,19 @@ public sealed partial class SceneObject
         {
             foreach (var source in sources.Items) source.Twin = source.Owner.Twin = null;
         }
+    }
 
-        return copies;
+    SceneObject CopyTree(bool asTemplate)
+    {
+        var tree = this;
+        ReplaceByCopies(new(ref tree), asTemplate);
+        return tree;
     }
 
     SceneObject CopyUnder(Transform? parent)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
-        var copy = CopyTrees([this], parent != null && parent.Owner.IsTemplate)[0];
+        var copy = CopyTree(parent != null && parent.Owner.IsTemplate);
         copy.Name += CloneSuffix;
         if (parent != null) copy.Transform.Link(parent);
         else copy.EnterScene(Scenes.Active);
