@@ -81,6 +81,8 @@ public sealed class CharacterAttackBox : Component
 
     protected override void OnDisabled()
     {
+        // On quitting, the defenders and the HUD may be gone already.
+        if (Engine.Current.IsShuttingDown) attackRequests.Clear();
         while (attackRequests.TryDequeue(out var request)) DoAttack(request);
         collidedObjectIDs.Clear();
         if (attackController != null) attackController.Reset();
