@@ -19,6 +19,7 @@ local services = {
     "data.Loot",
     "battle.Stage",
     "battle.Rewards",
+    "data.Companions",
     "data.Town",
     "core.Flow",
 }

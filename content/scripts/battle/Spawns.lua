@@ -1,5 +1,6 @@
 -- Asks the server for the monsters that a stage's events call, and readies each as it appears.
 local Config = require "core.Config"
+local Retinue = require "battle.Retinue"
 
 local Spawns = {}
 
@@ -14,11 +15,12 @@ local function callsMonsters(spawners, eventName)
     return false
 end
 
-local function ready(spawners, monsterName, spawnerName)
+local function ready(visit, spawners, monsterName, spawnerName)
     for _, spawner in ipairs(spawners) do
         if spawner.name == spawnerName and spawner.factors then
             CharacterHelper.ModifyMonsterInitDataByFactors(monsterName, spawner.factors)
         end
+        if spawner.name == spawnerName and spawner.retinue then Retinue.call(visit, monsterName) end
     end
     CharacterHelper.ResetCharacterNetworkRole(monsterName, "AutoDetect")
 end
@@ -31,7 +33,7 @@ end
 --- Serves a visit for as long as it lasts.
 function Spawns.serve(visit)
     local spawners, firings = spawnersOfStage[visit.stage.id] or {}, {}
-    visit:listen(MessengerEvents.ON_MONSTER_INIT, 2, function(monsterName, spawnerName) ready(spawners, monsterName, spawnerName) end)
+    visit:listen(MessengerEvents.ON_MONSTER_INIT, 2, function(...) ready(visit, spawners, ...) end)
     visit:listen("OnEventExecute", 1, function(eventName)
         if not callsMonsters(spawners, eventName) then return end
         firings[eventName] = (firings[eventName] or 0) + 1

@@ -9,7 +9,7 @@ local Profile = {
     CHOSEN = "OnProfileChosen",
 }
 
-local FIRST_CHOICES = { head = "HeadScout", body = "BodyScout", weapon = "SwordIron" }
+local FIRST_CHOICES = { head = "HeadScout", body = "BodyScout", weapon = "SwordIron", pet = 1, guardian = 1, relic = "Emberstone" }
 
 local choices, stars = {}, {}
 

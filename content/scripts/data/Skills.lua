@@ -8,7 +8,11 @@ local Skills = {
 
     --- What a new hero has in his slots, and all that he may put there.
     DEFAULT_SLOTS = { 201, 202, 203, 204 },
-    CHOICES = { 201, 202, 203, 204, 205, 206, 207, 208, 209, 210 },
+    CHOICES = { 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 211 },
+
+    --- The guardian pet's own attack, and the one that its rider makes.
+    FOX_FLAME = 501,
+    RIDE_ATTACK = 502,
 }
 
 local DODGE, FURY, TRAINING = 200, 301, 401
@@ -64,6 +68,12 @@ local groups = {
         { id = 208, state = "SkillWard", icon = "icon_shield", sp = 30, grants = { "Shield", "Thorns" } },
         { id = 209, state = "SkillCry", icon = "icon_power_up", sp = 30, grants = { "Might", "Haste", "Venom" } },
         { id = 210, state = "SkillSpring", icon = "icon_regen", sp = 45, aura = { "Heal", "Focus" } },
+        { id = 211, state = "SkillSummon", icon = "icon_summon", sp = 50, reach = 8, surrounds = true },
+    },
+    {
+        shared = { kind = SKILL, icon = "icon_ride" },
+        { id = Skills.FOX_FLAME, state = "Attack", range = RANGED, power = 1, effect = NUDGE, tp = 10 },
+        { id = Skills.RIDE_ATTACK, state = "RideAttack", power = 2, effect = NUDGE, tp = 30 },
     },
     {
         { id = DODGE, state = "Dodge", icon = "icon_dodge" },

@@ -27,6 +27,8 @@ local effects = {
     Thorns = { time = 20, triggerRatio = 0.6, logicCooldownTime = 2, maxTriggerTimes = 3, attrActValueHP = { -0.5, -1 } },
 
     Training = { parryDamResistEnhancement = 0.9 },
+    Foxfire = { critRatioEnhancement = { 0.05, 0.15 } },
+    Emberstone = { spRecoveryEnhancement = 0.1 },
     ReliveGuard = { time = 3 },
     Focus = { time = 6, changeSP = { 0.02, 0.04 }, changeTP = 0.04, changeFury = 0.02 },
     Antidote = { time = { 6, 10 } },

@@ -156,6 +156,7 @@ end
 function Battle:celebrate()
     Routine.WaitSeconds(SECONDS_FOR_THE_LAST_TO_FALL)
     CharacterHelper.EnableSelfPlayerAI(false)
+    if self.hero.isRidingLocally then await(CharacterHelper.SetRidingStatus, false) end
     Lumenfold.SceneManager.Pause()
     if not self.hero.isDead then CharacterHelper.SetPlayerState(self.hero.Owner.Name, "Win") end
     Routine.WaitSeconds(SECONDS_OF_TRIUMPH)

@@ -35,6 +35,7 @@ end
 local FIELDS = {
     head = resourceName, body = resourceName, face = resourceName, ornament = resourceName, weapon = resourceName,
     level = level, gender = wholeNumber(1, 2), skills = skills, skillLevels = skillLevels,
+    pet = wholeNumber(1, 99), guardian = wholeNumber(1, 99), relic = resourceName,
 }
 
 local function pick(source)

@@ -20,5 +20,6 @@ public static partial class ScriptBindings
         typeof(Puppet),
         typeof(PuppetData),
         typeof(PuppetDataManager),
+        typeof(SubordinateLoader),
     ];
 }
