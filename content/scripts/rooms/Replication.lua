@@ -60,6 +60,9 @@ function Replication.switchOn(isHost)
     CharacterHelper.SetIsHostClient(isHost)
     CharacterHelper.ResetAllCharacterNetworkRole()
     CharacterHelper.EnableCharacterSync(true, true)
+
+    -- A pet takes its owner's role, which reads as Local until now.
+    CharacterHelper.ResetAllCharacterNetworkRole()
 end
 
 --- Every character is this client's own again.

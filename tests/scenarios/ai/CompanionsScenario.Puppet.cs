@@ -5,6 +5,7 @@ namespace Lumenfold.Scenarios;
 
 public sealed partial class CompanionsScenario
 {
+    const string Rooms = "UIRooms/Frame/Window/Body";
     const int FirstObjectID = 2_000_001;
 
     static Puppet? Soldier => Hero.subordinates.OfType<Puppet>().FirstOrDefault();
@@ -12,9 +13,11 @@ public sealed partial class CompanionsScenario
     void SummonInARoom()
     {
         Lua<object>("require('core.Profile').choose({ skills = { 211, 202, 203, 204 } })");
-        SetOutFor("Meadow");
-        Lua<object>("require('rooms.Room').create('101', 1, function() require('rooms.Replication').switchOn(true) end)");
-        AwaitGame(() => Hero.syncAgent.isMaster, "replication to be on");
+        Tap("UILobby/Frame/Rooms");
+        AwaitScreen("UIRooms");
+        Tap($"{Rooms}/Finding/Offers/Meadow/Host");
+        AwaitGame(() => CanTap($"{Rooms}/Waiting/Start"), "the room to open");
+        AwaitNewStage(() => Tap($"{Rooms}/Waiting/Start"));
         AwaitCompanions();
 
         WalkTo(Place("AtFirstGate"));

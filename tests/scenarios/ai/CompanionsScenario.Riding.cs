@@ -1,4 +1,3 @@
-using Lumenfold.Characters;
 using Lumenfold.UI;
 
 namespace Lumenfold.Scenarios;
@@ -61,9 +60,9 @@ public sealed partial class CompanionsScenario
         }, "the pet to jump after the rider", seconds: 5);
         Check(DistanceTo(Owlet) < 3);
 
-        WalkUntil(new(0, 0, 30), () => MountState == "RideRun", "the mount to gallop");
-        Steer(new(3, 0, 30));
-        Run(0.3f);
+        Steer(Hero.Transform.Position + new Vector3(1, 0, 1));
+        Run(0.25f);
+        CheckEqual("RideRun", MountState);
         Shot("gallop");
         CheckEqual(9f, Hero.movementSpeed);
         WalkTo(new(0, 0, 30), within: 1);
@@ -73,7 +72,6 @@ public sealed partial class CompanionsScenario
 
     void Mount()
     {
-        RunUntil(() => StateOf(Hero) != "Stun");
         Tap(Key.R);
         AwaitGame(() => StateOf(Hero) == "RideIdle", "the hero to mount");
     }

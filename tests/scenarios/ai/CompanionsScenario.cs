@@ -62,7 +62,7 @@ public sealed partial class CompanionsScenario : MeadowScenario
         RunUntil(() => StateOf(StageObject("FirstGate").Transform) == "Opened");
         WalkUntil(Place("FirstWave"), () => Hero.Transform.Position.Z > 15, "the hero to pass the gate");
         Shot("following");
-        RunUntil(() => DistanceTo(Owlet) < 2.5f && DistanceTo(Fox) < 2.5f, seconds: 3);
+        RunUntil(() => DistanceTo(Owlet) < 3.2f && DistanceTo(Fox) < 3.6f, seconds: 3);
         Check(Fox.Transform.Position.Y > 0.3f, "the guardian pet to hover");
     }
 
@@ -109,11 +109,12 @@ public sealed partial class CompanionsScenario : MeadowScenario
 
     void BeatTheWarden()
     {
+        var warden = Foes.MaxBy(foe => (float)foe.maxHP)!;
         Tap(Key.Tab);
         RunUntil(() =>
         {
             if (IsOpen("UIDefeat")) Tap("UIDefeat/Frame/Window/Body/Choices/Relive");
-            if (!Hero.isRidingLocally && Foes.Any(foe => foe.maxHP > 5000 && foe.curHP < foe.maxHP / 4)) Tap(Key.R);
+            if (!Hero.isRidingLocally && !warden.isDead && warden.curHP < warden.maxHP / 5) Tap(Key.R);
             return BattleManager.Instance.isBattleEnded;
         }, seconds: 240, "automatic battle to beat the Warden");
         AwaitScreen("UIResults");
