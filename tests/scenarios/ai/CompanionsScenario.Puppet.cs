@@ -34,7 +34,7 @@ public sealed partial class CompanionsScenario
     {
         var first = Soldier!;
         var blows = BlowsOf(first);
-        RunUntil(() => blows.Any(damage => damage >= first.attack));
+        RunUntil(() => blows.Any(damage => damage > first.attack - 1));
         Shot("puppet");
         FightUntil(() => StateOf(StageObject("SecondGate").Transform) == "Opened", "the second gate to open");
         RunUntil(() => Soldier == null && Hero.curSP == Hero.maxSP, seconds: 25);
