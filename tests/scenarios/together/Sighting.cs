@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumenfold.AI;
 using Lumenfold.Characters;
 using Lumenfold.Stages;
 
@@ -14,7 +15,7 @@ public sealed record Sighting(string Name, string Facts, float HP, string State,
 
     public static Sighting[] OfScene() =>
     [
-        .. CharacterManager.fightableCharacters.Select(Of),
+        .. CharacterManager.fightableCharacters.Where(IsShared).Select(Of),
         .. SceneManager.GetCurLevelInstance()!.GetAllInChildren<Gate>().Select(Of),
     ];
 
@@ -29,6 +30,9 @@ public sealed record Sighting(string Name, string Facts, float HP, string State,
         let there = Array.FindAll(theirs, sighting => sighting.Name == name)
         where here is not [var one] || there is not [var other] || !one.Matches(other, asked)
         select $"{name}\n  here:  {string.Join<Sighting>(", ", here)}\n  there: {string.Join<Sighting>(", ", there)}";
+
+    // Each client moves guardian pets by itself, and pets too outside battle.
+    static bool IsShared(FightableCharacter fighter) => fighter is not Companion { syncAgent.isLocal: true };
 
     static Sighting Of(FightableCharacter fighter)
     {
