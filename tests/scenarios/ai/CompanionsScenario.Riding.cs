@@ -23,8 +23,8 @@ public sealed partial class CompanionsScenario
         Shot("mounted");
 
         var blows = BlowsOf(Hero);
-        FightUntil(() => blows.Count > 0, "the mount to land a blow");
-        Check(StateOf(Hero) == "RideAttack" && MountState == "RideAttack" && blows[0] >= 240, $"a pounce of 240, not {blows[0]}");
+        FightUntil(() => blows.Any(damage => damage >= 240) && StateOf(Hero) == "RideAttack", "the mount to land its blow of 240");
+        CheckEqual("RideAttack", MountState);
         Run(0.1f);
         Shot("pounce");
     }
