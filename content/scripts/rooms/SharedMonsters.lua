@@ -64,12 +64,12 @@ local function serveGuest(visit)
         monster.syncAgent:RegisterUserEventCallback(SPLIT, function(event) split(monster, state, event) end)
     end
 
-    -- For a guest who was so far behind that the monster died before he had made it.
+    -- For a guest who was so far behind that the monster died before he had made it, or who lost the datagram of a death that attacks.
     local function bury(id)
         Routine.WaitUntil(function() return born[id] end)
         Routine.WaitSeconds(SECONDS_BEFORE_BURIAL)
         local monster = CharacterManager.GetCharacterByNetworkID(id)
-        if monster and not monster.isDead then monster:ForceChangeStateByName("Dead") end
+        if monster and monster:GetCurrentStateName() ~= "Dead" then monster:ForceChangeStateByName("Dead") end
     end
 
     visit:listen(MessengerEvents.ON_MONSTER_INIT, 2, function(name)

@@ -20,7 +20,8 @@ public partial class FightableCharacter
     /// <summary>Death travels reliably, and may overtake the last states of a life. Those must not raise the body again.</summary>
     public override void SyncRemoteState(string stateName, BaseState.InitParam? param)
     {
-        var isOvertaken = isDead && fsm.currentState is DeadStateEx && GetStateByName(stateName) is not (null or DestroyState or DestroySimpleState);
+        var isOvertaken = isDead && fsm.currentState is DeadStateEx or DeadAttackState
+            && GetStateByName(stateName) is not (null or DestroyState or DestroySimpleState);
         if (!isOvertaken) base.SyncRemoteState(stateName, param);
     }
 
