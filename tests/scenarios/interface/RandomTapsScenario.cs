@@ -8,8 +8,10 @@ public sealed class RandomTapsScenario : StageScenario
 {
     const string Name = "Mira";
     const string Hud = "UILobby/Frame";
+    const int Ruins = 102;
     const int Rounds = 3;
     const int ActsPerVisit = 75;
+    const float EntranceSeconds = 0.3f;
     const float LongestBlock = 1;
 
     static readonly Key[] Keys =
@@ -55,7 +57,7 @@ public sealed class RandomTapsScenario : StageScenario
     void InterruptEntrances()
     {
         GoHome();
-        for (var frames = 0; frames < 0.3f * Clock.TargetFrameRate; frames += 2)
+        for (var frames = 0; frames < EntranceSeconds * Clock.TargetFrameRate; frames += 2)
         {
             Interrupt($"{Hud}/Skills", "UISkills", frames);
             Interrupt($"{Hud}/Options", "UIOptions", frames);
@@ -90,6 +92,7 @@ public sealed class RandomTapsScenario : StageScenario
             OpenGameMaster,
             () => Open($"{Hud}/Adventure", "UIWorldMap"),
             () => EnterStage(Meadow),
+            () => EnterStage(Ruins),
             () => EnterStage(PracticeYard),
             () => InTheYard(() => Tap(Key.Escape), "UIPause"),
             () => InTheYard(() => Hero.ChangeHP(-Hero.curHP), "UIDefeat"),
@@ -107,6 +110,7 @@ public sealed class RandomTapsScenario : StageScenario
     {
         Tap(button);
         AwaitScreen(screen);
+        Run(EntranceSeconds);
     }
 
     void OpenRules()
