@@ -8,6 +8,7 @@ local Replication = require "rooms.Replication"
 local Room = require "rooms.Room"
 local Scope = require "core.Scope"
 local Screens = require "core.Screens"
+local Session = require "core.Session"
 local SharedMonsters = require "rooms.SharedMonsters"
 local Texts = require "core.Texts"
 local await = require "lib.await"
@@ -118,9 +119,10 @@ function Party.announce(_, text, seconds)
     Screens.open("UIGameTip", nil, function(screen) screen:showText(text, seconds) end)
 end
 
---- Leaves a stage that cannot go on, and says why. One that has ended needs the others no more.
+--- Leaves a stage that cannot go on, and says why. One that has ended needs the others no more, and a player who has been
+--- signed out is on his way to the login.
 function Party:abandon(reasonKey, ...)
-    if self.isAbandoned or BattleManager.Instance.isBattleEnded then return end
+    if self.isAbandoned or BattleManager.Instance.isBattleEnded or not Session.playerID then return end
     self.isAbandoned = true
     Screens.open("UINotice", { title = Texts.get(self.stage.nameKey), text = Texts.get(reasonKey, ...) })
     Flow.go("Lobby")
