@@ -9,8 +9,8 @@ public sealed class RandomTapsScenario : StageScenario
     const string Name = "Mira";
     const string Hud = "UILobby/Frame";
     const int Ruins = 102;
-    const int Rounds = 3;
-    const int ActsPerVisit = 75;
+    const int Rounds = 2;
+    const int ActsPerVisit = 100;
     const float EntranceSeconds = 0.3f;
     const float LongestBlock = 1;
 
@@ -157,7 +157,7 @@ public sealed class RandomTapsScenario : StageScenario
         if (IsOpen("UITutorial")) Tap(Key.Escape);
     }
 
-    /// <summary>Lets answers and loading end, so that a seed plays alike on any machine.</summary>
+    /// <summary>Lets answers and loading end, so that the next act meets a screen and not the cover.</summary>
     void AwaitRest() => AwaitGame(
         () => !Lua<bool>("require('core.Flow').isMoving or require('core.Server').isWaiting()"), "the server and the loading");
 
