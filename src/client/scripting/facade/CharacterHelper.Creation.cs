@@ -65,12 +65,18 @@ public static partial class CharacterHelper
     public static void ModifyMonsterInitDataByFactors(string? name, LuaTable factors) =>
         Find<Monster>(name)?.ModifyInitDataByFactors(factors);
 
-    static void LoadTemplate(string name, Action<SceneObject?> loaded) =>
-        ResourceManager.Instance.LoadCharacter(name, (SceneObject? template) =>
+    static void LoadTemplate(string? name, Action<SceneObject?> loaded)
+    {
+        // A request for an empty name is never answered, and the script would wait for good.
+        if (string.IsNullOrEmpty(name)) Deliver(null);
+        else ResourceManager.Instance.LoadCharacter(name, (Action<SceneObject?>)Deliver);
+
+        void Deliver(SceneObject? template)
         {
             if (template == null) Log.Error("No prefab is found of name [{0}]", name);
             loaded(Live(template));
-        });
+        }
+    }
 
     static SceneObject NewAvatar(SceneObject template, Transform parent, bool keepScale)
     {

@@ -95,7 +95,7 @@ public sealed partial class CharacterCustomization
 
     void SetEquipFX(EquipFXPos pos, SceneObject source)
     {
-        if (fxInsMap.Remove(pos, out var playing)) FXManager.Instance.Stop(playing);
+        if (fxInsMap.Remove(pos, out var playing)) StopEquipFX(playing);
         var request = latestFXRequests[pos] = latestFXRequests.GetValueOrDefault(pos) + 1;
         if (source.Get<EquipmentFXLoader>() is not { } loader) return;
         loader.Load(Owner, instance =>
@@ -107,6 +107,7 @@ public sealed partial class CharacterCustomization
             }
 
             instance.SetLayerIncludeChildren(Owner.Layer);
+            instance.SetActive(IsRunning);
             fxInsMap[pos] = instance;
         });
     }
@@ -121,9 +122,16 @@ public sealed partial class CharacterCustomization
 
     void StopEquipFXs()
     {
-        // The disabled step has hidden them, and the effects manager takes a hidden instance for one that is back in its pool.
-        ShowEquipFXs(true);
-        foreach (var instance in fxInsMap.Values) FXManager.Instance.Stop(instance);
+        foreach (var instance in fxInsMap.Values) StopEquipFX(instance);
         fxInsMap.Clear();
+    }
+
+    static void StopEquipFX(SceneObject instance)
+    {
+        if (instance == null) return;
+
+        // It is hidden along with its wearer, and the effects manager takes a hidden instance for one that is back in its pool.
+        instance.SetActive(true);
+        FXManager.Instance.Stop(instance);
     }
 }

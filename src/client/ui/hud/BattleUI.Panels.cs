@@ -87,9 +87,16 @@ public sealed partial class BattleUI
     /// <summary>The colours of names and HP bars, by how a fighter stands to the self player.</summary>
     public sealed class ColorInfo
     {
+        /// <summary>Replaces the colour of a friend's name, and of the labels below it.</summary>
         public Color friendName = Color.White;
+
+        /// <summary>Tints a friend's "HP" sprite.</summary>
         public Color friendHP = Color.Green;
+
+        /// <summary>The name's colour for anyone else; for everyone while there is no self player.</summary>
         public Color opponentName = Color.Red;
+
+        /// <summary>The bar's tint for anyone else.</summary>
         public Color opponentHP = Color.Red;
     }
 
