@@ -8,13 +8,24 @@ local Replication = {}
 
 local JOIN_ROUTE = "replicatorTcp.replicationTcpHandler.join"
 
+-- What the client calls an object to which the room has given no id.
+local UNKNOWN_OBJECT_ID = 100
+
 local network = Managers.network
 local isListening = false
+
+-- A copy that summoned twice, on a doubled datagram, has a puppet that no master will ever move or end.
+local function dismissIfStray(puppet)
+    Routine.WaitFrames(1)
+    if isNull(puppet) or not puppet.syncAgent.isSlave then return end
+    if puppet.networkID == UNKNOWN_OBJECT_ID then puppet:ForceChangeStateByName("Dead") end
+end
 
 -- Players and monsters are given their roles once they know their ids, which is after this.
 local function onCharacterAdded(name)
     local object = CharacterManager.GetCharacter(name)
     if object:Get(Pet) or object:Get(Puppet) then CharacterHelper.ResetCharacterNetworkRole(name, "AutoDetect") end
+    if object:Get(Puppet) then Routine.Start(dismissIfStray, object:Get(Puppet)) end
 end
 
 function Replication.start()

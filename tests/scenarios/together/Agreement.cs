@@ -9,5 +9,8 @@ public enum Agreement
     /// <summary>States and positions.</summary>
     Motion = 2,
 
-    All = HP | Motion,
+    /// <summary>A copy summons its puppet on entering a state, so a lost datagram loses that too.</summary>
+    Puppets = 4,
+
+    All = HP | Motion | Puppets,
 }

@@ -7,7 +7,10 @@ namespace Lumenfold.Scenarios;
 /// <summary>A member of the town and of the room sends the worst that it can. The game goes on, keeps to its bundles and its gates stay shut.</summary>
 public sealed class HostilePeerScenario : RoomPlayerScenario
 {
-    const string Card = """{"head":"../config","body":7,"weapon":{},"level":1e9,"skills":[{},"x",-1],"skillLevels":{"201":"x"},"maxHP":-1,"aiEnabled":true}""";
+    const string Card = """
+        {"head": "../config", "body": 7, "weapon": {}, "level": 1e9, "skills": [{}, "x", 211], "skillLevels": {"201": "x"},
+         "pet": 1, "guardian": 1, "relic": "Nothing", "maxHP": -1, "aiEnabled": true}
+        """;
 
     // What the game says of nonsense that it has understood.
     static readonly string[] Complaints =

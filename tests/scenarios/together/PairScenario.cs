@@ -1,3 +1,4 @@
+using Lumenfold.AI;
 using Lumenfold.Characters;
 
 namespace Lumenfold.Scenarios;
@@ -106,6 +107,8 @@ public abstract class PairScenario : RoomPlayerScenario
     {
         Step("beat the first wave", () => BeatWave("FirstWave", "SecondGate"));
         Step("change weapons on the way", ChangeWeapons);
+        Step("ride", Ride);
+        Step("summon a puppet each", SummonPuppets);
         Step("beat the second wave", () => BeatWave("SecondWave", "BossGate"));
         Step("beat the Warden", BeatTheWarden);
     }
@@ -158,6 +161,28 @@ public abstract class PairScenario : RoomPlayerScenario
         Ask(nameof(Wear), "weapon", "SwordSun");
         CheckAgreement();
         CheckEqual("SwordSun", Other!.customization!.data.weapons[0].resName);
+    }
+
+    void Ride()
+    {
+        Both(nameof(Rest));
+        Ask(nameof(ToggleRide));
+        Ask(nameof(Walk), "S");
+
+        // The swap to the mount's HP is not sent.
+        CheckAgreement(Agreed & ~Agreement.HP);
+        Check(Other!.isRidingLocally, "Theo to be seen riding");
+        Both(nameof(Snap), "riding");
+        Ask(nameof(ToggleRide));
+        CheckAgreement();
+    }
+
+    void SummonPuppets()
+    {
+        Both(nameof(Summon));
+        var puppets = CheckAgreement().Count(seen => seen.Name.StartsWith(nameof(Puppet), StringComparison.Ordinal));
+        if (Agreed.HasFlag(Agreement.Puppets)) CheckEqual(2, puppets);
+        Both(nameof(Snap), "puppets");
     }
 
     void BeatTheWarden()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Lumenfold.AI;
 using Lumenfold.Characters;
 using Lumenfold.Stages;
 
@@ -12,8 +13,8 @@ public abstract class RoomPlayerScenario : MeadowScenario
 
     const int FramesPerBlow = 8;
 
-    // Rush, bolt, frost and spin.
-    const string Skills = "{ 201, 202, 207, 204 }";
+    // Summon, bolt, frost and spin.
+    const string Skills = "{ 211, 202, 207, 204 }";
 
     /// <summary>The other player's copy.</summary>
     protected static Player? Other => CharacterManager.players.Find(player => player != Hero);
@@ -74,6 +75,24 @@ public abstract class RoomPlayerScenario : MeadowScenario
     public void FightUntilHurt() => FightUntil(() => Foes.Any(foe => foe.curHP < foe.maxHP * 0.8f), "a monster to be hurt");
 
     public void FightToTheEnd() => FightUntil(() => BattleManager.Instance.isBattleEnded, "the stage to be completed");
+
+    /// <summary>Waits until nothing heals or hurts the hero any more.</summary>
+    public void Rest() =>
+        RunUntil(() => !Hero.ContainsStatusEffect("Heal") && !Hero.ContainsDebuff() && StateOf(Hero) == "Idle", seconds: 30, "the hero to rest");
+
+    public void ToggleRide()
+    {
+        var wasRiding = Hero.isRidingLocally;
+        Tap(Key.R);
+        AwaitGame(() => Hero.isRidingLocally != wasRiding && !Hero.isUpdatingRidingStatus, "the hero to mount or dismount");
+    }
+
+    public void Summon()
+    {
+        RunUntil(() => Hero.curSP >= Hero.maxSP / 2, seconds: 30, "the SP for a summons");
+        Tap(Key.Digit1);
+        AwaitGame(() => Hero.subordinates.OfType<Puppet>().Any(), "the puppet");
+    }
 
     public void AwaitBell() => RunUntil(() => !SceneManager.isGamePaused, what: "the countdown to end");
 

@@ -26,6 +26,7 @@ public sealed record Sighting(string Name, string Facts, float HP, string State,
     /// <summary>A line for each thing on which two clients differ.</summary>
     public static IEnumerable<string> Differences(Sighting[] ours, Sighting[] theirs, Agreement asked) =>
         from name in ours.Concat(theirs).Select(sighting => sighting.Name).Distinct()
+        where asked.HasFlag(Agreement.Puppets) || !name.StartsWith(nameof(Puppet), StringComparison.Ordinal)
         let here = Array.FindAll(ours, sighting => sighting.Name == name)
         let there = Array.FindAll(theirs, sighting => sighting.Name == name)
         where here is not [var one] || there is not [var other] || !one.Matches(other, asked)
