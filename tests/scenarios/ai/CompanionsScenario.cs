@@ -110,13 +110,16 @@ public sealed partial class CompanionsScenario : MeadowScenario
     void BeatTheWarden()
     {
         var warden = Foes.MaxBy(foe => (float)foe.maxHP)!;
+        var pounced = false;
         Tap(Key.Tab);
         RunUntil(() =>
         {
             if (IsOpen("UIDefeat")) Tap("UIDefeat/Frame/Window/Body/Choices/Relive");
-            if (!Hero.isRidingLocally && !warden.isDead && warden.curHP < warden.maxHP / 5) Tap(Key.R);
+            if (!Hero.isRidingLocally && !warden.isDead && warden.curHP < warden.maxHP / 4) Tap(Key.R);
+            pounced |= StateOf(Hero) == "RideAttack";
             return BattleManager.Instance.isBattleEnded;
         }, seconds: 240, "automatic battle to beat the Warden");
+        Check(pounced, "automatic battle to fight mounted too");
         AwaitScreen("UIResults");
         Check(CharacterManager.monsters.All(monster => monster.isDead), "no helper to outlive its master");
         Check(!Hero.isRidingLocally, "the hero to cheer on foot");

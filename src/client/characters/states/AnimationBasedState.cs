@@ -72,7 +72,14 @@ public partial class AnimationBasedState : GameObjectBaseState
         var leftAtFrame = curAnimFrame;
         Rewind(animState);
         if (allowLoop) CountLoopPass(fsm, leftAtFrame);
-        PlayCustomizedCamera();
+    }
+
+    public override void InitState(Mindlooms fsm, InitParam? param)
+    {
+        base.InitState(fsm, param);
+
+        // Only now: the lock ends the others' attacks, whose last hits may end this state, and one half entered is never left.
+        if (animState != null && fsm.currentState == this) PlayCustomizedCamera();
     }
 
     public override void PlayRandomAnimation(Mindlooms fsm)

@@ -44,6 +44,29 @@ public sealed class EffectStateTests : AITest
     }
 
     [Fact]
+    public void A_cut_in_that_its_own_lock_breaks_off_lets_the_lock_go()
+    {
+        AddGameCamera();
+        Settings.characterOptions.allowedStatesOnLock = ["Idle", Act];
+        var caster = MakeActor<IdleStateAI>(state => state.customizedCamera = SceneObject.CreateTemplate("Rig"));
+        var foe = MakeFighter(author: template => template.AddState<IdleStateAI>("Swing", 5));
+        GameMainCamera.Instance.SetFollowTarget(caster.Transform);
+        foe.ChangeStateByName("Swing");
+
+        // As when the lock ends an attack whose last hit is still to land.
+        foe.onNewState += (_, _, _) => caster.ChangeToIdleState();
+        caster.ChangeStateByName(Act);
+        Assert.Equal(("Idle", true), (caster.GetCurrentStateName(), foe.locked));
+        for (var frame = 0; frame < 200; frame++)
+        {
+            Step();
+            GameMainCamera.Instance.LateUpdate();
+        }
+
+        Assert.False(foe.locked);
+    }
+
+    [Fact]
     public void A_slave_lights_the_trigrams_that_its_master_drew()
     {
         var trigrams = new[] { "East", "South", "West" }.Select(MakeTrigram).ToArray();
