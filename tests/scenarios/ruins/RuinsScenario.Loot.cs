@@ -4,6 +4,8 @@ namespace Lumenfold.Scenarios;
 
 public sealed partial class RuinsScenario
 {
+    static Vector3 CourtSideOfTheYardGate => Place("YardGate") with { X = 10 };
+
     void BreakThePots()
     {
         var pots = SceneObject.FindComponents<Pot>();
@@ -51,8 +53,7 @@ public sealed partial class RuinsScenario
 
     void BeatTheThief()
     {
-        WalkTo(new(10, 0, 26), within: 1);
-        WalkTo(Place("Yard"));
+        WalkToTheYard();
         Defeat("Thief");
         AwaitGame(() => Drops.Any(drop => drop.rewardData.itemID == (int)Item.Key), "the key to drop");
         Run(0.5f);
@@ -63,6 +64,7 @@ public sealed partial class RuinsScenario
 
     void DigTheOre()
     {
+        WalkToTheYard();
         var ore = Spawned<OrePoint>("Ore")!;
         WalkUntil(ore.Transform.Position, () => Hero.availableOrePoint == ore && DistanceTo(ore.Transform.Position) < 1.7f, "the ore");
         Shot("ore");
@@ -83,8 +85,8 @@ public sealed partial class RuinsScenario
 
     void UnlockTheBox()
     {
-        WalkTo(Place("Yard"), within: 1);
-        WalkTo(new(10, 0, 26), within: 1);
+        WalkToTheYard();
+        WalkTo(CourtSideOfTheYardGate, within: 1);
         var box = WalkToBox("CourtBox");
         var gems = Carried(Item.Gem);
         Open(box);
@@ -97,6 +99,13 @@ public sealed partial class RuinsScenario
 
     static string TipText =>
         SceneObject.FindComponents<Label>().Single(label => label.Transform.Parent!.Owner.Name.StartsWith("ObjectTip")).Text;
+
+    /// <summary>A fight may have ended on either side of the gate.</summary>
+    void WalkToTheYard()
+    {
+        if (Hero.Transform.Position.X < Place("YardGate").X) WalkTo(CourtSideOfTheYardGate, within: 1);
+        WalkTo(Place("Yard"));
+    }
 
     TreasureBox WalkToBox(string spawner)
     {

@@ -153,6 +153,16 @@ public sealed partial class RuinsScenario : RuinsBase
     {
         var spawner = StageObject(group).Get<MonsterSpawner>()!;
         AwaitGame(() => spawner.aliveMonsters.Count > 0, $"the group {group}");
-        FightUntil(() => spawner.IsAllDead() && !Foes.Any(), $"the group {group} to be beaten");
+        FightUntil(() =>
+        {
+            RollAwayIfHit();
+            return spawner.IsAllDead() && !Foes.Any();
+        }, $"the group {group} to be beaten");
+    }
+
+    /// <summary>The thief's combo never lets go of a hero who stays put.</summary>
+    void RollAwayIfHit()
+    {
+        if (StateOf(Hero) == "Injury") Tap(Key.Space);
     }
 }
