@@ -1,5 +1,6 @@
 using Lumenfold.Startup;
 using Plinth.Desktop;
+using Plinth.Lua;
 using Tidewire;
 
 namespace Lumenfold.App;
@@ -13,6 +14,7 @@ static class Game
         var engineOptions = new EngineOptions { DataFolder = options.DataFolder, PackageFolder = options.PackageFolder };
         if (!File.Exists(Path.Combine(options.PackageFolder, PackagedResources.FileName)))
             return Refuse($"There is no packed game in {options.PackageFolder}. Make one with ./run pack, or name it with --package.");
+        if (LuaLibraries.FindProblem() is { } missing) return Refuse(missing);
 
         // What reaches this, from any thread, ends the process.
         AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
