@@ -8,7 +8,6 @@ public sealed class RandomTapsScenario : StageScenario
 {
     const string Name = "Mira";
     const string Hud = "UILobby/Frame";
-    const int Ruins = 102;
     const int Rounds = 2;
     const int ActsPerVisit = 100;
     const float EntranceSeconds = 0.3f;

@@ -7,7 +7,6 @@ namespace Lumenfold.Scenarios;
 /// <summary>What the scenarios of the ruins look at.</summary>
 public abstract class RuinsBase : FightScenario
 {
-    protected const int Ruins = 102;
     protected const string LootRoutes = "stage.lootHandler.";
 
     /// <summary>The ids of config/loot.json.</summary>
@@ -21,8 +20,6 @@ public abstract class RuinsBase : FightScenario
 
     protected static IEnumerable<BaguaObject> Stones => SceneObject.FindComponents<BaguaObject>();
     protected static FightableCharacter? Oracle => Foes.FirstOrDefault(foe => foe.Get<Yelvaran>() != null);
-    protected static bool IsInCutscene => CutsceneManager.Instance.isBusy;
-    protected static bool IsGuiShown => GameManager.Instance!.GUIObj!.Active;
     protected static string MapName => SceneManager.GetCurMap()!.Name;
 
     /// <summary>The drops that have not been picked up yet.</summary>
@@ -38,9 +35,6 @@ public abstract class RuinsBase : FightScenario
         var player = world.FindAccount("Mira")!;
         return player.Run!.Loot.HaulOf(player).CountOf((int)item);
     });
-
-    protected void AwaitCutsceneOver() =>
-        AwaitGame(() => !IsInCutscene && IsGuiShown && !IsOpen("UIFade"), "the cutscene and its fade to end");
 
     protected void CheckPlayGoesOn()
     {

@@ -9,6 +9,7 @@ namespace Lumenfold.Scenarios;
 public abstract class StageScenario : GameScenario
 {
     protected const int Meadow = 101;
+    protected const int Ruins = 102;
     protected const int PracticeYard = 901;
 
     // The sine of half the angle between two of the eight directions that the keys give.
@@ -17,6 +18,9 @@ public abstract class StageScenario : GameScenario
     readonly HashSet<Key> heldKeys = [];
 
     protected static Player Hero => CharacterManager.selfPlayer!;
+
+    protected static bool IsInCutscene => CutsceneManager.Instance.isBusy;
+    protected static bool IsGuiShown => GameManager.Instance!.GUIObj!.Active;
 
     /// <summary>The monsters that are alive, player-model ones too.</summary>
     protected static IEnumerable<FightableCharacter> Foes =>
@@ -73,6 +77,9 @@ public abstract class StageScenario : GameScenario
         enter();
         AwaitGame(() => BattleManager.Instance is { isBattleStarted: true, battle: { } now } && now.InstanceId != before, "the stage to begin");
     }
+
+    protected void AwaitCutsceneOver() =>
+        AwaitGame(() => !IsInCutscene && IsGuiShown && !IsOpen("UIFade"), "the cutscene and its fade to end");
 
     /// <summary>Calls the group of one of the practice yard's pads, optionally to a chosen spot, and waits until all of it is there.</summary>
     protected FightableCharacter[] Spawn(string group, Vector3? at = null)

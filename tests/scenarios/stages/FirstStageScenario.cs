@@ -35,8 +35,6 @@ public sealed class FirstStageScenario : MeadowScenario
 
     static string Button(string screen, string name) => $"{screen}/Frame/Window/Body/{name}";
 
-    static string GateState(string gate) => StateOf(StageObject(gate).Transform);
-
     static SkinnedRenderer Body() => Hero.Get<CharacterCustomization>()!.bodyNode!.GetInChildren<SkinnedRenderer>()!;
 
     void LogInAndSetOut()

@@ -3,6 +3,8 @@ namespace Lumenfold.Scenarios;
 /// <summary>Plays the meadow: through its conversations, and up its path.</summary>
 public abstract class MeadowScenario : FightScenario
 {
+    protected static string GateState(string gate) => StateOf(StageObject(gate).Transform);
+
     /// <summary>Reads the conversation that is about to open to its end.</summary>
     protected void Converse(string? shot = null)
     {

@@ -42,8 +42,6 @@ public sealed class HostilePeerScenario : RoomPlayerScenario
         Step("the game goes on without it", PlayOn);
     }
 
-    static string GateState(string gate) => StateOf(StageObject(gate).Transform);
-
     void ComeToTown()
     {
         AwaitGame(() => CharacterSyncManager.Instance.isEnabled, "the town's room");
