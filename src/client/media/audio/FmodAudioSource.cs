@@ -114,7 +114,8 @@ public sealed class FmodAudioSource : Component
         foreach (var instance in all.Items)
         {
             instance.MoveTo(position);
-            if (instance.isValid && !instance.isPlaying) instance.Stop(true);
+            if (!instance.isValid) Remove(instance);
+            else if (!instance.isPlaying) instance.Stop(true);
         }
     }
 
