@@ -15,7 +15,13 @@ public sealed class ClickModel : Component
 
     protected override void OnFrame()
     {
-        if (EventCamera.IsDragging) return;
+        if (EventCamera.IsDragging)
+        {
+            // A drag lasts into the frame of its release. That is no click, but it must not leave the model tinted.
+            if (Input.WentUp(MouseButton.Left)) Tint(origColor);
+            return;
+        }
+
         if (Input.WentDown(MouseButton.Left)) Press();
         if (Input.WentUp(MouseButton.Left)) Release();
     }
