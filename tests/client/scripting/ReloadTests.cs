@@ -1,0 +1,37 @@
+namespace Lumenfold.Tests.Scripting;
+
+public sealed class ReloadTests : ScriptTest
+{
+    public ReloadTests() => RunLua("""
+        reloads = 0
+        function _SetPackage(module, name)
+            local old = package.loaded[name]
+            package.loaded[name] = module
+            return old
+        end
+        function _OnReloaded(_, old) reloads, replaced = reloads + 1, old end
+        """);
+
+    [Theory]
+    [InlineData("ui/luaPanel.lua", "ui.luaPanel", "return 'new'", "new")]
+    [InlineData("x' error'.lua", "x' error'", "return 'new'", "new")]
+    [InlineData("Broken.lua", "Broken", "error('half written')", "old")]
+    public void A_changed_module_is_required_once_more_and_a_broken_one_is_kept(string file, string module, string body, string loaded)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write(file, "");
+        folder.Write("Untouched.lua", "");
+        SetGlobal("name", module);
+        RunLua($"package.loaded[name], package.preload[name] = 'old', function() {body} end");
+        if (loaded == "old") ExpectError("half written");
+        var reloader = new LuaReloader(folder.Path);
+        var late = folder.Write("Late.lua", "");
+
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));
+        reloader.TryReloading();
+        reloader.TryReloading();
+
+        Assert.Equal((loaded, "old", 1), (Eval<string>("package.loaded[name]"), Eval<string>("replaced"), Eval<int>("reloads")));
+        Assert.Equal(2, Logs.Entries.Count(entry => entry.Message == $"File path incorrected:{late}"));
+    }
+}
