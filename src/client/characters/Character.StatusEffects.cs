@@ -153,6 +153,12 @@ public partial class Character
         else LogIncompleteStatusEvent(e);
     }
 
+    // Whatever its role, and even when the battle is over: an effect that is left holds on to the controls, or to the next life.
+    void ClearStatusEffects()
+    {
+        if (statusController != null) statusController.Clear();
+    }
+
     StatusEffectData? FindStatusEffectData(string name, int level) =>
         GetRelicStatusEffect(name) ?? StatusEffectDataManager.GetStatusEffectData(name, level);
 

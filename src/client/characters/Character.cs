@@ -116,12 +116,11 @@ public partial class Character : GameplayObject
 
     public virtual void OnDespawned(SpawnPool? pool)
     {
+        // First, since the end of a freeze wakes the machine and enters a state.
+        ClearStatusEffects();
         fsm.SetActive(false);
         isDeactivatedByViewport = false;
         ClearFXs();
-
-        // As if synced, or a slave would carry its effects into its next life.
-        RemoveAllStatusEffects(true);
         CloseDialogue3D();
         ClearStateGlobalAction();
         onDespawned?.Invoke(this);
@@ -168,7 +167,7 @@ public partial class Character : GameplayObject
         CharacterManager.RemoveCharacter(Owner);
         fsm.onStateChanged -= OnStateChanged;
         UnintUI();
-        RemoveAllStatusEffects(true);
+        ClearStatusEffects();
         base.OnDestroyed();
 
         // Shared scratch records may still point here, and must not keep the scripts' functions alive.

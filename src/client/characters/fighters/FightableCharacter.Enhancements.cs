@@ -26,7 +26,8 @@ public partial class FightableCharacter
 
     public void UnregisterEnhancement(string key)
     {
-        if (!syncAgent.isSlave && enhancementMap.Remove(key)) OnEnhancementUpdated();
+        // A loan from before it became a slave must go too, or it would count again when it no longer is one.
+        if (enhancementMap.Remove(key) && !syncAgent.isSlave) OnEnhancementUpdated();
     }
 
     public void OnEnhancementUpdated()
@@ -60,10 +61,7 @@ public partial class FightableCharacter
         if (!syncAgent.isSlave && data != null) timeBonusBuffs[key] = data;
     }
 
-    public void UnregisterExtraBuffTimeBonusRef(string key)
-    {
-        if (!syncAgent.isSlave) timeBonusBuffs.Remove(key);
-    }
+    public void UnregisterExtraBuffTimeBonusRef(string key) => timeBonusBuffs.Remove(key);
 
     /// <summary>The sum of the registered time bonuses of one status effect.</summary>
     public float GetExtraBuffTimeBonus(string effectName)

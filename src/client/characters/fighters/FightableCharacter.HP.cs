@@ -54,6 +54,9 @@ public partial class FightableCharacter
         {
             curHP = target;
             OnHPPreChanged(status);
+
+            // A listener has answered with a fatal change of its own, and that death has been announced.
+            if (isDead) return change;
             if (syncAgent.isMaster) SyncChangeToSlave(amount, change, maker, status);
         }
 

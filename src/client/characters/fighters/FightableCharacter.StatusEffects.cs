@@ -56,9 +56,10 @@ public partial class FightableCharacter
 
     public void SetImmuneBuffNames(IReadOnlyList<string>? names)
     {
-        foreach (var name in names ?? [])
+        // By index: this runs every frame, and the interface's enumerator would be boxed.
+        for (var i = 0; i < names?.Count; i++)
         {
-            if (!immuneBuff.Contains(name)) immuneBuff.Add(name);
+            if (!immuneBuff.Contains(names[i])) immuneBuff.Add(names[i]);
         }
     }
 

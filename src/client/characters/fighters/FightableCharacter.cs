@@ -54,6 +54,9 @@ public partial class FightableCharacter : Character
         ResetMatColors();
         if (attackController != null) attackController.Reset();
         base.OnSpawned(pool);
+
+        // As a slave in its last life, it may have been left with its master's sum.
+        OnEnhancementUpdated();
     }
 
     public override void OnDespawned(SpawnPool? pool)

@@ -18,6 +18,11 @@ public sealed class StatusController : Component
     /// <summary>Inside their own start or finish, and not in the list meanwhile.</summary>
     readonly List<StatusEffect> starting = [], finishing = [];
 
+    /// <summary>Told to end while starting. They do so as soon as their start is complete.</summary>
+    readonly List<StatusEffect> doomed = [];
+
+    bool isClearing;
+
     public Character? owner { get; private set; }
 
     public void Setup(Character owner) => this.owner = owner;
@@ -25,7 +30,7 @@ public sealed class StatusController : Component
     /// <summary>True when the effect was started, or merged into the running one.</summary>
     public bool AddStatus(StatusEffect? effect, SceneObject? goMaker)
     {
-        if (effect == null || finishing.Contains(effect) || !effect.Validate(Owner)) return false;
+        if (effect == null || isClearing || finishing.Contains(effect) || !effect.Validate(Owner)) return false;
         if (starting.Contains(effect))
         {
             // Already starting afresh, which is all that a restart could ask for.
@@ -52,7 +57,7 @@ public sealed class StatusController : Component
     /// <summary>True when the effect was running. A slave only marks it at the first remote removal, and drops it at the second.</summary>
     public bool RemoveStatus(string statusEffectName, bool isSlave = false, bool removeRemotely = false)
     {
-        if (GetStatus(statusEffectName) is not { } effect) return false;
+        if (GetStatus(statusEffectName) is not { } effect) return DoomStarting(statusEffectName);
         if (isSlave && removeRemotely && !effect.markedAsRemoveRemotely)
         {
             effect.markedAsRemoveRemotely = true;
@@ -69,6 +74,11 @@ public sealed class StatusController : Component
     /// <summary>Takes out all that match, then finishes them in the order in which they started.</summary>
     public void RemoveAllStatuses(Predicate<StatusEffect> predicate)
     {
+        foreach (var effect in starting)
+        {
+            if (predicate(effect)) DoomStarting(effect.name);
+        }
+
         using var snapshot = Scratch<StatusEffect>.Rent();
         snapshot.Items.AddRange(statusEffects);
         foreach (var effect in snapshot.Items)
@@ -104,6 +114,20 @@ public sealed class StatusController : Component
 
     public void OnEffectRemoved(StatusEffect effect, bool removeRemotely) => onEffectRemoved?.Invoke(effect, removeRemotely);
 
+    /// <summary>Ends every effect of a character that leaves the stage, and refuses those that their ending would set off.</summary>
+    internal void Clear()
+    {
+        isClearing = true;
+        try
+        {
+            RemoveAllStatuses();
+        }
+        finally
+        {
+            isClearing = false;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (statusEffects.Count == 0 || (owner != null && owner.syncAgent.isSlave)) return;
@@ -133,6 +157,19 @@ public sealed class StatusController : Component
         }
 
         OnEffectAdded(effect, goMaker);
+        if (doomed.Remove(effect)) RemoveStatus(effect.name);
+    }
+
+    bool DoomStarting(string statusEffectName)
+    {
+        foreach (var effect in starting)
+        {
+            if (effect.name != statusEffectName) continue;
+            if (!doomed.Contains(effect)) doomed.Add(effect);
+            return true;
+        }
+
+        return false;
     }
 
     void FinishRemoved()

@@ -8,6 +8,8 @@ public class ResourceOwner : Component
 
     public void AddFX(SceneObject fx)
     {
+        // Most effects end by themselves, and nobody reports that.
+        fxList.RemoveAll(static known => known == null);
         if (!fxList.Contains(fx)) fxList.Add(fx);
     }
 
