@@ -17,7 +17,8 @@ public sealed class AttributeLogicTests : StatusTest
             effect.duplicateDealType = StatusEffect.DuplicateDealType.Accumulate;
             effect.Logic<EnhancementLogic>(logic => logic.conditions = [effect.HPBelow(0)]);
         });
-        DefineRecords("{ name = 'Might', level = 1, time = 9, attackEnhancement = 0.3, attackEnhancementHero = 0.1, attrConValueHP = 0.5 }");
+        DefineRecords(
+            "{ name = 'Might', level = 1, time = 9, attackEnhancement = 0.3, attackEnhancementHero = 0.1, attrConValueHP = 0.5 }");
         var fighter = MakeCarrier();
         fighter.race = race;
         fighter.AddBuff("Might", 1);

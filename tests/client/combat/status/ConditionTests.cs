@@ -14,12 +14,15 @@ public sealed class ConditionTests : StatusTest
         ["the weapon"] = (filter => filter.weaponType = WeaponFlag.Hammer, true, true),
         ["another weapon"] = (filter => filter.weaponType = WeaponFlag.Claw, false, true),
         ["another attack type"] = (filter => filter.attackType = AttackFlag.PhysicalAttack, false, true),
-        ["the skill"] = (filter => (filter.attackType, filter.attackSkillType) = (AttackFlag.SkillAttack, SkillFlag.RangedSkill), true, true),
-        ["another skill"] = (filter => (filter.attackType, filter.attackSkillType) = (AttackFlag.SkillAttack, SkillFlag.BuffSkill), false, true),
+        ["the skill"] = (filter =>
+            (filter.attackType, filter.attackSkillType) = (AttackFlag.SkillAttack, SkillFlag.RangedSkill), true, true),
+        ["another skill"] = (filter =>
+            (filter.attackType, filter.attackSkillType) = (AttackFlag.SkillAttack, SkillFlag.BuffSkill), false, true),
         ["a skill without its attack type"] = (filter => filter.attackSkillType = SkillFlag.BuffSkill, true, true),
         ["the states"] = (filter => (filter.selfStates, filter.opponentStates) = (["Run", "Idle"], ["Attack"]), true, true),
         ["another state of the foe"] = (filter => filter.opponentStates = ["Idle"], false, true),
-        ["the effect"] = (filter => (filter.buffType, filter.buffNames, filter.buffAccumulatedTimes) = (BuffFlag.Buff, ["Glow"], 1), true, true),
+        ["the effect"] = (filter =>
+            (filter.buffType, filter.buffNames, filter.buffAccumulatedTimes) = (BuffFlag.Buff, ["Glow"], 1), true, true),
         ["another effect"] = (filter => filter.buffNames = ["Burn"], true, false),
         ["more stacks"] = (filter => filter.buffAccumulatedTimes = 2, true, false),
         ["other events"] = (filter => filter.eventType = OnParried, false, false),
@@ -87,7 +90,8 @@ public sealed class ConditionTests : StatusTest
     [Fact]
     public void A_sub_condition_starts_from_the_carrier_again_and_one_of_them_is_enough()
     {
-        var owns = glow.Part<LogicBuffCondition>(part => (part.checkType, part.specifiedBuffs) = (CheckType.OwnsAnySpecifiedBuff, ["Glow"]));
+        var owns = glow.Part<LogicBuffCondition>(part =>
+            (part.checkType, part.specifiedBuffs) = (CheckType.OwnsAnySpecifiedBuff, ["Glow"]));
         var armed = glow.Part<LogicMainWeaponTypeCondition>(part => part.weaponType = WeaponType.Hammer);
         var parent = glow.Part<LogicBuffCondition>(part => (part.checkTarget, part.subConditions) = (CheckTarget.Target, [armed, owns]));
 

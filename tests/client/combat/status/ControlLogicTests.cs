@@ -51,7 +51,8 @@ public sealed class ControlLogicTests : StatusTest
         DefineEffect("First", Ward);
         DefineEffect("Second", Ward);
         var fighter = MakeCarrier("First", "Second");
-        (int, InvincibleStatusMask, CharacterStatusMask) Wards() => (fighter.immuneBuff.Count, fighter.invincibleStatusMask, fighter.statusMask);
+        (int, InvincibleStatusMask, CharacterStatusMask) Wards() =>
+            (fighter.immuneBuff.Count, fighter.invincibleStatusMask, fighter.statusMask);
         Assert.Equal((1, InvincibleStatusMask.Parry, CharacterStatusMask.Furious), Wards());
 
         fighter.RemoveStatusEffect("First");

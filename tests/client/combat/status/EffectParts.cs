@@ -48,7 +48,8 @@ static class EffectParts
 
     /// <summary>A condition that passes while HP is under a share of its maximum.</summary>
     public static LogicAttrCondition HPBelow(this StatusEffect effect, float share) =>
-        effect.Part<LogicAttrCondition>(condition => (condition.compareType, condition.value) = (LogicConditionBase.CompareType.Less, share));
+        effect.Part<LogicAttrCondition>(condition =>
+            (condition.compareType, condition.value) = (LogicConditionBase.CompareType.Less, share));
 
     static Mindlooms.TransitionRule[] OnlyToDead() => [new() { fromStates = ["*"], toStates = ["Dead"] }];
 }

@@ -55,7 +55,8 @@ public sealed class EffectPropertyTests : StatusTest
         ];
         Assert.DoesNotContain(values, value => !float.IsFinite(value));
         Assert.Equal(
-            fighter.GetAllInChildren<StatusEffect>(includeInactive: true).Where(effect => effect.isRunning).Select(effect => effect.name).Order(),
+            fighter.GetAllInChildren<StatusEffect>(includeInactive: true)
+                .Where(effect => effect.isRunning).Select(effect => effect.name).Order(),
             Running(fighter).Order());
         if (fighter.isDead || !fighter.Owner.Active) AssertClean(fighter);
     }

@@ -30,7 +30,8 @@ public sealed class EffectRecordTests : StatusTest
     {
         ExpectError("Duplicated status effect data. name = Glow, level = 1");
         DefineRecords("{ name = 'Glow', level = 1, time = 5 }, { name = 'Glow', level = 2, time = 6 }, { name = 'Glow', level = 1 }");
-        RunLua($"StatusEffectDataManager.InitPvp({{ {{ name = 'Glow', level = 1, time = 3 }} }}) LuaFunctionHelper.GetCurrentRoom = {hook}");
+        RunLua(
+            $"StatusEffectDataManager.InitPvp({{ {{ name = 'Glow', level = 1, time = 3 }} }}) LuaFunctionHelper.GetCurrentRoom = {hook}");
 
         Assert.Equal(time, StatusEffectDataManager.GetStatusEffectData("Glow", level) is { } data ? (float)data.time : null);
     }
@@ -97,6 +98,7 @@ public sealed class EffectRecordTests : StatusTest
 
         Assert.True(info.Parse("12-2-Glow"));
         bonus.From("Stun~-0.5");
-        Assert.Equal((12, true, "Glow", "Stun", -0.5f), (info.startFrame, info.autoRemove, info.effectName, bonus.buffName, bonus.timeBonus));
+        Assert.Equal((12, true, "Glow", "Stun", -0.5f),
+            (info.startFrame, info.autoRemove, info.effectName, bonus.buffName, bonus.timeBonus));
     }
 }

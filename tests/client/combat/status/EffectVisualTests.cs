@@ -9,11 +9,13 @@ public sealed class EffectVisualTests : StatusTest
             ("effect/BigAura", "Rotate: {}"),
             ("effect/Two", "Rotate: {}"),
             ("effect/Three", "Rotate: {}"),
-            ("effect/Labelled", "Rotate: {}\nEffectSequencer: {BuffInfoTransform: /Label, noneParticleEffects: [{loop: true}]}\n/Label: {}"));
+            ("effect/Labelled",
+                "Rotate: {}\nEffectSequencer: {BuffInfoTransform: /Label, noneParticleEffects: [{loop: true}]}\n/Label: {}"));
         Settings.characterOptions.accumulatedTagFXNames = ["Two", "Three"];
     }
 
-    static string Shown => string.Join(' ', SceneObject.FindComponents<Rotate>().Select(fx => fx.Owner.Name.Replace("(Clone)", "")).Order());
+    static string Shown =>
+        string.Join(' ', SceneObject.FindComponents<Rotate>().Select(fx => fx.Owner.Name.Replace("(Clone)", "")).Order());
 
     [Theory]
     [InlineData("", false, "Aura", "")]
@@ -39,7 +41,8 @@ public sealed class EffectVisualTests : StatusTest
     [Fact]
     public void A_visual_that_an_earlier_run_asked_for_is_stopped_on_arrival()
     {
-        DefineEffect("Glow", effect => (effect.statusFX.stateFXName, effect.duplicateDealType) = ("Aura", StatusEffect.DuplicateDealType.Restart));
+        DefineEffect("Glow", effect =>
+            (effect.statusFX.stateFXName, effect.duplicateDealType) = ("Aura", StatusEffect.DuplicateDealType.Restart));
         var fighter = MakeCarrier("Glow", "Glow");
         Assert.Equal("", Shown);
 

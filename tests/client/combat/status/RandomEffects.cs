@@ -79,10 +79,12 @@ sealed class RandomEffects(Generator dice, string[] names, string[] visuals)
         LogicActionBase action = dice.Range(0, 6) switch
         {
             0 or 1 => effect.Apply(Name, Name),
-            2 => effect.Part<RemoveBuffAction>(part => (part.mode, part.buffNames, part.buffTags) = (Any<RemoveBuffAction.Mode>(), [Name], ["tag"])),
+            2 => effect.Part<RemoveBuffAction>(part =>
+                (part.mode, part.buffNames, part.buffTags) = (Any<RemoveBuffAction.Mode>(), [Name], ["tag"])),
             3 => effect.Part<EnhanceAttackingAction>(part => part.enhancement = Enhancement()),
             _ => effect.Part<ChangeAttrAction>(part =>
-                (part.attrName, part.valueSource, part.value) = (OneIn(2) ? default : Any<FighterResource>(), Any<ChangeAttrAction.ValueSource>(), Share)),
+                (part.attrName, part.valueSource, part.value) =
+                    (OneIn(2) ? default : Any<FighterResource>(), Any<ChangeAttrAction.ValueSource>(), Share)),
         };
         action.actionTarget = Any<LogicActionBase.ActionTarget>();
         return action;

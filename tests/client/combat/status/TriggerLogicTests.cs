@@ -188,7 +188,8 @@ public sealed class TriggerLogicTests : StatusTest
     {
         DefineEffect("Watch", effect => effect.On(
             OnSPChanged,
-            effect.Part<CharacterCommandAction>(action => action.command = new() { target = CharacterCommand.Target.Superior, command = "Go" }),
+            effect.Part<CharacterCommandAction>(action =>
+                action.command = new() { target = CharacterCommand.Target.Superior, command = "Go" }),
             effect.Part<GlobalMarkLogicAction>(action => action.globalMarkActions = [new() { mark = "Seen" }]),
             effect.Part<EnhanceAttackingAction>(action => action.enhancement.critRatioEnhancement = 0.5f)));
         var fighter = MakeCarrier("Watch");
