@@ -127,6 +127,13 @@ public sealed partial class TownScenario
         CheckOptionsApplied();
         CheckEqual("OrnamentWings", Hero.Get<CharacterCustomization>()!.data.ornament.resName);
 
+        OpenMenu("Options", "UIOptions");
+        Check(!WidgetAt<Toggle>($"{OptionList}/Music").Value, "the music to be unticked");
+        Tap($"{OptionList}/Music");
+        Check(SoundManager.Instance!.currentMusic is { isPlaying: true, volume: > 0 }, "the music to come back");
+        Tap($"{OptionList}/Done");
+        AwaitScreenClosed("UIOptions");
+
         EnterStage(PracticeYard);
         CheckSkillIcons("UIBattle/Frame/Buttons/Skill");
         Check(WidgetAt<BattlePVEUI>("UIBattle").mapIndWrapper.indicator == null, "no map arrow");
@@ -134,9 +141,7 @@ public sealed partial class TownScenario
         Tap(Key.Escape);
         Tap("UIPause/Frame/Window/Body/Options");
         AwaitScreen("UIOptions");
-        Check(!WidgetAt<Toggle>($"{OptionList}/Music").Value && WidgetAt<Toggle>($"{OptionList}/Sticks/Follow").Value, "the same ticks");
-        Tap($"{OptionList}/Music");
-        Check(SoundManager.Instance!.currentMusic!.volume > 0, "the music to come back");
+        Check(WidgetAt<Toggle>($"{OptionList}/Music").Value && WidgetAt<Toggle>($"{OptionList}/Sticks/Follow").Value, "the same ticks");
     }
 
     void CheckOptionsApplied()
