@@ -10,8 +10,16 @@ public static partial class ScriptBindings
     public static LuaBindings All => field ??= new LuaBindings(IsQualified)
         .Alias<EncryptedInt, int>(masked => masked, plain => plain)
         .Alias<EncryptedFloat, float>(masked => masked, plain => plain)
-        .Add([.. Platform, .. Widgets, .. Foundation, .. Startup, .. Resources, .. Online, .. Media])
-        .Add([.. Machine, .. Characters, .. Combat, .. AI, .. Stages, .. UI, .. Scripting]);
+        .Add([.. Listed]);
+
+    /// <summary>The listed classes, each once.</summary>
+    public static IEnumerable<Type> Listed =>
+        new[] { Platform, Widgets, Foundation, Startup, Resources, Online, Media, Machine, Characters, Combat, AI, Stages, UI, Scripting }
+            .SelectMany(list => list).Distinct();
+
+    /// <summary>The global name under which scripts find a listed class.</summary>
+    public static string ScriptNameOf(Type type) =>
+        type.Namespace is { } space && IsQualified(space) ? $"{space}.{type.Name}" : type.Name;
 
     // The platform's classes, and those whose namespace is only their folder's, go by their bare names.
     static bool IsQualified(string space) =>
