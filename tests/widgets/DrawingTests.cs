@@ -68,6 +68,17 @@ public sealed class DrawingTests : WidgetTest
         Assert.Equal(200, Assert.Single(Draw()).QuadCount);
     }
 
+    [Fact]
+    public void An_atlas_draws_from_the_end_of_its_chain_of_replacements()
+    {
+        var sheet = Root.Get<Panel>()!.Atlas!;
+        var middle = new SceneObject("Middle").Add<Atlas>(atlas => atlas.Replacement = sheet);
+        Root.Get<Panel>()!.Atlas = new SceneObject("Reference").Add<Atlas>(atlas => atlas.Replacement = middle);
+        Box("Box");
+
+        Assert.Same(sheet.Material!.MainTexture, Assert.Single(Draw()).Texture);
+    }
+
     Vector2 PixelOf(QuadVertex vertex) => Camera.WorldToScreen(vertex.Position).XY;
 
     float AreaOf(QuadBatch batch) => batch.Vertices.ToArray().Chunk(4).Sum(quad =>

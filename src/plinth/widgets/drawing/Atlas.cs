@@ -12,7 +12,7 @@ public sealed class Atlas : Component
     /// <summary>Design pixels per pixel of the sheet.</summary>
     public float PixelSize = 1f;
 
-    /// <summary>When set, that atlas is used in this one's place.</summary>
+    /// <summary>When set, that atlas is used in this one's place, and its own replacement in turn.</summary>
     public Atlas? Replacement;
 
     readonly Dictionary<string, int> lastFoundAt = [];
@@ -20,11 +20,12 @@ public sealed class Atlas : Component
     /// <summary>The object's name, by which the game knows the atlas.</summary>
     public string Name => Owner.Name;
 
-    internal Atlas InUse => Replacement != null ? Replacement : this;
+    /// <summary>The end of the chain of replacements, which holds both the pictures and the sheet.</summary>
+    internal Atlas InUse => Replacement != null ? Replacement.InUse : this;
 
     public AtlasSprite? Find(string? name)
     {
-        if (Replacement != null) return Replacement.Find(name);
+        if (Replacement != null) return InUse.Find(name);
         if (string.IsNullOrEmpty(name)) return null;
         if (lastFoundAt.TryGetValue(name, out var known) && known < Sprites.Count && Sprites[known].Name == name) return Sprites[known];
 
