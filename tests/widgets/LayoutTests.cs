@@ -53,4 +53,19 @@ public sealed class LayoutTests : WidgetTest
         Step();
         Assert.Equal(2, placings);
     }
+
+    [Theory]
+    [InlineData(Pivot.Center, -50, 25)]
+    [InlineData(Pivot.BottomRight, -100, 50)]
+    public void A_grid_steps_its_active_children_rightward_then_downward_about_its_pivot(Pivot pivot, float left, float top)
+    {
+        var grid = WidgetTools.AddChild(Root, "Grid").Add<Grid>(added => (added.Columns, added.Cell) = (2, new(100, 50)));
+        grid.Pivot = pivot;
+        var items = new[] { "A", "Hidden", "B", "C" }.Select(name => WidgetTools.AddChild(grid.Owner, name).Transform).ToArray();
+        items[1].Owner.SetActive(false);
+        Step();
+
+        Vector2[] expected = [new(left, top), new(left + 100, top), new(left, top - 50)];
+        Assert.Equal(expected, new[] { items[0], items[2], items[3] }.Select(item => item.LocalPosition.XY));
+    }
 }

@@ -52,6 +52,28 @@ public class MathsTests
     }
 
     [Fact]
+    public void Comparisons_allow_rounding_noise_of_about_a_hundred_thousandth()
+    {
+        Assert.Equal((true, false), (Maths.Approximately(1f, 1.000005f), Maths.Approximately(1f, 1.00002f)));
+        Assert.True(Maths.Approximately(20000f, 20000.1f));
+        Assert.Equal((true, false), (Vector3.One.Approximately(new(1, 1, 1.000005f)), Vector3.One.Approximately(new(1, 1, 1.00002f))));
+        var turn = Quaternion.Euler(10, 20, 30);
+        Assert.True(turn.Approximately(-turn));
+        Assert.False(turn.Approximately(Quaternion.Euler(10, 20, 30.01f)));
+    }
+
+    [Fact]
+    public void Whole_numbers_stop_below_the_upper_bound_and_an_empty_range_gives_its_minimum()
+    {
+        var generator = new Generator(7);
+
+        Assert.Equal([-1, 0, 1], Enumerable.Range(0, 300).Select(_ => generator.Range(-1, 2)).Distinct().Order());
+        Assert.Equal((4, 4, 2.5f), (generator.Range(4, 4), generator.Range(4, -3), generator.Range(2.5f, 2.5f)));
+        var widest = Enumerable.Range(0, 300).Select(_ => generator.Range(int.MinValue, int.MaxValue));
+        Assert.DoesNotContain(int.MaxValue, widest);
+    }
+
+    [Fact]
     public void Turns_take_the_short_way_and_stop_at_the_target()
     {
         Assert.Equal(355, Maths.MoveTowardsAngle(350, 10, 5));
