@@ -41,4 +41,16 @@ public class RaycastTests : EngineTest
         near.Enabled = false;
         Assert.False(near.Raycast(ray, out _));
     }
+
+    [Fact]
+    public void A_mesh_collider_without_a_mesh_takes_the_drawn_one_and_leaves_it_shared()
+    {
+        var cube = Primitives.Get(Primitive.Cube);
+        var drawn = At(default).Add<MeshRenderer>(renderer => renderer.SharedMesh = cube);
+        var collider = drawn.Owner.Add<MeshCollider>();
+
+        Assert.True(Physics.Raycast(new(0, 5, 0), Vector3.Down, out var hit));
+        Assert.Equal((collider, 4.5f), (hit.Collider, hit.Distance));
+        Assert.Same(cube, drawn.SharedMesh);
+    }
 }

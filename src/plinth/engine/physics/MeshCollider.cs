@@ -20,7 +20,7 @@ public sealed class MeshCollider : Collider
 
     private protected override Shape Place()
     {
-        if (mesh == null && Get<MeshRenderer>() is { } drawn) mesh = drawn.Mesh;
+        if (mesh == null && Get<MeshRenderer>() is { } drawn) mesh = drawn.SharedMesh;
         var tree = mesh == null ? null : Trees.GetValue(mesh, static source => new(source.Positions, source.Indices));
         shape.Place(tree, Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorld);
         return shape;
