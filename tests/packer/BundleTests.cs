@@ -73,6 +73,9 @@ public sealed class BundleTests : PackerTest
         var whole = File.ReadAllBytes(path);
         var data = BundleFile.Read(path)!.Entries.ConvertAll(entry => entry.Data);
         Assert.Null(Bundle.Open(path + ".missing"));
+        var missing = Bundle.OpenAsync(path + ".missing");
+        Step();
+        Assert.Equal((true, null), (missing.IsDone, missing.Bundle));
         for (var i = 0; i < whole.Length; i++)
         {
             File.WriteAllBytes(path, whole[..i]);

@@ -69,8 +69,9 @@ public class ContactTests : EngineTest
         Character().Owner.Layer = 9;
         Box(default, Vector3.One).Owner.Layer = Layers.UI;
         Physics.IgnoreLayers(0, 9);
+        Physics.IgnoreLayers(Layers.Of("Nowhere"), 0);
         Step();
-        Assert.Equal("", witness.Heard);
+        Assert.Equal((-1, ""), (Layers.Of("Nowhere"), witness.Heard));
 
         Physics.IgnoreLayers(0, 9, false);
         Step();
