@@ -100,6 +100,7 @@ public sealed class PictureTests : WindowTest
             ("sun", () => new SceneObject().Add<Light>().Transform.Euler = new(80, 0, 0)),
             ("ambient", () => RenderSettings.Ambient = new Color(0.2f, 0.2f, 0.2f)),
             ("lamp", () => new SceneObject().Add<Light>().Type = LightType.Point),
+            ("particles", () => Sparks(new(-0.9f, 0.5f, 2))),
             ("probes", () => RenderSettings.LightProbes = new LightProbes { Positions = [default], Colors = [Color.Red] }),
             ("lightmap", () => (RenderSettings.Lightmaps, ball.LightmapIndex) = ([new Lightmap(grey, grey)], 0)),
             ("light directions", () => RenderSettings.LightmapsMode = LightmapsMode.Directional),
@@ -122,6 +123,13 @@ public sealed class PictureTests : WindowTest
             change.Change();
             Assert.True(Pictures.ChangedShare(before, Window.Capture()) > 0.01f, change.Name);
         });
+
+        static void Sparks(Vector3 position)
+        {
+            var sparks = new SceneObject().Add<ParticleEmitter>(emitter => emitter.Size = new(0.6f));
+            sparks.Transform.Position = position;
+            sparks.Emit(20);
+        }
 
         static Material SkyWithRedTop()
         {
