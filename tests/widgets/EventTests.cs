@@ -61,6 +61,29 @@ public sealed class EventTests : WidgetTest
     }
 
     [Fact]
+    public void The_resting_mouse_hovers_and_brings_a_tooltip_and_two_quick_clicks_make_a_double_click()
+    {
+        var heard = new List<string>();
+        var listener = EventListener.Of(Box("A").Owner);
+        listener.Hovered = (_, over) => heard.Add(over ? "over" : "out");
+        listener.TooltipShown = (_, shown) => heard.Add(shown ? "tip" : "no tip");
+        listener.DoubleClicked = _ => heard.Add("double");
+
+        Input.Feed.MoveMouse(At(0, 0));
+        Run(0.9f);
+        heard.Add("|");
+        Run(0.2f);
+        Tap(0, 0);
+        Tap(0, 0);
+        Run(0.5f);
+        Tap(0, 0);
+        Input.Feed.MoveMouse(At(300, 0));
+        Step();
+
+        Assert.Equal(["over", "|", "tip", "no tip", "double", "out"], heard);
+    }
+
+    [Fact]
     public void A_disabled_event_camera_still_releases_what_was_held_and_still_draws()
     {
         var recorder = Box("A").Owner.Add<Recorder>();

@@ -57,6 +57,24 @@ public sealed class ScrollViewTests : WidgetTest
     }
 
     [Fact]
+    public void A_sideways_list_follows_the_drag_and_the_wheel_along_its_own_axis()
+    {
+        var across = Make<Panel>("Across", 0, 250, 200, 100).Owner.Add<ScrollView>();
+        across.Axes = ScrollAxes.Horizontal;
+        var items = WidgetTools.AddChild(across.Owner, "Items").Add<Grid>();
+        for (var i = 0; i < 6; i++) Box($"Item{i}", parent: items);
+        Step();
+
+        Drag(At(50, 250), At(-50, 240), rest: 30);
+        AssertNear(new(0.25f, 0f), across.Position, 0.001f);
+
+        Input.Feed.MoveMouse(At(0, 250));
+        Input.Feed.TurnWheel(1);
+        Run(1f);
+        AssertNear(new(0.05f, 0f), across.Position, 0.001f);
+    }
+
+    [Fact]
     public void Scrolling_without_the_bars_leaves_them_and_is_not_undone_by_them()
     {
         view.ScrollTo(0f, 1f, updateBars: false);
