@@ -133,6 +133,7 @@ public sealed class TemplateTests : PackerTest
             /B/Same:
             /C: {base: Bad}
             /D: {model: nothing}
+            /E: {Probe: {flags: [Hot, 2]}}
             """);
         Write("templates/ui/Broken.yaml", "tag: x\n\tlayer: [");
         Write("templates/effect/BAD.yaml", "tag: x");
@@ -167,6 +168,7 @@ public sealed class TemplateTests : PackerTest
             "templates/ui/Bad.yaml:17: '/B/Same' is given twice",
             "templates/ui/Bad.yaml:18: 'Bad' is built on itself",
             "templates/ui/Bad.yaml:19: there is no model 'nothing'",
+            "templates/ui/Bad.yaml:20: '2' is no ProbeFlags",
             "templates/ui/Broken.yaml:1: not valid YAML",
         ];
         var found = Check();
