@@ -25,6 +25,20 @@ public sealed class DrawingTests : WidgetTest
         Assert.Equal(area, AreaOf(Assert.Single(Draw())), 1f);
     }
 
+    [Theory]
+    [InlineData(Flip.None, -1)]
+    [InlineData(Flip.Horizontally, 1)]
+    public void A_mirrored_sprite_fills_from_the_other_side_with_the_same_part_of_its_picture(Flip flip, int side)
+    {
+        var box = Box("Box");
+        (box.Style, box.FillAmount, box.Flip) = (SpriteStyle.FilledAcross, 0.25f, flip);
+
+        var corners = Assert.Single(Draw()).Vertices.ToArray();
+
+        Assert.Equal(side * 37.5f, corners.Average(corner => PixelOf(corner).X) - 640f, 0.01f);
+        Assert.Equal((0f, 0.25f), (corners.Min(corner => corner.Uv.X), corners.Max(corner => corner.Uv.X)));
+    }
+
     [Fact]
     public void Nested_panels_clip_even_a_turned_sprite_and_alpha_is_inherited()
     {
