@@ -41,11 +41,7 @@ public sealed class BundleTests : PackerTest
         Assert.Equal((true, "Field", null), (bundle.IsScene, bundle.SceneName, bundle.Main));
         Scenes.Unload(bundle.LoadScene()!);
 
-        var request = bundle.LoadSceneAsync();
-        Assert.False(request.IsDone);
-        Step();
-
-        var roots = request.Scene!.Roots;
+        var roots = bundle.LoadScene()!.Roots;
         Assert.Equal(["First", "Second"], roots.Select(root => root.Name));
         Assert.Same(roots[1].Transform, roots[0].Get<Probe>()!.pivot);
         Assert.Same(Load<SceneObject>("effect/fire.ab"), roots[0].Get<Probe>()!.target);

@@ -44,7 +44,6 @@ static partial class Gl
     public const int LinkStatus = 0x8B82;
     public const int ActiveUniforms = 0x8B86;
     public const int ReadFramebuffer = 0x8CA8;
-    public const int DrawFramebuffer = 0x8CA9;
     public const int ColorAttachment = 0x8CE0;
     public const int DepthAttachment = 0x8D00;
     public const int Framebuffer = 0x8D40;

@@ -73,9 +73,6 @@ public sealed class Bundle
         return Scenes.Add(SceneName!, [.. holder.Transform.Children.Select(root => root.Owner)]);
     }
 
-    /// <summary>Adds the bundle's scene in the next frame.</summary>
-    public SceneRequest LoadSceneAsync() => new(this);
-
     /// <summary>Frees the file's content. Assets and scenes that were loaded, and all they refer to, live on.</summary>
     public void Close()
     {

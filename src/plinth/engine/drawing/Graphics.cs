@@ -11,8 +11,6 @@ public static class Graphics
 
     public static void Add(IQuadSource source) => DrawingWorld.Current.QuadSources.Add(source);
 
-    public static void Remove(IQuadSource source) => DrawingWorld.Current.QuadSources.Remove(source);
-
     /// <summary>Fills the target (null: the screen) with the source, through one pass of the material if there is one.</summary>
     public static void Blit(Texture source, RenderTexture? target, Material? material = null, int pass = 0) =>
         Device?.Blit(source, target, material, pass);

@@ -35,7 +35,7 @@ public sealed class Mesh : Asset
 
     Bounds? bounds;
 
-    /// <summary>Grows with every <see cref="MarkChanged"/>.</summary>
+    /// <summary>Grows with every <see cref="SetColors"/>.</summary>
     public int Revision { get; private set; }
 
     public int VertexCount => Positions.Length;
@@ -47,13 +47,6 @@ public sealed class Mesh : Asset
     public Bounds Bounds => bounds ??= Measure();
 
     public SubMesh GetSubMesh(int index) => SubMeshes.Length == 0 ? new SubMesh(0, Indices.Length) : SubMeshes[index];
-
-    /// <summary>To be called after writing to the arrays of a mesh that may have been drawn or measured.</summary>
-    public void MarkChanged()
-    {
-        Revision++;
-        bounds = null;
-    }
 
     public void SetColors(Color[] colors)
     {
