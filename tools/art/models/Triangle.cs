@@ -19,10 +19,4 @@ readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector4 Colour, 
 readonly record struct Triangle(Corner A, Corner B, Corner C, Finish Finish = Finish.Lit)
 {
     public Corner[] Corners => [A, B, C];
-
-    public static Triangle Flat(Vector3 a, Vector3 b, Vector3 c, Vector4 colour)
-    {
-        var normal = Vector3.Cross(b - a, c - a).Normalized;
-        return new Triangle(new(a, normal, colour), new(b, normal, colour), new(c, normal, colour));
-    }
 }

@@ -9,8 +9,6 @@ sealed class PackedAsset(string id, string source, byte[] data)
 {
     readonly byte[] hash = SHA256.HashData([.. Encoding.UTF8.GetBytes(id), .. SHA256.HashData(data)]);
 
-    public string Id => id;
-
     public string Source => source;
 
     public List<PackedAsset> Needs { get; } = [];

@@ -8,7 +8,6 @@ public sealed class Member(Account account, Room room, int clientGuid, string da
     public Account Account => account;
     public Room Room => room;
     public int ClientGuid => clientGuid;
-    public string Data => data;
     public bool IsHost => room.Host == this;
 
     /// <summary>The member's lines to the replicators, once they are known.</summary>

@@ -8,7 +8,6 @@ public sealed class Room(int id, string stage, int capacity)
 
     public int Id => id;
     public string Stage => stage;
-    public int Capacity => capacity;
     public IReadOnlyList<Member> Members => members;
     public Member Host => members[0];
     public bool IsStarted => starters is not null;

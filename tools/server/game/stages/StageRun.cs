@@ -14,7 +14,6 @@ public sealed class StageRun(StagePlan plan, StageLoot loot)
     readonly Dictionary<int, string> monsterTypes = [];
     int nextMonsterId = FirstMonsterId;
 
-    public StagePlan Plan => plan;
     public StageLoot Loot => loot;
 
     bool HasMetEveryGroup => plan.spawners.All(spawner => spawner.optional || grants.ContainsKey((spawner.eventName, 1)));
