@@ -36,8 +36,16 @@ static class ClassCatalog
     {
         null or [] => null,
         [var only] => only,
+        var several when several.FindAll(IsKnownByBareName) is [var bare] && bare.Name == name.Text => bare,
         var several => throw name.Mistake($"'{name.Text}' could be {string.Join(" or ", several.Select(type => type.FullName))}"),
     };
+
+    /// <summary>
+    /// Whether content names the class without its namespace. A class whose namespace is only its folder's is; one with a
+    /// namespace of its own, such as LFPackSystem.Test, is named in full, so that it can share a bare name with a client class.
+    /// </summary>
+    public static bool IsKnownByBareName(Type type) =>
+        type.Namespace?.Split('.')[0] is "Plinth" || type.Namespace?.StartsWith("Lumenfold.", StringComparison.Ordinal) == true;
 
     public static IEnumerable<string> NamesOf(Type kind) =>
         classes.Where(pair => pair.Value.Exists(kind.IsAssignableFrom)).Select(pair => pair.Key);
