@@ -28,6 +28,17 @@ public sealed class KeyMapTests : WidgetTest
         Assert.Equal("up click", attack.Take());
     }
 
+    [Fact]
+    public void A_key_held_while_the_window_loses_focus_is_let_go_without_a_click()
+    {
+        Input.Feed.Press(Key.J);
+        Step(2);
+        Engine.SetFocus(false);
+        Step(2);
+
+        Assert.Equal("down up", attack.Take());
+    }
+
     [Theory]
     [InlineData(380, "")]
     [InlineData(400, "down up click")]

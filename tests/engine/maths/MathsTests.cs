@@ -43,7 +43,7 @@ public class MathsTests
     {
         Assert.Equal(Vector3.Zero, Vector3.Zero.Normalized);
         Assert.Equal(Quaternion.Identity, Quaternion.LookRotation(Vector3.Zero));
-        Assert.Equal(5, Maths.Clamp(3, 5, 1));
+        Assert.Equal((5, 5f), (Maths.Clamp(3, 5, 1), Maths.Clamp(3f, 5f, 1f)));
 
         var velocity = 0f;
         Assert.Equal(1, Maths.SmoothDamp(1, 2, ref velocity, smoothTime: 0.3f, delta: 0));
