@@ -58,6 +58,21 @@ public sealed class HandleTests : LuaTest
     }
 
     [Fact]
+    public void The_pump_lets_go_of_collected_handles_in_its_next_frame()
+    {
+        Step();
+        int before = Lua.HandleCount;
+        DropTables(100);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(Lua.HandleCount >= before + 100);
+
+        Step();
+
+        Assert.True(Lua.HandleCount <= before, $"{Lua.HandleCount} handles are held, {before} before");
+    }
+
+    [Fact]
     public void A_destroyed_object_is_not_kept_by_a_function_that_it_holds_itself()
     {
         CollectBothSides();
@@ -81,6 +96,12 @@ public sealed class HandleTests : LuaTest
         end
         return true
         """));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void DropTables(int count)
+    {
+        for (int i = 0; i < count; i++) Lua.NewTable();
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     void Churn() => Lua.DoString("""
