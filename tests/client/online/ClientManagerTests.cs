@@ -50,20 +50,13 @@ public class ClientManagerTests : ScriptTest
 
     public ClientManagerTests()
     {
-        Deployment.Current = server.Deployment;
-        ProtoManager.InitOrignalProtos(
-            (JsonObject)Proto("clientProtos"), (JsonObject)Proto("serverProtos"), (JsonArray)Proto("dictionary"));
-        Facade.AddManager<Dispatcher>(ManagerName.Dispatcher);
-        Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
-        manager = Facade.AddManager<TidewireClientManager>(ManagerName.TidewireClientManager);
+        manager = OnlineManagers.Start(server);
 
         SetGlobal("manager", manager);
         SetGlobal("gameAddress", server.GameAddress);
         SetGlobal("webAddress", server.Address);
         SetGlobal("note", (Action<string>)(text => notes.Add(Engine.IsMainThread ? text : "off the main thread")));
         RunLua(Script);
-
-        static object Proto(string name) => Json.Parse(File.ReadAllText(Repository.PathOf($"content/config/proto/{name}.json")))!;
     }
 
     public override void Dispose()

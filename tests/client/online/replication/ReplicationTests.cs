@@ -26,12 +26,7 @@ public sealed class ReplicationTests : AITest
 
     public ReplicationTests()
     {
-        Deployment.Current = server.Deployment;
-        ProtoManager.InitOrignalProtos(
-            (JsonObject)Proto("clientProtos"), (JsonObject)Proto("serverProtos"), (JsonArray)Proto("dictionary"));
-        Facade.AddManager<Dispatcher>(ManagerName.Dispatcher);
-        Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
-        clients = Facade.AddManager<TidewireClientManager>(ManagerName.TidewireClientManager);
+        clients = OnlineManagers.Start(server);
         (ada, bob) = (Join("Ada"), Join("Bob"));
         Use(bob);
         Manager.RegisterNetEvents();
@@ -43,8 +38,6 @@ public sealed class ReplicationTests : AITest
         CharacterManager.RemoveCharacter(master.Owner);
         AsMaster(master);
         AsSlave(slave);
-
-        static object Proto(string name) => Json.Parse(File.ReadAllText(Repository.PathOf($"content/config/proto/{name}.json")))!;
     }
 
     static CharacterSyncManager Manager => CharacterSyncManager.Instance;

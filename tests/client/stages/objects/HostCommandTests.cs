@@ -11,12 +11,7 @@ public sealed class HostCommandTests : StageTest
 
     public HostCommandTests()
     {
-        Deployment.Current = server.Deployment;
-        ProtoManager.InitOrignalProtos(
-            (JsonObject)Proto("clientProtos"), (JsonObject)Proto("serverProtos"), (JsonArray)Proto("dictionary"));
-        Facade.AddManager<Dispatcher>(ManagerName.Dispatcher);
-        Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
-        manager = Facade.AddManager<TidewireClientManager>(ManagerName.TidewireClientManager);
+        manager = OnlineManagers.Start(server);
         SetGlobal("manager", manager);
         SetGlobal("address", server.GameAddress);
         RunLua("""
@@ -44,8 +39,6 @@ public sealed class HostCommandTests : StageTest
             return Eval<bool>("room ~= nil");
         });
         RunLua("CharacterSyncManager.Instance.__routeID = room:Integer('roomID')");
-
-        static object Proto(string name) => Json.Parse(File.ReadAllText(Repository.PathOf($"content/config/proto/{name}.json")))!;
     }
 
     public override void Dispose()
