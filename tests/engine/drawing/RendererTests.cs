@@ -28,6 +28,18 @@ public sealed class RendererTests : EngineTest
     }
 
     [Fact]
+    public void The_last_write_to_a_material_property_wins_whatever_its_kind()
+    {
+        var material = new Material();
+        material.SetColor("_Glow", Color.Red);
+        material.SetFloat("_Glow", 0.5f);
+        Assert.Equal(new Vector4(0.5f, 0, 0, 0), material.GetVector("_Glow"));
+
+        material.SetVector("_Glow", Vector4.One);
+        Assert.Equal(Vector4.One, material.GetVector("_Glow"));
+    }
+
+    [Fact]
     public void Solid_things_come_near_to_far_then_blended_ones_by_order_and_far_to_near()
     {
         var veil = new Material(Shader.Find("Plinth/Alpha"));

@@ -83,13 +83,17 @@ public sealed class Material : Asset
 
     public float GetFloat(string name) => GetVector(name).X;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        Forget(name);
+        floats[name] = value;
+    }
 
     public Color GetColor(string name) => Color.FromVector(GetVector(name));
 
     public void SetColor(string name, Color value)
     {
-        vectors.Remove(name);
+        Forget(name);
         colors[name] = value;
     }
 
@@ -103,7 +107,7 @@ public sealed class Material : Asset
 
     public void SetVector(string name, Vector4 value)
     {
-        colors.Remove(name);
+        Forget(name);
         vectors[name] = value;
     }
 
@@ -119,6 +123,14 @@ public sealed class Material : Asset
 
     public void SetTextureOffset(string name, Vector2 offset) =>
         vectors[TilingName(name)] = Tiling(name) with { Z = offset.X, W = offset.Y };
+
+    // A property has one value, whichever kind was written last.
+    void Forget(string name)
+    {
+        floats.Remove(name);
+        colors.Remove(name);
+        vectors.Remove(name);
+    }
 
     Vector4 Tiling(string name) => vectors.GetValueOrDefault(TilingName(name), Untiled);
 
