@@ -22,14 +22,18 @@ public sealed class PictureTests : WindowTest
     }
 
     [Fact]
-    public void Textures_stand_upright_and_show_their_changes()
+    public void Textures_stand_upright_and_show_their_changes_and_offsets()
     {
         var texture = new Texture(1, 2) { Pixels = [255, 0, 0, 255, 0, 0, 255, 255], Filter = TextureFilter.Nearest };
-        Shape(Primitive.Quad, new(0, 0, 2), Unlit, Color.White).Material!.MainTexture = texture;
+        var quad = Shape(Primitive.Quad, new(0, 0, 2), Unlit, Color.White);
+        quad.Material!.MainTexture = texture;
         AssertColor(Color.Red, SeenAt(new(0, 0.3f, 2)));
 
         texture.SetPixel(0, 0, Color.Green);
         AssertColor(Color.Green, SeenAt(new(0, -0.3f, 2)));
+
+        quad.Material!.SetTextureOffset(Material.MainTextureName, new(0, 0.5f));
+        AssertColor(Color.Red, SeenAt(new(0, -0.3f, 2)));
     }
 
     [Fact]
