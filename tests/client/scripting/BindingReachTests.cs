@@ -35,6 +35,58 @@ public sealed class BindingReachTests : ScriptTest
         Assert.True(missing.Length == 0, $"{missing.Length} members cannot be reached:\n{string.Join('\n', missing)}");
     }
 
+    [Fact]
+    public void Every_delegate_slot_of_a_listed_class_takes_a_script_function_that_game_code_can_call()
+    {
+        RunLua("hookCalls = 0");
+        var failures = new List<string>();
+        foreach (var (type, path) in ScriptBindings.Listed.SelectMany(type => WithNested(type, ScriptBindings.ScriptNameOf(type))))
+        {
+            foreach (var slot in DelegateSlots(type))
+            {
+                try
+                {
+                    if (!Fills(slot, path)) failures.Add($"{path}.{slot.Name}: the game never reached the script function");
+                }
+                catch (Exception e) when (e is LuaException or TargetInvocationException or InvalidCastException)
+                {
+                    failures.Add($"{path}.{slot.Name}: {(e.InnerException ?? e).Message.Split('\n')[0]}");
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} slots fail:\n{string.Join('\n', failures)}");
+    }
+
+    // The hook answers nothing, which every slot must take as its type's default.
+    static bool Fills(MemberInfo slot, string path)
+    {
+        var isStatic = slot is FieldInfo { IsStatic: true } || slot is PropertyInfo { SetMethod.IsStatic: true };
+        var target = isStatic ? null : ObjectOf(slot.DeclaringType!);
+        if (!isStatic && target is null) return true;
+        SetGlobal("probed", target);
+        var owner = isStatic ? path : "probed";
+        RunLua($"{owner}.{slot.Name} = function() hookCalls = hookCalls + 1 end");
+
+        var made = (Delegate?)(slot is FieldInfo field ? field.GetValue(target) : ((PropertyInfo)slot).GetValue(target));
+        var before = Eval<int>("hookCalls");
+        made?.DynamicInvoke([.. made.GetType().GetMethod("Invoke")!.GetParameters().Select(each => Default(each.ParameterType))]);
+        var reached = Eval<int>("hookCalls") == before + 1;
+        RunLua($"{owner}.{slot.Name} = nil");
+        return reached;
+    }
+
+    static IEnumerable<MemberInfo> DelegateSlots(Type type) => type.GetMembers(Declared | BindingFlags.Static | BindingFlags.Instance)
+        .Where(member => member switch
+        {
+            FieldInfo field => !field.IsInitOnly && !field.IsLiteral && field.FieldType.IsSubclassOf(typeof(Delegate)),
+            PropertyInfo property => property.SetMethod is { IsPublic: true } && property.GetMethod is { IsPublic: true }
+                && property.GetIndexParameters().Length == 0 && property.PropertyType.IsSubclassOf(typeof(Delegate)),
+            _ => false,
+        });
+
+    static object? Default(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
     static IEnumerable<(Type Type, string Path)> WithNested(Type type, string path) => type.GetNestedTypes(BindingFlags.Public)
         .Where(nested => !nested.IsSpecialName && !nested.ContainsGenericParameters && !nested.IsSubclassOf(typeof(Delegate)))
         .SelectMany(nested => WithNested(nested, $"{path}.{nested.Name}"))
