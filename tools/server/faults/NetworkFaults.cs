@@ -22,8 +22,6 @@ public sealed class NetworkFaults
     /// <summary>Each relayed datagram is held longer still, by a random share of this. They then overtake each other.</summary>
     public TimeSpan Jitter { get; set; }
 
-    public HandshakeAnswer Handshake { get; set; }
-
     /// <summary>Leaves heartbeats unanswered, so that an idle client gives up.</summary>
     public bool IgnoreHeartbeats { get; set; }
 

@@ -106,10 +106,8 @@ sealed class TcpConnection : PackageConnection
 
     void AnswerHandshake(JsonObject? greeting)
     {
-        var answer = Hub.Faults.Handshake;
-        if (answer == HandshakeAnswer.Silence) return;
         var reply = new JsonObject { ["code"] = (int)ReplyCode.ServerError };
-        if (answer == HandshakeAnswer.Normal && (greeting?.Find("sys") as JsonObject)?.Text("type") == HandShakeService.Type)
+        if ((greeting?.Find("sys") as JsonObject)?.Text("type") == HandShakeService.Type)
         {
             reply["code"] = (int)ReplyCode.Ok;
             reply["sys"] = new JsonObject { ["heartbeat"] = Hub.Options.HeartbeatSeconds };
