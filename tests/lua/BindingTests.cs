@@ -34,6 +34,7 @@ public sealed class BindingTests : LuaTest
     [InlineData("Vector3.Up", "vector")]
     [InlineData("print", "function")]
     [InlineData("g", "gadget")]
+    [InlineData("g, Mood.Angry", "gadget in a mood")]
     [InlineData("FancyGadget.New()", "fancy")]
     [InlineData("true", "object")]
     [InlineData("1, nil", "default")]

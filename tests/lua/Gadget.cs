@@ -38,6 +38,8 @@ public class Gadget(int size = 1)
 
     public static string Pick(LuaFunction value) => "function";
 
+    public static string Pick(Gadget value, Mood mood = Mood.Calm) => "gadget in a mood";
+
     public static string Pick(Gadget value) => "gadget";
 
     public static string Pick(FancyGadget value) => "fancy";

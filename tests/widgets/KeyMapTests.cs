@@ -84,4 +84,17 @@ public sealed class KeyMapTests : WidgetTest
         Step();
         Assert.Equal("end up down start", stick.Take());
     }
+
+    [Fact]
+    public void A_held_stick_is_pressed_anew_when_the_game_is_sent_to_the_background()
+    {
+        Input.Feed.Press(Key.W);
+        Step(2);
+        Assert.Equal("down start", stick.Take());
+
+        Engine.SetPaused(true);
+        Step(2);
+
+        Assert.Equal("end up down start", stick.Take());
+    }
 }
