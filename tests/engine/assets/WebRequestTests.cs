@@ -38,11 +38,12 @@ public sealed class WebRequestTests : EngineTest
     }
 
     [Theory]
+    [InlineData(null)]
     [InlineData("file:///no/such/file")]
     [InlineData("not an address")]
     [InlineData("ftp://127.0.0.1/a")]
     [InlineData("http://127.0.0.1:1/")]
-    public void A_request_that_cannot_be_made_gives_an_error_text(string url) => Assert.True(WebRequest.Get(url).Finish().IsNetworkError);
+    public void A_request_that_cannot_be_made_gives_an_error_text(string? url) => Assert.True(WebRequest.Get(url).Finish().IsNetworkError);
 
     [Theory]
     [InlineData("200 OK", 4, false, false)]

@@ -15,15 +15,16 @@ public sealed class WebRequest : Wait, IDisposable
     readonly long startFrame = Clock.Frame;
     readonly Task work;
 
-    WebRequest(string url, HttpContent? body, float timeoutSeconds)
+    WebRequest(string? url, HttpContent? body, float timeoutSeconds)
     {
-        Url = url;
+        // Scripts may pass nil; like any other bad address, that is an error text.
+        Url = url ?? "";
         var limit = timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : Timeout.InfiniteTimeSpan;
         var timeout = new CancellationTokenSource(limit, Clock.Wall);
         work = Task.Run(() => Send(body, timeout));
 
         // A stepped run must not depend on the speed of the disk.
-        if (Engine.Current.Options.IsStepped && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) Finish();
+        if (Engine.Current.Options.IsStepped && Url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) Finish();
     }
 
     public string Url { get; }
@@ -49,10 +50,10 @@ public sealed class WebRequest : Wait, IDisposable
     public string Text => TextAsset.Decode(Bytes);
 
     /// <summary>Sends a GET. A time-out of 0 means none.</summary>
-    public static WebRequest Get(string url, float timeoutSeconds = 0) => new(url, null, timeoutSeconds);
+    public static WebRequest Get(string? url, float timeoutSeconds = 0) => new(url, null, timeoutSeconds);
 
     /// <summary>Sends a POST of a form.</summary>
-    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float timeoutSeconds = 0) =>
+    public static WebRequest Post(string? url, IEnumerable<KeyValuePair<string, string>> form, float timeoutSeconds = 0) =>
         new(url, new FormUrlEncodedContent(form), timeoutSeconds);
 
     /// <summary>A header of the answer, or null.</summary>
