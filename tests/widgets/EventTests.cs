@@ -115,6 +115,20 @@ public sealed class EventTests : WidgetTest
     }
 
     [Fact]
+    public void The_pinch_of_the_wheel_presses_and_selects_nothing()
+    {
+        var box = Box("A").Owner.Add<Recorder>();
+        var selections = 0;
+        EventCamera.SelectionChanged += (_, _) => selections++;
+
+        Input.Feed.MoveMouse(At(0, 0));
+        Input.Feed.TurnWheel(3);
+        Step(20);
+
+        Assert.Equal(("", 0), (box.Take(), selections));
+    }
+
+    [Fact]
     public void The_scene_neither_hits_widgets_with_its_rays_nor_lends_them_its_camera()
     {
         Box("A");

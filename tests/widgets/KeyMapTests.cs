@@ -39,6 +39,25 @@ public sealed class KeyMapTests : WidgetTest
         Assert.Equal("down up", attack.Take());
     }
 
+    [Fact]
+    public void One_key_is_one_touch_even_when_the_dialogue_that_it_presses_goes_away()
+    {
+        var dialogue = Make<Panel>("Dialogue");
+        dialogue.Depth = 10;
+        Box("Cover", 380, -200, dialogue);
+        EventListener.Of(Box("Next", parent: dialogue).Owner).Pressed = (_, down) =>
+        {
+            if (down) dialogue.Owner.SetActive(false);
+        };
+        dialogue.Owner.Add<KeyMap>(map => map.Buttons = [new() { Key = Key.J, Widgets = ["Next"] }]);
+        var below = Root.Get<KeyMap>()!;
+        (below.Enabled, below.Enabled) = (false, true);
+
+        Tap(Key.J);
+
+        Assert.Equal(("", false), (attack.Take(), dialogue.Owner.Active));
+    }
+
     [Theory]
     [InlineData(380, "")]
     [InlineData(400, "down up click")]
