@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Lumenfold.Tests.Scripting;
 
@@ -86,6 +87,39 @@ public sealed class BindingReachTests : ScriptTest
         });
 
     static object? Default(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    [Fact]
+    public void Every_class_member_that_the_game_scripts_name_resolves()
+    {
+        // Getters of managers run here, as they would when the script line ran.
+        Logs.Tolerate("");
+        RunLua(Probe);
+        var classes = ScriptBindings.Listed.Select(ScriptBindings.ScriptNameOf).ToArray();
+        var uses = Directory.EnumerateFiles(Repository.PathOf("content/scripts"), "*.lua", SearchOption.AllDirectories)
+            .SelectMany(file => ClassMembersNamedIn(File.ReadAllText(file), classes))
+            .Distinct()
+            .ToLookup(use => use.Class, use => use.Member);
+
+        var missing = uses.SelectMany(named => Missing(named.Key, [.. named.Distinct()]).Select(member => $"{named.Key}.{member}"))
+            .ToArray();
+
+        Assert.True(uses.Count > 50, $"only {uses.Count} classes are named by the scripts");
+        Assert.True(missing.Length == 0, $"The scripts name members that do not exist:\n{string.Join('\n', missing)}");
+    }
+
+    // A file that declares a name of its own for a class, as a module often does, is not speaking of the class.
+    static IEnumerable<(string Class, string Member)> ClassMembersNamedIn(string script, string[] classes)
+    {
+        var code = Regex.Replace(script, @"--\[\[[\s\S]*?\]\]|--[^\n]*|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])*'", "\"\"");
+        foreach (var path in classes)
+        {
+            var name = Regex.Escape(path);
+            var declared = $@"\blocal\s+(?:[\w\s,]*,\s*)?{name}\b|\bfunction\s+{name}\b|\bfunction\b[\w\s.:]*\([^)]*\b{name}\b[^)]*\)";
+            if (Regex.IsMatch(code, declared)) continue;
+            foreach (Match use in Regex.Matches(code, $@"(?<![\w.:]){name}[.:]([A-Za-z_]\w*)"))
+                yield return (path, use.Groups[1].Value);
+        }
+    }
 
     static IEnumerable<(Type Type, string Path)> WithNested(Type type, string path) => type.GetNestedTypes(BindingFlags.Public)
         .Where(nested => !nested.IsSpecialName && !nested.ContainsGenericParameters && !nested.IsSubclassOf(typeof(Delegate)))
