@@ -8,7 +8,7 @@ sealed class Skeleton
 {
     public List<Bone> Bones { get; } = [];
 
-    public static string OtherSide(string name) => name[^1] switch
+    static string OtherSide(string name) => name[^1] switch
     {
         'R' => name[..^1] + "L",
         'L' => name[..^1] + "R",

@@ -23,7 +23,7 @@ static class SoundMaker
     }
 
     /// <summary>The pitch in hertz of a note such as "A4", "F#3" or "Bb2".</summary>
-    public static float Pitch(Line line, string note)
+    static float Pitch(Line line, string note)
     {
         var semitone = note.Length is 2 or 3 ? "C.D.EF.G.A.B".IndexOf(note[0]) : -1;
         int? accidental = note.Length != 3 ? 0 : note[1] switch { '#' => 1, 'b' => -1, _ => null };

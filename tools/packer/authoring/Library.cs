@@ -53,7 +53,7 @@ sealed partial class Library
     }
 
     /// <summary>Gives an id to an asset that is a part of a source, so that it is stored once and not in each of its users.</summary>
-    public void AddPart(Source source, string name, Asset part) => origins[part] = ($"{source.Id}:{name}", source);
+    void AddPart(Source source, string name, Asset part) => origins[part] = ($"{source.Id}:{name}", source);
 
     public (string Id, Source Source)? OriginOf(EngineObject asset) => origins.TryGetValue(asset, out var origin) ? origin : null;
 

@@ -18,7 +18,7 @@ sealed class LocalFinder(Labels labels)
         wanted.IsInstanceOfType(item) ? item : wanted.IsInstanceOfType(item.Transform) && wanted != typeof(Component) ? item.Transform
         : item.Components.FirstOrDefault(component => component is not Transform && wanted.IsInstanceOfType(component));
 
-    public static IEnumerable<SceneObject> Subtree(SceneObject item) =>
+    static IEnumerable<SceneObject> Subtree(SceneObject item) =>
         item.Transform.Children.SelectMany(child => Subtree(child.Owner)).Prepend(item);
 
     /// <summary>Every name that a reference could have meant.</summary>

@@ -3,7 +3,6 @@ namespace Plinth.Widgets;
 /// <summary>A key that is a finger on a widget for as long as it is held.</summary>
 public sealed class KeyButton
 {
-    /// <summary>The key.</summary>
     public Key Key;
 
     /// <summary>Names of objects at or below the key map's. The first that can be touched is pressed.</summary>
