@@ -50,6 +50,16 @@ public sealed class TweenTests : WidgetTest
         Assert.Equal(scale, tween.Value.X, 0.03f);
     }
 
+    [Fact]
+    public void A_rotation_tween_can_make_a_whole_turn()
+    {
+        var tween = RotationTween.Begin(Box("Box").Owner, 1f, new(0, 0, -360));
+        Run(0.25f);
+        Assert.Equal(270f, tween.Value.Z, 0.5f);
+        Run(0.25f);
+        Assert.Equal(180f, tween.Value.Z, 0.5f);
+    }
+
     [Theory]
     [InlineData(true, 10f)]
     [InlineData(false, 0f)]
