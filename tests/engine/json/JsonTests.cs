@@ -6,6 +6,7 @@ public class JsonTests
     [InlineData("""{"z":1,"a":[true,null,"é\"\n"],"m":{}}""", null)]
     [InlineData("[3.0, 1e15, 0.1, -2.50, 9007199254740993]", "[3,1000000000000000,0.1,-2.5,9007199254740993]")]
     [InlineData("""{"a":1,"b":2,"a":3}""", """{"a":3,"b":2}""")]
+    [InlineData("[2.5e20, -1e16, 1e-7]", "[250000000000000000000,-10000000000000000,1E-07]")]
     public void Text_survives_a_round_trip_in_order(string text, string? expected) =>
         Assert.Equal(expected ?? text, Json.Write(Json.Parse(text)));
 
@@ -40,6 +41,8 @@ public class JsonTests
         Assert.Equal(("x", 1.5f), (record.children[0].name, record.children[0].speed));
         Assert.Equal([1, 2], record.marks[3]);
         Assert.StartsWith("speed:", Assert.Throws<FormatException>(() => JsonMapper.Read<Sample>("""{"speed": []}""")).Message);
+        var nulls = JsonMapper.Read<Sample>("""{"speed": null, "name": null}""");
+        Assert.Equal((1.5f, null), (nulls.speed, nulls.name));
     }
 
     sealed class Sample
