@@ -42,4 +42,42 @@ public sealed class CameraTests : EngineTest
         });
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void AFrozenViewStopsTheCameraOnlyAfterTheFrameAtTheCallAndThawsAtOnce()
+    {
+        var frozen = new RenderTexture(64, 36);
+        View.SetCamera(camera);
+        View.SetRenderTarget(frozen);
+        Assert.True(camera.Enabled && camera.Target == null);
+
+        View.LateUpdate();
+        Assert.True(camera.Enabled && camera.Target == null);
+        View.LateUpdate();
+        Assert.True(!camera.Enabled && camera.Target == frozen);
+
+        View.SetRenderTarget(null);
+        Assert.True(camera.Enabled && camera.Target == null);
+    }
+
+    [Fact]
+    public void ASceneShakerReturnsToItsPlaceWhenItsTimeRunsOut()
+    {
+        var rig = new SceneObject("Rig").Transform;
+        rig.LocalPosition = new(1, 2, 3);
+        var shaker = rig.Owner.Add<ShakeCamera>(shake => (shake.duration, shake.decreaseFactor, shake.shakeDistance) = (0.5f, 2f, new(0.1f)));
+
+        Run(0.2f);
+        var offset = rig.LocalPosition - new Vector3(1, 2, 3);
+        Assert.True(shaker.Enabled && offset != Vector3.Zero && MathF.Abs(offset.X) <= 0.1f, $"offset {offset}");
+
+        Run(0.1f);
+        Assert.Equal((false, new Vector3(1, 2, 3)), (shaker.Enabled, rig.LocalPosition));
+
+        rig.LocalPosition = new(4, 0, 0);
+        shaker.duration = 0.2f;
+        shaker.Reset();
+        Run(0.2f);
+        Assert.Equal((false, new Vector3(4, 0, 0)), (shaker.Enabled, rig.LocalPosition));
+    }
 }

@@ -40,4 +40,24 @@ public sealed class SceneryTests : EngineTest
         });
         Assert.Equal(corners, shown.Distinct().SelectMany(corner => new[] { corner.X, corner.Y }));
     }
+
+    [Fact]
+    public void ParticlesOutOfEveryCamerasSightWaitUntilTheyAreSeenAgain()
+    {
+        new SceneObject("Camera").Add<Camera>();
+        var fire = new SceneObject("Fire").Add<ParticleEmitter>(fire => (fire.Loop, fire.Rate) = (true, 20));
+        var sparks = new SceneObject("Sparks", fire.Transform).Add<ParticleEmitter>(sparks => sparks.Loop = true);
+        fire.Transform.Position = new(0, 0, 5);
+        fire.Owner.Add<VisibleController>();
+        Assert.NotNull(sparks.Owner.Get<VisibleController>());
+
+        Step(5);
+        Assert.True(fire.IsVisible && fire.IsPlaying);
+        fire.Transform.Position = new(0, 0, -5);
+        Step(5);
+        Assert.True(!fire.IsVisible && fire.IsPaused && sparks.IsPaused);
+        fire.Transform.Position = new(0, 0, 5);
+        Step(5);
+        Assert.True(fire.IsPlaying && sparks.IsPlaying);
+    }
 }

@@ -50,6 +50,18 @@ public sealed class GameManagerTests : StartUpTest
     }
 
     [Fact]
+    public void Losing_focus_lets_go_of_every_held_battle_key()
+    {
+        StartGame();
+        var input = InputManager.Instance;
+        input.OnBattleKey(BattleKeyType.Attack, BattleKeyState.KeyDown);
+        input.OnBattleKey(BattleKeyType.Skill2, BattleKeyState.KeyDown);
+        Engine.SetFocus(false);
+        Step();
+        Assert.True(input.IsBattleKeyUp(BattleKeyType.Attack) && input.IsBattleKeyUp(BattleKeyType.Skill2));
+    }
+
+    [Fact]
     public void The_GUI_switches_reach_its_cameras_its_listener_and_its_root()
     {
         StartGame();
