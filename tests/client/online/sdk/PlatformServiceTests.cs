@@ -35,6 +35,17 @@ public sealed class PlatformServiceTests : ScriptTest
     }
 
     [Fact]
+    public void The_scripts_own_notifications_go_out_at_once_and_cleared_reminders_never_do()
+    {
+        RunLua("push:SendNotificatoin(1, 'a', 'b', 60); push:SendRepeatNotificatoin(2, 'c', 'd', 30, 3600)");
+        Assert.Equal([(1, 60L, 0L), (2, 30L, 3600L)], Device.Notifications.Scheduled.Select(sent => (sent.Id, sent.DelaySeconds, sent.RepeatSeconds)));
+
+        RunLua("push:AddLocalNotificatoin { id = 3, hour = 13 }; push:ClearLocalNotificatoins()");
+        Engine.SetPaused(true);
+        Assert.Empty(Device.Notifications.Scheduled);
+    }
+
+    [Fact]
     public void Scores_are_reported_only_after_signing_in()
     {
         RunLua("""
