@@ -44,6 +44,23 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void ARigThatMovesItselfIsLeftAloneByTheFollowStep()
+    {
+        var rig = camera.Owner.Add<CameraPositioner>(rig => (rig.autoUpdate, rig.positionDistance, rig.smoothTime) = (true, 5, 0.1f));
+        Assert.Equal(rig.localPosition, camera.Transform.LocalPosition);
+        var hero = new SceneObject("Hero").Transform;
+        hero.Position = new(10, 0, 0);
+        View.SetCamera(camera);
+        View.SetFollowTarget(hero);
+
+        rig.currentDistance = 8;
+        View.LateUpdate();
+        Assert.Equal(5, camera.Transform.Position.Length(), 0.001f);
+        Run(1);
+        Assert.Equal(8, camera.Transform.Position.Length(), 0.01f);
+    }
+
+    [Fact]
     public void AFrozenViewStopsTheCameraOnlyAfterTheFrameAtTheCallAndThawsAtOnce()
     {
         var frozen = new RenderTexture(64, 36);
