@@ -34,4 +34,25 @@ public sealed class ReloadTests : ScriptTest
         Assert.Equal((loaded, "old", 1), (Eval<string>("package.loaded[name]"), Eval<string>("replaced"), Eval<int>("reloads")));
         Assert.Equal(2, Logs.Entries.Count(entry => entry.Message == $"File path incorrected:{late}"));
     }
+
+    [Fact]
+    public void Without_the_script_folder_the_game_starts_and_says_once_that_it_does_not_reload()
+    {
+        using var folder = new TempFolder();
+        var missing = Path.Join(folder.Path, "Lua");
+        FilePathUtil.LuaPath = missing;
+        Const.LuaReloaderEnabled = true;
+        var reloader = new LuaReloader();
+        var hotfixer = new LFPackSystem.LuaReloader(Host);
+        var changed = new List<string>();
+
+        Directory.CreateDirectory(missing);
+        File.WriteAllText(Path.Join(missing, "Late.lua"), "");
+        hotfixer.DoHotfixModules(changed.Add);
+        reloader.TryReloading();
+
+        Assert.Empty(changed);
+        Assert.Single(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains(missing));
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.StartsWith("File path incorrected"));
+    }
 }

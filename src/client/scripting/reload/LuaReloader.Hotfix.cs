@@ -14,7 +14,7 @@ public sealed class LuaReloader(LuaManager host, string? folder = null)
     /// <summary>Reports the module name of each file that has changed since the last scan.</summary>
     public void DoHotfixModules(Action<string> onChanged)
     {
-        FilePathUtil.WalkDir(scripts.Root, path =>
+        scripts.Walk(path =>
         {
             if (scripts.NoteChange(path)) onChanged(scripts.ModuleNameOf(path));
         });

@@ -12,7 +12,7 @@ public sealed class LuaReloader(string? folder = null)
 
     public void TryReloading()
     {
-        EnumFiles(monitoringFolder, CheckFile);
+        scripts.Walk(CheckFile);
         Log.Info("lua checking done.");
     }
 
