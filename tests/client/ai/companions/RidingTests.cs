@@ -156,6 +156,23 @@ public sealed class RidingTests : AITest
         Assert.Equal(("Idle", false), (player.GetCurrentStateName(), player.isRidingLocally));
     }
 
+    [Fact]
+    public void A_new_guardian_pet_reaches_the_remote_copies_and_the_same_one_again_sends_nothing()
+    {
+        RunLua("GuardianPetDataManager.InitPetLocalData({ { petID = 5, prefab = 'Griffin', ridePrefab = 'GriffinRide' } })");
+        var (master, slave) = (AsMaster(MakeRider()), AsSlave(MakeRider(2)));
+        SetGlobal("rider", master.Owner.Name);
+
+        Relay(slave, () => RunLua("""
+            CharacterHelper.OnCurrentGuardianPetChanged(rider)
+            LuaFunctionHelper.GetCurrentGuardianPetInfo = function() return { petID = 5, maxHP = 500, playerAttr = gifts } end
+            CharacterHelper.OnCurrentGuardianPetChanged(rider)
+            """));
+
+        Assert.Single(Sent("ChangeGuardianPet"));
+        Assert.Equal((5, 5, 500f), (master.curGPData.petID, slave.curGPData.petID, (float)slave.curGPData.maxHP));
+    }
+
     static string? MountState(Player player) => player.customization!.GetGuardianPetRideAI()!.currentState?.name;
 
     Player MakeRider(int playerID = SelfID) => MakePlayer(playerID, "basicMoveSpeed = 6", new(3 * playerID, 0, 0), template =>

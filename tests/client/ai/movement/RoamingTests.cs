@@ -32,6 +32,24 @@ public sealed class RoamingTests : AITest
         AssertNear(new(9, 0, 0), slave.Transform.Position, 0.1f);
     }
 
+    [Theory]
+    [InlineData("Well", true)]
+    [InlineData("Nowhere", false)]
+    public void A_walk_to_a_named_place_goes_there_and_ends_or_ends_at_once_without_it(string targetName, bool walks)
+    {
+        SceneManager.Init(new SceneObject("Level"));
+        new SceneObject("Well", SceneManager.curObject!.Transform).Transform.Position = new(0, 0, 6);
+        var fighter = MakeActor<PatrolPointStateEx>(state => state.targetName = targetName);
+        var state = Enter<PatrolPointStateEx>(fighter, Act);
+
+        Assert.Equal(walks, state.initParam.HasFlag(BaseState.InitParam.Type.VECTOR3));
+        Step();
+        Assert.Equal(!walks, state.isFinished);
+        RunUntil(() => state.isFinished);
+
+        AssertNear(walks ? new(0, 0, 6) : Vector3.Zero, fighter.Transform.Position, 0.5f);
+    }
+
     [Fact]
     public void A_satellite_circles_its_opponent_sideways_and_gives_the_followers_setting_back()
     {

@@ -134,4 +134,33 @@ public sealed class PlayerTests : FighterTest
         Assert.Equal([("TreasureBox", SelfID)], begun);
         Assert.Single(ended);
     }
+
+    [Fact]
+    public void In_the_bath_the_pivots_and_the_capsule_follow_the_stand_ins()
+    {
+        var player = MakePlayer();
+        player.Transform.LocalScale = new(2);
+        var pivot = new SceneObject("Pivot").Transform;
+        pivot.SetLocalPose(new(1, 1.2f, 3), Quaternion.AngleAxis(90, Vector3.Up), new(3));
+        var stand = new SceneObject("Stand", player.Transform).Transform;
+        stand.LocalPosition = new(0, 0.5f, 0);
+        stand.Owner.Add<CharacterController>(capsule => (capsule.Radius, capsule.Height, capsule.Center) = (0.3f, 1, new(0, 0.2f, 0)));
+        SetGlobal("player", player.Owner);
+        SetGlobal("pivot", pivot);
+        SetGlobal("stand", stand);
+
+        RunLua("CharacterHelper.SetPlayerBathInfo(player, pivot, nil) CharacterHelper.SetPlayerBathInfo(player, nil, stand)");
+
+        foreach (var name in new[] { "FloatingDialogue3D", "FloatingTextPivot", "FloatingCharInfoPivot" })
+        {
+            var floating = player.GetFloatingPivot(name);
+            Assert.Equal(new(1, 1.2f, 3), floating.Position);
+            Assert.Equal(Vector3.Right.X, floating.Forward.X, 1e-4);
+            Assert.Equal(new(3), floating.LocalScale);
+        }
+
+        var own = player.characterController!;
+        Assert.Equal<float>([0.15f, 0.5f], [own.Radius, own.Height]);
+        Assert.Equal(new(0, 0.35f, 0), own.Center);
+    }
 }
