@@ -7,7 +7,7 @@ using Tidewire;
 namespace Lumenfold.Scenarios;
 
 /// <summary>Starts the game from its first scene, as the application does, against a local server in this process.</summary>
-public abstract class GameScenario : Scenario
+public abstract partial class GameScenario : Scenario
 {
     int editions;
 

@@ -1,6 +1,5 @@
 using LFPackSystem;
 using Lumenfold.Characters;
-using Lumenfold.Foundation;
 using Lumenfold.Server;
 using Lumenfold.Stages;
 using Lumenfold.UI;
@@ -162,23 +161,12 @@ public sealed class FirstStageScenario : MeadowScenario
         Check(ServersProfile.Gold > gold, "the second win to be paid too");
     }
 
-    (int Objects, int Listeners, int LuaHandles) LeaveAndCount()
+    Holdings LeaveAndCount()
     {
         Tap(Button("UIResults", "Leave"));
         AwaitPlace("Lobby");
         AwaitGame(() => Lua<bool>("(require('rooms.Room').current or {}).isConnected"), "the town's room to be joined");
         Run(1);
-
-        // A handle is released by its finalizer, and what that frees in Lua may in turn have held others.
-        for (var round = 0; round < 4; round++)
-        {
-            LuaManager.Instance!.LuaGC();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            Frames(2);
-        }
-
-        var objects = Scenes.AllRoots().Sum(root => root.GetAllInChildren<Transform>(includeInactive: true).Length);
-        return (objects, Messenger.ListenerCount, LuaManager.Instance!.lua!.HandleCount);
+        return CollectAndCount();
     }
 }

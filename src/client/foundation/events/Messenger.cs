@@ -20,6 +20,10 @@ public static class Messenger
     /// <summary>Of all events together: a figure that keeps growing shows a leak.</summary>
     public static int ListenerCount => eventTable.Values.Sum(listeners => listeners.GetInvocationList().Length);
 
+    /// <summary>The number of listeners of each event that has any, to tell which one a leak is in.</summary>
+    public static Dictionary<string, int> CountListenersByEvent() =>
+        eventTable.ToDictionary(entry => entry.Key, entry => entry.Value.GetInvocationList().Length);
+
     public static void AddListener(string eventType, Callback handler)
     {
         OnListenerAdding(eventType, handler);

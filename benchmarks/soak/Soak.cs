@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Lumenfold.Scenarios;
+using Lumenfold.Stages;
+using Lumenfold.Startup;
+
+namespace Lumenfold.Benchmarks;
+
+/// <summary>What the game holds in the lobby after a stage.</summary>
+sealed record Reading(Holdings Holdings, HeldMemory Memory, Inventory Inventory);
+
+/// <summary>
+/// Plays stage after stage, in turns of three: the meadow fought by hand, the meadow by automatic battle, and the ruins by
+/// automatic battle. The readings come after the fifth and the last, which are of the same kind and follow the same turns.
+/// </summary>
+sealed class Soak : MeadowScenario
+{
+    public const int Stages = 50;
+    public const int Early = 5;
+
+    // A bundle stays open for 7 seconds after loading, and a sweep every 5 seconds closes at most 20 of those that nothing holds.
+    const float SecondsOfSweeping = 12.5f;
+
+    const string Results = "UIResults/Frame/Window/Body";
+    const string Defeat = "UIDefeat/Frame/Window/Body/Choices";
+
+    public Soak() => MaxSpeed = 25;
+
+    public Reading? AfterFifth { get; private set; }
+
+    public Reading? AfterLast { get; private set; }
+
+    protected override void Play()
+    {
+        StartGame();
+        LogIn("Mira");
+        for (var stage = 1; stage <= Stages; stage++)
+        {
+            var watch = Stopwatch.StartNew();
+            var (how, won) = (stage % 3) switch
+            {
+                1 => ("the meadow by hand", FightThroughMeadow()),
+                2 => ("the meadow by automatic battle", PlayAutomatically("Meadow")),
+                _ => ("the ruins by automatic battle", PlayAutomatically("Ruins")),
+            };
+            ComeHome(won);
+            Console.Error.WriteLine($"  stage {stage}: {how}, {(won ? "won" : "lost")} in {watch.Elapsed.TotalSeconds:0} s");
+            if (stage == Early) AfterFifth = Read();
+        }
+
+        AfterLast = Read();
+    }
+
+    /// <summary>Walks up the meadow's path and fights every wave with the keys, as a newcomer would.</summary>
+    bool FightThroughMeadow()
+    {
+        var isFirstVisit = !Lua<bool>($"require('core.Profile').starsOf({Meadow}) > 0");
+        SetOutFor("Meadow");
+        if (isFirstVisit) Converse();
+        AdvanceTo("FirstWave");
+        FightUntil(() => GateState("SecondGate") == "Opened", "the second gate to open");
+        AdvanceTo("SecondWave");
+        FightUntil(() => GateState("BossGate") == "Opened", "the last gate to open");
+        AdvanceTo("BossAppears");
+        if (isFirstVisit) Converse();
+        FightUntil(() => BattleManager.Instance.isBattleEnded, "the Warden to fall");
+        AwaitScreen("UIResults");
+        return true;
+    }
+
+    /// <summary>Lets the hero fight by himself to the end of a stage, reading what conversations come; false if he lost.</summary>
+    bool PlayAutomatically(string scene)
+    {
+        SetOutFor(scene);
+        var lost = false;
+        RunUntil(() =>
+        {
+            Logs.VerifyNoSurprise();
+            if (IsOpen("UIDialogue")) Tap(Key.Enter);
+            else if (IsOpen("UIDefeat")) lost = !GetUp();
+            else if (!Hero.aiEnabled && !IsInCutscene && IsGuiShown && !BattleManager.Instance.isBattleEnded) Tap(Key.Tab);
+            return lost || IsOpen("UIResults");
+        }, seconds: 900, $"the {scene} to be won");
+        return !lost;
+    }
+
+    /// <summary>Relives the hero while the stage allows it; false when he has to give up.</summary>
+    bool GetUp()
+    {
+        RunUntil(() => CanTap($"{Defeat}/Leave"), what: "the choices after a defeat");
+        if (SceneObject.Find($"{Defeat}/Relive") == null) return false;
+        Tap($"{Defeat}/Relive");
+        return true;
+    }
+
+    void ComeHome(bool won)
+    {
+        if (won)
+        {
+            Run(1.5f);
+            Tap($"{Results}/Leave");
+        }
+        else
+        {
+            Tap($"{Defeat}/Leave");
+        }
+
+        AwaitPlace("Lobby");
+        AwaitGame(() => Lua<bool>("(require('rooms.Room').current or {}).isConnected"), "the town's room to be joined");
+        Run(1);
+    }
+
+    Reading Read()
+    {
+        AwaitBundleSweeps();
+        var holdings = CollectAndCount();
+        var memory = MeasureMemory();
+        return new(holdings, memory, Inventory.Take());
+    }
+
+    /// <summary>Waits until the bundles of the stage that nothing holds any more have been closed, with all that they loaded.</summary>
+    void AwaitBundleSweeps()
+    {
+        Run(SecondsOfSweeping);
+        RunUntil(() => !ResourceLoader.LoadedABFiles.Values.Any(bundle => bundle.IsUnused()), seconds: 60, "the sweeps to close the unused bundles");
+    }
+}
