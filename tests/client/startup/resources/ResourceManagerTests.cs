@@ -103,4 +103,18 @@ public sealed class ResourceManagerTests : ResourceTest
         Assert.Equal("id", ConfigLoader.LoadConfigTextSync("tables.50%25 #1", "csv"));
         Assert.Equal("", ConfigLoader.LoadConfigTextSync("tables.void", "csv"));
     }
+
+    [Fact]
+    public void A_built_in_resource_is_kept_once_found_and_a_missing_one_is_looked_for_each_time()
+    {
+        const string Path = "Effect/Spark/Spark";
+        var spark = SceneObject.CreateTemplate("Spark");
+        Assert.Null(KilnResourcesMgr.LoadRes(Path));
+        PackagedResources.Add(Path, spark);
+        Assert.Same(spark, KilnResourcesMgr.LoadRes(Path));
+
+        PackagedResources.Add(Path, SceneObject.CreateTemplate("Other"));
+        Assert.Same(spark, KilnResourcesMgr.LoadRes(Path));
+        Assert.Single(Logs.Entries, entry => entry.Message == "Can not find res " + Path);
+    }
 }
