@@ -43,6 +43,18 @@ public sealed class EventTests : WidgetTest
         Assert.Equal("drop:A", other.Take());
     }
 
+    [Theory]
+    [InlineData(20, "down start end up click")]
+    [InlineData(40, "down start end up")]
+    public void A_touch_that_strays_far_from_where_it_began_is_no_click(float stray, string heard)
+    {
+        var box = Box("A").Owner.Add<Recorder>();
+
+        Drag(At(-stray / 2, 0), At(stray / 2, 0));
+
+        Assert.Equal(heard, box.Take());
+    }
+
     [Fact]
     public void A_click_reaches_the_global_notice_and_the_listener_unless_it_is_cancelled()
     {

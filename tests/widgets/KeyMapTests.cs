@@ -82,6 +82,26 @@ public sealed class KeyMapTests : WidgetTest
     }
 
     [Fact]
+    public void Escape_only_leaves_a_field_and_a_hidden_field_gives_the_keys_back()
+    {
+        var field = Box("Field", 0, 200).Owner.Add<TextField>();
+        var close = Box("Close", 0, 300).Owner.Add<Recorder>();
+        var map = Root.Get<KeyMap>()!;
+        map.Buttons = [.. map.Buttons, new() { Key = Key.Escape, Widgets = ["Close"] }];
+
+        field.HasFocus = true;
+        Tap(Key.Escape);
+        Assert.Equal((false, ""), (field.HasFocus, close.Take()));
+        Tap(Key.Escape);
+        Assert.Equal("down up click", close.Take());
+
+        field.HasFocus = true;
+        field.Owner.SetActive(false);
+        Tap(Key.J);
+        Assert.Equal("down up click", attack.Take());
+    }
+
+    [Fact]
     public void A_held_stick_is_pressed_anew_after_another_selection_or_a_pause_but_not_after_a_mapped_key()
     {
         Input.Feed.Press(Key.W);

@@ -96,4 +96,17 @@ public sealed class ScrollViewTests : WidgetTest
         Assert.Equal(("Row2", 1), (paging.Centered!.Owner.Name, reports));
         Assert.Equal(0f, paging.Centered.Position.Y, 0.001f);
     }
+
+    [Theory]
+    [InlineData(4, 30, "Row1")]
+    [InlineData(2, 0, "Row2")]
+    public void A_flick_turns_to_the_next_page_however_short_it_was(int frames, int rest, string centred)
+    {
+        var paging = rows.Owner.Add<CenterOnChild>();
+
+        Drag(At(0, -50), At(0, 10), frames, rest);
+        Run(2f);
+
+        Assert.Equal(centred, paging.Centered!.Owner.Name);
+    }
 }

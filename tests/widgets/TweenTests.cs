@@ -51,6 +51,24 @@ public sealed class TweenTests : WidgetTest
     }
 
     [Fact]
+    public void Toggling_plays_forward_from_the_start_and_otherwise_turns_back()
+    {
+        var box = Box("Box");
+        var tween = box.Owner.Add<AlphaTween>(added => (added.To, added.Enabled) = (0f, false));
+
+        tween.Toggle();
+        Run(0.5f);
+        tween.Toggle();
+        Run(0.25f);
+        Assert.Equal(0.75f, box.Alpha, 0.02f);
+
+        Run(1f);
+        tween.Toggle();
+        Run(0.25f);
+        Assert.Equal(0.75f, box.Alpha, 0.02f);
+    }
+
+    [Fact]
     public void A_rotation_tween_can_make_a_whole_turn()
     {
         var tween = RotationTween.Begin(Box("Box").Owner, 1f, new(0, 0, -360));
