@@ -1,5 +1,4 @@
 using Lumenfold.Server;
-using Tidewire;
 using Tidewire.DotNetClient;
 
 namespace Lumenfold.Tests.Online;

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Lumenfold.Server;
-using Tidewire;
 using Tidewire.DotNetClient;
 using static Lumenfold.Online.CharacterSyncAgent;
 

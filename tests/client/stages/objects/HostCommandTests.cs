@@ -1,5 +1,4 @@
 using Lumenfold.Server;
-using Tidewire;
 
 namespace Lumenfold.Tests.Stages;
 
