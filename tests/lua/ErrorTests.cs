@@ -59,6 +59,15 @@ public sealed class ErrorTests : LuaTest
     }
 
     [Fact]
+    public void Require_finds_scripts_through_the_file_source_alone()
+    {
+        File.WriteAllText(Path.Join(DataFolder, "stray.lua"), "return 1");
+        Lua.DoString($"package.path = [[{DataFolder}/?.lua]]");
+
+        Assert.Contains("no script 'stray'", Assert.Throws<LuaException>(() => Lua.DoString("require 'stray'")).Message);
+    }
+
+    [Fact]
     public void After_the_close_handles_and_delegates_do_nothing()
     {
         var table = Lua.DoString<LuaTable>("g.Hook = function() return 7 end return {1, name = 'a', call = g.Hook}")!;
