@@ -165,6 +165,30 @@ public sealed class ProjectileTests : AttackTest
         flight.triggers[0].transitionState = burst;
     });
 
+    [Theory]
+    [InlineData(StartGlobalAction.Lifecycle.StopOnSwitchToNewState, false)]
+    [InlineData(StartGlobalAction.Lifecycle.Always, true)]
+    public void A_flight_keeps_its_global_action_by_lifecycle_and_its_mark_for_good(StartGlobalAction.Lifecycle lifecycle, bool kept)
+    {
+        var shot = Fire(flight =>
+        {
+            flight.enableGlobalAction = true;
+            flight.startGlobalAction = new() { actionName = "Trail", startTime = 0.5f, lifecycle = lifecycle };
+            flight.globalMarkActions = [new() { mark = "Lit", startTime = 0.5f, markScope = GameplayObject.MarkScope.Character }];
+            var linger = flight.Owner.Add<ProjectileState>();
+            (linger.name, linger.duration, flight.triggers[0].transitionState) = ("Linger", 5, linger);
+        });
+        var projectile = shot.projectile!;
+
+        Run(0.4f);
+        Assert.False(projectile.ContainsStateGlobalAction("Trail") || projectile.ContainsStateGlobalMark("Lit", GameplayObject.MarkScope.Character));
+        Run(0.2f);
+        Assert.True(projectile.ContainsStateGlobalAction("Trail") && projectile.ContainsStateGlobalMark("Lit", GameplayObject.MarkScope.Character));
+        RunUntil(() => shot.Get<Mindlooms>()!.currentState!.name == "Linger");
+
+        Assert.Equal((kept, true), (projectile.ContainsStateGlobalAction("Trail"), projectile.ContainsStateGlobalMark("Lit", GameplayObject.MarkScope.Character)));
+    }
+
     ProjectileController Fire(Action<ProjectileState> author, FightableCharacter? target = null) =>
         Launch(ProjectileTemplate(author), owner, Vector3.Up, target);
 }
