@@ -1,5 +1,6 @@
 using static Lumenfold.Characters.CharacterEnableState;
 using static Lumenfold.Characters.GameplayObject;
+using static Lumenfold.Characters.CharacterBaseState.ChangeBaseFXStatus;
 
 namespace Lumenfold.Tests.Characters;
 
@@ -78,6 +79,23 @@ public sealed class CharacterStateTests : AITest
         Assert.Equal(6, state.curAnimFrame);
         RunUntil(() => fighter.ContainsStateGlobalMark("Ready", MarkScope.Character));
         Assert.Equal(15, state.curAnimFrame);
+    }
+
+    [Fact]
+    public void A_state_can_hide_a_monsters_lasting_effects_and_show_them_again_as_it_ends()
+    {
+        Offer(("effect/Halo", "Rotate: {}"));
+        RunLua("MonsterDataManager.InitMonsterBaseFXConfigs({ { configID = 'halo', fxName = 'Halo' } })");
+        var monster = MakeMonster("baseFXConfigs = 'halo'", author: template => AddAct<PlainState>(template, state =>
+            (state.changeBaseFXStatus.modeOnStart, state.changeBaseFXStatus.modeOnEnd) = (Mode.Disabled, Mode.Enabled), 0.5f));
+        RunUntil(() => SceneObject.FindComponents<Rotate>().Length == 1);
+        var halo = SceneObject.FindComponents<Rotate>()[0].Owner;
+
+        monster.ChangeStateByName(Act);
+        Assert.False(halo.Active);
+        monster.ChangeToIdleState();
+
+        Assert.True(halo.Active);
     }
 
     [Theory]
