@@ -18,12 +18,14 @@ public sealed class ExternalAILoader : Component
     Action? onCompleted;
     int callbackCounter;
 
-    /// <summary>Calls back once: after the rebuild, or at once when there is nothing to load.</summary>
+    /// <summary>Calls back once: after the rebuild, or at once when there is nothing to load or nothing to load it into.</summary>
     public void Load(Action? callback = null)
     {
         if (Get<MindloomManager>() is not { } manager)
         {
+            // Whoever waits for the AI would otherwise wait for good.
             Log.Error("{0} is needed for {1} of game object [{2}]", nameof(MindloomManager), nameof(ExternalAILoader), Owner.Name);
+            callback?.Invoke();
             return;
         }
 

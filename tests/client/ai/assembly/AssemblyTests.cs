@@ -148,6 +148,20 @@ public sealed class AssemblyTests : AITest
         Assert.Equal((1, 4 + filled), (calls, fighter.fsm.stateCount));
     }
 
+    [Fact]
+    public void A_loader_without_an_assembly_to_load_into_still_answers_the_script()
+    {
+        ExpectError("MindloomManager is needed for ExternalAILoader of game object");
+        var fighter = MakeFighter();
+        fighter.Owner.Add<ExternalAILoader>(added => (added.autoLoad, added.cooperatedAIProviders) = (false, [Asset("Lone", "Wait").Owner]));
+        SetGlobal("fighter", fighter.Owner);
+
+        RunLua("answers = 0 CharacterHelper.LoadExternAI(fighter, function() answers = answers + 1 end)");
+        Step(3);
+
+        Assert.Equal(1, Eval<int>("answers"));
+    }
+
     static Mindlooms Asset(string name, params string[] states)
     {
         var asset = SceneObject.CreateTemplate(name);
