@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Plinth.Tests;
 
 public class InputTests : EngineTest
@@ -70,5 +72,39 @@ public class InputTests : EngineTest
             Assert.Equal(1, Input.Pointers.Length);
         }
         Assert.Equal(spread, gaps.LastOrDefault() - gaps.FirstOrDefault(), 0.01f);
+    }
+
+    [Fact]
+    public void However_fingers_are_fed_each_touch_begins_once_and_is_over_once() =>
+        Gen.Select(Gen.Int[0, 4], Gen.Int[0, 2]).Array[1, 40].Sample(feed =>
+        {
+            var live = new Dictionary<int, TouchPhase>();
+            foreach (var (action, finger) in feed)
+            {
+                var place = new Vector2(finger * 100, live.Count * 10 + action);
+                if (action == 0) Input.Feed.PressTouch(finger, place);
+                else if (action == 1) Input.Feed.MoveTouch(finger, place);
+                else if (action == 2) Input.Feed.ReleaseTouch(finger);
+                else if (action == 3) Input.Feed.Press(MouseButton.Left);
+                else StepAndFollow(live);
+            }
+
+            Input.Feed.ReleaseAll();
+            for (var i = 0; i < 50; i++) StepAndFollow(live);
+            Assert.Empty(live);
+        }, iter: 200, threads: 1);
+
+    void StepAndFollow(Dictionary<int, TouchPhase> live)
+    {
+        Step();
+        var present = new HashSet<int>();
+        foreach (var touch in Input.Pointers)
+        {
+            Assert.True(present.Add(touch.Finger), $"Finger {touch.Finger} is there twice");
+            Assert.True(touch.Phase == TouchPhase.Began != live.ContainsKey(touch.Finger), $"Finger {touch.Finger} is {touch.Phase}");
+            if (touch.IsOver) live.Remove(touch.Finger);
+            else live[touch.Finger] = touch.Phase;
+        }
+        Assert.Subset(present, live.Keys.ToHashSet());
     }
 }
