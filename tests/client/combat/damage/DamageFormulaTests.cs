@@ -257,4 +257,14 @@ public sealed class DamageFormulaTests : AttackTest
         /// <summary>What is left of the damage after defence.</summary>
         public float Lost { get; init; } = Damage;
     }
+
+    [Fact]
+    public void The_hit_stop_tunables_start_at_their_defaults_and_the_scripts_may_change_them()
+    {
+        Assert.Equal("1 2 1 0", Eval<string>("table.concat({ GlobalVariables.attackPauseAnimFrame, " +
+            "GlobalVariables.gotHitPauseAnimFrame, GlobalVariables.slowAnimSpeed, GlobalVariables.slowAnimTime }, ' ')"));
+        RunLua("GlobalVariables.slowAnimTime = 0.25");
+
+        Assert.Equal(0.25f, GlobalVariables.slowAnimTime);
+    }
 }
