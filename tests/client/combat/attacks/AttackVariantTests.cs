@@ -180,4 +180,24 @@ public sealed class AttackVariantTests : AttackTest
         Step(3);
         Assert.Equal((target, 3f, false), (attack.GetAttackTarget(), attack.GetAttackTargetInitPos().Z, attack.isFinished));
     }
+
+    [Theory]
+    [InlineData(1, "Glint")]
+    [InlineData(0, "Spark")]
+    public void An_awakened_weapon_slot_shows_the_attacks_other_effects(int slot, string shown)
+    {
+        Offer(("effect/Spark", "Rotate: {}"), ("effect/Glint", "Rotate: {}"));
+        RunLua("LuaFunctionHelper.IsWeaponAwaked = function(slot, record) return slot == 1 end");
+        var player = MakePlayer(author: template =>
+        {
+            var slash = template.AddState<AttackStateEx>("Slash");
+            slash.affectedByAwake = true;
+            (slash.stateFXs, slash.stateFXsAwaked) = ([new() { stateFXName = "Spark" }], [new() { stateFXName = "Glint" }]);
+        });
+
+        player.fsm.ChangeActiveStateByName("Slash", new() { intParam = slot });
+        RunUntil(() => SceneObject.FindComponents<Rotate>().Length > 0);
+
+        Assert.StartsWith(shown, Assert.Single(SceneObject.FindComponents<Rotate>()).Owner.Name);
+    }
 }
