@@ -136,4 +136,37 @@ public sealed class KeyMapTests : WidgetTest
 
         Assert.Equal("end up down start", stick.Take());
     }
+
+    [Fact]
+    public void At_random_every_press_is_let_go_and_the_stick_never_clicks()
+    {
+        var other = Box("Other", 0, 200).Owner.Add<Recorder>();
+        Key[] keys = [Key.J, Key.W, Key.A, Key.S, Key.D];
+        var random = new Generator(11);
+        for (var round = 0; round < 300; round++)
+        {
+            for (var step = random.Range(1, 50); step > 0; step--) Act(random.Range(0, 10), keys[random.Range(0, keys.Length)]);
+            Clock.Scale = 1f;
+            Engine.SetFocus(true);
+            Input.Feed.ReleaseAll();
+            Step(300);
+
+            var (attacked, stirred, tapped) = (attack.Take(), stick.Take(), other.Take());
+            Assert.DoesNotContain("click", stirred);
+            foreach (var events in new[] { attacked, stirred, tapped }.Select(heard => heard.Split(' ')))
+            {
+                Assert.Equal(events.Count(name => name == "down"), events.Count(name => name == "up"));
+            }
+        }
+
+        void Act(int action, Key key)
+        {
+            if (action < 2) Input.Feed.Press(key);
+            else if (action < 4) Input.Feed.Release(key);
+            else if (action < 7) Step();
+            else if (action == 7) Engine.SetFocus(!Engine.HasFocus);
+            else if (action == 8) Input.Feed.Tap(At(0, 200));
+            else Clock.Scale = 1f - Clock.Scale;
+        }
+    }
 }
