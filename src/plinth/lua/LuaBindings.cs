@@ -57,7 +57,7 @@ public sealed class LuaBindings
     public int CompileAll()
     {
         var overloads = byPath.Values.SelectMany(WithNested).SelectMany(type => Describe(type).AllOverloads()).Distinct().ToArray();
-        Parallel.ForEach(overloads, overload => _ = overload.Thunk);
+        Parallel.ForEach(overloads, overload => _ = overload.Code.Compiled);
         return overloads.Length;
     }
 

@@ -45,6 +45,28 @@ public sealed class CopyingTests : EngineTest
         Assert.Null(copy.seenAtCreation);
     }
 
+    [Fact]
+    public void Copies_come_out_alike_before_and_after_the_copying_code_is_compiled()
+    {
+        var template = SceneObject.CreateTemplate("Lamp");
+        var wick = new SceneObject("Wick", template.Transform).Transform;
+        var source = template.Add<Lamp>();
+        source.flame = new Pair { target = wick, numbers = [3, 4] };
+        source.rules = [new AimRule { target = wick, label = "up" }];
+        source.colours = new() { ["warm"] = [1, 2] };
+
+        foreach (var copy in Enumerable.Range(0, 30).Select(_ => template.Instantiate().Get<Lamp>()!))
+        {
+            var copiedWick = copy.Transform.Find("Wick");
+            Assert.Same(copiedWick, copy.flame.target);
+            Assert.Equal([3, 4], copy.flame.numbers);
+            Assert.NotSame(source.flame.numbers, copy.flame.numbers);
+            Assert.Equal(("up", copiedWick), (copy.rules[0].label, copy.rules[0].target));
+            Assert.Equal([1, 2], copy.colours["warm"]);
+            Assert.NotSame(source.colours["warm"], copy.colours["warm"]);
+        }
+    }
+
     [Theory]
     [InlineData(true, 1f, 2f, 3f, 1f)]
     [InlineData(false, 16f, 4f, -2f, 2f)]
@@ -74,6 +96,16 @@ public sealed class CopyingTests : EngineTest
     {
         public Transform? target;
         public int[] numbers;
+    }
+
+    // Copied by one test alone, so that its first copies are made by the interpreted code.
+    sealed class Lamp : Component
+    {
+        public Pair flame;
+        public AimRule[] rules = [];
+
+        [Authored]
+        public Dictionary<string, List<int>> colours = [];
     }
 
     sealed class Holder : Component

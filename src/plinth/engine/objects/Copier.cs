@@ -7,7 +7,7 @@ using System.Runtime.CompilerServices;
 namespace Plinth;
 
 /// <summary>
-/// Copies authored fields deeply, with code compiled once per type. Records and collections are duplicated;
+/// Copies authored fields deeply, with code made once per type. Records and collections are duplicated;
 /// engine objects are shared, unless they lie in a tree that is being copied.
 /// </summary>
 public static class Copier
@@ -18,11 +18,11 @@ public static class Copier
     public static void CopyFields(object source, object target) => PlanOf(source.GetType()).Copy(source, target);
 
     /// <summary>A deep copy of a record, array or list.</summary>
-    public static T Clone<T>(T value) => Cloner<T>.Clone(value);
+    public static T Clone<T>(T value) => Cloner<T>.Clone.Current(value);
 
-    internal static Plan PlanOf(Type type) => plans.GetOrAdd(type, Compile);
+    internal static Plan PlanOf(Type type) => plans.GetOrAdd(type, Build);
 
-    static Plan Compile(Type type)
+    static Plan Build(Type type)
     {
         var source = Expression.Parameter(typeof(object));
         var target = Expression.Parameter(typeof(object));
@@ -33,8 +33,8 @@ public static class Copier
             [Expression.Assign(from, Expression.Convert(source, type)), Expression.Assign(to, Expression.Convert(target, type)),
                 .. Assignments(from, to)]);
         return new Plan(
-            Expression.Lambda<Func<object>>(Expression.New(type)).Compile(),
-            Expression.Lambda<Action<object, object>>(body, source, target).Compile());
+            new(Expression.Lambda<Func<object>>(Expression.New(type))),
+            new(Expression.Lambda<Action<object, object>>(body, source, target)));
     }
 
     static IEnumerable<Expression> Assignments(Expression from, Expression to) =>
@@ -67,8 +67,7 @@ public static class Copier
         if (items is null || items.Length == 0) return items;
         if (!RuntimeHelpers.IsReferenceOrContainsReferences<T>()) return [.. items];
         var copy = new T[items.Length];
-        var clone = Cloner<T>.Clone;
-        for (var i = 0; i < items.Length; i++) copy[i] = clone(items[i]);
+        for (var i = 0; i < items.Length; i++) copy[i] = Clone(items[i]);
         return copy;
     }
 
@@ -76,8 +75,7 @@ public static class Copier
     {
         if (items is null) return null;
         var copy = new List<T>(items.Count);
-        var clone = Cloner<T>.Clone;
-        foreach (var item in items) copy.Add(clone(item));
+        foreach (var item in items) copy.Add(Clone(item));
         return copy;
     }
 
@@ -103,16 +101,21 @@ public static class Copier
         return copy;
     }
 
-    internal sealed record Plan(Func<object> Create, Action<object, object> Copy);
+    internal sealed class Plan(TieredLambda<Func<object>> create, TieredLambda<Action<object, object>> copy)
+    {
+        public object Create() => create.Current();
+
+        public void Copy(object source, object target) => copy.Current(source, target);
+    }
 
     static class Cloner<T>
     {
-        public static readonly Func<T, T> Clone = Compile();
+        public static readonly TieredLambda<Func<T, T>> Clone = Build();
 
-        static Func<T, T> Compile()
+        static TieredLambda<Func<T, T>> Build()
         {
             var value = Expression.Parameter(typeof(T));
-            return Expression.Lambda<Func<T, T>>(Cloned(value), value).Compile();
+            return new(Expression.Lambda<Func<T, T>>(Cloned(value), value));
         }
     }
 }

@@ -20,7 +20,7 @@ sealed class Overload
     readonly int fewest;
     readonly int most;
     Converter[]? converters;
-    Thunk? thunk;
+    TieredLambda<Thunk>? code;
 
     Overload(Slot[] slots, Func<Expression[], Expression> body)
     {
@@ -31,7 +31,9 @@ sealed class Overload
         most = given is [.., { Kind: SlotKind.Rest }] ? int.MaxValue : given.Length;
     }
 
-    public Thunk Thunk => thunk ??= ThunkCompiler.Compile(slots, body);
+    public Thunk Thunk => Code.Current;
+
+    public TieredLambda<Thunk> Code => code ??= new(ThunkCompiler.Build(slots, body));
 
     /// <summary>Null if a parameter or the result cannot cross to scripts.</summary>
     public static Overload? Of(Slot[] slots, Type result, Func<Expression[], Expression> body) =>

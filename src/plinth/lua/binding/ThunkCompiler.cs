@@ -6,10 +6,10 @@ namespace Plinth.Lua;
 /// <summary>Reads so many arguments from the stack, calls a member, pushes its results and returns their number.</summary>
 delegate int Thunk(LuaState state, int count);
 
-/// <summary>Compiles the code that stands between a script's call and one overload.</summary>
+/// <summary>Builds the code that stands between a script's call and one overload.</summary>
 static class ThunkCompiler
 {
-    public static Thunk Compile(Slot[] slots, Func<Expression[], Expression> body)
+    public static Expression<Thunk> Build(Slot[] slots, Func<Expression[], Expression> body)
     {
         var state = Parameter(typeof(LuaState));
         var count = Parameter(typeof(int));
@@ -42,7 +42,7 @@ static class ThunkCompiler
         steps.Add(work);
         steps.AddRange(results.Select(result => Call(state, nameof(LuaState.Push), [result.Type], result)));
         steps.Add(Constant(results.Count));
-        return Lambda<Thunk>(Block(locals, steps), state, count).Compile();
+        return Lambda<Thunk>(Block(locals, steps), state, count);
     }
 
     static Expression Read(Slot slot, Expression state, Expression count, int index) => slot.Kind switch
