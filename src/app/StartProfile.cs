@@ -9,13 +9,28 @@ namespace Lumenfold.App;
 /// </summary>
 static class StartProfile
 {
+    const string FileName = "start.profile";
+
+    static bool isCurrent;
+
     public static void Begin(string dataFolder)
     {
+        isCurrent = IsCurrent(Path.Combine(dataFolder, FileName));
         ProfileOptimization.SetProfileRoot(dataFolder);
-        ProfileOptimization.StartProfile("start.profile");
+        ProfileOptimization.StartProfile(FileName);
     }
 
-    /// <summary>Has the profile written as soon as the game has loaded its first view. Call it once the engine runs.</summary>
-    public static void EndWhenLoaded() =>
-        Messenger.AddListener(MessengerEvents.LOADING_COMPLETED, static () => ProfileOptimization.StartProfile(null));
+    /// <summary>
+    /// Has a missing or old profile written as soon as the game has loaded its first view. Call it once the engine runs. Writing
+    /// takes tens of milliseconds, so a current profile is left for the runtime to rewrite when the game quits.
+    /// </summary>
+    public static void EndWhenLoaded()
+    {
+        if (!isCurrent) Messenger.AddListener(MessengerEvents.LOADING_COMPLETED, static () => ProfileOptimization.StartProfile(null));
+    }
+
+    // The runtime plays only a profile of the same build, and a build rewrites the assemblies.
+    static bool IsCurrent(string profile) =>
+        File.Exists(profile)
+        && File.GetLastWriteTimeUtc(profile) > Directory.GetFiles(AppContext.BaseDirectory, "*.dll").Max(File.GetLastWriteTimeUtc);
 }
