@@ -9,17 +9,32 @@ public sealed class DeviceTests : EngineTest
         StoredSettings.SetFloat("Sound", 0.3f);
         StoredSettings.SetInt("gone", 1);
         StoredSettings.Delete("gone");
+        StoredSettings.SetString("Name", "Ann \"the\\Bold\" 火\n");
         Restart();
 
         Assert.Equal((id, 0.3f, 7), (Device.Id, StoredSettings.GetFloat("Sound"), StoredSettings.GetInt("gone", 7)));
+        Assert.Equal("Ann \"the\\Bold\" 火\n", StoredSettings.GetString("Name"));
         Assert.Equal([StoredSettings.FilePath], Directory.GetFiles(DataFolder));
     }
 
     [Fact]
-    public void Damaged_settings_are_reported_and_started_afresh()
+    public void Settings_are_read_as_earlier_versions_wrote_them()
+    {
+        File.WriteAllText(StoredSettings.FilePath, "\uFEFF{\n  \"LastPlayingServer\": \"1#Caf\\u00E9 \\u002B\",\n  \"Sound\": \"0.5\"\n}");
+
+        Assert.Equal(("1#Café +", 0.5f), (StoredSettings.GetString("LastPlayingServer"), StoredSettings.GetFloat("Sound")));
+    }
+
+    [Theory]
+    [InlineData("{\"half")]
+    [InlineData("")]
+    [InlineData("[\"a\"]")]
+    [InlineData("{\"level\": 1}")]
+    [InlineData("{\"level\": \"1\"} {}")]
+    public void Damaged_settings_are_reported_and_started_afresh(string damaged)
     {
         ExpectError("Cannot read the stored settings");
-        File.WriteAllText(StoredSettings.FilePath, "{\"half");
+        File.WriteAllText(StoredSettings.FilePath, damaged);
         StoredSettings.SetInt("level", 2);
         Restart();
         Assert.Equal(2, StoredSettings.GetInt("level"));

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Plinth;
 
 /// <summary>Stands in for a phone's SDK: facts are answered at once, and any other function succeeds on a later frame.</summary>
@@ -19,7 +17,7 @@ public sealed class DesktopSdk : INativeSdk
     public string? Call(string nativeClass, string function, string data)
     {
         if (function.StartsWith(FactPrefix, StringComparison.Ordinal)) return Facts.GetValueOrDefault(function);
-        var answer = JsonSerializer.Serialize(new { callbackType = function, code = 0 });
+        var answer = Json.Write(new JsonObject { ["callbackType"] = function, ["code"] = 0 });
         Engine.Post(() => Deliver(answer));
         return "";
     }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Plinth;
@@ -8,7 +10,7 @@ public static class StoredSettings
 {
     const string FileName = "settings.json";
 
-    static readonly JsonSerializerOptions Readable = new() { WriteIndented = true };
+    static readonly JsonWriterOptions Readable = new() { Indented = true };
     static Dictionary<string, string>? values;
 
     static StoredSettings() => Statics.OnReset(() => values = null);
@@ -53,7 +55,7 @@ public static class StoredSettings
     {
         try
         {
-            return File.Exists(FilePath) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [] : [];
+            return File.Exists(FilePath) ? Parse(File.ReadAllBytes(FilePath)) : [];
         }
         catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -69,12 +71,43 @@ public static class StoredSettings
         try
         {
             Directory.CreateDirectory(Engine.Current.Options.DataFolder);
-            File.WriteAllText(draft, JsonSerializer.Serialize(Values, Readable));
+            File.WriteAllBytes(draft, Print(Values));
             File.Move(draft, FilePath, overwrite: true);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             Log.Error("Cannot write the stored settings [{0}]: {1}", FilePath, failure.Message);
         }
+    }
+
+    // One object of strings. Read by hand, since the serializer takes longer to prepare than a start can spare.
+    static Dictionary<string, string> Parse(ReadOnlySpan<byte> text)
+    {
+        var reader = new Utf8JsonReader(text.StartsWith(Encoding.UTF8.Preamble) ? text[Encoding.UTF8.Preamble.Length..] : text);
+        if (!reader.Read()) throw new JsonException("The file is empty.");
+        if (reader.TokenType == JsonTokenType.Null) return [];
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The settings are not an object.");
+        Dictionary<string, string> read = [];
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            if (!reader.Read() || reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
+                throw new JsonException($"The setting \"{key}\" is not a string.");
+            read[key] = reader.GetString()!;
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("The settings end in the wrong place.");
+        return read;
+    }
+
+    static byte[] Print(Dictionary<string, string> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Readable))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values) writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 }
