@@ -72,6 +72,28 @@ public sealed class BindingTests : LuaTest
     }
 
     [Fact]
+    public void A_function_becomes_a_delegate_of_any_shape()
+    {
+        var function = Lua.DoString<LuaFunction>("""
+            return function(...)
+                local parts = {}
+                for i = 1, select('#', ...) do parts[i] = tostring((select(i, ...))) end
+                heard = table.concat(parts, ',')
+                return heard
+            end
+            """)!;
+
+        function.ToDelegate<Action>()();
+        Assert.Equal("", Show("return heard"));
+        function.ToDelegate<Action<int, string, bool>>()(1, "b", true);
+        Assert.Equal("1,b,true", Show("return heard"));
+        Assert.Equal("x", function.ToDelegate<Func<string, string>>()("x"));
+        Assert.Equal("1,2,3", function.ToDelegate<Func<int, int, int, string>>()(1, 2, 3));
+        Assert.Equal("1,2,3,4", function.ToDelegate<Func<int, int, int, int, string>>()(1, 2, 3, 4));
+        Assert.Equal("7", function.ToDelegate<Namer>()(7));
+    }
+
+    [Fact]
     public void An_event_is_heard_until_the_same_function_is_removed()
     {
         Lua.DoString("heard = '' function hear(tone) heard = heard .. tone end g.Rang:Add(hear) g:Ring('a')");
@@ -90,3 +112,5 @@ public sealed class BindingTests : LuaTest
         Assert.Throws<ArgumentException>(() => bindings.Add(typeof(Tally), "Vector3"));
     }
 }
+
+public delegate string Namer(int number);

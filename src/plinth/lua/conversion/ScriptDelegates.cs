@@ -5,20 +5,40 @@ using static System.Linq.Expressions.Expression;
 
 namespace Plinth.Lua;
 
-/// <summary>Makes delegates of any type that call a script function. The code is compiled once per delegate type.</summary>
+/// <summary>
+/// Makes delegates of any type that call a script function. Those of few plain parameters are made over the written calls; for the
+/// rest, code is compiled once per delegate type.
+/// </summary>
 static class ScriptDelegates
 {
+    static readonly Type[] Actions = [typeof(ScriptAction), typeof(ScriptAction<>), typeof(ScriptAction<,>), typeof(ScriptAction<,,>)];
+    static readonly Type[] Funcs = [typeof(ScriptFunc<>), typeof(ScriptFunc<,>), typeof(ScriptFunc<,,>), typeof(ScriptFunc<,,,>)];
     static readonly ConcurrentDictionary<Type, Func<LuaFunction, Delegate>> Factories = new();
     static readonly ConditionalWeakTable<Delegate, LuaFunction> Functions = [];
 
     public static Delegate Create(Type type, LuaFunction function)
     {
-        var made = Factories.GetOrAdd(type, CompileFactory)(function);
+        var made = OverWrittenCall(type, function) ?? Factories.GetOrAdd(type, CompileFactory)(function);
         Functions.Add(made, function);
         return made;
     }
 
     public static LuaFunction? FunctionBehind(Delegate made) => Functions.TryGetValue(made, out var function) ? function : null;
+
+    static Delegate? OverWrittenCall(Type type, LuaFunction function)
+    {
+        var signature = type.GetMethod("Invoke")!;
+        Type[] parameters = [.. signature.GetParameters().Select(parameter => parameter.ParameterType)];
+        var result = signature.ReturnType;
+        var calls = result == typeof(void) ? Actions : Funcs;
+        if (parameters.Length >= calls.Length || parameters.Append(result).Any(IsSpecial)) return null;
+
+        var call = calls[parameters.Length];
+        if (call.IsGenericTypeDefinition) call = call.MakeGenericType(result == typeof(void) ? parameters : [.. parameters, result]);
+        return Delegate.CreateDelegate(type, Activator.CreateInstance(call, function)!, nameof(ScriptAction.Invoke));
+    }
+
+    static bool IsSpecial(Type type) => type.IsByRef || type.IsPointer || type.IsByRefLike || type.IsFunctionPointer;
 
     static Func<LuaFunction, Delegate> CompileFactory(Type type)
     {
