@@ -35,6 +35,22 @@ public sealed class FacadeTests : EngineTest
         Assert.Equal([(false, true), (true, true)], reports);
     }
 
+    [Fact]
+    public void The_object_pool_manager_keeps_one_stock_a_name_and_reuses_what_is_released()
+    {
+        var stocks = Facade.AddManager<ObjectPoolManager>("ObjectPoolManager");
+        stocks.CreatePool("balls", SceneObject.CreateTemplate("Ball"), count: 2);
+        stocks.CreatePool("balls", SceneObject.CreateTemplate("Crate"), count: 5);
+
+        var (ball, other) = (stocks.Take("balls")!, stocks.Take("balls")!);
+        Assert.Equal((true, 2), (ball.Active, ball.Transform.Parent!.ChildCount));
+        Assert.StartsWith("Ball(Clone)", other.Name);
+        stocks.Release("balls", ball);
+        Assert.False(ball.Active);
+        Assert.Same(ball, stocks.Take("balls"));
+        Assert.Null(stocks.Take("crates"));
+    }
+
     sealed class Clerk : Manager
     {
         public Clerk? FoundWhileCreated { get; private set; }

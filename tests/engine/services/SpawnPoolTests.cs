@@ -61,6 +61,18 @@ public sealed class SpawnPoolTests : EngineTest
         Assert.Same(successor, SpawnPool.Find("Monster"));
     }
 
+    [Fact]
+    public void Templates_of_one_name_keep_their_copies_apart()
+    {
+        var twin = SceneObject.CreateTemplate("Wolf");
+        var copy = pool.Spawn(template);
+        pool.Despawn(copy);
+
+        var other = pool.Spawn(twin);
+        Assert.Null(other.Get<Witness>());
+        Assert.Same(copy, pool.Spawn(template));
+    }
+
     sealed class Witness : Component
     {
         public List<string> Seen { get; } = [];
