@@ -11,6 +11,19 @@ public class JsonTests
         Assert.Equal(expected ?? text, Json.Write(Json.Parse(text)));
 
     [Fact]
+    public void Edits_keep_the_wire_order_and_one_value_may_sit_in_several_places()
+    {
+        var body = Json.ParseObject("""{"route":"a","id":1,"data":{}}""");
+        var shared = new JsonArray { 1, 2 };
+        body.Remove("route");
+        body["route"] = "b";
+        body["id"] = 2;
+        body["data"] = new JsonObject { ["left"] = shared, ["right"] = shared };
+
+        Assert.Equal("""{"id":2,"data":{"left":[1,2],"right":[1,2]},"route":"b"}""", body.ToString());
+    }
+
+    [Fact]
     public void Numbers_parse_as_long_or_double() => Assert.Equal([7L, 7.5, 7.0], Json.ParseArray("[7, 7.5, 7.0]"));
 
     [Theory]
