@@ -33,6 +33,24 @@ public class PathTests : EngineTest
         Near.Equal(BehindThePocket, follower.Transform.Position, 0.15f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_standing_follower_that_faces_away_is_clearly_moving_within_a_few_frames(float rotationSpeed)
+    {
+        Ground();
+        var follower = Follow(new(0, 0, -10));
+        (follower.MaxSpeed, follower.RotationSpeed) = (1, rotationSpeed);
+        Step(2);
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var before = follower.Transform.Position;
+            Step();
+            Assert.True(Vector3.Distance(before, follower.Transform.Position) > 0.002f, $"Barely moved in frame {frame + 3}");
+        }
+    }
+
     [Fact]
     public void An_unreachable_goal_leads_to_the_nearest_point()
     {
