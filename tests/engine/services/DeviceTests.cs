@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Plinth.Tests;
 
 public sealed class DeviceTests : EngineTest
@@ -31,10 +33,13 @@ public sealed class DeviceTests : EngineTest
     [InlineData("[\"a\"]")]
     [InlineData("{\"level\": 1}")]
     [InlineData("{\"level\": \"1\"} {}")]
+    [InlineData("{\"level\": \"\\ud800\"}")]
+    [InlineData("{\"\\udc00\": \"1\"}")]
+    [InlineData("{\"level\": \"\xff\"}")]
     public void Damaged_settings_are_reported_and_started_afresh(string damaged)
     {
         ExpectError("Cannot read the stored settings");
-        File.WriteAllText(StoredSettings.FilePath, damaged);
+        File.WriteAllBytes(StoredSettings.FilePath, Encoding.Latin1.GetBytes(damaged));
         StoredSettings.SetInt("level", 2);
         Restart();
         Assert.Equal(2, StoredSettings.GetInt("level"));

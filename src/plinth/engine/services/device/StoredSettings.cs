@@ -57,7 +57,9 @@ public static class StoredSettings
         {
             return File.Exists(FilePath) ? Parse(File.ReadAllBytes(FilePath)) : [];
         }
-        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
+
+        // The reader finds broken text inside a string, such as a lone surrogate, only as it hands the string over.
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Log.Error("Cannot read the stored settings [{0}]: {1}", FilePath, failure.Message);
             return [];
