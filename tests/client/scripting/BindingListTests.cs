@@ -20,4 +20,11 @@ public sealed class BindingListTests : ScriptTest
 
         Assert.Equal(10, (int)levels[0]);
     }
+
+    [Fact]
+    public void A_script_message_is_formatted_only_when_it_has_arguments()
+    {
+        RunLua("Log.Info('{name = 1}'); Log.Warning('{0} of {1}', 5, 'x'); Log.Info('{0}')");
+        Assert.Equal(["{name = 1}", "5 of x", "{0}"], Logs.Entries.Select(entry => entry.Message).TakeLast(3));
+    }
 }
