@@ -72,6 +72,28 @@ public sealed class PictureTests : WindowTest
     }
 
     [Fact]
+    public void Clears_that_are_put_off_still_happen_before_anything_relies_on_them()
+    {
+        Screen.Samples = 1;
+        var near = Shape(Primitive.Quad, new(0, 0, 3), Unlit, Color.Red);
+        var far = Shape(Primitive.Quad, new(0, 0, 6), Unlit, Color.Green);
+        (near.Owner.Layer, far.Owner.Layer, Camera.CullingMask) = (1, 2, 1 << 1);
+        AddCamera(1, ClearMode.Depth, LayerMask.None);
+        AddCamera(2, ClearMode.Nothing, 1 << 2);
+        AssertColor(Color.Green, SeenAt(far.Transform.Position));
+
+        Camera.Enabled = false;
+        foreach (var camera in Camera.All.ToArray()) camera.Enabled = false;
+        AssertColor(Color.Black, SeenAt(far.Transform.Position));
+
+        static void AddCamera(float depth, ClearMode clear, LayerMask sees)
+        {
+            var camera = new SceneObject().Add<Camera>();
+            (camera.Depth, camera.Clear, camera.CullingMask) = (depth, clear, sees);
+        }
+    }
+
+    [Fact]
     public void Effects_run_in_component_order()
     {
         Camera.Owner.Add<ColorAdjustFilter>().Red = 1;

@@ -12,6 +12,9 @@ sealed class GlDevice : IGraphicsDevice
     readonly Material smoothEdges = new(Shader.Find("Effects/Smooth Edges"));
     readonly ScenePainter painter;
 
+    /// <summary>The buffers of the screen that are still to be cleared this frame, once something shows them.</summary>
+    int screenOwes;
+
     public GlDevice() => painter = new ScenePainter(pipeline, triangle);
 
     /// <summary>Whether the processor does the graphics card's work.</summary>
@@ -21,19 +24,34 @@ sealed class GlDevice : IGraphicsDevice
     /// <summary>The part of the window that shows the screen.</summary>
     public Surface ScreenSurface { get; set; }
 
+    /// <summary>The size of the whole window.</summary>
+    public (int Width, int Height) WindowPixels { get; set; }
+
     public (int Width, int Height) ScreenPixels => (ScreenSurface.Width, ScreenSurface.Height);
 
-    /// <summary>Blacks out the window, bars included, and frees what is no longer needed.</summary>
+    /// <summary>Frees what is no longer needed, and blacks out the bars beside the screen if there are any.</summary>
     public void BeginFrame()
     {
         pipeline.Textures.Sweep();
         painter.Meshes.Sweep();
-        ScreenSurface.Bind();
-        Gl.Disable(Gl.ScissorTest);
-        Gl.DepthMask(1);
-        Gl.ClearColor(0, 0, 0, 1);
-        Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
+        screenOwes = Gl.ColorBufferBit | Gl.DepthBufferBit;
+        if (ScreenSurface is not { X: 0, Y: 0 } || (ScreenSurface.Width, ScreenSurface.Height) != WindowPixels)
+        {
+            ScreenSurface.Bind();
+            Gl.Disable(Gl.ScissorTest);
+            ScenePainter.Clear(screenOwes, Color.Black);
+            screenOwes = 0;
+        }
         Gl.Enable(Gl.ScissorTest);
+    }
+
+    /// <summary>Blacks out what of the screen nothing has drawn on.</summary>
+    public void SettleScreen()
+    {
+        if ((screenOwes & Gl.ColorBufferBit) == 0) return;
+        ScreenSurface.Bind();
+        ScenePainter.Clear(Gl.ColorBufferBit, Color.Black);
+        screenOwes &= ~Gl.ColorBufferBit;
     }
 
     public void Draw(Camera camera, DrawList list, RenderTexture? target)
@@ -42,7 +60,9 @@ sealed class GlDevice : IGraphicsDevice
         var samples = target != null ? target.Samples : Screen.Samples;
         if (samples == 1 || list.SolidCount == 0 || camera.Clear is ClearMode.Depth or ClearMode.Nothing)
         {
-            painter.Paint(camera, list, surface);
+            // A texture may be drawn on later without a clear, so its depth is never left owing.
+            if (target != null) ScenePainter.Clear(painter.Paint(camera, list, surface), Color.Black);
+            else screenOwes = painter.Paint(camera, list, surface, screenOwes);
         }
         else if (IsSoftware)
         {
@@ -56,20 +76,26 @@ sealed class GlDevice : IGraphicsDevice
         {
             var fine = multisampled.Get(surface.Width, surface.Height, samples);
             painter.Paint(camera, list, fine);
-            fine.CopyTo(surface);
+            CopyTo(fine, target);
         }
     }
 
     public void Blit(Texture? source, RenderTexture? target, Material? material, int pass)
     {
-        var surface = SurfaceOf(target);
         if (material == null && source is null or RenderTexture)
         {
-            SurfaceOf(source as RenderTexture).CopyTo(surface);
+            CopyTo(SurfaceOf(source as RenderTexture), target);
             return;
         }
 
         if (material == null) material = copy;
+        var surface = SurfaceOf(target);
+        if (target == null)
+        {
+            // An opaque pass covers the whole screen; one that blends needs what lies beneath.
+            if (material.Shader.Blend == BlendMode.Opaque) screenOwes &= ~Gl.ColorBufferBit;
+            else SettleScreen();
+        }
         surface.Bind();
         pipeline.Forget();
         var program = pipeline.Use(material, source, ShaderVariant.None, Math.Clamp(pass, 0, material.Shader.PassCount - 1));
@@ -80,6 +106,7 @@ sealed class GlDevice : IGraphicsDevice
 
     public void ReadPixels(RenderTexture? target, int x, int y, Texture into)
     {
+        if (target == null) SettleScreen();
         var surface = SurfaceOf(target);
         var pixels = new byte[into.Pixels.Length];
         surface.Bind();
@@ -90,6 +117,14 @@ sealed class GlDevice : IGraphicsDevice
         }
         GpuTexture.FlipRows(pixels, into.Pixels, into.Width, into.Height);
         into.MarkChanged();
+    }
+
+    /// <summary>Copies the whole of a surface into a target, which is the screen when null.</summary>
+    void CopyTo(Surface source, RenderTexture? target)
+    {
+        if (source == ScreenSurface) SettleScreen();
+        if (target == null) screenOwes &= ~Gl.ColorBufferBit;
+        source.CopyTo(SurfaceOf(target));
     }
 
     Surface SurfaceOf(RenderTexture? target) => target != null ? pipeline.Textures[target].SurfaceOf(target) : ScreenSurface;

@@ -9,28 +9,53 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
 
     public GpuCache<Mesh, GpuMesh> Meshes { get; } = new();
 
-    public void Paint(Camera camera, DrawList list, Surface surface)
+    /// <summary>
+    /// Draws after the clears that the camera asks for and the surface still owes (buffer bits), and gives back what
+    /// is still owed. Nothing is cleared that no pixel will show: colour under the sky, depth that nothing tests.
+    /// </summary>
+    public int Paint(Camera camera, DrawList list, Surface surface, int owed = 0)
     {
         surface.Bind();
         pipeline.Forget();
         shared.Begin(camera, list.Lighting);
-        Clear(camera);
+        var sky = camera.Clear == ClearMode.Sky && camera.Sky is { IsDestroyed: false } material ? material : null;
+        owed |= camera.Clear switch
+        {
+            ClearMode.Sky or ClearMode.Color => Gl.ColorBufferBit | Gl.DepthBufferBit,
+            ClearMode.Depth => Gl.DepthBufferBit,
+            _ => 0,
+        };
+
+        // The sky is drawn wherever nothing else is.
+        if (sky is { Shader: { Program: "sky", Blend: BlendMode.Opaque } }) owed &= ~Gl.ColorBufferBit;
+        var now = sky != null || TestsDepth(list) ? owed : owed & ~Gl.DepthBufferBit;
+        Clear(now, camera.Clear is ClearMode.Sky or ClearMode.Color ? camera.Background : Color.Black);
+
         foreach (ref readonly var item in list.Items[..list.SolidCount]) Draw(item);
-        if (camera.Clear == ClearMode.Sky && camera.Sky is { IsDestroyed: false } sky)
+        if (sky != null)
         {
             shared.GiveTo(pipeline.Use(sky, sky.MainTexture, ShaderVariant.None));
             triangle.Draw();
         }
         foreach (ref readonly var item in list.Items[list.SolidCount..]) Draw(item);
+        return owed & ~now;
     }
 
-    static void Clear(Camera camera)
+    public static void Clear(int buffers, Color color)
     {
-        if (camera.Clear == ClearMode.Nothing) return;
-        var color = camera.Background;
+        if (buffers == 0) return;
         Gl.DepthMask(1);
         Gl.ClearColor(color.R, color.G, color.B, color.A);
-        Gl.Clear(camera.Clear == ClearMode.Depth ? Gl.DepthBufferBit : Gl.DepthBufferBit | Gl.ColorBufferBit);
+        Gl.Clear(buffers);
+    }
+
+    static bool TestsDepth(DrawList list)
+    {
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Material.Shader.TestsDepth) return true;
+        }
+        return false;
     }
 
     void Draw(in DrawItem item)

@@ -122,6 +122,7 @@ public sealed class GameWindow : IDisposable
     {
         device.BeginFrame();
         Graphics.DrawCameras();
+        device.SettleScreen();
         overlay.Paint(device.ScreenSurface);
     }
 
@@ -132,6 +133,7 @@ public sealed class GameWindow : IDisposable
         var scale = Math.Min((float)windowWidth / Screen.Width, (float)windowHeight / Screen.Height);
         int width = (int)MathF.Round(Screen.Width * scale), height = (int)MathF.Round(Screen.Height * scale);
         device.ScreenSurface = new Surface(0, (windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
+        device.WindowPixels = (windowWidth, windowHeight);
         Screen.PixelScale = scale;
     }
 }
