@@ -1,12 +1,19 @@
-// Finds the direction of an edge from the four corners of a pixel, and blurs a little along it.
+// Finds the direction of an edge from the pixels around each one, and blurs a little along it.
 #include "image.glsl"
+
+float lightness(ivec2 pixel, int right, int up)
+{
+    return luminance(texelFetch(_MainTex, clamp(pixel + ivec2(right, up), ivec2(0), ivec2(uTexel.zw) - 1), 0).rgb);
+}
 
 vec4 filtered(vec2 uv)
 {
-    vec2 corner = uTexel.xy * 0.5;
-    float rising = luminance(texture(_MainTex, uv + corner).rgb - texture(_MainTex, uv - corner).rgb);
-    corner.x = -corner.x;
-    float falling = luminance(texture(_MainTex, uv + corner).rgb - texture(_MainTex, uv - corner).rgb);
+    // How much lighter it is past each diagonal corner than before the opposite one, by the pixels that meet there.
+    // Single pixels cost a software rasteriser far less than the smoothed reads between them that give the same.
+    ivec2 pixel = ivec2(uv * uTexel.zw);
+    float left = lightness(pixel, -1, 0), right = lightness(pixel, 1, 0), up = lightness(pixel, 0, 1), down = lightness(pixel, 0, -1);
+    float rising = (right + up + lightness(pixel, 1, 1) - left - down - lightness(pixel, -1, -1)) * 0.25;
+    float falling = (left + up + lightness(pixel, -1, 1) - right - down - lightness(pixel, 1, -1)) * 0.25;
 
     vec2 along = vec2(rising + falling, falling - rising);
     vec2 size = abs(along);
