@@ -55,6 +55,22 @@ public sealed class PictureTests : WindowTest
     }
 
     [Fact]
+    public void A_skin_shared_by_two_bones_lies_between_them()
+    {
+        var mesh = Primitives.Get(Primitive.Quad)!.Copy();
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        mesh.BoneIndices = [0, 1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0];
+        mesh.BoneWeights = [.. Enumerable.Repeat(new Vector4(0.5f, 0.5f, 0, 0), 4)];
+        Transform[] bones = [new SceneObject().Transform, new SceneObject().Transform];
+        var skin = new SceneObject().Add<SkinnedRenderer>();
+        (skin.SharedMesh, skin.Bones, skin.SharedMaterial) = (mesh, bones, new Material(Shader.Find(Unlit)));
+        (bones[0].Position, bones[1].Position) = (new(2, 1, 5), new(-2, 1, 5));
+
+        AssertColor(Color.White, SeenAt(new(0, 1, 5)));
+        AssertColor(Color.Black, SeenAt(bones[0].Position));
+    }
+
+    [Fact]
     public void A_target_keeps_what_was_rendered_and_an_overlaid_camera_keeps_what_lies_under_it()
     {
         var quad = Shape(Primitive.Quad, new(0, 1, 3), Unlit, Color.Red);

@@ -80,10 +80,12 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         Meshes[item.Mesh!].Draw(item.Mesh!, item.Run);
     }
 
-    static ShaderVariant VariantOf(in DrawItem item)
+    ShaderVariant VariantOf(in DrawItem item)
     {
         if (item.Quads is { } batch) return batch.Clip is null ? ShaderVariant.None : ShaderVariant.Clipped;
-        var variant = item.Renderer is SkinnedRenderer && item.Mesh!.IsSkinned ? ShaderVariant.Skinned : ShaderVariant.None;
+        var variant = ShaderVariant.None;
+        if (item.Renderer is SkinnedRenderer && item.Mesh!.IsSkinned)
+            variant = Meshes[item.Mesh].Update(item.Mesh).FollowsOneBone ? ShaderVariant.Skinned | ShaderVariant.OneBone : ShaderVariant.Skinned;
         var lightmaps = RenderSettings.Lightmaps;
         var index = item.Renderer!.LightmapIndex;
         if (index < 0 || index >= lightmaps.Length || lightmaps[index].Color == null) return variant;

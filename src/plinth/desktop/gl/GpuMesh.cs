@@ -53,10 +53,20 @@ sealed unsafe class GpuMesh : IGpuResource
         fixed (T* start = data) Gl.BufferData(target, data.Length * sizeof(T), start, usage);
     }
 
-    public void Draw(Mesh mesh, SubMesh run)
+    /// <summary>Whether each vertex follows its first bone alone.</summary>
+    public bool FollowsOneBone { get; private set; }
+
+    /// <summary>Binds the buffers, after bringing them up to date with the mesh.</summary>
+    public GpuMesh Update(Mesh mesh)
     {
         Gl.BindVertexArray(array);
         if (revision != mesh.Revision) Upload(mesh);
+        return this;
+    }
+
+    public void Draw(Mesh mesh, SubMesh run)
+    {
+        Update(mesh);
         Gl.DrawRangeElements(Gl.Triangles, 0, mesh.VertexCount - 1, run.Count, Gl.UnsignedInt, run.Start * sizeof(int));
     }
 
@@ -71,9 +81,12 @@ sealed unsafe class GpuMesh : IGpuResource
     {
         var vertices = System.Buffers.ArrayPool<Vertex>.Shared.Rent(mesh.VertexCount);
         var bones = MemoryMarshal.Cast<byte, uint>(mesh.BoneIndices.AsSpan());
+        FollowsOneBone = true;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             var uv = At(mesh.Uvs, i, default);
+            var weights = At(mesh.BoneWeights, i, Vector4.UnitX);
+            FollowsOneBone &= weights == Vector4.UnitX;
             vertices[i] = new Vertex
             {
                 Position = mesh.Positions[i],
@@ -82,7 +95,7 @@ sealed unsafe class GpuMesh : IGpuResource
                 Normal = At(mesh.Normals, i, Vector3.UnitY),
                 LightmapUv = At(mesh.LightmapUvs, i, uv),
                 BoneIndices = At<uint>(bones, i, 0),
-                BoneWeights = At(mesh.BoneWeights, i, Vector4.UnitX),
+                BoneWeights = weights,
             };
         }
         Gl.BindBuffer(Gl.ArrayBuffer, vertexBuffer);

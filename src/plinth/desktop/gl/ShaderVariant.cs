@@ -16,4 +16,7 @@ enum ShaderVariant
     Lightmapped = 32,
     LightDirections = 64,
     Clipped = 128,
+
+    /// <summary>Each vertex follows its first bone alone: three fewer bones to look up and blend.</summary>
+    OneBone = 256,
 }

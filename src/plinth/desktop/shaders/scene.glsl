@@ -33,8 +33,12 @@ uniform vec4 uBones[MAX_BONES * 3];
 
 vec4 blendedBones(int row)
 {
+#ifdef ONEBONE
+    return uBones[int(aBoneIndices.x) * 3 + row];
+#else
     ivec4 at = ivec4(aBoneIndices) * 3 + row;
     return mat4(uBones[at.x], uBones[at.y], uBones[at.z], uBones[at.w]) * aBoneWeights;
+#endif
 }
 #endif
 
