@@ -1,3 +1,4 @@
+using Lumenfold.AI;
 using Lumenfold.Stages;
 
 namespace Lumenfold.Scenarios;
@@ -29,10 +30,35 @@ public sealed class RuinsAutoScenario : RuinsBase
         Leg("he beats the Oracle", () => IsOpen("UIResults"));
     }
 
-    void Leg(string name, Func<bool> isDone) => Step(name, () => RunUntil(() =>
+    void Leg(string name, Func<bool> isDone) => Step(name, () =>
     {
-        Logs.VerifyNoSurprise();
-        Check(!Hero.isDead, "the hero to live");
-        return isDone();
-    }, SecondsForALeg, name));
+        try
+        {
+            RunUntil(() =>
+            {
+                Logs.VerifyNoSurprise();
+                Check(!Hero.isDead, "the hero to live");
+                return isDone();
+            }, SecondsForALeg, name);
+        }
+        catch (CheckFailedException failure)
+        {
+            throw new CheckFailedException($"{failure.Message}. {Account()}");
+        }
+    });
+
+    /// <summary>Where the hero is, what he does and seeks, and which monsters are left where: what a failed leg needs explained.</summary>
+    static string Account()
+    {
+        var seek = Hero.Get<Mindloom.Mindlooms>()!.GetState<FindAIMoveTargetState>();
+        var sought = seek?.targetData?.target is { } target ? $"{target.Owner.Name} at {At(target.Position)}" : "nothing";
+        var left = BattleManager.Instance.battle!.monsterSpawners
+            .Where(spawner => spawner.Owner.Active && !spawner.IsAllDead())
+            .Select(spawner => $"{spawner.Owner.Name} at {At(spawner.Transform.Position)}: " + string.Join(", ",
+                spawner.aliveMonsters.Select(monster => monster.GetCharacter()).Select(foe => $"{StateOf(foe)} at {At(foe.Transform.Position)}")));
+        return $"The hero is at {At(Hero.Transform.Position)} in {StateOf(Hero)}, and last sought {sought} (walking to {At(seek?.targetPos ?? default)}). "
+            + $"Left: {string.Join("; ", left.DefaultIfEmpty("no monsters"))}.";
+    }
+
+    static string At(Vector3 point) => FormattableString.Invariant($"({point.X:0.0}, {point.Z:0.0})");
 }
