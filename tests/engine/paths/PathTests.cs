@@ -134,6 +134,33 @@ public class PathTests : EngineTest
     }
 
     [Fact]
+    public void A_closed_gate_bars_the_way_until_its_collider_is_switched_off()
+    {
+        Ground();
+        Box(new(-16, 1.5f, 5), new(28, 3, 0.4f));
+        Box(new(16, 1.5f, 5), new(28, 3, 0.4f));
+        var gate = Box(new(0, 1.5f, 5), new(4, 3, 0.4f));
+        gate.Owner.Add<PathBakeExclusion>();
+        gate.Owner.Add<PathObstacle>();
+        var finder = Bake();
+        var follower = Follow(BehindThePocket);
+
+        RunUntil(() => follower.Arrivals > 0);
+        Assert.False(finder.CanReach(follower.Transform.Position, BehindThePocket));
+        Assert.InRange(follower.Transform.Position.Z, 3.5f, 4.6f);
+
+        gate.Enabled = false;
+        Step();
+        Assert.True(finder.CanReach(follower.Transform.Position, BehindThePocket));
+        RunUntil(() => follower.Arrivals > 1);
+        Near.Equal(BehindThePocket, follower.Transform.Position, 0.15f);
+
+        gate.Enabled = true;
+        Step();
+        Assert.False(finder.CanReach(Vector3.Zero, BehindThePocket));
+    }
+
+    [Fact]
     public void A_damaged_graph_is_refused_and_the_old_one_stays()
     {
         BuildPocket();

@@ -2,7 +2,8 @@ namespace Lumenfold.AI;
 
 /// <summary>
 /// Walks a character that fights by itself to the nearest thing worth going to: monsters, a treasure box, ore or a flag.
-/// It heads for where that was on entry, and finishes on arriving or when there is no more reason to go.
+/// It heads for where that was on entry, and finishes on arriving or when there is no more reason to go. What no path reaches, as
+/// behind a closed gate, is passed over while anything else is left.
 /// </summary>
 public sealed partial class FindAIMoveTargetState : WalkingState
 {
@@ -12,8 +13,10 @@ public sealed partial class FindAIMoveTargetState : WalkingState
     readonly TreasureBoxTargetData treBoxData = new();
     readonly OrePointTargetData orePoiData = new();
     readonly FlagTargetData flagData = new();
+    readonly List<FightableCharacter> reachableMonsters = [];
 
     bool targetReached;
+    bool mustBeReachable;
 
     public MoveTargetData? targetData { get; private set; }
 
@@ -58,7 +61,7 @@ public sealed partial class FindAIMoveTargetState : WalkingState
         !box.isOpened && RewardManager.HasKeyForTreasureBox(box.treasureBoxID);
 
     /// <summary>The nearest of the active candidates that qualify, if it beats the nearest so far. Of equals, the first wins.</summary>
-    static T? FindNearer<T>(List<T> candidates, FightableCharacter fighter, Func<T, FightableCharacter, bool> qualifies, ref float nearest)
+    T? FindNearer<T>(List<T> candidates, FightableCharacter fighter, Func<T, FightableCharacter, bool> qualifies, ref float nearest)
         where T : Component
     {
         T? found = null;
@@ -66,11 +69,14 @@ public sealed partial class FindAIMoveTargetState : WalkingState
         {
             if (candidate == null || !candidate.Owner.Active) continue;
             var distance = Vector3.Distance(fighter.Transform.Position, candidate.Transform.Position);
-            if (distance < nearest && qualifies(candidate, fighter)) (found, nearest) = (candidate, distance);
+            if (distance < nearest && qualifies(candidate, fighter) && CanReach(fighter, candidate)) (found, nearest) = (candidate, distance);
         }
 
         return found;
     }
+
+    bool CanReach(FightableCharacter fighter, Component goal) =>
+        !mustBeReachable || PathFinder.Active is not { } paths || paths.CanReach(fighter.Transform.Position, goal.Transform.Position);
 
     void SetupTarget()
     {
@@ -78,15 +84,24 @@ public sealed partial class FindAIMoveTargetState : WalkingState
         var battle = BattleManager.Instance.battle;
         if (battle == null || fightableCharacter == null) return;
 
+        // With nothing in reach, the nearest still shows the way: the path ends as near to it as there is ground.
+        mustBeReachable = true;
+        SeekAmong(battle, fightableCharacter);
+        mustBeReachable = false;
+        if (targetData == null) SeekAmong(battle, fightableCharacter);
+    }
+
+    void SeekAmong(Battle battle, FightableCharacter fighter)
+    {
         var nearest = float.MaxValue;
-        if (!BattleManager.Instance.disableSpawnerFinding) FindMonsterSpawner(battle, fightableCharacter, ref nearest);
-        if (fightableCharacter == CharacterManager.selfPlayer)
+        if (!BattleManager.Instance.disableSpawnerFinding) FindMonsterSpawner(battle, fighter, ref nearest);
+        if (fighter == CharacterManager.selfPlayer)
         {
-            FindTreasureBox(battle, fightableCharacter, ref nearest);
-            FindOrePoint(battle, fightableCharacter, ref nearest);
+            FindTreasureBox(battle, fighter, ref nearest);
+            FindOrePoint(battle, fighter, ref nearest);
         }
 
-        FindFlag(battle, fightableCharacter, ref nearest);
+        FindFlag(battle, fighter, ref nearest);
     }
 
     void FindMonsterSpawner(Battle battle, FightableCharacter fighter, ref float nearest)
@@ -96,10 +111,14 @@ public sealed partial class FindAIMoveTargetState : WalkingState
         monSpaData.targetMon = null;
         Aim(monSpaData, spawner);
 
-        var alive = spawner.aliveMonsters;
-        if (!spawner.IsSpawnCompleted() || alive.Count == 0) return;
-        var monster = alive[Rng.Range(0, alive.Count)].GetCharacter();
-        if (monster == null) return;
+        if (!spawner.IsSpawnCompleted()) return;
+        reachableMonsters.Clear();
+        foreach (var alive in spawner.aliveMonsters)
+        {
+            if (alive.GetCharacter() is { } one && CanReach(fighter, one)) reachableMonsters.Add(one);
+        }
+        if (reachableMonsters.Count == 0) return;
+        var monster = reachableMonsters[Rng.Range(0, reachableMonsters.Count)];
         monSpaData.targetMon = monster;
         Aim(monSpaData, monster);
         nearest = Vector3.Distance(fighter.Transform.Position, monster.Transform.Position);

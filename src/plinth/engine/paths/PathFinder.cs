@@ -1,17 +1,35 @@
 namespace Plinth;
 
-/// <summary>Holds a scene's path graph. Agents search the one that was enabled last; with none, they walk straight at their goal.</summary>
+/// <summary>
+/// Holds a scene's path graph. Agents search the one that was enabled last; with none, they walk straight at their goal. Paths go
+/// round the enabled solid colliders of every <see cref="PathObstacle"/>.
+/// </summary>
 public sealed class PathFinder : Component
 {
     static readonly List<PathFinder> running = [];
+
+    PathSearch? search;
+    int obstaclesSeen = -1;
 
     static PathFinder() => Statics.OnReset(running.Clear);
 
     public static PathFinder? Active => running.Count > 0 ? running[^1] : null;
 
-    public bool HasGraph => Search is not null;
+    public bool HasGraph => search is not null;
 
-    internal PathSearch? Search { get; private set; }
+    /// <summary>The search over the graph, with the obstacles as they are now.</summary>
+    internal PathSearch? Search
+    {
+        get
+        {
+            if (search is not null && obstaclesSeen != PathObstacle.Changes)
+            {
+                obstaclesSeen = PathObstacle.Changes;
+                search.Graph.Bar(PathObstacle.Obstructs);
+            }
+            return search;
+        }
+    }
 
     /// <summary>Replaces the graph by one from <see cref="PathBaker"/>. Damaged bytes are logged, and leave the old one.</summary>
     public bool Load(byte[] bytes)
@@ -21,7 +39,7 @@ public sealed class PathFinder : Component
             Log.Error("The path graph of [{0}] is damaged", Owner.Name);
             return false;
         }
-        Search = new(graph);
+        (search, obstaclesSeen) = (new(graph), -1);
         return true;
     }
 
@@ -32,7 +50,16 @@ public sealed class PathFinder : Component
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        return Search is not null && Search.Find(from, to, corners);
+        return Search is { } graph && graph.Find(from, to, corners);
+    }
+
+    /// <summary>Whether a path leads from one point to the ground nearest another. Without a graph, or off it, nothing says no.</summary>
+    public bool CanReach(Vector3 from, Vector3 to)
+    {
+        if (Search?.Graph is not { } graph) return true;
+        var start = graph.NodeNearest(from);
+        var goal = graph.NodeNearest(to);
+        return start == PathGraph.None || goal == PathGraph.None || graph.RegionOf(start) == graph.RegionOf(goal);
     }
 
     protected override void OnEnabled() => running.Add(this);

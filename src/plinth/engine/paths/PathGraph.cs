@@ -2,7 +2,7 @@ namespace Plinth;
 
 /// <summary>
 /// Where one can walk: a grid whose cells each hold a node for every floor in them, linked to the floors of the four cells
-/// around. Nodes that can reach each other share a region.
+/// around. Nodes that can reach each other share a region. Obstacles may bar nodes for a while; no way leads into a barred one.
 /// </summary>
 sealed partial class PathGraph
 {
@@ -19,6 +19,7 @@ sealed partial class PathGraph
     readonly int[] cells;
     readonly int[] neighbours;
     readonly int[] regions;
+    readonly bool[] barred;
 
     /// <param name="firstFloors">Each cell's first node, and the node count at the end.</param>
     /// <param name="exits">For each node, one bit for each side that it can be left by.</param>
@@ -28,11 +29,15 @@ sealed partial class PathGraph
         cells = new int[NodeCount];
         neighbours = new int[NodeCount * PathGrid.Sides];
         regions = new int[NodeCount];
+        barred = new bool[NodeCount];
         LinkNodes();
         FindRegions();
     }
 
     public int NodeCount => heights.Length;
+
+    /// <summary>Counts the changes of the barred nodes, so that a path found before one can be told apart.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The node of a cell whose height is nearest to the given one.</summary>
     public static int FloorNearest(int[] firstFloors, float[] heights, int cell, float height)
@@ -50,7 +55,28 @@ sealed partial class PathGraph
 
     public int RegionOf(int node) => regions[node];
 
-    public int Neighbour(int node, int side) => node == None ? None : neighbours[node * PathGrid.Sides + side];
+    public int Neighbour(int node, int side)
+    {
+        var next = node == None ? None : neighbours[node * PathGrid.Sides + side];
+        return next == None || barred[next] ? None : next;
+    }
+
+    /// <summary>Bars the nodes where a walker would meet an obstacle, and frees all others. Answers whether that changed any.</summary>
+    public bool Bar(Func<Vector3, bool> isObstructed)
+    {
+        var changed = false;
+        for (var node = 0; node < NodeCount; node++)
+        {
+            var bar = isObstructed(PositionOf(node));
+            changed |= bar != barred[node];
+            barred[node] = bar;
+        }
+        if (!changed) return false;
+
+        Version++;
+        FindRegions();
+        return true;
+    }
 
     /// <summary>The node across the corner between a side and the next one, if both ways round it are open.</summary>
     public int Diagonal(int node, int side)
@@ -88,7 +114,7 @@ sealed partial class PathGraph
             if (cell < 0) return;
             for (var node = firstFloors[cell]; node < firstFloors[cell + 1]; node++)
             {
-                if (region != AnyRegion && regions[node] != region) continue;
+                if (barred[node] || (region != AnyRegion && regions[node] != region)) continue;
                 var distance = ((PointIn(node, point) - point) * new Vector3(1f, HeightWeight, 1f)).Length();
                 if (distance < least) (nearest, least) = (node, distance);
             }
@@ -144,9 +170,10 @@ sealed partial class PathGraph
     {
         var open = new Stack<int>();
         var region = AnyRegion;
+        Array.Clear(regions);
         for (var seed = 0; seed < NodeCount; seed++)
         {
-            if (regions[seed] != AnyRegion) continue;
+            if (regions[seed] != AnyRegion || barred[seed]) continue;
             regions[seed] = ++region;
             open.Push(seed);
             while (open.TryPop(out var node))

@@ -11,6 +11,8 @@ sealed class PathSearch(PathGraph graph)
     readonly List<int> trail = [];
     int search;
 
+    public PathGraph Graph => graph;
+
     /// <summary>Adds the corners after the start. The last one is the goal, or the nearest point to it that can be reached.</summary>
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {

@@ -8,6 +8,7 @@ sealed class Route
 
     readonly List<Vector3> corners = [];
     PathSearch? searched;
+    int searchedVersion;
     Vector3 start;
     int next;
 
@@ -22,9 +23,10 @@ sealed class Route
     {
         // Between two ways of about one length, searching again and again would turn the walker back and forth.
         var search = PathFinder.Active?.Search;
-        if (Exists && goal == Goal && search == searched && IsOnTheWay(from)) return;
+        // An obstacle that came or went may have changed the way.
+        if (Exists && goal == Goal && search == searched && (search?.Graph.Version ?? 0) == searchedVersion && IsOnTheWay(from)) return;
 
-        (searched, start, Goal, next) = (search, from, goal, 0);
+        (searched, searchedVersion, start, Goal, next) = (search, search?.Graph.Version ?? 0, from, goal, 0);
         corners.Clear();
         if (search is null || !search.Find(from, goal, corners)) corners.Add(goal);
     }

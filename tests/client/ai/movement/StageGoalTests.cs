@@ -38,6 +38,30 @@ public sealed class StageGoalTests : AITest
         AssertNear(new(0, 0, goal), state.initParam.vec3Param.Flat);
     }
 
+    // A gate spans the ground at z = 5, with ore behind it at 7 and, if any, a monster in front of it at -9.
+    [Theory]
+    [InlineData(true, true, "MonsterSpawnerTargetData", -9)]
+    [InlineData(false, true, "OrePointTargetData", 7)]
+    [InlineData(true, false, "OrePointTargetData", 7)]
+    public void What_a_closed_gate_bars_is_passed_over_while_anything_else_is_left(bool closed, bool monster, string kind, float goal)
+    {
+        var gate = new SceneObject("Gate").Add<BoxCollider>(wall => (wall.Size, wall.Center) = (new(100, 3, 0.4f), new(0, 1.5f, 5)));
+        gate.Owner.Add<PathBakeExclusion>();
+        gate.Owner.Add<PathObstacle>();
+        gate.Enabled = closed;
+        Assert.True(new SceneObject("Paths").Add<PathFinder>().Load(PathBaker.Bake([SceneObject.Find("Ground")!, gate.Owner])));
+        var player = MakeSeeker(SelfID);
+        if (monster) PutSpawner(-9, -9);
+        Put<OrePoint>(7);
+        Run(0.3f);
+
+        var state = Enter<FindAIMoveTargetState>(player, Act);
+        Step();
+
+        Assert.Equal(kind, state.targetData?.GetType().Name);
+        AssertNear(new(0, 0, goal), state.initParam.vec3Param.Flat);
+    }
+
     [Fact]
     public void The_own_teams_spawners_and_flags_are_passed_over_and_a_goal_that_is_taken_ends_the_walk()
     {
