@@ -57,5 +57,8 @@ public sealed class LoggingTests : EngineTest
         Assert.Same(viewer, LogManager.reporter);
         Assert.False(viewer.Active);
         Assert.Empty(announced);
+        var kept = new List<LogEntry>();
+        viewer.Get<LogReceiver>()!.CopyTo(kept);
+        Assert.Equal((true, false), (kept.Exists(entry => entry.Message == "on screen"), kept.Exists(entry => entry.Message == "fault")));
     }
 }
