@@ -1,3 +1,4 @@
+using Lumenfold.Scripting;
 using Lumenfold.Startup;
 using Plinth.Desktop;
 using Plinth.Lua;
@@ -41,9 +42,16 @@ static class Game
     static void Run(EngineOptions engineOptions, GameOptions options)
     {
         using var engine = new Engine(engineOptions);
+
+        // Made while the window opens, which keeps this thread waiting on the display.
+        var deployment = options.Server is { } server
+            ? Task.Run(() => Deployment.Load(engineOptions.PackageFolder).WithServer(server))
+            : null;
+        var bindings = Task.Run(() => ScriptBindings.All);
         var (width, height) = options.Size;
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Lumenfold", Width = width, Height = height });
-        if (options.Server is { } server) Deployment.Current = Deployment.Current.WithServer(server);
+        if (deployment != null) Deployment.Current = deployment.GetAwaiter().GetResult();
+        bindings.GetAwaiter().GetResult();
         Const.LuaReloaderEnabled = options.ReloadsScripts;
         StartProfile.EndWhenLoaded();
         FirstScene.Open(options.LogLevel);
