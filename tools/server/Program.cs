@@ -51,7 +51,8 @@ static class Program
         try
         {
             using var server = LocalServer.Start(options);
-            Console.WriteLine($"Listening on {server.Address}");
+            // Address names loopback in place of "any", so that it can be dialled; the line tells where the server listens.
+            Console.WriteLine($"Listening on {new IPEndPoint(options.Listen.Address, IPEndPoint.Parse(server.Address).Port)}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }
