@@ -22,6 +22,19 @@ public sealed class BindingListTests : ScriptTest
     }
 
     [Fact]
+    public void Scripts_can_queue_work_on_the_thread_manager_and_hear_that_it_ended()
+    {
+        Facade.AddManager<ThreadManager>(ManagerName.ThreadManager);
+        RunLua("""
+            steps = {}
+            local function note(step) steps[#steps + 1] = step end
+            Facade.GetManager("ThreadManager"):Run(function() note("job") end, function(ok) note(tostring(ok)) end)
+            """);
+        PumpUntil(() => Eval<int>("#steps") == 2);
+        Assert.Equal("job true", Eval<string>("table.concat(steps, ' ')"));
+    }
+
+    [Fact]
     public void A_script_message_is_formatted_only_when_it_has_arguments()
     {
         RunLua("Log.Info('{name = 1}'); Log.Warning('{0} of {1}', 5, 'x'); Log.Info('{0}')");

@@ -21,7 +21,7 @@ public static partial class ScriptBindings
 
         typeof(TextAsset), typeof(PackagedResources), typeof(WebRequest),
 
-        typeof(Facade), typeof(ObjectPoolManager), typeof(SpawnPool), typeof(Cutscene), typeof(Device), typeof(DevicePlatform),
-        typeof(NetworkKind), typeof(StoredSettings),
+        typeof(Facade), typeof(ThreadManager), typeof(ObjectPoolManager), typeof(SpawnPool), typeof(Cutscene), typeof(Device),
+        typeof(DevicePlatform), typeof(NetworkKind), typeof(StoredSettings),
     ];
 }
