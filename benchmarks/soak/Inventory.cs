@@ -9,7 +9,7 @@ sealed record Inventory(Dictionary<string, int> Objects, Dictionary<string, int>
     const int MostLines = 20;
 
     // The registry's numbered entries are the references that managed code holds. A function is told by where it is defined, a
-    // table by its class name or else its first keys.
+    // table by its first keys in order.
     const string DescribeHandles = """
         local counts = {}
         for key, value in pairs(debug.getregistry()) do
@@ -20,12 +20,10 @@ sealed record Inventory(Dictionary<string, int> Objects, Dictionary<string, int>
                     origin = "function " .. info.short_src .. ":" .. info.linedefined
                 elseif type(value) == "table" then
                     local keys = {}
-                    for name in pairs(value) do
-                        keys[#keys + 1] = tostring(name)
-                        if #keys == 4 then break end
-                    end
+                    for name in pairs(value) do keys[#keys + 1] = tostring(name) end
                     table.sort(keys)
-                    origin = "table {" .. table.concat(keys, ", ") .. "}"
+                    local more = #keys > 4 and ", ..." or ""
+                    origin = "table {" .. table.concat(keys, ", ", 1, math.min(#keys, 4)) .. more .. "}"
                 else
                     origin = type(value)
                 end

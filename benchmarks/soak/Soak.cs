@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumenfold.Characters;
 using Lumenfold.Scenarios;
 using Lumenfold.Stages;
 using Lumenfold.Startup;
@@ -20,7 +21,8 @@ sealed class Soak : MeadowScenario
     // A bundle stays open for 7 seconds after loading, and a sweep every 5 seconds closes at most 20 of those that nothing holds.
     const float SecondsOfSweeping = 12.5f;
 
-    const string Results = "UIResults/Frame/Window/Body";
+    // A won ruins takes some 300 seconds, and the meadow less.
+    const float SecondsForAStage = 900;
     const string Defeat = "UIDefeat/Frame/Window/Body/Choices";
 
     public Soak() => MaxSpeed = 25;
@@ -29,6 +31,17 @@ sealed class Soak : MeadowScenario
 
     public Reading? AfterLast { get; private set; }
 
+    /// <summary>
+    /// How a stage ended. Automatic battle stalled in about one visit to the ruins of a hundred; such a stage is given up through the
+    /// pause screen, with a line on where everyone stood, and the soak goes on.
+    /// </summary>
+    enum Outcome
+    {
+        Won,
+        Lost,
+        GivenUp,
+    }
+
     protected override void Play()
     {
         StartGame();
@@ -36,14 +49,15 @@ sealed class Soak : MeadowScenario
         for (var stage = 1; stage <= Stages; stage++)
         {
             var watch = Stopwatch.StartNew();
-            var (how, won) = (stage % 3) switch
+            var (how, outcome) = (stage % 3) switch
             {
                 1 => ("the meadow by hand", FightThroughMeadow()),
                 2 => ("the meadow by automatic battle", PlayAutomatically("Meadow")),
                 _ => ("the ruins by automatic battle", PlayAutomatically("Ruins")),
             };
-            ComeHome(won);
-            Console.Error.WriteLine($"  stage {stage}: {how}, {(won ? "won" : "lost")} in {watch.Elapsed.TotalSeconds:0} s");
+            ComeHome(outcome);
+            var ended = outcome switch { Outcome.Won => "won", Outcome.Lost => "lost", _ => "given up" };
+            Console.Error.WriteLine($"  stage {stage}: {how}, {ended} in {watch.Elapsed.TotalSeconds:0} s");
             if (stage == Early) AfterFifth = Read();
         }
 
@@ -51,7 +65,7 @@ sealed class Soak : MeadowScenario
     }
 
     /// <summary>Walks up the meadow's path and fights every wave with the keys, as a newcomer would.</summary>
-    bool FightThroughMeadow()
+    Outcome FightThroughMeadow()
     {
         var isFirstVisit = !Lua<bool>($"require('core.Profile').starsOf({Meadow}) > 0");
         SetOutFor("Meadow");
@@ -64,23 +78,37 @@ sealed class Soak : MeadowScenario
         if (isFirstVisit) Converse();
         FightUntil(() => BattleManager.Instance.isBattleEnded, "the Warden to fall");
         AwaitScreen("UIResults");
-        return true;
+        return Outcome.Won;
     }
 
-    /// <summary>Lets the hero fight by himself to the end of a stage, reading what conversations come; false if he lost.</summary>
-    bool PlayAutomatically(string scene)
+    /// <summary>Lets the hero fight by himself to the end of a stage, reading what conversations come.</summary>
+    Outcome PlayAutomatically(string scene)
     {
         SetOutFor(scene);
-        var lost = false;
+        var deadline = Clock.RealTime + SecondsForAStage;
+        Outcome? outcome = null;
         RunUntil(() =>
         {
             Logs.VerifyNoSurprise();
-            if (IsOpen("UIDialogue")) Tap(Key.Enter);
-            else if (IsOpen("UIDefeat")) lost = !GetUp();
+            if (IsOpen("UIResults")) outcome = Outcome.Won;
+            else if (Clock.RealTime > deadline) outcome = Outcome.GivenUp;
+            else if (IsOpen("UIDialogue")) Tap(Key.Enter);
+            else if (IsOpen("UIDefeat") && !GetUp()) outcome = Outcome.Lost;
             else if (!Hero.aiEnabled && !IsInCutscene && IsGuiShown && !BattleManager.Instance.isBattleEnded) Tap(Key.Tab);
-            return lost || IsOpen("UIResults");
-        }, seconds: 900, $"the {scene} to be won");
-        return !lost;
+            return outcome != null;
+        }, seconds: 2 * SecondsForAStage, $"the {scene} to end");
+
+        if (outcome == Outcome.GivenUp) Console.Error.WriteLine($"  gave up after {SecondsForAStage} s: {Whereabouts()}");
+        return outcome!.Value;
+    }
+
+    /// <summary>Where the hero stands and what he does, and the same of the monsters: what a stalled fight is to be read by.</summary>
+    static string Whereabouts()
+    {
+        static string Of(FightableCharacter fighter) =>
+            FormattableString.Invariant($"{fighter.Owner.Name} at {fighter.Transform.Position:0.0} in {StateOf(fighter)}");
+        var foes = Foes.Select(Of).DefaultIfEmpty("none");
+        return $"the hero is {Of(Hero)}, automatic battle {(Hero.aiEnabled ? "on" : "off")}; the monsters: {string.Join("; ", foes)}.";
     }
 
     /// <summary>Relives the hero while the stage allows it; false when he has to give up.</summary>
@@ -92,16 +120,21 @@ sealed class Soak : MeadowScenario
         return true;
     }
 
-    void ComeHome(bool won)
+    void ComeHome(Outcome outcome)
     {
-        if (won)
+        switch (outcome)
         {
-            Run(1.5f);
-            Tap($"{Results}/Leave");
-        }
-        else
-        {
-            Tap($"{Defeat}/Leave");
+            case Outcome.Won:
+                Run(1.5f);
+                Tap("UIResults/Frame/Window/Body/Leave");
+                break;
+            case Outcome.Lost:
+                Tap($"{Defeat}/Leave");
+                break;
+            case Outcome.GivenUp:
+                Tap(Key.Escape);
+                Tap("UIPause/Frame/Window/Body/Leave");
+                break;
         }
 
         AwaitPlace("Lobby");
