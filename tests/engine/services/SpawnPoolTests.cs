@@ -25,8 +25,8 @@ public sealed class SpawnPoolTests : EngineTest
         Assert.Equal(Vector3.Zero, copy.Transform.Position);
         string[] expected =
         [
-            "created Wolf(Clone) at 1", "enabled", "spawned Wolf(Clone)001", "despawned active", "disabled",
-            "enabled", "spawned Wolf(Clone)001",
+            "created Wolf(Clone) at 1", "enabled", "spawned Wolf(Clone)001 from Monster", "despawned active", "disabled",
+            "enabled", "spawned Wolf(Clone)001 from Monster",
         ];
         Assert.Equal(expected, copy.Get<Witness>()!.Seen);
         Assert.Equal("Wolf(Clone)002", pool.Spawn(template).Name);
@@ -87,7 +87,7 @@ public sealed class SpawnPoolTests : EngineTest
 
         protected override void OnFrame() => Leave?.Invoke();
 
-        void OnSpawned() => Seen.Add($"spawned {Owner.Name}");
+        void OnSpawned(SpawnPool pool) => Seen.Add($"spawned {Owner.Name} from {pool.PoolName}");
 
         void OnDespawned()
         {

@@ -2,7 +2,8 @@ namespace Plinth;
 
 /// <summary>
 /// Hands out copies of templates and takes them back for reuse. It resets no fields: components do that themselves in
-/// methods named <c>OnSpawned</c> and <c>OnDespawned</c>. The copies are destroyed with the pool, wherever they are parented.
+/// methods named <c>OnSpawned</c> and <c>OnDespawned</c>, which may take the pool. The copies are destroyed with the pool,
+/// wherever they are parented.
 /// </summary>
 public sealed class SpawnPool : Component
 {
@@ -130,11 +131,11 @@ public sealed class SpawnPool : Component
     }
 
     /// <summary>The copy itself hears even while inactive; its switched-off parts, which may never have been created, do not.</summary>
-    static void Notify(SceneObject receiver, string message)
+    void Notify(SceneObject receiver, string message)
     {
         using var children = Scratch<Transform>.Rent();
         children.Items.AddRange(receiver.Transform.ChildSpan);
-        receiver.Send(message);
+        receiver.Send(message, this);
         foreach (var child in children.Items)
         {
             if (child != null && child.Owner.Active) Notify(child.Owner, message);
