@@ -6,7 +6,7 @@ namespace Plinth.Lua.Tests;
 /// </summary>
 public sealed class TieringTests : EngineTest
 {
-    const int Calls = 30;
+    const int Calls = 100;
 
     static readonly LuaBindings Bindings = new LuaBindings().Add(typeof(Abacus), typeof(Bead));
 

@@ -55,7 +55,7 @@ public sealed class CopyingTests : EngineTest
         source.rules = [new AimRule { target = wick, label = "up" }];
         source.colours = new() { ["warm"] = [1, 2] };
 
-        foreach (var copy in Enumerable.Range(0, 30).Select(_ => template.Instantiate().Get<Lamp>()!))
+        foreach (var copy in Enumerable.Range(0, 100).Select(_ => template.Instantiate().Get<Lamp>()!))
         {
             var copiedWick = copy.Transform.Find("Wick");
             Assert.Same(copiedWick, copy.flame.target);

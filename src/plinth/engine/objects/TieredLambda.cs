@@ -8,7 +8,7 @@ namespace Plinth;
 /// </summary>
 public sealed class TieredLambda<T>(Expression<T> expression) where T : Delegate
 {
-    const int CallsBeforeCompiling = 8;
+    const int CallsBeforeCompiling = 32;
 
     T? interpreted;
     T? compiled;
