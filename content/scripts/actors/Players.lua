@@ -21,8 +21,8 @@ local DEFAULTS = {
 
     maxSP = 100,
     spRecovery = 7,
-    maxTP = 30,
-    tpRecovery = 6,
+    maxTP = 60,
+    tpRecovery = 30,
     moveSpeed = 6,
     basicMoveSpeed = 6,
     critRatio = 0.1,
