@@ -88,6 +88,7 @@ public sealed class BindingTests : LuaTest
         function.ToDelegate<Action<int, string, bool>>()(1, "b", true);
         Assert.Equal("1,b,true", Show("return heard"));
         Assert.Equal("x", function.ToDelegate<Func<string, string>>()("x"));
+        Assert.Equal("y", function.ToDelegate<Func<string, string>>()("y"));
         Assert.Equal("1,2,3", function.ToDelegate<Func<int, int, int, string>>()(1, 2, 3));
         Assert.Equal("1,2,3,4", function.ToDelegate<Func<int, int, int, int, string>>()(1, 2, 3, 4));
         Assert.Equal("7", function.ToDelegate<Namer>()(7));

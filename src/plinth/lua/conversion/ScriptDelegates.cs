@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using static System.Linq.Expressions.Expression;
 
@@ -18,14 +19,17 @@ static class ScriptDelegates
 
     public static Delegate Create(Type type, LuaFunction function)
     {
-        var made = OverWrittenCall(type, function) ?? Factories.GetOrAdd(type, CompileFactory)(function);
+        var made = Factories.GetOrAdd(type, FactoryOf)(function);
         Functions.Add(made, function);
         return made;
     }
 
     public static LuaFunction? FunctionBehind(Delegate made) => Functions.TryGetValue(made, out var function) ? function : null;
 
-    static Delegate? OverWrittenCall(Type type, LuaFunction function)
+    // Scripts hand functions over often, so the look-ups that find the written call are made once for each delegate type.
+    static Func<LuaFunction, Delegate> FactoryOf(Type type) => OverWrittenCall(type) ?? CompileFactory(type);
+
+    static Func<LuaFunction, Delegate>? OverWrittenCall(Type type)
     {
         var signature = type.GetMethod("Invoke")!;
         Type[] parameters = [.. signature.GetParameters().Select(parameter => parameter.ParameterType)];
@@ -35,7 +39,9 @@ static class ScriptDelegates
 
         var call = calls[parameters.Length];
         if (call.IsGenericTypeDefinition) call = call.MakeGenericType(result == typeof(void) ? parameters : [.. parameters, result]);
-        return Delegate.CreateDelegate(type, Activator.CreateInstance(call, function)!, nameof(ScriptAction.Invoke));
+        var invoke = call.GetMethod(nameof(ScriptAction.Invoke))!;
+        var make = ConstructorInvoker.Create(call.GetConstructor([typeof(LuaFunction)])!);
+        return function => Delegate.CreateDelegate(type, make.Invoke(function), invoke);
     }
 
     static bool IsSpecial(Type type) => type.IsByRef || type.IsPointer || type.IsByRefLike || type.IsFunctionPointer;
