@@ -72,7 +72,9 @@ public sealed class PathObstacle : Component
         {
             if (IsSolid(collider)) barring.Add(collider.Bounds);
         }
-        if (barring.SequenceEqual(seen)) return;
+
+        // Compared as spans, since this runs every frame.
+        if (CollectionsMarshal.AsSpan(barring).SequenceEqual(CollectionsMarshal.AsSpan(seen))) return;
 
         seen.Clear();
         seen.AddRange(barring);
