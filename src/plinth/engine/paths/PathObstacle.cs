@@ -25,7 +25,10 @@ public sealed class PathObstacle : Component
     /// <summary>Goes up whenever an obstacle starts, stops or changes what it bars.</summary>
     internal static int Changes { get; private set; }
 
-    /// <summary>Whether a walker of the baked size, standing there, would meet an obstacle.</summary>
+    /// <summary>
+    /// Whether a walker of the default <see cref="PathBakeSettings"/>, standing there, would meet an obstacle. A graph does not keep
+    /// the walker it was baked for, so a graph baked for another size is barred as if for this one.
+    /// </summary>
     internal static bool Obstructs(Vector3 feet)
     {
         var bottom = walker.StepHeight + walker.Radius;
