@@ -23,4 +23,12 @@ public sealed class PathBakeSettings
 
     /// <summary>The part of the world to cover; without a size, all that the colliders do.</summary>
     public Bounds Area;
+
+    /// <summary>The body of a walker who stands there. What lies under a step's height is no obstacle.</summary>
+    internal Convex BodyAt(Vector3 feet)
+    {
+        var bottom = StepHeight + Radius;
+        var top = MathF.Max(Height - Radius, bottom);
+        return Convex.Capsule(feet + Vector3.Up * (bottom + top) / 2f, Vector3.Up * (top - bottom) / 2f, Radius);
+    }
 }

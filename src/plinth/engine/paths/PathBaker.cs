@@ -86,10 +86,8 @@ public sealed class PathBaker
     bool HasRoom(Vector3 feet)
     {
         // What lies under a step's height is no obstacle, and a floor under one is left to the floor on top.
-        var bottom = settings.StepHeight + settings.Radius;
-        var top = MathF.Max(settings.Height - settings.Radius, bottom);
-        var walker = Convex.Capsule(feet + Vector3.Up * (bottom + top) / 2f, Vector3.Up * (top - bottom) / 2f, settings.Radius);
-        if (SurfaceBelow(feet + Vector3.Up * bottom)?.Point.Y > feet.Y + SurfaceThickness) return false;
+        var walker = settings.BodyAt(feet);
+        if (SurfaceBelow(feet + Vector3.Up * (settings.StepHeight + settings.Radius))?.Point.Y > feet.Y + SurfaceThickness) return false;
 
         pieces.Clear();
         tree.Query(walker.Bounds, nearby);

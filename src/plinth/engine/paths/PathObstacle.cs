@@ -31,9 +31,7 @@ public sealed class PathObstacle : Component
     /// </summary>
     internal static bool Obstructs(Vector3 feet)
     {
-        var bottom = walker.StepHeight + walker.Radius;
-        var top = MathF.Max(walker.Height - walker.Radius, bottom);
-        var body = Convex.Capsule(feet + Vector3.Up * (bottom + top) / 2f, Vector3.Up * (top - bottom) / 2f, walker.Radius);
+        var body = walker.BodyAt(feet);
         foreach (var obstacle in running)
         {
             foreach (var collider in obstacle.colliders)
