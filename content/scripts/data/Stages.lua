@@ -20,7 +20,7 @@ Stages.all = {
         noCompanions = true,
     },
     {
-        id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_arena", relives = 99,
+        id = Stages.PRACTICE_YARD, scene = "PracticeYard", nameKey = "Stage_Yard", picture = "picture_yard", relives = 99,
         noCompanions = true,
     },
 }
