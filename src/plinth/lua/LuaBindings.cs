@@ -72,7 +72,8 @@ public sealed class LuaBindings
         .SelectMany(WithNested)
         .Prepend(type);
 
-    string PathOf(Type type) => type.Namespace is { } space && isQualified(space) ? $"{space}.{type.Name}" : type.Name;
+    /// <summary>The global name under which scripts find a class that is listed without a name of its own.</summary>
+    public string PathOf(Type type) => type.Namespace is { } space && isQualified(space) ? $"{space}.{type.Name}" : type.Name;
 
     Type[] VisibleParts(Type type)
     {

@@ -18,8 +18,7 @@ public static partial class ScriptBindings
             .SelectMany(list => list).Distinct();
 
     /// <summary>The global name under which scripts find a listed class.</summary>
-    public static string ScriptNameOf(Type type) =>
-        type.Namespace is { } space && IsQualified(space) ? $"{space}.{type.Name}" : type.Name;
+    public static string ScriptNameOf(Type type) => All.PathOf(type);
 
     // The platform's classes, and those whose namespace is only their folder's, go by their bare names.
     static bool IsQualified(string space) =>
