@@ -22,16 +22,19 @@ public sealed class BindingListTests : ScriptTest
     }
 
     [Fact]
-    public void Scripts_can_queue_work_on_the_thread_manager_and_hear_that_it_ended()
+    public void Scripts_can_queue_work_on_the_thread_manager_and_hear_whether_it_succeeded()
     {
+        ExpectError("the job jammed");
         Facade.AddManager<ThreadManager>(ManagerName.ThreadManager);
         RunLua("""
             steps = {}
             local function note(step) steps[#steps + 1] = step end
-            Facade.GetManager("ThreadManager"):Run(function() note("job") end, function(ok) note(tostring(ok)) end)
+            local threads = Facade.GetManager("ThreadManager")
+            threads:Run(function() note("job") end, function(ok) note(tostring(ok)) end)
+            threads:Run(function() note("jam") error("the job jammed") end, function(ok) note(tostring(ok)) end)
             """);
-        PumpUntil(() => Eval<int>("#steps") == 2);
-        Assert.Equal("job true", Eval<string>("table.concat(steps, ' ')"));
+        PumpUntil(() => Eval<int>("#steps") == 4);
+        Assert.Equal("job true jam false", Eval<string>("table.concat(steps, ' ')"));
     }
 
     [Fact]

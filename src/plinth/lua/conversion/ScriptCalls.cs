@@ -3,7 +3,7 @@ namespace Plinth.Lua;
 // What a delegate over a script function does, one class for each count of parameters, without a result and with one. A delegate
 // of any type with those parameters is made over their Invoke: written once here, they need no code made at run time.
 
-sealed class ScriptAction(LuaFunction function)
+sealed class ScriptAction(LuaFunction function) : IMainThreadOnly
 {
     public void Invoke()
     {
