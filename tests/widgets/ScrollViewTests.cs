@@ -41,6 +41,20 @@ public sealed class ScrollViewTests : WidgetTest
         Assert.Equal(50f, rows.Transform.Find(top)!.Position.Y * 360f, 0.2f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_list_with_nothing_to_scroll_shows_a_bar_that_fills_its_track(int rowCount)
+    {
+        var fitting = Make<Panel>("Fitting", 0, 250, 100, 200).Owner.Add<ScrollView>();
+        fitting.VerticalBar = WidgetTools.AddChild(Root, "FittingBar").Add<ScrollBar>();
+        var list = WidgetTools.AddChild(fitting.Owner, "List").Add<Grid>(grid => grid.Columns = 1);
+        for (var i = 0; i < rowCount; i++) Box($"Only{i}", parent: list);
+        Step();
+
+        Assert.Equal(1f, fitting.VerticalBar.BarSize, 0.001f);
+    }
+
     [Fact]
     public void The_bar_and_the_wheel_move_the_list_and_the_wheel_makes_no_pinch_there()
     {

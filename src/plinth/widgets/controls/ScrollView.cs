@@ -28,7 +28,9 @@ public sealed partial class ScrollView : Component
     [Runtime] public Action? MomentumMoved;
 
     Vector2 barValues;
-    Vector2 shownRoom;
+
+    // None until the bars are first written: a list with nothing to scroll must still show a full bar.
+    Vector2? shownRoom;
     bool isPlaced;
 
     /// <summary>The panel whose rectangle is the window.</summary>
@@ -83,7 +85,7 @@ public sealed partial class ScrollView : Component
         var travel = Measure();
         var shift = NextShift(travel);
         MoveBy(shift);
-        if (shift != Vector2.Zero || Vector2.Distance(travel.Room, shownRoom) > Arrived) WriteBars();
+        if (shift != Vector2.Zero || shownRoom is not { } shown || Vector2.Distance(travel.Room, shown) > Arrived) WriteBars();
         if (Momentum != Vector2.Zero && holder == null) MomentumMoved?.Invoke();
     }
 
