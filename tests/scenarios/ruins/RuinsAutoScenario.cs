@@ -43,9 +43,22 @@ public sealed class RuinsAutoScenario : RuinsBase
         }
         catch (CheckFailedException failure)
         {
-            throw new CheckFailedException($"{failure.Message}. {Account()}");
+            throw new CheckFailedException($"{failure.Message}. {AccountOrWhyNot()}");
         }
     });
+
+    // The account reads a stage that may be half gone, and must never hide the failure that asked for it.
+    static string AccountOrWhyNot()
+    {
+        try
+        {
+            return Account();
+        }
+        catch (Exception error)
+        {
+            return $"No account of the stage could be given ({error.GetType().Name}: {error.Message}).";
+        }
+    }
 
     /// <summary>Where the hero is, what he does and seeks, and which monsters are left where: what a failed leg needs explained.</summary>
     static string Account()
