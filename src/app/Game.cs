@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Lumenfold.Scripting;
 using Lumenfold.Startup;
 using Plinth.Desktop;
@@ -59,6 +60,7 @@ static class Game
 
         // Before the window goes, since closing steps may still free what they drew with.
         engine.Dispose();
+        if (engine.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
 
     static int Refuse(string reason)

@@ -112,10 +112,14 @@ public abstract partial class GameScenario : Scenario
         }
     }
 
-    /// <summary>Like Await, but gives up at the first logged error: a broken script is otherwise noticed only when the wait runs out.</summary>
+    /// <summary>
+    /// Like Await, but gives up at the first logged error, or once the game has ended for one: a broken script is otherwise noticed
+    /// only when the wait runs out.
+    /// </summary>
     protected void AwaitGame(Func<bool> condition, string what) => Await(() =>
     {
         Logs.VerifyNoSurprise();
+        if (Engine.Current.Failure is { } failure) throw new CheckFailedException($"The game ended for an error:\n{failure}");
         return condition();
     }, what);
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Lumenfold.Packer;
 using Lumenfold.Startup;
+using Plinth.Lua;
 
 namespace Lumenfold.Scenarios;
 
@@ -18,6 +19,7 @@ public sealed class LaunchScenario : GameScenario
         Step("A patch is offered, downloaded and run", Patch);
         Step("The next start has the patch, and fetches nothing", StartPatched);
         Step("A minimal package fetches and unpacks its archive", MinimalPackage);
+        Step("A first script that fails ends the game", FailingStart);
     }
 
     /// <summary>New screens with a picture in common, which only the new manifest can lead to, and a script that opens one.</summary>
@@ -131,6 +133,19 @@ public sealed class LaunchScenario : GameScenario
         CheckEqual(before, Downloads().Length);
         Run(0.5f);
         Shot("login-in-chinese");
+    }
+
+    void FailingStart()
+    {
+        const string Fault = "the first script fails";
+        var broken = PackEdited(PackMode.Full, content =>
+            File.AppendAllText(Path.Combine(content, "scripts/gameMain.lua"), $"\nerror('{Fault}')\n"));
+        Directory.Delete(Persistent, recursive: true);
+        Server.Web.UpdateFolder = null;
+        StartGame(broken.Package);
+        Await(() => Engine.Current.QuitRequested, "the game to quit");
+        Check(Engine.Current.Failure is LuaException failure && failure.Message.Contains(Fault, StringComparison.Ordinal),
+            $"the script's error to be why, not {Engine.Current.Failure}");
     }
 
     void CheckFestival()

@@ -30,12 +30,22 @@ public sealed partial class GameManager : Manager
         else StartLauncher();
     }
 
-    /// <summary>Starts the scripts. Their loader calls this once it has them.</summary>
+    /// <summary>
+    /// Starts the scripts. Their loader calls this once it has them. Nothing can be played without them, so an error here ends the
+    /// game rather than leaving it in an empty window.
+    /// </summary>
     public void OnResourceInited() => GameConfig.Load(() =>
     {
-        luaManager?.InitStart();
-        luaManager?.DoFile("gameMain.lua");
-        if (!inTestScene) TellScripts("OnInitOK");
+        try
+        {
+            luaManager?.InitStart();
+            luaManager?.DoFile("gameMain.lua");
+            if (!inTestScene) TellScripts("OnInitOK");
+        }
+        catch (Exception failure)
+        {
+            Engine.Fail(failure);
+        }
     });
 
     /// <summary>Tells the scripts that a stage event has run its actions, in battle stages only.</summary>

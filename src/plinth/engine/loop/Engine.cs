@@ -34,8 +34,11 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
 
-    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
+    /// <summary>Set by <see cref="Quit"/> and <see cref="Fail"/>; the host ends its loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The first error given to <see cref="Fail"/>, for the host to report once its loop has ended; null if none.</summary>
+    public Exception? Failure { get; private set; }
 
     /// <summary>True from the quit steps on, while everything is being destroyed.</summary>
     public bool IsShuttingDown { get; private set; }
@@ -66,6 +69,14 @@ public sealed class Engine : IDisposable
     public static void Post(Action action) => current?.context.Post(static state => ((Action)state!)(), action);
 
     public static void Quit() => Current.QuitRequested = true;
+
+    /// <summary>Ends the game for an error that it cannot go on from. Only the first is kept: later ones mostly follow from it.</summary>
+    public static void Fail(Exception error)
+    {
+        var engine = Current;
+        engine.Failure ??= error;
+        engine.QuitRequested = true;
+    }
 
     /// <summary>Calls a system in every frame, after those that were added to the phase before it.</summary>
     public void On(FramePhase phase, Action system) => systems[(int)phase].Add(system);
