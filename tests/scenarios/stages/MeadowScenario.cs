@@ -18,10 +18,13 @@ public abstract class MeadowScenario : FightScenario
         }, what: "the conversation to end");
     }
 
-    /// <summary>Walks along the path, through the gate ahead, until the event beyond it has called its monsters.</summary>
-    protected void AdvanceTo(string stageEvent)
+    /// <summary>
+    /// Walks along the path, through the gate ahead, until the event beyond it has called its monsters. The lane is how far to the
+    /// side of the middle of the path to walk: two heroes sent to the same spot would stand in each other's way.
+    /// </summary>
+    protected void AdvanceTo(string stageEvent, float lane = 0)
     {
-        var zone = Place(stageEvent);
+        var zone = Place(stageEvent) + new Vector3(lane, 0, 0);
         WalkTo(zone with { Z = zone.Z - 14 }, within: 1);
         WalkTo(zone);
         AwaitGame(() => Foes.Any(), $"the monsters of {stageEvent}");

@@ -19,6 +19,8 @@ public abstract class PairScenario : RoomPlayerScenario
     Partner? partner;
     int partners;
 
+    protected override float Lane => -1;
+
     /// <summary>What the two must agree on at a quiet moment.</summary>
     protected Agreement Agreed { get; set; } = Agreement.All;
 

@@ -16,6 +16,9 @@ public abstract class RoomPlayerScenario : MeadowScenario
     // Summon, bolt, frost and spin.
     const string Skills = "{ 211, 202, 207, 204 }";
 
+    /// <summary>How far to the side of the path this player walks, so that two players never make for the same spot.</summary>
+    protected virtual float Lane => 0;
+
     /// <summary>The other player's copy.</summary>
     protected static Player? Other => CharacterManager.players.Find(player => player != Hero);
 
@@ -68,7 +71,7 @@ public abstract class RoomPlayerScenario : MeadowScenario
 
     public void AwaitStage(string place) => AwaitPlace(place);
 
-    public void GoOnTo(string stageEvent) => AdvanceTo(stageEvent);
+    public void GoOnTo(string stageEvent) => AdvanceTo(stageEvent, Lane);
 
     public void FightUntilOpen(string gate) => FightUntil(() => StateOf(StageObject(gate).Transform) == "Opened", $"{gate} to open");
 

@@ -20,6 +20,8 @@ public sealed class SecondPlayerScenario : RoomPlayerScenario
 
     public override IEnumerable<int> Seeds => [];
 
+    protected override float Lane => 1;
+
     protected override string ServerAddress => Setting(ServerVariable);
 
     protected override void Play()
