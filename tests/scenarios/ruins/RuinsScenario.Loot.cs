@@ -112,6 +112,9 @@ public sealed partial class RuinsScenario
         AwaitGame(() => Spawned<TreasureBox>(spawner) != null, $"the box of {spawner} to be granted");
         var box = Spawned<TreasureBox>(spawner)!;
         WalkUntil(box.Transform.Position, () => Hero.availableTreasureBox == box, $"the box of {spawner} to offer itself");
+
+        // The last move of a fight, a fury storm say, may still be playing, and takes no other key until it ends.
+        RunUntil(() => StateOf(Hero) == "Idle", what: "the hero to be done with his last move");
         return box;
     }
 
