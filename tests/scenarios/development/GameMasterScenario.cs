@@ -38,7 +38,9 @@ public sealed class GameMasterScenario : StageScenario
         StartGame();
         LogIn("Mira");
         OpenFromOptions("UILobby/Frame/Options");
-        Check(!CanTap($"{Body}/Orders/Spawn"), "the orders for stages to be locked");
+        foreach (var order in (string[])["Monster", "Spawn", "Auto"])
+            Check(!CanTap($"{Body}/Orders/{order}"), $"the order {order} to be locked outside a stage");
+        CheckEqual(1f, WidgetAt<Sprite>($"{Body}/Orders/FunctionLock/Mask").Color.A);
         Shot("town");
     }
 
