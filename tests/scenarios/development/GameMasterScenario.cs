@@ -41,6 +41,7 @@ public sealed class GameMasterScenario : StageScenario
         foreach (var order in (string[])["Monster", "Spawn", "Auto"])
             Check(!CanTap($"{Body}/Orders/{order}"), $"the order {order} to be locked outside a stage");
         CheckEqual(1f, WidgetAt<Sprite>($"{Body}/Orders/FunctionLock/Mask").Color.A);
+        Check(CanTap("UILobby/Frame/LogOut") && CanTap("UILobby/Frame/Options"), "the panel to keep below the top buttons");
         Shot("town");
     }
 
