@@ -23,10 +23,17 @@ function UIOptions:onOpen()
     for name, switch in pairs(SWITCHES) do self:bindSwitch(name, switch) end
     for name, mode in pairs(STICK_MODES) do self:bindStickMode(name, mode) end
     self:onClick("Done", function() self:close() end)
-    self:onClick("GameMaster", function()
+    self:onClick("GameMaster", function() self:openGameMaster() end)
+end
+
+-- Over a pause the panel takes the options' place, so that the pause holds while it is open and comes back after it.
+function UIOptions:openGameMaster()
+    local pause = Screens.get("UIPause")
+    if not pause then
         Screens.closeWindows()
-        Screens.open("UIGameMaster")
-    end)
+        return Screens.open("UIGameMaster")
+    end
+    pause:giveWayTo("UIGameMaster", self:guard(function() self:close() end))
 end
 
 function UIOptions:bindSwitch(name, switch)

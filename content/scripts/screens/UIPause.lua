@@ -16,10 +16,17 @@ function UIPause:onOpen(args)
     if not args.isShared then self:holdBattle() end
 end
 
-function UIPause:giveWayTo(name)
+--- Hides the pause while the screen `name` is open, and calls `opened` with it once it is there. The pause comes back
+--- once every screen it gave way to has closed, so that one may hand over to another.
+function UIPause:giveWayTo(name, opened)
     Screens.open(name, nil, self:guard(function(screen)
+        self.yieldedTo = (self.yieldedTo or 0) + 1
         self:show("Frame", false)
-        screen:defer(self:guard(function() self:show("Frame", true) end))
+        screen:defer(self:guard(function()
+            self.yieldedTo = self.yieldedTo - 1
+            if self.yieldedTo == 0 then self:show("Frame", true) end
+        end))
+        if opened then opened(screen) end
     end))
 end
 

@@ -8,8 +8,11 @@ namespace Lumenfold.Scenarios;
 public sealed class GameMasterScenario : StageScenario
 {
     const string Body = "UIGameMaster/Frame/Window/Body";
+    const string Pause = "UIPause/Frame/Window/Body";
 
     static Monster[] Monsters => SceneObject.FindComponents<Monster>();
+
+    static bool IsHeld => SceneManager.isGamePaused && Clock.Scale == 0;
 
     protected override void Play()
     {
@@ -20,6 +23,20 @@ public sealed class GameMasterScenario : StageScenario
         Step("show the overlays", ShowOverlays);
         Step("time some frames, and hide the interface", TimeAndHide);
         Step("leave with switches off", LeaveUntidily);
+    }
+
+    void OpenFromPause()
+    {
+        OpenFromOptions($"{Pause}/Options");
+        Check(IsOpen("UIPause") && IsHeld, "the pause to hold under the panel");
+        Check(SceneObject.Find("UIPause/Frame") == null, "the pause to give way to the panel");
+    }
+
+    void CloseToPause()
+    {
+        Tap(Key.Escape);
+        AwaitScreenClosed("UIGameMaster");
+        Check(CanTap($"{Pause}/Resume") && IsHeld, "the game to stay paused, back in the pause menu");
     }
 
     void OpenFromOptions(string optionsButton)
@@ -53,7 +70,8 @@ public sealed class GameMasterScenario : StageScenario
         AwaitScreen("UIPause");
         Run(0.3f);
         Shot("pause");
-        OpenFromOptions("UIPause/Frame/Window/Body/Options");
+        OpenFromPause();
+        Check(!IsOpen("UIOptions"), "the panel to take the options' place");
 
         TypeInto($"{Body}/Orders/Monster", "Dragon");
         Tap(Key.Enter);
@@ -93,11 +111,18 @@ public sealed class GameMasterScenario : StageScenario
     {
         var goblin = Monsters[0];
         Tap($"{Body}/Orders/Auto");
+        Run(0.5f);
+        Check(goblin.fsm.isActive && !goblin.isDead && IsHeld, "the fight to wait for the pause to end");
+        CloseToPause();
+        Tap($"{Pause}/Resume");
         RunUntil(() => goblin == null || goblin.isDead, seconds: 40, "the hero to beat the goblin");
     }
 
     void ShowOverlays()
     {
+        Tap(Key.Escape);
+        AwaitScreen("UIPause");
+        OpenFromPause();
         foreach (var overlay in (string[])["FrameRate", "Errors", "Log"]) Flip(overlay);
         AwaitScreen("UIFrameRate");
         AwaitScreen("UIErrorList");
@@ -126,9 +151,8 @@ public sealed class GameMasterScenario : StageScenario
     void LeaveUntidily()
     {
         foreach (var name in (string[])["Effects", "FreeCamera", "Scene"]) Flip(name);
-        Tap(Key.Escape);
-        Tap(Key.Escape);
-        Tap("UIPause/Frame/Window/Body/Leave");
+        CloseToPause();
+        Tap($"{Pause}/Leave");
         AwaitPlace("Lobby");
         Check(GMOrderManager.fxEnabled && IsOpen("UIFrameRate"), "effects to be back, and the frame rate to stay");
     }
