@@ -1,0 +1,29 @@
+namespace Tidewire;
+
+/// <summary>
+/// What a client does with a server's mistake: bytes it cannot use are the server's fault, not the game's, so they are dropped
+/// with a warning that names the route, and never reach the crash report. The game's own faults still do.
+/// </summary>
+public static class PeerMistake
+{
+    /// <summary>Logs that something that came from the server was dropped, and why.</summary>
+    /// <param name="what">What was dropped, such as "a push" or "a package".</param>
+    public static void Dropped(string what, string route, string reason)
+    {
+        if (route.Length == 0) Log.Warning("[Tidewire] Dropped {0}: {1}", what, reason);
+        else Log.Warning("[Tidewire] Dropped {0} of route [{1}]: {2}", what, route, reason);
+    }
+
+    /// <summary>Handles one thing from the server; a <see cref="ProtocolException"/> that it raises drops it with a warning.</summary>
+    public static void Guard<T>(string what, Action<T> handle, T input)
+    {
+        try
+        {
+            handle(input);
+        }
+        catch (ProtocolException mistake)
+        {
+            Dropped(what, mistake.Route, mistake.Message);
+        }
+    }
+}
