@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.IO.Compression;
 
 namespace Lumenfold.Tests;
 
@@ -20,54 +19,6 @@ public sealed class FileTests : EngineTest
     {
         folder.Dispose();
         base.Dispose();
-    }
-
-    [Theory]
-    [InlineData(null, false)]
-    [InlineData("secret", true)]
-    public void Unzip_opens_our_archives_which_hold_all_but_themselves(string? password, bool includeRoot)
-    {
-        Assert.True(ZipHelper.ZipDirectory(folder["res/"], folder["res/pack.zip"], includeRoot, password));
-        Tool("unzip", "-P", password ?? "", "res/pack.zip", "-d", "out");
-        AssertUnpacked(includeRoot ? "out/res" : "out");
-    }
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("secret")]
-    public void We_open_what_zip_writes(string? password)
-    {
-        Tool("zip", ["-r", .. password is null ? [] : new[] { "-P", password }, "theirs.zip", "res"]);
-        int[] progress = [0];
-        Assert.True(ZipHelper.UnZip(folder["theirs.zip"], folder["out"], password, progress));
-        AssertUnpacked("out/res");
-        Assert.Equal(LongText.Length + "outer".Length, progress[0]);
-        Assert.Equal("outer"u8.ToArray(), ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/z.txt", password));
-        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/Z.txt", password));
-    }
-
-    [Fact]
-    public void No_entry_is_written_outside_the_target()
-    {
-        using (var archive = ZipFile.Open(folder["evil.zip"], ZipArchiveMode.Create))
-        {
-            string[] names = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "fine.txt"];
-            foreach (var name in names) archive.CreateEntry(name);
-        }
-
-        Assert.True(ZipHelper.UnZip(folder["evil.zip"], folder["out"]));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.evil", SearchOption.AllDirectories));
-        Assert.True(File.Exists(folder["out/fine.txt"]));
-    }
-
-    [Fact]
-    public void Missing_sources_give_false_and_leave_nothing_behind()
-    {
-        Assert.False(ZipHelper.UnZip(folder["none.zip"], folder["out"]));
-        Assert.False(ZipHelper.ZipFile(folder["none.txt"], folder["out"]));
-        Assert.False(ZipHelper.ZipDirectory(folder["none"], folder["out"], false));
-        Assert.False(Path.Exists(folder["out"]));
-        Assert.False(ZipHelper.ZipFile(folder["res/z.txt"], folder["none/out.zip"]));
     }
 
     [Theory]

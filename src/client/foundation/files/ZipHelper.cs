@@ -5,13 +5,29 @@ using ZipReader = ICSharpCode.SharpZipLib.Zip.ZipFile;
 namespace Lumenfold.Foundation;
 
 /// <summary>
-/// Packs and unpacks ZIP archives, on any thread. Input and output errors give false; a damaged archive or a wrong password throws.
+/// Packs and unpacks ZIP archives, on any thread. Input and output errors give false; a damaged archive or a wrong password
+/// throws, and a file that was being unpacked from it is deleted.
 /// </summary>
-public static class ZipHelper
+public static partial class ZipHelper
 {
+    /// <summary>The default of <see cref="MaxUnpackedBytes"/>: 2 GiB, many times the largest update the game has shipped.</summary>
+    public const long DefaultMaxUnpackedBytes = 2L << 30;
+
     const int CompressionLevel = 9;
     const int ChunkSize = 2048;
     const int MissingEntrySize = 1024;
+
+    // Entries claim a Unix host, whose names Info-ZIP's unzip takes as they are, and ordinary file rights (rw-r--r--).
+    const int UnixHost = 3;
+    const int RegularFileAttributes = 0x81A4 << 16;
+
+    static ZipHelper() => Statics.OnReset(() => MaxUnpackedBytes = DefaultMaxUnpackedBytes);
+
+    /// <summary>
+    /// The most bytes that one archive may unpack to, and so the largest entry that <see cref="Entry2Buffer"/> reads. An archive
+    /// that records more unpacks nothing and gives false.
+    /// </summary>
+    public static long MaxUnpackedBytes { get; set; } = DefaultMaxUnpackedBytes;
 
     /// <summary>Packs one file under its bare name.</summary>
     public static bool ZipFile(string sourceFile, string archivePath, string? password = null) =>
@@ -20,6 +36,7 @@ public static class ZipHelper
             var data = File.ReadAllBytes(sourceFile);
             using var archive = CreateArchive(archivePath, password);
             AddEntry(archive, Path.GetFileName(sourceFile), data);
+            return true;
         });
 
     /// <summary>Packs every file below a folder, with the folder's own name in front when <paramref name="includeRoot"/> is set.</summary>
@@ -28,31 +45,41 @@ public static class ZipHelper
         {
             using var archive = CreateArchive(archivePath, password);
             AddFolder(archive, folder, archivePath, includeRoot);
+            return true;
         });
 
     /// <summary>Adds a folder's files to an open archive, whose own file is left out should it lie among them.</summary>
     public static bool ZipDirectory(string folder, ZipOutputStream archive, string archivePath, bool includeRoot) =>
-        Attempt(() => AddFolder(archive, folder, archivePath, includeRoot));
+        Attempt(() =>
+        {
+            AddFolder(archive, folder, archivePath, includeRoot);
+            return true;
+        });
 
     /// <summary>
-    /// Unpacks into a folder, skipping entries that would land outside it. The bytes written are added to
-    /// <paramref name="progress"/>[0] as the work goes on.
+    /// Unpacks into a folder. Entries that would land outside it, by their names, through a link that stands in the folder, or
+    /// as links that point out of it, are left out with a warning. The bytes written are added to <paramref name="progress"/>[0]
+    /// as the work goes on.
     /// </summary>
     public static bool UnZip(string archivePath, string targetFolder, string? password = null, int[]? progress = null) =>
         File.Exists(archivePath) && Attempt(() =>
         {
-            var root = Path.TrimEndingDirectorySeparator(Directory.CreateDirectory(targetFolder).FullName) + Path.DirectorySeparatorChar;
             using var archive = OpenArchive(archivePath, password);
+            if (!FitsTheLimit(archivePath, UnpackedSize(archive))) return false;
+            var root = Path.TrimEndingDirectorySeparator(Directory.CreateDirectory(targetFolder).FullName) + Path.DirectorySeparatorChar;
             foreach (ZipEntry entry in archive)
             {
-                var path = Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
-                if (entry.Name.Length == 0 || !path.StartsWith(root, StringComparison.Ordinal)) continue;
+                if (entry.Name.Length == 0 || PlaceOf(archive, entry, root) is not { } path) continue;
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (!Path.EndsInDirectorySeparator(path)) Extract(archive, entry, path, progress);
             }
+            return true;
         });
 
-    /// <summary>The bytes of the entry with exactly that name; 1,024 zero bytes when there is no such archive or entry.</summary>
+    /// <summary>
+    /// The bytes of the entry with exactly that name; 1,024 zero bytes when there is no such archive or entry, or when the entry
+    /// is larger than <see cref="MaxUnpackedBytes"/> or an array can be.
+    /// </summary>
     public static byte[] Entry2Buffer(string archivePath, string entryName, string? password = null)
     {
         var buffer = new byte[MissingEntrySize];
@@ -62,9 +89,11 @@ public static class ZipHelper
             using var archive = OpenArchive(archivePath, password);
             var entry = archive.Cast<ZipEntry>().FirstOrDefault(each => each.Name.Length > 0 && each.Name == entryName);
             if (entry is null) return buffer;
+            if (!FitsInABuffer(archivePath, entry)) return buffer;
             buffer = new byte[entry.Size];
-            using var data = archive.GetInputStream(entry);
+            using var data = OpenEntry(archive, entry);
             data.ReadExactly(buffer);
+            data.Finish();
         }
         catch (Exception failure) when (IsInputOutputError(failure))
         {
@@ -80,8 +109,6 @@ public static class ZipHelper
         archive.SetLevel(CompressionLevel);
         return archive;
     }
-
-    static ZipReader OpenArchive(string path, string? password) => new(path) { Password = password };
 
     static void AddFolder(ZipOutputStream archive, string folder, string archivePath, bool includeRoot)
     {
@@ -99,30 +126,45 @@ public static class ZipHelper
     {
         var crc = new Crc32();
         crc.Update(data);
-        var now = Clock.Wall.GetLocalNow().DateTime;
-        archive.PutNextEntry(new ZipEntry(name) { DateTime = now, Size = data.Length, Crc = crc.Value, IsUnicodeText = true });
+        archive.PutNextEntry(new ZipEntry(name)
+        {
+            DateTime = Clock.Wall.GetLocalNow().DateTime,
+            Size = data.Length,
+            Crc = crc.Value,
+            IsUnicodeText = true,
+            HostSystem = UnixHost,
+            ExternalFileAttributes = RegularFileAttributes,
+        });
         archive.Write(data);
     }
 
     static void Extract(ZipReader archive, ZipEntry entry, string path, int[]? progress)
     {
-        using var data = archive.GetInputStream(entry);
-        using var file = File.Create(path);
-        var chunk = new byte[ChunkSize];
-        int count;
-        while ((count = data.Read(chunk, 0, chunk.Length)) > 0)
+        using var data = OpenEntry(archive, entry);
+        try
         {
-            file.Write(chunk, 0, count);
-            if (progress is not null) progress[0] += count;
+            using var file = File.Create(path);
+            var chunk = new byte[ChunkSize];
+            int count;
+            while ((count = data.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                file.Write(chunk, 0, count);
+                if (progress is not null) progress[0] += count;
+            }
+        }
+        catch
+        {
+            // Half a file, or one with the wrong bytes, must not pass for the real one.
+            File.Delete(path);
+            throw;
         }
     }
 
-    static bool Attempt(Action work)
+    static bool Attempt(Func<bool> work)
     {
         try
         {
-            work();
-            return true;
+            return work();
         }
         catch (Exception failure) when (IsInputOutputError(failure))
         {

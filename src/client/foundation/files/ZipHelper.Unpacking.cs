@@ -1,0 +1,111 @@
+using System.Buffers.Binary;
+using System.Text;
+using ICSharpCode.SharpZipLib.Zip;
+using ZipReader = ICSharpCode.SharpZipLib.Zip.ZipFile;
+
+namespace Lumenfold.Foundation;
+
+// What an archive and its entries must pass before anything is unpacked, and where each entry may go.
+public static partial class ZipHelper
+{
+    const int LinkType = 0xA000;
+    const int FileTypeMask = 0xF000;
+    const int LongestLink = 4096;
+
+    static ZipReader OpenArchive(string path, string? password) => new(path) { Password = password };
+
+    // The reader compares each local header's sizes with the central directory's, but not its CRC-32. A header that disagrees
+    // would describe other data than the directory does.
+    static CheckedEntryStream OpenEntry(ZipReader archive, ZipEntry entry)
+    {
+        CheckLocalCrc(archive, entry);
+        return new(archive.GetInputStream(entry), entry.Name, entry.Size, entry is { AESKeySize: > 0, Crc: 0 } ? null : entry.Crc);
+    }
+
+    static void CheckLocalCrc(ZipReader archive, ZipEntry entry)
+    {
+        const int CrcAt = 14;
+        if ((entry.Flags & (int)GeneralBitFlags.Descriptor) != 0) return;
+        Span<byte> header = stackalloc byte[CrcAt + sizeof(uint)];
+        using (var file = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+        {
+            file.Position = entry.Offset;
+            file.ReadExactly(header);
+        }
+        var crc = BinaryPrimitives.ReadUInt32LittleEndian(header[CrcAt..]);
+        if (crc == entry.Crc) return;
+        throw new InvalidDataException($"The archive is damaged: the entry [{entry.Name}] has the CRC-32 {crc:x8} in its local header and {entry.Crc:x8} in the directory.");
+    }
+
+    static long UnpackedSize(ZipReader archive)
+    {
+        var total = 0L;
+        foreach (ZipEntry entry in archive) total = long.MaxValue - total < entry.Size ? long.MaxValue : total + Math.Max(0, entry.Size);
+        return total;
+    }
+
+    static bool FitsTheLimit(string archivePath, long size)
+    {
+        if (size <= MaxUnpackedBytes) return true;
+        Log.Error("Cannot unpack [{0}]: its entries come to {1:N0} bytes, more than the {2:N0} allowed.", archivePath, size, MaxUnpackedBytes);
+        return false;
+    }
+
+    static bool FitsInABuffer(string archivePath, ZipEntry entry)
+    {
+        var limit = Math.Min(MaxUnpackedBytes, Array.MaxLength);
+        if (entry.Size <= limit) return true;
+        Log.Error("Entry2Buffer Get Error: the entry [{0}] of [{1}] comes to {2:N0} bytes, more than the {3:N0} allowed.", entry.Name, archivePath, entry.Size, limit);
+        return false;
+    }
+
+    /// <summary>Where an entry is unpacked to, or null when it would land outside the folder.</summary>
+    static string? PlaceOf(ZipReader archive, ZipEntry entry, string root)
+    {
+        var path = Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
+        var fault = !IsInside(path, root) ? "its name leads out of the folder"
+            : LinkOutOf(path, root) is { } link ? $"[{link}] in the folder is a link that leads out of it"
+            : IsLink(entry) && !IsInside(LinkTargetOf(archive, entry, path), root) ? "it is a link that points out of the folder"
+            : null;
+        if (fault is null) return path;
+        Log.Warning("Left out [{0}] from [{1}]: {2}.", entry.Name, archive.Name, fault);
+        return null;
+    }
+
+    static bool IsInside(string path, string root) => path.StartsWith(root, StringComparison.Ordinal);
+
+    // Writing through a link that already stands in the folder would write wherever it points.
+    static string? LinkOutOf(string path, string root)
+    {
+        var current = root;
+        foreach (var part in Path.GetRelativePath(root, path).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = new FileInfo(Path.Combine(current, part));
+            if (next.LinkTarget is null)
+            {
+                if (!Directory.Exists(next.FullName)) return null;
+                current = next.FullName;
+                continue;
+            }
+            var target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(next.ResolveLinkTarget(returnFinalTarget: true)!.FullName));
+            if (!IsInside(target + Path.DirectorySeparatorChar, root)) return Path.GetRelativePath(root, next.FullName);
+            current = target;
+        }
+        return null;
+    }
+
+    static bool IsLink(ZipEntry entry) =>
+        entry.HostSystem == UnixHost && ((entry.ExternalFileAttributes >> 16) & FileTypeMask) == LinkType;
+
+    static string LinkTargetOf(ZipReader archive, ZipEntry entry, string path)
+    {
+        if (entry.Size > LongestLink) return "/";
+        var text = new byte[entry.Size];
+        using (var data = OpenEntry(archive, entry))
+        {
+            data.ReadExactly(text);
+            data.Finish();
+        }
+        return Path.GetFullPath(Encoding.UTF8.GetString(text), Path.GetDirectoryName(path)!);
+    }
+}

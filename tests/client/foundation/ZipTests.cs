@@ -1,0 +1,228 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Text;
+
+namespace Lumenfold.Tests;
+
+public sealed class ZipTests : EngineTest
+{
+    const string Foreign = "ümlaut-ñ.txt";
+    const string BigEntry = "res/res/z.txt";
+
+    static readonly string LongText = string.Concat(Enumerable.Range(0, 30000));
+
+    readonly TempFolder folder = new();
+
+    public ZipTests()
+    {
+        folder.Write("res/z.txt", "outer");
+        folder.Write(BigEntry, LongText);
+        folder.Write("res/pack.zip.txt", "");
+        folder.Write($"res/{Foreign}", "ñ");
+        Directory.CreateDirectory(folder["outside"]);
+    }
+
+    public enum Damage { FlippedByte, LocalSizeDiffers, LocalCrcDiffers, RecordsFewerBytes, RecordsMoreBytes, RecordsAnotherCrc }
+
+    public override void Dispose()
+    {
+        folder.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("secret", true)]
+    public void Unzip_lists_tests_and_opens_our_archives_which_hold_all_but_themselves(string? password, bool includeRoot)
+    {
+        Assert.True(ZipHelper.ZipDirectory(folder["res/"], folder["res/pack.zip"], includeRoot, password));
+        var prefix = includeRoot ? "res/" : "";
+
+        Assert.Contains($"{prefix}{Foreign}", Tool("unzip", "-l", "res/pack.zip"));
+        Assert.Contains("No errors detected", Tool("unzip", "-t", "-P", password ?? "", "res/pack.zip"));
+        Assert.All(Tool("zipinfo", "res/pack.zip").Split('\n').Where(line => line.Contains(prefix + "z.txt")),
+            line => Assert.Matches(@"^-rw-r--r-- +\S+ unx ", line));
+        Tool("unzip", "-q", "-P", password ?? "", "res/pack.zip", "-d", "out");
+        AssertUnpacked(includeRoot ? "out/res" : "out");
+
+        Assert.True(ZipHelper.ZipFile(folder[$"res/{Foreign}"], folder["one.zip"], password));
+        Assert.Equal(Foreign, Tool("zipinfo", "-1", "one.zip").Trim());
+    }
+
+    [Theory]
+    [InlineData(null, "-9")]
+    [InlineData("secret", "-9")]
+    [InlineData(null, "-0")]
+    [InlineData(null, "-fd")]
+    public void We_open_what_zip_writes(string? password, string option)
+    {
+        Tool("zip", ["-q", "-r", option, .. password is null ? [] : new[] { "-P", password }, "theirs.zip", "res"]);
+        int[] progress = [0];
+        Assert.True(ZipHelper.UnZip(folder["theirs.zip"], folder["out"], password, progress));
+        AssertUnpacked("out/res");
+        Assert.Equal(Encoding.UTF8.GetByteCount(LongText + "outer" + "ñ"), progress[0]);
+        Assert.Equal("outer"u8.ToArray(), ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/z.txt", password));
+        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/Z.txt", password));
+    }
+
+    public static TheoryData<Damage, bool> Damages()
+    {
+        var cases = new TheoryData<Damage, bool>();
+        foreach (var damage in Enum.GetValues<Damage>())
+        {
+            cases.Add(damage, true);
+            cases.Add(damage, false);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_archive_throws_and_keeps_no_file_of_the_damaged_entry(Damage damage, bool stored)
+    {
+        Tool("zip", "-q", stored ? "-0" : "-9", "theirs.zip", BigEntry);
+        Spoil(folder["theirs.zip"], damage);
+
+        var unpacking = Assert.ThrowsAny<Exception>(() => ZipHelper.UnZip(folder["theirs.zip"], folder["out"]));
+        Assert.False(File.Exists(folder[$"out/{BigEntry}"]));
+        var reading = Assert.ThrowsAny<Exception>(() => ZipHelper.Entry2Buffer(folder["theirs.zip"], BigEntry));
+        Assert.All([unpacking, reading], failure => Assert.IsNotAssignableFrom<IOException>(failure));
+    }
+
+    [Fact]
+    public void An_archive_beyond_the_limit_unpacks_nothing_and_says_so()
+    {
+        Tool("zip", "-q", "-r", "theirs.zip", "res");
+        ZipHelper.MaxUnpackedBytes = 100_000;
+        ExpectError("more than the 100,000 allowed");
+        Assert.False(ZipHelper.UnZip(folder["theirs.zip"], folder["out"]));
+        Assert.False(Path.Exists(folder["out"]));
+        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], BigEntry));
+        Assert.Equal("outer"u8.ToArray(), ZipHelper.Entry2Buffer(folder["theirs.zip"], "res/z.txt"));
+    }
+
+    [Fact]
+    public void An_entry_that_claims_four_gigabytes_is_refused_without_an_overflow()
+    {
+        Tool("zip", "-q", "theirs.zip", BigEntry);
+        var bytes = File.ReadAllBytes(folder["theirs.zip"]);
+        foreach (var sizeAt in SizeFields(bytes)) BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(sizeAt), 0xF000_0000);
+        File.WriteAllBytes(folder["theirs.zip"], bytes);
+
+        ExpectError("4,026,531,840 bytes");
+        Assert.False(ZipHelper.UnZip(folder["theirs.zip"], folder["out"]));
+        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], BigEntry));
+    }
+
+    [Fact]
+    public void Entries_that_would_leave_the_folder_are_left_out_and_named()
+    {
+        using (var archive = ZipFile.Open(folder["names.zip"], ZipArchiveMode.Create))
+        {
+            string[] names = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "fine.txt"];
+            foreach (var name in names) archive.CreateEntry(name);
+        }
+
+        // A link that zip stores as a link, and then a file that would be written through it.
+        Directory.CreateDirectory(folder["linked"]);
+        Directory.CreateSymbolicLink(folder["linked/away"], "../outside");
+        ToolAt("linked", "zip", "-q", "-y", "../links.zip", "away");
+        folder.Write("plain/away/x.evil", "");
+        ToolAt("plain", "zip", "-q", "-r", "../links.zip", "away");
+
+        // Links that already stand in the target folder: two lead out of it, one stays inside.
+        Directory.CreateDirectory(folder["out/sub"]);
+        Directory.CreateSymbolicLink(folder["out/gone"], folder["outside"]);
+        File.CreateSymbolicLink(folder["out/f.evil"], folder["outside/f.evil"]);
+        Directory.CreateSymbolicLink(folder["out/inner"], "sub");
+        folder.Write("plain/gone/y.evil", "");
+        folder.Write("plain/f.evil", "");
+        folder.Write("plain/inner/kept.txt", "kept");
+        ToolAt("plain", "zip", "-q", "-r", "../present.zip", "gone", "f.evil", "inner");
+
+        Assert.All(["names.zip", "links.zip", "present.zip"], archive => Assert.True(ZipHelper.UnZip(folder[archive], folder["out"])));
+        var evil = Directory.GetFiles(folder.Path, "*.evil", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(folder.Path, file));
+        Assert.Equal(["out/away/x.evil", "out/f.evil", "plain/away/x.evil", "plain/f.evil", "plain/gone/y.evil"], evil.Order(StringComparer.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(folder["outside"]));
+        Assert.True(File.Exists(folder["out/fine.txt"]));
+        Assert.True(File.Exists(folder["out/away/x.evil"]));
+        Assert.Equal("kept", File.ReadAllText(folder["out/sub/kept.txt"]));
+
+        var warned = Logs.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message).ToArray();
+        string[] leftOut = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "away", "gone/", "gone/y.evil", "f.evil"];
+        Assert.All(leftOut, name => Assert.Single(warned, message => message.StartsWith($"Left out [{name}]", StringComparison.Ordinal)));
+        Assert.Equal(leftOut.Length, warned.Length);
+    }
+
+    [Fact]
+    public void Missing_sources_give_false_and_leave_nothing_behind()
+    {
+        Assert.False(ZipHelper.UnZip(folder["none.zip"], folder["out"]));
+        Assert.False(ZipHelper.ZipFile(folder["none.txt"], folder["out"]));
+        Assert.False(ZipHelper.ZipDirectory(folder["none"], folder["out"], false));
+        Assert.False(Path.Exists(folder["out"]));
+        Assert.False(ZipHelper.ZipFile(folder["res/z.txt"], folder["none/out.zip"]));
+    }
+
+    // Damage done to an archive of one entry, whose local header starts the file.
+    static void Spoil(string archive, Damage damage)
+    {
+        var bytes = File.ReadAllBytes(archive);
+        var central = CentralHeaderAt(bytes);
+        var data = 30 + BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(26)) + BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(28));
+        var sizes = SizeFields(bytes);
+        switch (damage)
+        {
+            case Damage.FlippedByte: bytes[data + 1000] ^= 0x01; break;
+            case Damage.LocalSizeDiffers: Add(sizes[0], 5); break;
+            case Damage.LocalCrcDiffers: bytes[14] ^= 0x01; break;
+            case Damage.RecordsFewerBytes: Array.ForEach(sizes, at => Add(at, -1000)); break;
+            case Damage.RecordsMoreBytes: Array.ForEach(sizes, at => Add(at, 1000)); break;
+            case Damage.RecordsAnotherCrc: bytes[14] ^= 0x01; bytes[central + 16] ^= 0x01; break;
+        }
+        File.WriteAllBytes(archive, bytes);
+
+        void Add(int at, int change) =>
+            BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(at), (uint)(BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at)) + change));
+    }
+
+    // The uncompressed size of the first entry, in its local header and in the central directory.
+    static int[] SizeFields(byte[] bytes) => [22, CentralHeaderAt(bytes) + 24];
+
+    static int CentralHeaderAt(byte[] bytes) => bytes.AsSpan().IndexOf("PK\u0001\u0002"u8);
+
+    void AssertUnpacked(string root)
+    {
+        var files = FilePathUtil.GetFileList(folder[root]).Select(file => Path.GetRelativePath(folder[root], file));
+        Assert.Equal(["pack.zip.txt", "res/z.txt", "z.txt", Foreign], files.Order(StringComparer.Ordinal));
+        Assert.Equal(LongText, File.ReadAllText(folder[$"{root}/{BigEntry[4..]}"]));
+        Assert.Equal("ñ", File.ReadAllText(folder[$"{root}/{Foreign}"]));
+    }
+
+    string Tool(string program, params string[] arguments) => ToolAt("", program, arguments);
+
+    string ToolAt(string at, string program, params string[] arguments)
+    {
+        var (exitCode, output, errors) = Run(at, program, arguments);
+        Assert.True(exitCode == 0, $"{program} {string.Join(' ', arguments)} failed: {errors}");
+        return output;
+    }
+
+    // Info-ZIP's tools, in a UTF-8 locale so that they neither escape nor convert names.
+    (int ExitCode, string Output, string Errors) Run(string at, string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments)
+        {
+            WorkingDirectory = folder[at],
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["LC_ALL"] = "C.UTF-8" },
+        };
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var errors = tool.StandardError.ReadToEnd();
+        tool.WaitForExit();
+        return (tool.ExitCode, output.GetAwaiter().GetResult(), errors);
+    }
+}
