@@ -16,7 +16,7 @@ public sealed class BindingTests : LuaTest
     [InlineData("return Gadget.Join('-', 1, 'b', true), Gadget.Sum(), Gadget.Sum(1, 2), Gadget.Sum(g.Slots)", "1-b-True 0 3 60")]
     [InlineData("g.Slots[0] = 11 return g.Slots[0], g.Slots[2], #g.Slots, g.Slots.Length, g[6]", "11 30 3 3 6")]
     [InlineData("g.Tags = {'a', 'b'} g.Tags:Add('c') return #g.Tags, g.Tags[2]", "3 c")]
-    [InlineData("g.Json.code = 200 return g.Json.code, g.Json.absent, g.Json.Count, g.Json", "200 nil 1 {\"code\":200}")]
+    [InlineData("g.Json.code = 200 return g.Json.code, g.Json.absent, g.Json.Count, g.Json", "200 nil 1 {\"code\":200.0}")]
     [InlineData("local s = '' for i, v in each(g.Slots) do s = s .. i .. '=' .. v .. ';' end return s", "0=10;1=20;2=30;")]
     [InlineData("g.Json.b = 1 g.Json.a = 2 local s = '' for k, v in each(g.Json) do s = s .. k .. v end return s", "b1a2")]
     [InlineData("local t = Tally.New() t:Bump() t.Count = t.Count + 1 g.Tally = t return g.Tally.Count, g.Tally == t", "2 true")]

@@ -8,7 +8,7 @@ public class ReplicatorTests : ServerTest
 {
     const string EveryKey = """
         {'state':'3','forceChangeState':1,'stateBoolParam':1,'stateIntParam':-4,'stateFloatParam':0.5,'stateStrParam':'a|b',
-         'stateVec3xParam':1,'stateVec3yParam':2,'stateVec3zParam':3,'rotX':0,'rotY':0.5,'rotZ':0,'rotW':1,'posX':-7.25,'posY':8,'posZ':9,
+         'stateVec3xParam':1.0,'stateVec3yParam':2.0,'stateVec3zParam':3.0,'rotX':0.0,'rotY':0.5,'rotZ':0.0,'rotW':1.0,'posX':-7.25,'posY':8.0,'posZ':9.0,
          'event':'ChangeHP','strParam':['x','y'],'intParam':[-1,2],'floatParam':[0.25]}
         """;
 

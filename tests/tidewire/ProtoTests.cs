@@ -30,7 +30,7 @@ public class ProtoTests : EngineTest
     [InlineData("{'far':64}", "80 01 80 01")]
     [InlineData("{'list':[1,2,300]}", "20 03 01 02 AC 02")]
     [InlineData("{'names':['a','é']}", "12 01 61 12 02 C3 A9")]
-    [InlineData("{'f':1.5,'d':-2}", "2D 00 00 C0 3F 31 00 00 00 00 00 00 00 C0")]
+    [InlineData("{'f':1.5,'d':-2.0}", "2D 00 00 C0 3F 31 00 00 00 00 00 00 00 C0")]
     [InlineData("{'o':{'id':2},'items':[{'id':1},{'id':-2}]}", "42 02 08 04 4A 02 08 02 4A 02 08 03")]
     [InlineData("{'n':{'n':{}}}", "52 02 0A 00")]
     public void Bodies_have_these_bytes(string json, string hex)

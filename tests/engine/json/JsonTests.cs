@@ -1,14 +1,34 @@
+using System.Text;
+using CsCheck;
+
 namespace Plinth.Tests;
 
 public class JsonTests
 {
     [Theory]
     [InlineData("""{"z":1,"a":[true,null,"é\"\n"],"m":{}}""", null)]
-    [InlineData("[3.0, 1e15, 0.1, -2.50, 9007199254740993]", "[3,1000000000000000,0.1,-2.5,9007199254740993]")]
+    [InlineData("[3.0, 1e15, 0.1, -2.50, 9007199254740993]", "[3.0,1000000000000000.0,0.1,-2.5,9007199254740993]")]
     [InlineData("""{"a":1,"b":2,"a":3}""", """{"a":3,"b":2}""")]
-    [InlineData("[2.5e20, -1e16, 1e-7]", "[250000000000000000000,-10000000000000000,1E-07]")]
+    [InlineData("[2.5e20, -1e16, 1e-7]", "[250000000000000000000.0,-10000000000000000.0,1E-07]")]
+    [InlineData("[20e1, 200.0, -0.0, 1E2, 200, -0, 9223372036854775807, 9223372036854775808]",
+        "[200.0,200.0,-0.0,100.0,200,0,9223372036854775807,9223372036854775808.0]")]
+    [InlineData(" \t\r\n[ 1 , { \"\" : \"\\u00e9\\/\" } ]\n", """[1,{"":"é/"}]""")]
+    [InlineData("\"text\"", null)]
+    [InlineData("null", null)]
     public void Text_survives_a_round_trip_in_order(string text, string? expected) =>
         Assert.Equal(expected ?? text, Json.Write(Json.Parse(text)));
+
+    [Fact]
+    public void Reals_stay_reals_and_integers_stay_integers_through_writing() =>
+        Gen.Select(Gen.Double, Gen.Float, Gen.Long).Sample((wide, narrow, whole) =>
+        {
+            var written = Json.Write(new JsonArray { wide, narrow, whole, (double)whole });
+            var read = Json.ParseArray(written);
+            Assert.Equal(double.IsFinite(wide) ? wide : null, (double?)read[0]);
+            Assert.Equal(float.IsFinite(narrow) ? narrow : (float?)null, read[1] is double back ? (float)back : null);
+            Assert.Equal<object>(whole, read[2]);
+            Assert.Equal<object>((double)whole, read[3]);
+        });
 
     [Fact]
     public void Edits_keep_the_wire_order_and_one_value_may_sit_in_several_places()
@@ -28,11 +48,44 @@ public class JsonTests
 
     [Theory]
     [InlineData("")]
+    [InlineData(" \n")]
     [InlineData("{")]
     [InlineData("{} x")]
+    [InlineData("[1][2]")]
     [InlineData("<html>")]
     [InlineData("\"\\ud800\"")]
-    public void Bad_text_is_a_format_error(string text) => Assert.Throws<FormatException>(() => Json.Parse(text));
+    [InlineData("[1,]")]
+    [InlineData("""{"a":1,}""")]
+    [InlineData("""{"a":"b"}/**/""")]
+    [InlineData("// note\n{}")]
+    [InlineData("[1 /* one */]")]
+    [InlineData("[123123e100000]")]
+    [InlineData("[-1e309]")]
+    [InlineData("[01]")]
+    [InlineData("[.5]")]
+    [InlineData("[1.]")]
+    [InlineData("[+1]")]
+    [InlineData("[1e]")]
+    [InlineData("[0x10]")]
+    [InlineData("[NaN]")]
+    [InlineData("[-Infinity]")]
+    [InlineData("['a']")]
+    [InlineData("{a:1}")]
+    [InlineData("""{"a" 1}""")]
+    [InlineData("[1 2]")]
+    [InlineData("[\"tab\there\"]")]
+    [InlineData("[\"\\x\"]")]
+    [InlineData("\u00a0[1]")]
+    [InlineData("[1]\u0000")]
+    [InlineData("[True]")]
+    public void Anything_beyond_the_json_grammar_is_a_format_error(string text)
+    {
+        Assert.Throws<FormatException>(() => Json.Parse(text));
+        Assert.False(Json.TryParse(text, out _));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_passed_over() => Assert.Equal([1L], Json.Parse([.. Encoding.UTF8.Preamble, .. "[1]"u8]) as JsonArray);
 
     [Fact]
     public void Nesting_is_limited_in_both_directions()

@@ -11,14 +11,13 @@ public static class Json
     /// <summary>The deepest nesting that is read or written; it also stops an object that contains itself.</summary>
     public const int MaxDepth = 64;
 
-    static readonly JsonReaderOptions ReaderOptions = new()
-    {
-        MaxDepth = MaxDepth,
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
+    // Strict: no comments, no trailing commas, nothing after the value.
+    static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = MaxDepth };
 
-    /// <summary>Gives null, a string, a bool, a long, a double, a <see cref="JsonObject"/> or a <see cref="JsonArray"/>.</summary>
+    /// <summary>
+    /// Gives null, a string, a bool, a long, a double, a <see cref="JsonObject"/> or a <see cref="JsonArray"/>. A number with a
+    /// fraction or an exponent, or one beyond the range of a long, is a double.
+    /// </summary>
     public static object? Parse(string text) => Parse(Encoding.UTF8.GetBytes(text));
 
     /// <inheritdoc cref="Parse(string)"/>
@@ -89,12 +88,18 @@ public static class Json
         JsonTokenType.StartObject => ReadObject(ref reader),
         JsonTokenType.StartArray => ReadArray(ref reader),
         JsonTokenType.String => reader.GetString(),
-        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? whole : (object)reader.GetDouble(),
+        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? whole : (object)ReadReal(ref reader),
         JsonTokenType.True => true,
         JsonTokenType.False => false,
         JsonTokenType.Null => null,
         _ => throw new JsonException("A value is missing."),
     };
+
+    // A number too large for a double would come back as infinity, which JSON cannot write.
+    static double ReadReal(ref Utf8JsonReader reader) =>
+        reader.TryGetDouble(out var real) && double.IsFinite(real)
+            ? real
+            : throw new JsonException($"The number {Encoding.UTF8.GetString(reader.ValueSpan)} is beyond the range of a double.");
 
     static JsonObject ReadObject(ref Utf8JsonReader reader)
     {

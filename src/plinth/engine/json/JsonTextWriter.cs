@@ -19,9 +19,16 @@ static class JsonTextWriter
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    // Scripts hand every number over as a double, and ids and time stamps must still read as integers at the other end.
+    // The plain text of a number: a whole real without a fraction, as a number in a text field or a proto integer needs it.
     public static string Format<T>(T number) where T : IFloatingPoint<T> =>
         number.ToString(T.IsInteger(number) ? "F0" : "R", CultureInfo.InvariantCulture);
+
+    // A whole real keeps its ".0", or a reader would take it back as an integer.
+    static string RealText(object number)
+    {
+        var text = Json.TextOf(number);
+        return text.AsSpan().IndexOfAny('.', 'E') < 0 ? text + ".0" : text;
+    }
 
     static void WriteValue(Utf8JsonWriter writer, object? value)
     {
@@ -49,6 +56,9 @@ static class JsonTextWriter
                 writer.WriteStartArray();
                 foreach (var item in items) WriteValue(writer, item);
                 writer.WriteEndArray();
+                break;
+            case double or float:
+                writer.WriteRawValue(RealText(value), skipInputValidation: true);
                 break;
             case var _ when Json.IsNumber(value):
                 writer.WriteRawValue(Json.TextOf(value), skipInputValidation: true);

@@ -8,7 +8,7 @@ public sealed class FighterSyncTests : FighterTest
         var master = AsMaster(MakeFighter());
         master.ChangeHP(-30, MakePlayer(7, at: new(3, 0, 0)), ChangeStatus.Crit);
 
-        Assert.Equal("""{"event":"ChangeHP","intParam":[7,1],"floatParam":[-30,70,-30]}""", Assert.Single(Sent("ChangeHP")).ToString());
+        Assert.Equal("""{"event":"ChangeHP","intParam":[7,1],"floatParam":[-30.0,70.0,-30.0]}""", Assert.Single(Sent("ChangeHP")).ToString());
     }
 
     [Theory]

@@ -36,8 +36,8 @@ public sealed class SyncAgentTests : AITest
 
         Assert.Equal(
             """{"state":"2","forceChangeState":1,"stateBoolParam":0,"stateIntParam":4,"stateFloatParam":0.5,"stateStrParam":"s","""
-            + "\"stateVec3xParam\":7,\"stateVec3yParam\":8,\"stateVec3zParam\":9,"
-            + "\"rotX\":0,\"rotY\":0,\"rotZ\":0,\"rotW\":1,\"posX\":1,\"posY\":2,\"posZ\":3}",
+            + "\"stateVec3xParam\":7.0,\"stateVec3yParam\":8.0,\"stateVec3zParam\":9.0,"
+            + "\"rotX\":0.0,\"rotY\":0.0,\"rotZ\":0.0,\"rotW\":1.0,\"posX\":1.0,\"posY\":2.0,\"posZ\":3.0}",
             Assert.Single(Uploads).ToString());
     }
 
