@@ -85,7 +85,12 @@ public class JsonTests
     }
 
     [Fact]
-    public void A_byte_order_mark_is_passed_over() => Assert.Equal([1L], Json.Parse([.. Encoding.UTF8.Preamble, .. "[1]"u8]) as JsonArray);
+    public void A_byte_order_mark_is_passed_over_and_broken_utf8_refused()
+    {
+        Assert.Equal([1L], Json.Parse([.. Encoding.UTF8.Preamble, .. "[1]"u8]) as JsonArray);
+        Assert.Throws<FormatException>(() => Json.Parse([.. "[\"a"u8, 0xFF, .. "\"]"u8]));
+        Assert.Throws<FormatException>(() => Json.Parse([.. "{\""u8, 0xC3, .. "\":1}"u8]));
+    }
 
     [Fact]
     public void Nesting_is_limited_in_both_directions()

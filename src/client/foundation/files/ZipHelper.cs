@@ -10,8 +10,11 @@ namespace Lumenfold.Foundation;
 /// </summary>
 public static partial class ZipHelper
 {
-    /// <summary>The default of <see cref="MaxUnpackedBytes"/>: 2 GiB, many times the largest update the game has shipped.</summary>
-    public const long DefaultMaxUnpackedBytes = 2L << 30;
+    /// <summary>
+    /// The default of <see cref="MaxUnpackedBytes"/>: 1 GiB, over thirty times the whole packed game, and within the progress
+    /// counter's range.
+    /// </summary>
+    public const long DefaultMaxUnpackedBytes = 1L << 30;
 
     const int CompressionLevel = 9;
     const int ChunkSize = 2048;
