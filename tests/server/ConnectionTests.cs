@@ -92,7 +92,7 @@ public class ConnectionTests : ServerTest
     }
 
     [Fact]
-    public void The_alternative_client_sends_stamped_unescaped_text_and_keeps_its_callbacks()
+    public void The_alternative_client_sends_stamped_text_and_keeps_its_callbacks()
     {
         var replies = new List<JsonObject>();
         var client = new SocketIOClient(Server.Address);

@@ -1,3 +1,5 @@
+using Tidewire;
+
 namespace tidewirePlinthClient;
 
 /// <summary>The alternative client's reply callbacks and push handlers. Both stay registered until disposal.</summary>
@@ -17,17 +19,22 @@ public sealed class EventManager : IDisposable
         handlers.Add(handler);
     }
 
-    /// <summary>Hands a reply {id, body} or a push {route, body} to whoever waits for it.</summary>
+    /// <summary>
+    /// Hands a reply {id, body} or a push {route, body} to whoever waits for it. A message that nobody waits for is ignored;
+    /// one that is malformed is the server's mistake, and is dropped with a warning.
+    /// </summary>
     public void Deliver(JsonObject message)
     {
         if (message.Find("body") is not { } body) return;
         if (message.ContainsKey("id"))
         {
-            if (callBackMap.TryGetValue(message.Integer("id"), out var callback)) callback(AsObject(body));
+            if (IdOf(message) is not { } id) PeerMistake.Dropped("a reply", "", $"its id [{message.Text("id")}] is no 32-bit integer");
+            else if (callBackMap.TryGetValue(id, out var callback) && ObjectOf(body, $"the reply to request {id}", "") is { } reply)
+                callback(reply);
         }
-        else if (message.Find("route") is string route && eventMap.TryGetValue(route, out var handlers))
+        else if (message.Find("route") is string route && eventMap.TryGetValue(route, out var handlers)
+            && ObjectOf(body, "a push", route) is { } data)
         {
-            var data = AsObject(body);
             foreach (var handler in handlers.ToArray()) handler(data);
         }
     }
@@ -39,5 +46,19 @@ public sealed class EventManager : IDisposable
     }
 
     /// <summary>Servers may send an object as a string that holds its JSON text.</summary>
-    internal static JsonObject AsObject(object? value) => value as JsonObject ?? Json.ParseObject(Json.TextOf(value));
+    internal static JsonObject? AsObject(object? value) =>
+        value as JsonObject ?? (value is string text && Json.TryParseObject(text, out var parsed) ? parsed : null);
+
+    static JsonObject? ObjectOf(object body, string what, string route)
+    {
+        var value = AsObject(body);
+        if (value is null) PeerMistake.Dropped(what, route, "its body is not an object");
+        return value;
+    }
+
+    static int? IdOf(JsonObject message)
+    {
+        var id = message.Number("id", double.NaN);
+        return double.IsInteger(id) && id is >= int.MinValue and <= int.MaxValue ? (int)id : null;
+    }
 }

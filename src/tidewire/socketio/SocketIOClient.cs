@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Tidewire;
@@ -6,8 +7,11 @@ using Tidewire.Common;
 
 namespace tidewirePlinthClient;
 
-/// <summary>Something that a <see cref="SocketIOClient"/> received. The data is JSON text, or a reason for "error".</summary>
-readonly record struct SocketIOEvent(string Name, string Data = "");
+/// <summary>
+/// Something that a <see cref="SocketIOClient"/> received. The data is JSON text, or a reason for "error" and "close". An event
+/// that the server wants acknowledged carries its id, others -1.
+/// </summary>
+readonly record struct SocketIOEvent(string Name, string Data = "", long AckId = -1);
 
 /// <summary>
 /// The least socket.io client that the game needs: text events in the default namespace over a WebSocket. The network runs in
@@ -15,62 +19,128 @@ readonly record struct SocketIOEvent(string Name, string Data = "");
 /// </summary>
 sealed class SocketIOClient(Uri url)
 {
+    /// <summary>The client's own events, which an event from the server may not raise.</summary>
+    public static readonly string[] LocalEvents = ["open", "error", "close"];
+
+    /// <summary>How long the connection and the server's two welcome packets may take, as other clients allow.</summary>
+    static readonly TimeSpan ConnectLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>How long a closing client waits for what it emitted to leave.</summary>
+    static readonly TimeSpan LeaveLimit = TimeSpan.FromSeconds(1);
+
     readonly Dictionary<string, Action<SocketIOEvent>> handlers = [];
     readonly ConcurrentQueue<SocketIOEvent> inbox = new();
     readonly Channel<string> outbox = Channel.CreateUnbounded<string>();
     readonly CancellationTokenSource closing = new();
+    readonly CancellationTokenSource silence = new();
+    volatile bool leaving;
 
     public void On(string name, Action<SocketIOEvent> handler) => handlers[name] = handler;
 
     public void Connect() => _ = Task.Run(Run);
 
-    /// <summary>Sends an event that has only a name, which goes out unescaped. Events wait until the connection is open.</summary>
-    public void Emit(string name) => outbox.Writer.TryWrite($"{SocketIOFrames.Event}[\"{name}\"]");
+    /// <summary>Sends an event that has only a name. Events wait until the server has let the client join.</summary>
+    public void Emit(string name)
+    {
+        if (!outbox.Writer.TryWrite(SocketIOFrames.EventOf(name)))
+            Log.Warning("[SocketIO] The connection is closed, so this was not sent: {0}", Shorten(name));
+    }
 
     public void Pump()
     {
         for (var left = inbox.Count; left > 0 && inbox.TryDequeue(out var received); left--)
         {
             if (handlers.TryGetValue(received.Name, out var handler)) Guard.Run(handler, received);
+
+            // Only once it has been handled, so that the server learns that the game has seen it.
+            if (received.AckId >= 0) outbox.Writer.TryWrite(AckOf(received.AckId));
         }
     }
 
-    /// <summary>Closes once what was emitted has left, or after a second at the latest.</summary>
+    static string AckOf(long id) => string.Create(CultureInfo.InvariantCulture, $"{SocketIOFrames.Ack}{id}[]");
+
+    /// <summary>Leaves the namespace and closes once what was emitted has left, or after a second at the latest.</summary>
     public void Close()
     {
-        if (outbox.Writer.TryComplete()) closing.CancelAfter(TimeSpan.FromSeconds(1));
+        leaving = true;
+        if (!outbox.Writer.TryWrite(SocketIOFrames.Disconnect)) return;
+        outbox.Writer.TryComplete();
+        closing.CancelAfter(LeaveLimit);
     }
 
     async Task Run()
     {
         using var socket = new ClientWebSocket();
         socket.Options.Proxy = null;
+        using var watchdog = Clock.Wall.CreateTimer(_ => silence.Cancel(), null, ConnectLimit, Timeout.InfiniteTimeSpan);
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(closing.Token, silence.Token);
+        var quiet = ConnectLimit;
+        var reason = "The server closed the connection.";
         try
         {
-            await socket.ConnectAsync(url, closing.Token);
-            await Open(socket);
+            await socket.ConnectAsync(url, ended.Token);
+            quiet = await Join(socket, ended.Token);
+            watchdog.Change(quiet, Timeout.InfiniteTimeSpan);
             _ = SendAll(socket);
-            while (await SocketIOFrames.Receive(socket, closing.Token) is { } frame && frame != SocketIOFrames.Disconnect) Handle(frame);
+            while (await SocketIOFrames.Receive(socket, ended.Token) is { } frame)
+            {
+                watchdog.Change(quiet, Timeout.InfiniteTimeSpan);
+                if (Handle(frame) is { } farewell)
+                {
+                    reason = farewell;
+                    break;
+                }
+            }
         }
         catch (Exception e)
         {
-            if (!closing.IsCancellationRequested) inbox.Enqueue(new("error", e.Message));
+            reason = silence.IsCancellationRequested
+                ? string.Create(CultureInfo.InvariantCulture, $"The server was silent for {quiet.TotalMilliseconds} ms.")
+                : e.Message;
+            if (!leaving) inbox.Enqueue(new("error", reason));
         }
         outbox.Writer.TryComplete();
-        inbox.Enqueue(new("close"));
+        inbox.Enqueue(new("close", leaving ? "The client left." : reason));
     }
 
-    async Task Open(WebSocket socket)
+    /// <summary>Reads the session's open packet, joins the default namespace, and gives how long the server may be silent.</summary>
+    async Task<TimeSpan> Join(WebSocket socket, CancellationToken cancel)
     {
-        await Expect(socket, SocketIOFrames.Open);
-        await SocketIOFrames.Send(socket, SocketIOFrames.Connect, closing.Token);
-        inbox.Enqueue(new("open", await Expect(socket, SocketIOFrames.Connect)));
+        var quiet = QuietLimitOf(await Next(socket, cancel));
+        await SocketIOFrames.Send(socket, SocketIOFrames.Connect, cancel);
+        while (true)
+        {
+            var frame = await Next(socket, cancel);
+            if (frame == SocketIOFrames.Ping)
+            {
+                await SocketIOFrames.Send(socket, SocketIOFrames.Pong, cancel);
+            }
+            else if (SocketIOPacket.TryRead(frame, out var packet) && packet.IsInDefaultNamespace)
+            {
+                if (packet.Type == SocketIOPacket.ConnectErrorType)
+                    throw new ProtocolException($"The server refused the connection: {packet.Data}");
+                if (packet.Type != SocketIOPacket.ConnectType) continue;
+                inbox.Enqueue(new("open", packet.Data));
+                return quiet;
+            }
+        }
     }
 
-    async Task<string> Expect(WebSocket socket, string prefix) =>
-        await SocketIOFrames.Receive(socket, closing.Token) is { } frame && frame.StartsWith(prefix, StringComparison.Ordinal)
-            ? frame[prefix.Length..]
-            : throw new ProtocolException("The server did not accept the connection.");
+    static async Task<string> Next(WebSocket socket, CancellationToken cancel) =>
+        await SocketIOFrames.Receive(socket, cancel)
+            ?? throw new ProtocolException("The server closed the connection before the client joined.");
+
+    /// <summary>The server pings every interval and may be late by the timeout; one that gives neither is not watched.</summary>
+    static TimeSpan QuietLimitOf(string frame)
+    {
+        if (!frame.StartsWith(SocketIOFrames.Open, StringComparison.Ordinal)
+            || !Json.TryParseObject(frame[SocketIOFrames.Open.Length..], out var session))
+            throw new ProtocolException("The server did not open a session.");
+        return session.Find("pingInterval") is { } interval && session.Find("pingTimeout") is { } timeout
+            && Json.IsNumber(interval) && Json.IsNumber(timeout)
+            ? TimeSpan.FromMilliseconds(session.Number("pingInterval") + session.Number("pingTimeout"))
+            : Timeout.InfiniteTimeSpan;
+    }
 
     async Task SendAll(WebSocket socket)
     {
@@ -79,24 +149,49 @@ sealed class SocketIOClient(Uri url)
             await foreach (var frame in outbox.Reader.ReadAllAsync()) await SocketIOFrames.Send(socket, frame, closing.Token);
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, closing.Token);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e)
+            when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
         {
             // The reading side reports a broken connection.
         }
     }
 
-    void Handle(string frame)
+    /// <summary>Takes in one frame, and gives the reason when it ends the connection.</summary>
+    string? Handle(string frame)
     {
-        if (frame == SocketIOFrames.Ping)
+        if (frame == SocketIOFrames.Ping) outbox.Writer.TryWrite(SocketIOFrames.Pong);
+        if (frame == SocketIOFrames.Close) return "The server closed the session.";
+        if (!SocketIOPacket.TryRead(frame, out var packet) || !packet.IsInDefaultNamespace) return null;
+        switch (packet.Type)
         {
-            outbox.Writer.TryWrite(SocketIOFrames.Pong);
+            case SocketIOPacket.DisconnectType:
+                return "The server let the client go.";
+            case SocketIOPacket.EventType:
+                TakeEvent(packet);
+                break;
+            case SocketIOPacket.BinaryEventType or SocketIOPacket.BinaryAckType:
+                PeerMistake.Dropped("a binary event", "", $"the client reads text alone: {Shorten(packet.Data)}");
+                break;
         }
-        else if (frame.StartsWith(SocketIOFrames.Event, StringComparison.Ordinal))
+        return null;
+    }
+
+    void TakeEvent(SocketIOPacket packet)
+    {
+        if (!Json.TryParse(packet.Data, out var data) || data is not JsonArray { Count: > 0 } items
+            || items[0] is not string name)
         {
-            Json.TryParse(frame[SocketIOFrames.Event.Length..], out var payload);
-            inbox.Enqueue(payload is JsonArray { Count: > 0 } items && items[0] is string name
-                ? new(name, items.Count > 1 ? Json.Write(items[1]) : "")
-                : new("error", "An event could not be read."));
+            PeerMistake.Dropped("an event", "", $"it is not a named list: {Shorten(packet.Data)}");
+        }
+        else if (Array.IndexOf(LocalEvents, name) >= 0)
+        {
+            PeerMistake.Dropped("an event", "", $"the server may not raise the client's own event [{name}]");
+        }
+        else
+        {
+            inbox.Enqueue(new(name, items.Count > 1 ? Json.Write(items[1]) : "", packet.AckId));
         }
     }
+
+    static string Shorten(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
 }

@@ -6,20 +6,31 @@ using Tidewire.DotNetClient;
 
 namespace tidewirePlinthClient;
 
-/// <summary>The text frames of a socket.io connection, for either end. The constants are what each kind of frame starts with.</summary>
+/// <summary>
+/// The text frames of a socket.io connection, for either end. The constants are what each kind of frame starts with: a digit
+/// of the session layer, then, for messages, a digit of the event layer.
+/// </summary>
 public static class SocketIOFrames
 {
     public const string Open = "0";
+    public const string Close = "1";
     public const string Ping = "2";
     public const string Pong = "3";
+    public const string Message = "4";
+    public const string Noop = "6";
     public const string Connect = "40";
     public const string Disconnect = "41";
     public const string Event = "42";
+    public const string Ack = "43";
+    public const string ConnectError = "44";
 
     public static Task Send(WebSocket socket, string frame, CancellationToken cancel) =>
         socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, endOfMessage: true, cancel);
 
-    /// <summary>The next whole frame, or null once the peer has closed the connection.</summary>
+    /// <summary>
+    /// The next whole text frame, or null once the peer has closed the connection. Binary frames carry only attachments, which
+    /// neither end reads, and are passed over.
+    /// </summary>
     public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel)
     {
         var frame = new ArrayBufferWriter<byte>();
@@ -28,8 +39,18 @@ public static class SocketIOFrames
             var piece = await socket.ReceiveAsync(frame.GetMemory(Transporter.BufferSize), cancel).ConfigureAwait(false);
             if (piece.MessageType == WebSocketMessageType.Close) return null;
             frame.Advance(piece.Count);
-            if (piece.EndOfMessage) return Encoding.UTF8.GetString(frame.WrittenSpan);
+            if (!piece.EndOfMessage) continue;
+            if (piece.MessageType == WebSocketMessageType.Text) return Encoding.UTF8.GetString(frame.WrittenSpan);
+            frame.Clear();
         }
         throw new ProtocolException("A frame is too long.");
+    }
+
+    /// <summary>The frame of an event whose data is the given values, the first being its name.</summary>
+    public static string EventOf(params ReadOnlySpan<object?> values)
+    {
+        var items = new JsonArray();
+        foreach (var value in values) items.Add(value);
+        return Event + Json.Write(items);
     }
 }

@@ -17,6 +17,7 @@ public sealed class TidewireClient
     readonly Action? connentedCB;
     readonly string url;
     int reqId;
+    bool left;
 
     /// <summary>Starts connecting to HOST:PORT.</summary>
     public TidewireClient(string address, Action? connectedCallback = null)
@@ -33,8 +34,8 @@ public sealed class TidewireClient
             return;
         }
         socket.On("open", OnOpen);
-        socket.On("error", e => Log.Info("[SocketIO] Error received: {0} {1}", e.Name, e.Data));
-        socket.On("close", e => Log.Info("[SocketIO] Close received: {0} {1} url:{2}", e.Name, e.Data, url));
+        socket.On("error", e => Log.Warning("[SocketIO] Error received: {0} {1} url:{2}", e.Name, e.Data, url));
+        socket.On("close", OnClose);
         socket.On("message", OnMessage);
         socket.Connect();
     }
@@ -48,8 +49,11 @@ public sealed class TidewireClient
     public void Update() => socket?.Pump();
 
     /// <summary>Adds "timestamp" to the message, which must not have one yet, and sends it.</summary>
+    /// <exception cref="ArgumentException">The message has a time stamp already, or the route cannot be written.</exception>
     public void request(string route, JsonObject? msg, Action<JsonObject>? callback)
     {
+        // Checked before anything is taken or sent, so that a refused request leaves no trace.
+        Protocol.CheckRoute(route);
         msg ??= [];
         msg.Add("timestamp", (long)Math.Round((Clock.Wall.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds));
         eventManager.AddCallBack(++reqId, callback);
@@ -57,12 +61,18 @@ public sealed class TidewireClient
         Log.Info("----- request route:{0},reqId:{1}", route, reqId);
     }
 
-    public void notify(string route, JsonObject? msg) => Send(0, route, msg);
+    /// <inheritdoc cref="request"/>
+    public void notify(string route, JsonObject? msg)
+    {
+        Protocol.CheckRoute(route);
+        Send(0, route, msg);
+    }
 
     public void On(string route, Action<JsonObject> callback) => eventManager.AddOnEvent(route, callback);
 
     public void disconnect()
     {
+        left = true;
         socket?.Close();
         eventManager.Dispose();
     }
@@ -90,7 +100,29 @@ public sealed class TidewireClient
     void OnMessage(SocketIOEvent e)
     {
         Log.Info("[SocketIO] message received: {0} {1} url:{2}", e.Name, e.Data, url);
-        var messages = e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal) ? Json.ParseArray(e.Data) : [Json.Parse(e.Data)];
-        foreach (var message in messages) eventManager.Deliver(EventManager.AsObject(message));
+        if (!e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal))
+        {
+            Take(Json.TryParse(e.Data, out var message) ? message : e.Data);
+        }
+        else if (Json.TryParse(e.Data, out var list) && list is JsonArray messages)
+        {
+            foreach (var message in messages) Take(message);
+        }
+        else
+        {
+            PeerMistake.Dropped("a list of messages", "", "it is no JSON array");
+        }
+    }
+
+    void Take(object? message)
+    {
+        if (EventManager.AsObject(message) is { } found) eventManager.Deliver(found);
+        else PeerMistake.Dropped("a message", "", $"it is no JSON object: {Json.Write(message)}");
+    }
+
+    void OnClose(SocketIOEvent e)
+    {
+        if (left) Log.Info("[SocketIO] Close received: {0} {1} url:{2}", e.Name, e.Data, url);
+        else Log.Warning("[SocketIO] Close received: {0} {1} url:{2}", e.Name, e.Data, url);
     }
 }

@@ -9,9 +9,8 @@ namespace Lumenfold.Server;
 /// <summary>The game service for the alternative client: the same routes, as text in socket.io events.</summary>
 sealed class WebSocketConnection : Connection
 {
-    const string EventStart = SocketIOFrames.Event + "[\"";
-    const string EventEnd = "\"]";
     static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(25);
+    static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(20);
 
     readonly Hub hub;
     readonly WebSocket socket;
@@ -48,7 +47,12 @@ sealed class WebSocketConnection : Connection
     public async Task Run()
     {
         if (!hub.TryAdd(this)) return;
-        var session = new JsonObject { ["sid"] = Guid.NewGuid().ToString("N"), ["pingInterval"] = PingInterval.TotalMilliseconds };
+        var session = new JsonObject
+        {
+            ["sid"] = Guid.NewGuid().ToString("N"),
+            ["pingInterval"] = PingInterval.TotalMilliseconds,
+            ["pingTimeout"] = PingTimeout.TotalMilliseconds,
+        };
         outbox.Add(SocketIOFrames.Open + session);
         using var pings = hub.Options.Time.CreateTimer(_ => outbox.Add(SocketIOFrames.Ping), null, PingInterval, PingInterval);
         try
@@ -74,22 +78,19 @@ sealed class WebSocketConnection : Connection
     static bool IsBrokenLine(Exception e) =>
         e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
 
-    // The client does not escape its text, so the frame is not JSON and is taken apart by hand: 42["id-routeLength-route{json}"].
-    Request? ReadRequest(string frame)
-    {
-        if (!frame.StartsWith(EventStart, StringComparison.Ordinal)) return null;
-        var text = frame[EventStart.Length..];
-        return text.EndsWith(EventEnd, StringComparison.Ordinal)
-            && text[..^EventEnd.Length].Split('-', 3) is [var idText, var lengthText, var rest]
+    // An event whose name is the whole text: 42["id-routeLength-route{json}"].
+    Request? ReadRequest(string frame) =>
+        SocketIOPacket.TryRead(frame, out var packet) && packet.Type == SocketIOPacket.EventType
+            && Json.TryParse(packet.Data, out var data) && data is JsonArray { Count: > 0 } items && items[0] is string text
+            && text.Split('-', 3) is [var idText, var lengthText, var rest]
             && uint.TryParse(idText, CultureInfo.InvariantCulture, out var id)
             && byte.TryParse(lengthText, CultureInfo.InvariantCulture, out var routeLength)
             && routeLength <= rest.Length
             && Json.TryParseObject(rest[routeLength..], out var body)
                 ? new(this, id, rest[..routeLength], body)
                 : null;
-    }
 
-    void SendMessage(object message) => outbox.Add(SocketIOFrames.Event + new JsonArray { "message", message });
+    void SendMessage(object message) => outbox.Add(SocketIOFrames.EventOf("message", message));
 
     async Task SendAll()
     {

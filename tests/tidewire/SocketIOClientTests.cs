@@ -1,0 +1,233 @@
+using AlternativeClient = tidewirePlinthClient.TidewireClient;
+
+namespace Tidewire.Tests;
+
+/// <summary>The alternative client against a real socket.io server.</summary>
+public sealed class SocketIOClientTests : EngineTest
+{
+    const string Echo = "connector.entryHandler.echo";
+
+    static readonly Dictionary<string, string> Texts = new()
+    {
+        ["plain"] = "hello",
+        ["quotes and brackets"] = "say \"hi\"] ,\"x\"[ \\ \\\"",
+        ["unicode"] = "ümlaut-ñ ☃ 路 😀",
+        ["control characters"] = "line\nbreak\ttab\u0001\u001f\u2028",
+        ["2 MB"] = new string('x', 2 << 20),
+    };
+
+    readonly List<string> heard = [];
+    int opens;
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("quotes and brackets")]
+    [InlineData("unicode")]
+    [InlineData("control characters")]
+    [InlineData("2 MB")]
+    public void A_request_reaches_the_server_as_its_exact_text_and_the_reply_comes_back(string name)
+    {
+        var text = Texts[name];
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        var message = new JsonObject { ["text"] = text };
+
+        client.request(Echo, message, reply => heard.Add(reply.Text("text")));
+        PumpUntil(client, () => heard.Count == 1);
+
+        Assert.Equal(text, heard[0]);
+        var expected = $"1-{Echo.Length}-{Echo}{message}";
+        var received = server.Next("event");
+        Assert.Equal(expected.Length, received.Integer("length"));
+        if (expected.Length <= 10_000) Assert.Equal(expected, received.Text("event"));
+        Assert.Equal(Wall.GetUtcNow().ToUnixTimeMilliseconds(), message.Number("timestamp"));
+    }
+
+    [Fact]
+    public void A_notify_goes_out_with_id_0_and_no_time_stamp()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+
+        client.notify("chat.chatHandler.send", new() { ["line"] = "a \"quoted\" word" });
+
+        Assert.Equal("""0-21-chat.chatHandler.send{"line":"a \"quoted\" word"}""", server.Next("event").Text("event"));
+    }
+
+    [Fact]
+    public void Pushes_and_replies_arrive_in_each_form_that_the_server_may_send_them()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        client.On("onChat", push => heard.Add($"push {push.Text("n")}"));
+        client.request(Echo, new() { ["n"] = 1 }, reply => heard.Add($"reply {reply.Text("n")}"));
+        PumpUntil(client, () => heard.Count == 1);
+
+        Say(client, """{"route":"onChat","body":{"n":2}}""");
+        Say(client, """ "{\"route\":\"onChat\",\"body\":\"{\\\"n\\\":3}\"}" """);
+        Say(client, """[{"route":"onChat","body":{"n":4}}, "{\"id\":1,\"body\":{\"n\":5}}"]""");
+        Say(client, """{"route":"onNobody","body":{}}""");
+        Say(client, """{"route":"onChat","body":{"n":6}}""");
+        PumpUntil(client, () => heard.Count == 6);
+
+        Assert.Equal(["reply 1", "push 2", "push 3", "push 4", "reply 5", "push 6"], heard);
+    }
+
+    [Fact]
+    public void An_event_that_the_server_wants_acknowledged_is_handled_and_then_acknowledged()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        client.On("onChat", push => heard.Add(push.Text("n")));
+
+        Say(client, """{"route":"onChat","body":{"n":7}}""", ack: true);
+        PumpUntil(client, () => heard.Count == 1);
+
+        Assert.Equal("7", heard[0]);
+        Assert.Equal("""{"ack":"message","args":[]}""", server.Next("ack").ToString());
+    }
+
+    [Fact]
+    public void A_server_mistake_is_a_warning_and_the_connection_goes_on()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        client.On("onChat", push => heard.Add(push.Text("n")));
+
+        string[] mistakes =
+        [
+            "\"not json\"", "5", """{"id":"abc","body":{}}""", """{"id":1.5,"body":{}}""", """{"id":5000000000,"body":{}}""",
+            """{"route":"onChat","body":5}""", """{"route":"onChat","body":"[1]"}""", "[1, {\"route\":\"onChat\",\"body\":{\"n\":8}}]",
+        ];
+        foreach (var mistake in mistakes) Say(client, mistake);
+        foreach (var local in (string[])["open", "error", "close"]) Say(client, """{"route":"onChat","body":{"n":0}}""", local);
+        Say(client, """{"route":"onChat","body":{"n":9}}""");
+        PumpUntil(client, () => heard.Count == 2);
+
+        Assert.Equal(["8", "9"], heard);
+        Assert.Equal(1, opens);
+        Assert.Equal(mistakes.Length + 3, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.True(Warned("[Tidewire] Dropped a push of route [onChat]", "its body is not an object"));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000)]
+    [InlineData(300, 200)]
+    public void A_silent_server_is_noticed_after_its_ping_interval_and_timeout(int interval, int timeout)
+    {
+        using var server = new SocketIOServer(interval, timeout);
+        var client = Connect(server);
+
+        server.Silence();
+        PumpUntil(client, () =>
+        {
+            Wall.Advance(TimeSpan.FromMilliseconds(interval + timeout));
+            return ClosesLogged() == 1;
+        });
+
+        Assert.True(Warned("[SocketIO] Error received", $"The server was silent for {interval + timeout} ms."));
+    }
+
+    [Theory]
+    [InlineData("killed", "The remote party closed the WebSocket connection without completing the close handshake.")]
+    [InlineData("let go", "The server let the client go.")]
+    public void A_server_that_ends_is_reported_once_and_later_requests_go_nowhere(string how, string reason)
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+
+        if (how == "killed") server.Kill();
+        else client.notify("test.bye", []);
+        PumpUntil(client, () => ClosesLogged() == 1);
+        client.request(Echo, [], reply => heard.Add("reply"));
+        Step(10);
+        client.Update();
+
+        Assert.True(Warned("[SocketIO] Close received", reason));
+        Assert.True(Warned("[SocketIO] The connection is closed", Echo));
+        Assert.Equal(1, ClosesLogged());
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void Disconnecting_leaves_the_namespace_before_the_connection_closes()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+
+        client.disconnect();
+        PumpUntil(client, () => ClosesLogged() == 1);
+
+        Assert.Equal("client namespace disconnect", server.Next("disconnect").Text("disconnect"));
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("\u00c3\u00a9", "1-1-é{\"timestamp\":", "")]
+    [InlineData("caf\u00e9", "1-0-{\"timestamp\":", "Error in new Encoding.UTF8.GetString:")]
+    [InlineData("long", "", "Error in protocol.encode:route maxlength is overflow")]
+    public void A_route_is_written_as_utf8_bytes_or_as_the_console_says(string route, string start, string console)
+    {
+        if (route == "long") route = new string('r', 256);
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        var output = new StringWriter();
+        var standard = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            client.request(route, [], null);
+        }
+        finally
+        {
+            Console.SetOut(standard);
+        }
+
+        var sent = server.Next("event").Text("event");
+        if (start.Length == 0) Assert.Equal("", sent);
+        else Assert.StartsWith(start, sent, StringComparison.Ordinal);
+        if (console.Length == 0) Assert.Equal("", output.ToString());
+        else Assert.StartsWith(console, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_route_beyond_bytes_is_refused_before_it_takes_an_id_or_a_time_stamp()
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        var message = new JsonObject();
+
+        Assert.Throws<ArgumentException>(() => client.request("chat.路", message, _ => heard.Add("wrong")));
+        Assert.Throws<ArgumentException>(() => client.notify("chat.路", message));
+        client.request(Echo, [], _ => heard.Add("echo"));
+        PumpUntil(client, () => heard.Count == 1);
+
+        Assert.Empty(message);
+        Assert.Equal(["echo"], heard);
+        Assert.StartsWith($"1-{Echo.Length}-", server.Next("event").Text("event"), StringComparison.Ordinal);
+    }
+
+    AlternativeClient Connect(SocketIOServer server)
+    {
+        var client = new AlternativeClient(server.Address, () => opens++);
+        PumpUntil(client, () => opens == 1);
+        server.Next("connection");
+        return client;
+    }
+
+    /// <summary>Has the server emit the data, which is JSON text, under the event name.</summary>
+    static void Say(AlternativeClient client, string data, string name = "message", bool ack = false) =>
+        client.notify("test.say", new() { ["event"] = name, ["data"] = Json.Parse(data), ["ack"] = ack });
+
+    void PumpUntil(AlternativeClient client, Func<bool> condition) =>
+        PumpUntil(() =>
+        {
+            client.Update();
+            return condition();
+        });
+
+    bool Warned(string start, string part) => Logs.Entries.Any(entry => entry.Level == LogLevel.Warning
+        && entry.Message.StartsWith(start, StringComparison.Ordinal) && entry.Message.Contains(part, StringComparison.Ordinal));
+
+    int ClosesLogged() => Logs.Entries.Count(entry => entry.Message.StartsWith("[SocketIO] Close received", StringComparison.Ordinal));
+}
