@@ -14,7 +14,7 @@ static class Game
     public static int Play(GameOptions options)
     {
         var engineOptions = new EngineOptions { DataFolder = options.DataFolder, PackageFolder = options.PackageFolder };
-        if (!File.Exists(Path.Combine(options.PackageFolder, PackagedResources.FileName)))
+        if (!HoldsPackage(options.PackageFolder))
             return Refuse($"There is no packed game in {options.PackageFolder}. Make one with ./run pack, or name it with --package.");
         if (LuaLibraries.FindProblem() is { } missing) return Refuse(missing);
 
@@ -27,7 +27,9 @@ static class Game
         try
         {
             Run(engineOptions, options);
-            return 0;
+
+            // The player has read which file is damaged, and closed the window.
+            return DamagedInstall.IsReported ? 1 : 0;
         }
         catch (WindowException problem)
         {
@@ -62,6 +64,10 @@ static class Game
         engine.Dispose();
         if (engine.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
+
+    // A package that lacks a file is damaged, and the window says which; one that lacks all is no package.
+    static bool HoldsPackage(string folder) =>
+        File.Exists(Path.Combine(folder, PackagedResources.FileName)) || File.Exists(Path.Combine(folder, Const.BuildVersionFile));
 
     static int Refuse(string reason)
     {

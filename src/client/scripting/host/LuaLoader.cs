@@ -18,7 +18,7 @@ public sealed class LuaLoader : LuaFileSource
     {
         Log.Info("LuaLoader Init");
         if (Environment.Is64BitProcess) Log.Info("LuaLoader Init 64");
-        ResourceManager.Instance.LoadLuaBundle(BundleName, ResourceType.Lua, holder =>
+        ResourceManager.Instance.LoadRequired<LuaHolder>(BundleName, ResourceType.Lua, holder =>
         {
             Serve(holder);
             Facade.GetManager<GameManager>(ManagerName.GameManager)?.OnResourceInited();

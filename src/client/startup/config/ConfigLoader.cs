@@ -6,7 +6,8 @@ namespace Lumenfold.Startup;
 /// <summary>Unscrambles the configuration bundle once, at start-up, and answers for its files by dotted name from then on.</summary>
 public sealed class ConfigLoader : Manager
 {
-    const string BundleName = "config";
+    /// <summary>The resource name of the configuration bundle.</summary>
+    public const string BundleName = "config";
     const string LocalizationLanguage = "Localization";
 
     static readonly Dictionary<string, string> configHolderMap = [];
@@ -29,11 +30,11 @@ public sealed class ConfigLoader : Manager
 
     static byte encryKey => Deployment.Current.ConfigKey;
 
-    /// <summary>Loads the bundle. Without one, the action is never called.</summary>
+    /// <summary>Loads the bundle. Without one, the bundle is reported as damaged and the action is never called.</summary>
     public void Init(Action? completed)
     {
         var since = Clock.RealTime;
-        ResourceManager.Instance.LoadConfigBundle(BundleName, ResourceType.Config, holder =>
+        ResourceManager.Instance.LoadRequired<ConfigHolder>(BundleName, ResourceType.Config, holder =>
         {
             configHolder = holder;
             foreach (var file in holder.fileInfos) AddFile(file.fileName, file.fileType, Unscramble(file.content));

@@ -1,3 +1,4 @@
+using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
 namespace Lumenfold.Startup;
@@ -20,10 +21,25 @@ public static class AppData
 
     static string FilePath => Path.Combine(ResourcePathUtil.StreamingPath, FileName);
 
-    /// <summary>A file that cannot be read is logged, and leaves no channel.</summary>
+    /// <summary>A file that cannot be read or applied is reported as damaged, and leaves no channel.</summary>
     public static async Task InitAppDataAsync()
     {
-        if (await WebRequestFile.WebRequestGet(FilePath) is { } request) DoInit(request.Text);
+        var request = WebRequest.Get(ResourcePathUtil.GetAbsoluteUri(FilePath));
+        await request;
+        if (request.Error is { } error)
+        {
+            DamagedInstall.Report(FilePath, WebRequestFile.ProblemOf(FilePath, error));
+            return;
+        }
+
+        try
+        {
+            DoInit(request.Text);
+        }
+        catch (YamlException failure)
+        {
+            DamagedInstall.Report(FilePath, $"it is not what it should be: {Describe(failure)}");
+        }
     }
 
     public static void InitAppData(Action? callback) => WebRequestFile.Get(FilePath).LoadFile((error, text) =>
@@ -31,6 +47,14 @@ public static class AppData
         if (string.IsNullOrEmpty(error)) DoInit(text);
         callback?.Invoke();
     });
+
+    // The reader puts where it stopped before the reason, and the reason of a value that did not convert inside.
+    static string Describe(YamlException failure)
+    {
+        var reason = (failure.InnerException ?? failure).Message;
+        var cut = reason.LastIndexOf("): ", StringComparison.Ordinal);
+        return $"line {failure.Start.Line}, {(cut < 0 ? reason : reason[(cut + 3)..]).TrimEnd('.')}";
+    }
 
     /// <summary>Applies the text of the file. Bad YAML and unknown keys throw.</summary>
     public static void DoInit(string? text)

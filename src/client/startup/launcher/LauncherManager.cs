@@ -92,6 +92,7 @@ public sealed partial class LauncherManager : Manager
         PluginManager.Init();
         await StartSdk(channel);
         await ResourceUpdater.Instance.InitAsync();
+        if (DamagedInstall.IsReported) return;
         var state = await FetchServerConfigAsync(channel);
         LoadLauncherTexts();
         await LoadLaucherUIAsync();

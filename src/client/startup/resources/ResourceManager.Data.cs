@@ -23,6 +23,19 @@ public sealed partial class ResourceManager
 
     public void LoadTextFile(string fileName, LuaFunction loaded) => loaded.Invoke(ConfigLoader.Instance.LoadTxtFile(fileName));
 
+    /// <summary>
+    /// For what start-up cannot go on without: calls back with the main asset, or else reports the bundle as damaged and calls
+    /// nothing, since there is nothing to go on with.
+    /// </summary>
+    internal Resource? LoadRequired<T>(string name, ResourceType type, Action<T> loaded) where T : Asset => LoadResource(name, type, resource =>
+    {
+        if (resource.mainObject is T asset) loaded(asset);
+        else ReportUnusable(resource, $"it holds no {typeof(T).Name}");
+    });
+
+    /// <summary>Reports the bundle of a resource that start-up needs, with the reason found when it was read, if any.</summary>
+    internal static void ReportUnusable(Resource resource, string otherwise) => DamagedInstall.Report(resource.abPath, resource.Problem ?? otherwise);
+
     /// <summary>Calls back only if the main asset is of the kind wanted.</summary>
     Resource? LoadAsset<T>(string? name, ResourceType type, Action<T>? loaded) where T : Asset => LoadResource(name, type, resource =>
     {

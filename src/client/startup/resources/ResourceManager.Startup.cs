@@ -17,8 +17,8 @@ public sealed partial class ResourceManager
         LoadResourceGameObject(ManagersName, ResourceType.Common, template =>
         {
             Log.Info("===>>> ResourceManager loading managers time:{0}", Clock.RealTime - since);
-            if (template == null) Log.Error("Cannot load the template [{0}]", ManagersName);
-            else OnManagersLoaded(template);
+            if (template != null) OnManagersLoaded(template);
+            else if (ResourceLoader.ResourceDatabase.GetValueOrDefault(ManagersName) is { } resource) ReportUnusable(resource, "it holds no template");
         });
     }
 
@@ -48,9 +48,16 @@ public sealed partial class ResourceManager
     }
 
     static void LoadProtos() => ProtoManager.InitOrignalProtos(
-        ConfigLoader.Instance.LoadJsonFile<JsonObject>("proto.clientProtos") ?? [],
-        ConfigLoader.Instance.LoadJsonFile<JsonObject>("proto.serverProtos") ?? [],
-        ConfigLoader.Instance.LoadJsonFile<JsonArray>("proto.dictionary") ?? []);
+        RequiredJson<JsonObject>("proto.clientProtos"), RequiredJson<JsonObject>("proto.serverProtos"), RequiredJson<JsonArray>("proto.dictionary"));
+
+    // The packer checks these files, so one that does not read is damage that the bundle's checksums let through.
+    static T RequiredJson<T>(string fileName) where T : class, new()
+    {
+        if (ConfigLoader.Instance.LoadJsonFile<T>(fileName) is { } json) return json;
+        if (ResourceLoader.ResourceDatabase.GetValueOrDefault(ConfigLoader.BundleName) is { } config)
+            DamagedInstall.Report(config.abPath, $"its file {fileName} is not the JSON that it should be");
+        return new();
+    }
 
     static void LoadLocalization() =>
         ConfigLoader.LoadLocalization(ConfigLoader.Instance.LoadTxtFile($"locales.{GameConfig.language}.Localization"));

@@ -5,16 +5,17 @@ public static class FirstScene
 {
     const string Name = "Boot";
 
-    /// <summary>Starts the game on the current engine.</summary>
+    /// <summary>Starts the game on the current engine. A package whose resources cannot be read is reported as damaged.</summary>
     /// <param name="logLevel">The least grave level that is logged.</param>
-    /// <exception cref="FileNotFoundException">The engine's package folder holds no packed game.</exception>
     public static void Open(LogLevel logLevel)
     {
         Log.Filter = Const.logType = logLevel;
         if (Device.Sdk is DesktopSdk sdk) StateVersion(sdk);
-        var scene = PackagedResources.Load<SceneObject>($"Scenes/{Name}")
-            ?? throw new FileNotFoundException($"There is no packed game in [{Engine.Current.Options.PackageFolder}].");
-        Scenes.Add(Name, [.. scene.Transform.Children.Select(root => root.Owner)]);
+        if (PackagedResources.Load<SceneObject>($"Scenes/{Name}") is { } scene)
+            Scenes.Add(Name, [.. scene.Transform.Children.Select(root => root.Owner)]);
+        else
+            DamagedInstall.Report(Path.Combine(ResourcePathUtil.StreamingPath, PackagedResources.FileName),
+                PackagedResources.Problem ?? $"it holds no scene {Name}");
     }
 
     // On a phone the native package knows its own version.

@@ -61,6 +61,7 @@ public sealed partial class ResourceUpdater : Manager
 
     public void SetRemoteUrl(string? remoteUrl) => this.remoteUrl = remoteUrl ?? "";
 
+    /// <summary>Ends without a local version, after reporting it, when the package's version.xml cannot be read.</summary>
     public Task InitAsync()
     {
         enableCheckUpdate = true;
@@ -74,7 +75,14 @@ public sealed partial class ResourceUpdater : Manager
         await stored;
         var shipped = streamingBuildVersion = new BuildVersion(Path.Combine(ResourcePathUtil.StreamingPath, Const.BuildVersionFile));
         await shipped;
-        if (!shipped.exist) throw new FileNotFoundException($"The package has no readable {Const.BuildVersionFile}.", shipped.path);
+        if (!shipped.exist)
+        {
+            DamagedInstall.Report(shipped.path, shipped.problem ?? DamagedInstall.Missing);
+            return;
+        }
+
+        // A stored version that cannot be read is dropped, and the shipped one stands in until the next update.
+        if (!stored.exist && stored.problem is { } problem && problem != DamagedInstall.Missing) DamagedInstall.Drop(stored.path, problem);
 
         streamingVersionNewer = stored.exist && TimeStampOf(stored) < TimeStampOf(shipped);
         if (streamingVersionNewer || !stored.exist) localBuildVersion = shipped;

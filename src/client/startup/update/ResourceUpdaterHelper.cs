@@ -115,7 +115,7 @@ public static class ResourceUpdaterHelper
     {
         var path = File.Exists(StagedPathOf(file)) ? StagedPathOf(file) : LivePathOf(file);
         if (file.md5.Length == 0 || FilePathUtil.MD5File(path) == file.md5) return true;
-        Log.Info("----- DownLoadFiles md5check failed assetSavePath:：{0}", path);
+        Log.Warning("----- DownLoadFiles md5check failed assetSavePath:：{0}", path);
         FilePathUtil.DeleteFile(path);
         return false;
     }

@@ -17,6 +17,7 @@ sealed class AssetStore
 
     public void Remove(Bundle bundle) => open.Remove(bundle);
 
+    /// <exception cref="AssetFormatException">The asset's bytes, or those of an asset that it leads to, are malformed.</exception>
     public EngineObject? Load(BundleEntry entry, Bundle bundle)
     {
         if (loaded.TryGetValue(entry.Fingerprint, out var asset) && !asset.IsDestroyed) return asset;
@@ -32,11 +33,11 @@ sealed class AssetStore
             if (reader.HasMissingReferences) loaded.Remove(entry.Fingerprint);
             return asset;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        catch (Exception failure)
         {
+            // Bytes that pass their checksum may still be malformed, and then fail in any of the reader's ways.
             loaded.Remove(entry.Fingerprint);
-            Log.Error("Cannot load [{0}]: {1}", entry.Id, e.Message);
-            return null;
+            throw failure as AssetFormatException ?? new AssetFormatException(bundle.Path, entry.Id, failure);
         }
     }
 

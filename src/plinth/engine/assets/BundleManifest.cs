@@ -7,13 +7,20 @@ public sealed class BundleManifest : Asset
     [Authored] public Dictionary<string, string[]> Dependencies = [];
 
     /// <summary>Reads a manifest and closes its bundle again; null if there is none at the path.</summary>
-    public static BundleManifest? Read(string path)
+    public static BundleManifest? Read(string path) => Read(path, out _);
+
+    /// <summary>Reads a manifest and closes its bundle again; null, with the reason, if there is none at the path.</summary>
+    public static BundleManifest? Read(string path, out string? problem)
     {
-        var bundle = Bundle.Open(path);
-        var manifest = bundle?.Main as BundleManifest;
+        var bundle = Bundle.Open(path, out problem);
+        var main = bundle?.Main;
+        if (bundle != null && main is not BundleManifest) problem = bundle.Problem ?? $"it holds {KindOf(bundle, main)}, not a manifest";
         bundle?.Close();
-        return manifest;
+        return main as BundleManifest;
     }
+
+    static string KindOf(Bundle bundle, EngineObject? main) =>
+        main is null ? "nothing" : $"[{bundle.AssetNames[0]}] of the kind {main.GetType().Name}";
 
     public IReadOnlyList<string> DependenciesOf(string bundleName) => Dependencies.GetValueOrDefault(bundleName, []);
 }

@@ -7,8 +7,15 @@ public sealed class BundleRequest : Wait
     Task<BundleFile?>? reading;
     volatile float progress;
     Bundle? bundle;
+    string? problem;
 
-    internal BundleRequest(string path) => reading = Task.Run(() => BundleFile.Read(path, share => progress = share));
+    internal BundleRequest(string path)
+    {
+        Path = path;
+        reading = Task.Run(() => BundleFile.Read(path, out problem, share => progress = share));
+    }
+
+    public string Path { get; }
 
     public bool IsDone => TryFinish();
 
@@ -18,13 +25,16 @@ public sealed class BundleRequest : Wait
     /// <summary>Null until done, and for a file that is missing or damaged.</summary>
     public Bundle? Bundle => IsDone ? bundle : null;
 
+    /// <summary>Once done, why there is no bundle, in words such as "it is missing"; null while running and after success.</summary>
+    public string? Problem => IsDone ? problem : null;
+
     public override bool IsOver(in WaitStart start) => IsDone;
 
     bool TryFinish()
     {
         if (reading == null) return true;
         if (Clock.Frame == startFrame || !(reading.IsCompleted || Engine.Current.Options.IsStepped)) return false;
-        if (reading.GetAwaiter().GetResult() is { } file) bundle = new Bundle(file);
+        if (reading.GetAwaiter().GetResult() is { } file) bundle = new Bundle(file, Path);
         reading = null;
         return true;
     }

@@ -8,14 +8,26 @@ public static class PackagedResources
 
     static readonly Dictionary<string, EngineObject> added = new(StringComparer.OrdinalIgnoreCase);
     static Bundle? bundle;
+    static string? problem;
 
     static PackagedResources() => Statics.OnReset(() =>
     {
         added.Clear();
         bundle = null;
+        problem = null;
     });
 
-    static Bundle? Packaged => bundle ??= Bundle.Open(Path.Combine(Engine.Current.Options.PackageFolder, FileName));
+    /// <summary>Why the packaged bundle could not be opened, in words such as "it is missing"; null if it could be.</summary>
+    public static string? Problem
+    {
+        get
+        {
+            _ = Packaged;
+            return problem;
+        }
+    }
+
+    static Bundle? Packaged => bundle ??= Bundle.Open(Path.Combine(Engine.Current.Options.PackageFolder, FileName), out problem);
 
     /// <summary>The resource with that key and type, or null.</summary>
     public static T? Load<T>(string key) where T : EngineObject => added.GetValueOrDefault(key) as T ?? Packaged?.Load<T>(key);

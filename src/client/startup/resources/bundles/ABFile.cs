@@ -41,10 +41,18 @@ public partial class ABFile : IEnumerator
 
     EngineObject? _mainObject;
 
+    bool fellBack;
+
     /// <summary>The bundle's first asset, loaded on first use.</summary>
     public virtual EngineObject? mainObject
     {
-        get => _mainObject != null ? _mainObject : _mainObject = abRequest?.Bundle?.Main;
+        get
+        {
+            if (_mainObject != null || IsRefused || abRequest?.Bundle is not { } bundle) return _mainObject;
+            _mainObject = bundle.Main;
+            if (_mainObject == null && bundle.Problem is { } problem) Refuse(() => DamagedInstall.ReportTooLate(abPath, Problem = problem));
+            return _mainObject;
+        }
         set => _mainObject = value;
     }
 
@@ -52,6 +60,12 @@ public partial class ABFile : IEnumerator
 
     /// <summary>Whether the record has been disposed and not been asked to load since.</summary>
     internal bool IsDisposed { get; private set; }
+
+    /// <summary>The bundle could not be used, and stands for no asset: a swapped one must not give another's.</summary>
+    protected bool IsRefused { get; private set; }
+
+    /// <summary>Why the bundle could not be used, in words such as "it is missing"; null while it could.</summary>
+    internal string? Problem { get; private set; }
 
     private protected static bool LogsEnabled => ResourceManager.isValid && ResourceManager.Instance.EnableLog;
 
@@ -84,6 +98,7 @@ public partial class ABFile : IEnumerator
     {
         if (IsDisposed) return false;
         if (!IsDone()) return true;
+        if (!loadABCompleted && OpenedUnusable()) return true;
         LoadABCompleted();
         return false;
     }
@@ -104,11 +119,46 @@ public partial class ABFile : IEnumerator
 
     public virtual float GetProgress() => abRequest?.Progress ?? 0;
 
+    /// <summary>What is wrong with the record's own bundle once it has been read, in words such as "it is missing"; null if nothing.</summary>
+    protected virtual string? FindProblem() => refABFile is null ? abRequest?.Problem : null;
+
     /// <summary>A new instance of the main asset; where that is no template, the instance made last, if any.</summary>
     public EngineObject? GetObject()
     {
         if (mainObject is SceneObject { IsDestroyed: false } template) gameObject = template.Instantiate();
         return gameObject;
+    }
+
+    /// <summary>
+    /// Whether the bundle that was read cannot be used, and its packaged copy is being read in its place. A downloaded bundle is
+    /// dropped for its packaged copy; one of the package is reported.
+    /// </summary>
+    bool OpenedUnusable()
+    {
+        if (FindProblem() is not { } problem) return false;
+        if (!fellBack && DamagedInstall.Drop(abPath, problem) is { } packaged)
+        {
+            abRequest?.Bundle?.Close();
+            fellBack = true;
+            abPath = packaged;
+            abRequest = Bundle.OpenAsync(packaged);
+            return true;
+        }
+
+        Problem = problem;
+        Refuse(() =>
+        {
+            if (fellBack && problem == BundleProblems.Missing) DamagedInstall.ReportLostDownload(abPath);
+            else DamagedInstall.ReportBundle(abPath, problem);
+        });
+        return false;
+    }
+
+    void Refuse(Action report)
+    {
+        IsRefused = true;
+        _mainObject = null;
+        Log.Guard(report);
     }
 
     public override string ToString() =>

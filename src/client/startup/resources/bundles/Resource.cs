@@ -29,7 +29,10 @@ public sealed class Resource : ABFile
 
     public override EngineObject? mainObject => refABFile is null ? base.mainObject : refABFile.mainObject;
 
-    Bundle? SceneBundle => abRequest?.Bundle is { IsScene: true } bundle ? bundle : null;
+    Bundle? SceneBundle => !IsRefused && abRequest?.Bundle is { IsScene: true } bundle ? bundle : null;
+
+    protected override string? FindProblem() =>
+        base.FindProblem() ?? (refABFile is null && abRequest?.Bundle is { } bundle ? BundleProblems.Of(this, bundle) : null);
 
     /// <summary>A complete resource answers at once, and its minimum life starts anew.</summary>
     public void AddLoadCompleteHandler(Action<Resource>? handler)
@@ -113,6 +116,7 @@ public sealed class Resource : ABFile
     {
         yield return null;
         scene = bundle.LoadScene();
+        if (scene is null && bundle.Problem is { } problem) Log.Guard(() => DamagedInstall.ReportTooLate(abPath, problem));
         LoadComplete();
     }
 

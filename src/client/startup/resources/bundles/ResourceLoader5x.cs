@@ -41,7 +41,10 @@ public sealed class ResourceLoader5x : ResourceLoader
         var name = ResType2ABManifest.GetValueOrDefault(type) ?? type.ToString().ToLowerInvariant();
         if (name.Length == 0) return null;
         var path = ResourcePathUtil.GetResFullPath(Path.Combine(ResourcePathUtil.GetResFolderName(type), name), type);
-        return ResourceTypeManifests[type] = BundleManifest.Read(path);
+        var manifest = BundleManifest.Read(path, out var problem);
+        if (manifest is null && DamagedInstall.Drop(path, problem ?? "") is { } packaged) manifest = BundleManifest.Read(path = packaged, out problem);
+        if (manifest is null) DamagedInstall.ReportBundle(path, problem ?? "it holds no manifest");
+        return ResourceTypeManifests[type] = manifest;
     }
 
     void LoadDependencies(Resource resource)

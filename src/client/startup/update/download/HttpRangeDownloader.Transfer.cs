@@ -120,10 +120,15 @@ public sealed partial class HttpRangeDownloader
             return Outcome.Interrupted;
         }
 
-        var status = $"----- Request Finished with Error! {failure.Message}\n{failure.StackTrace}";
+        // A server that is down fails every retry, once a second: one line each, and the stack only for those who ask.
+        var status = $"----- Request Finished with Error! {ReasonOf(failure)}";
         Log.Error("status:{0}, url:{1}, savePath:{2}, ", status, url, savePath);
+        Log.Info("{0}", failure);
         return IsFromNetwork(failure) ? Outcome.Interrupted : Outcome.Failed;
     }
+
+    static string ReasonOf(Exception failure) =>
+        failure.InnerException is { } cause ? $"{failure.Message} ({cause.Message.TrimEnd('.')})" : failure.Message;
 
     // The disk's failures are input and output errors too, but only the network's have a cause inside.
     static bool IsFromNetwork(Exception failure) =>

@@ -40,18 +40,26 @@ public sealed class BuildVersion : WebRequestFile
     // A local file that cannot be read counts as absent, or every later start would fail on it.
     protected override bool ProcessContent()
     {
+        if (isLocal && fileContent.Length == 0)
+        {
+            problem = "it is empty";
+            return false;
+        }
+
         try
         {
             foreach (var child in XDocument.Parse(fileContent).Root!.Elements()) Read(child);
         }
         catch (XmlException failure) when (isLocal)
         {
-            Log.Warning("Cannot read [{0}]: {1}", path, failure.Message);
+            problem = $"it is not well-formed XML (line {failure.LineNumber}: {failure.Message.Split(" Line ")[0].TrimEnd('.')})";
             return false;
         }
 
         versionInfo = JsonMapper.Map<BuildVersionInfo>(info);
-        return !isLocal || long.TryParse(versionInfo.TimeStamp ?? "0", CultureInfo.InvariantCulture, out _);
+        if (!isLocal || long.TryParse(versionInfo.TimeStamp ?? "0", CultureInfo.InvariantCulture, out _)) return true;
+        problem = $"its TimeStamp \"{versionInfo.TimeStamp}\" is not a number";
+        return false;
     }
 
     static JsonObject CopyAttributes(XElement element, JsonObject into)

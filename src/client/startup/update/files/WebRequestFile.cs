@@ -8,6 +8,9 @@ public class WebRequestFile : IEnumerator
     /// <summary>Whether the file has been fetched and could be read.</summary>
     public bool exist;
 
+    /// <summary>The most seconds that the content server may take to answer.</summary>
+    const float RemoteTimeout = 30;
+
     static readonly object nextFrame = 0;
 
     WebRequest? webRequest;
@@ -37,6 +40,9 @@ public class WebRequestFile : IEnumerator
 
     public byte[] fileBytes { get; private set; } = [];
 
+    /// <summary>Once done, why the file is not there or could not be read, in words such as "it is missing"; null if it could.</summary>
+    public string? problem { get; protected set; }
+
     public virtual object Current => nextFrame;
 
     protected float startTime { get; } = Clock.RealTime;
@@ -63,7 +69,11 @@ public class WebRequestFile : IEnumerator
         if (webRequest is not { IsDone: true } request) return webRequest is not null;
         webRequest = null;
         if (request.Error is null) Take(request);
-        else Log.Info("WebRequestFile error:{0}, {1}", request.Error, this);
+        else
+        {
+            problem = isLocal ? ProblemOf(path, request.Error) : request.Error;
+            Log.Info("WebRequestFile error:{0}, {1}", request.Error, this);
+        }
         loadedCB?.Invoke(request.Error, fileContent);
         return false;
     }
@@ -73,6 +83,10 @@ public class WebRequestFile : IEnumerator
     }
 
     public override string ToString() => $"WebRequestFile fileName:{fileName}, pathName:{pathName}, path: {path}, {GetType().Name}";
+
+    /// <summary>Why a local file could not be read, from the error of its request, in words such as "it is missing".</summary>
+    internal static string ProblemOf(string path, string error) =>
+        File.Exists(path) ? $"it cannot be read ({error.TrimEnd('.')})" : "it is missing";
 
     /// <summary>Logs the error of a finished request, if it has one.</summary>
     internal static bool Succeeded(WebRequest request, string url)
@@ -88,7 +102,7 @@ public class WebRequestFile : IEnumerator
     protected virtual void Init(string address)
     {
         Log.Info($"load path:{address},ChannelID:{GameConfig.channelID}");
-        webRequest = WebRequest.Get(address);
+        webRequest = WebRequest.Get(address, isLocal ? 0 : RemoteTimeout);
     }
 
     /// <summary>Reads what was fetched. False if that is not the file that it should be.</summary>

@@ -17,6 +17,20 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
 
     public static bool HasFields(EngineObject member) => member is not (SceneObject or Transform);
 
+    /// <summary>The class of what the bytes hold, read without making it: <see cref="SceneObject"/> for a template; null if they do not say.</summary>
+    public static Type? TypeOf(byte[] data)
+    {
+        try
+        {
+            var peek = new AssetReader(data, static (_, _) => null);
+            return peek.reader.ReadBoolean() ? typeof(SceneObject) : peek.ReadType();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Makes all the members, with their fields still at the defaults.</summary>
     public EngineObject ReadShape()
     {

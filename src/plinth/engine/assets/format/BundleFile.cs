@@ -15,29 +15,68 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
     public static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Null for a file that is missing or damaged. Safe on any thread.</summary>
-    public static BundleFile? Read(string path, Action<float>? progress = null)
+    public static BundleFile? Read(string path, Action<float>? progress = null) => Read(path, out _, progress);
+
+    /// <summary>Null for a file that is missing or damaged, with the reason in words such as "it is empty". Safe on any thread.</summary>
+    public static BundleFile? Read(string path, out string? problem, Action<float>? progress = null)
     {
         try
         {
-            using var zip = ZipFile.OpenRead(path);
-            using var index = new BinaryReader(new MemoryStream(ReadChecked(zip, IndexName)));
-            if (index.ReadInt32() != Format) return null;
-            var file = new BundleFile(index.ReadBoolean(), []);
-            var count = index.ReadInt32();
-            for (var i = 0; i < count; i++)
-            {
-                file.Entries.Add(new(index.ReadString(), index.ReadString(), new Guid(index.ReadBytes(16)), ReadChecked(zip, $"{i}")));
-                progress?.Invoke((i + 1f) / count);
-            }
-
-            return file;
+            problem = ProblemBeforeReading(path);
+            return problem is null ? ReadWhole(path, progress) : null;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException
-            or NotSupportedException)
+        catch (Exception failure)
         {
+            // Damaged bytes can fail in any way, and none of them may escape.
+            problem = Describe(failure);
             return null;
         }
     }
+
+    static string? ProblemBeforeReading(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : "it is missing";
+        return file.Length == 0 ? "it is empty" : null;
+    }
+
+    static BundleFile ReadWhole(string path, Action<float>? progress)
+    {
+        using var zip = OpenZip(path);
+        using var index = new BinaryReader(new MemoryStream(ReadChecked(zip, IndexName)));
+        if (index.ReadInt32() != Format) throw new DamagedBundleException("it was packed by another version of the packer");
+        var file = new BundleFile(index.ReadBoolean(), []);
+        var count = index.ReadInt32();
+        if (count < 0 || count >= zip.Entries.Count) throw new DamagedBundleException("its index does not match its parts");
+        for (var i = 0; i < count; i++)
+        {
+            file.Entries.Add(new(index.ReadString(), index.ReadString(), new Guid(index.ReadBytes(16)), ReadChecked(zip, $"{i}")));
+            progress?.Invoke((i + 1f) / count);
+        }
+
+        return file;
+    }
+
+    static ZipArchive OpenZip(string path)
+    {
+        try
+        {
+            return ZipFile.OpenRead(path);
+        }
+        catch (InvalidDataException)
+        {
+            throw new DamagedBundleException("it is cut short, or is no bundle at all");
+        }
+    }
+
+    static string Describe(Exception failure) => failure switch
+    {
+        DamagedBundleException damage => damage.Message,
+        EndOfStreamException => "its index is cut short",
+        UnauthorizedAccessException => "it may not be read",
+        IOException io => $"it cannot be read ({io.Message.TrimEnd('.')})",
+        _ => $"it is malformed ({failure.GetType().Name}: {failure.Message.TrimEnd('.')})",
+    };
 
     public byte[] ToBytes()
     {
@@ -76,12 +115,20 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
     static byte[] ReadChecked(ZipArchive zip, string name)
     {
-        var entry = zip.GetEntry(name) ?? throw new InvalidDataException($"no entry {name}");
-        using var stream = entry.Open();
+        var entry = zip.GetEntry(name) ?? throw new DamagedBundleException($"its part {name} is missing");
         var content = new MemoryStream();
-        stream.CopyTo(content);
+        try
+        {
+            using var stream = entry.Open();
+            stream.CopyTo(content);
+        }
+        catch (InvalidDataException)
+        {
+            throw new DamagedBundleException($"its part {name} cannot be unpacked");
+        }
+
         var data = content.ToArray();
-        return Checksum(data) == entry.Comment ? data : throw new InvalidDataException($"entry {name} is damaged");
+        return Checksum(data) == entry.Comment ? data : throw new DamagedBundleException($"its part {name} has changed since it was packed");
     }
 
     static string Checksum(byte[] data) => Convert.ToBase64String(SHA256.HashData(data), 0, 12);

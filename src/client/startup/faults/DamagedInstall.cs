@@ -1,0 +1,110 @@
+namespace Lumenfold.Startup;
+
+/// <summary>
+/// What the game does with a file of its own that it cannot use. One of the package is said once, in the window and in the log,
+/// and the game ends when the player closes that notice. A downloaded one is deleted, so that the packaged copy serves and the
+/// next start downloads it again.
+/// </summary>
+public static class DamagedInstall
+{
+    /// <summary>The command that rebuilds the package.</summary>
+    public const string Repair = "./run pack";
+
+    /// <summary>The reason for a file that is not there.</summary>
+    public const string Missing = "it is missing";
+
+    static readonly HashSet<string> reported = [];
+    static HashSet<string>? shipped;
+
+    static DamagedInstall() => Statics.OnReset(() =>
+    {
+        Sentence = null;
+        reported.Clear();
+        shipped = null;
+    });
+
+    /// <summary>What the notice says; null while every file has served.</summary>
+    public static string? Sentence { get; private set; }
+
+    public static bool IsReported => Sentence != null;
+
+    /// <summary>Says that a file of the package cannot be used, for a reason such as "it is missing". The first one is shown.</summary>
+    public static void Report(string path, string problem) =>
+        Tell(path, $"The game's file {NameOf(path)} cannot be used, as {problem}. Rebuild the package with {Repair}, then start again.");
+
+    /// <summary>
+    /// For a downloaded file: deletes it, has the next start download it again, and gives the packaged copy's path. Null for a
+    /// file of the package.
+    /// </summary>
+    public static string? Drop(string path, string problem)
+    {
+        if (RelativeToDownloads(path) is not { } relative) return null;
+        Log.Warning("The downloaded file {0} cannot be used, as {1}. It has been deleted: the packaged copy serves, and the next start"
+            + " downloads it again.", relative, problem);
+        Log.Guard(() => StoredLists.Forget(relative));
+        FilePathUtil.DeleteFile(path);
+        return Path.Combine(ResourcePathUtil.StreamingPath, relative);
+    }
+
+    /// <summary>For a file that has turned out unusable only once it was in use: a downloaded one is dropped, one of the package reported.</summary>
+    public static void ReportTooLate(string path, string problem)
+    {
+        if (Drop(path, problem) is { } packaged) ReportLostDownload(packaged);
+        else Report(path, problem);
+    }
+
+    /// <summary>Says that a downloaded file had to be deleted, and that this run cannot do without it.</summary>
+    public static void ReportLostDownload(string path) =>
+        Tell(path, $"The downloaded file {NameOf(path)} was damaged and has been deleted. Start the game again to download it anew.");
+
+    /// <summary>
+    /// For a bundle that could not be opened: the package's own are reported; one that the package never had is a name that
+    /// content asked for in vain, which is only warned of.
+    /// </summary>
+    public static void ReportBundle(string path, string problem)
+    {
+        if (problem != BundleProblems.Missing || IsShipped(path)) Report(path, problem);
+        else Log.Warning("There is no bundle [{0}]", NameOf(path));
+    }
+
+    /// <summary>Whether the package's file lists name the file.</summary>
+    public static bool IsShipped(string path)
+    {
+        shipped ??= ShippedFiles();
+        return ResourcePathUtil.StaysInside(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path))
+            && shipped.Contains(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path).Replace('\\', '/'));
+    }
+
+    /// <summary>Where a path lies below the downloads, or null.</summary>
+    internal static string? RelativeToDownloads(string path)
+    {
+        var relative = Path.GetRelativePath(ResourcePathUtil.PersistentPath, Path.GetFullPath(path));
+        return ResourcePathUtil.StaysInside(relative) ? relative.Replace('\\', '/') : null;
+    }
+
+    static void Tell(string path, string sentence)
+    {
+        if (!reported.Add(Path.GetFullPath(path))) return;
+        Log.Error(sentence);
+        if (IsReported) return;
+        Sentence = sentence;
+        DamagedInstallNotice.Show(sentence);
+    }
+
+    static string NameOf(string path)
+    {
+        var relative = Path.GetRelativePath(ResourcePathUtil.StreamingPath, Path.GetFullPath(path));
+        return (ResourcePathUtil.StaysInside(relative) ? relative : RelativeToDownloads(path) ?? path).Replace('\\', '/');
+    }
+
+    static HashSet<string> ShippedFiles()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (list, folder) in StoredLists.ListsIn(ResourcePathUtil.StreamingPath))
+        {
+            foreach (var line in File.ReadLines(list)) names.Add(folder + line.Split('|')[0]);
+        }
+
+        return names;
+    }
+}

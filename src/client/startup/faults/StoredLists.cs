@@ -1,0 +1,37 @@
+namespace Lumenfold.Startup;
+
+/// <summary>The file lists of a folder: what the last update stored, and what the package ships.</summary>
+static class StoredLists
+{
+    static readonly string SceneFolder = $"{Const.PlatformName}/scene/";
+
+    /// <summary>Each list below a root, with the folder (ending in '/') that its names are relative to.</summary>
+    public static IEnumerable<(string List, string Folder)> ListsIn(string root)
+    {
+        var main = Path.Combine(root, Const.VersionFilelistFile);
+        if (File.Exists(main)) yield return (main, "");
+        var scenes = Path.Combine(root, SceneFolder);
+        if (!Directory.Exists(scenes)) yield break;
+        foreach (var list in Directory.EnumerateFiles(scenes, "*.txt", SearchOption.AllDirectories))
+            yield return (list, Path.GetRelativePath(root, Path.GetDirectoryName(list)!).Replace('\\', '/') + "/");
+    }
+
+    /// <summary>
+    /// Makes the stored lists forget a downloaded file, and the stored version with them, so that the next start compares the
+    /// lists with the server's and downloads the file again.
+    /// </summary>
+    public static void Forget(string relativePath)
+    {
+        var root = ResourcePathUtil.PersistentPath;
+        foreach (var (list, folder) in ListsIn(root).ToArray())
+        {
+            var lines = File.ReadAllLines(list);
+            var kept = Array.FindAll(lines, line => folder + line.Split('|')[0] != relativePath);
+            if (kept.Length == lines.Length) continue;
+            File.WriteAllLines(list + ".new", kept);
+            File.Move(list + ".new", list, overwrite: true);
+        }
+
+        FilePathUtil.DeleteFile(Path.Combine(root, Const.BuildVersionFile));
+    }
+}

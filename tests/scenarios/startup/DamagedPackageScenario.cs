@@ -1,0 +1,61 @@
+using Lumenfold.Startup;
+
+namespace Lumenfold.Scenarios;
+
+/// <summary>The game started on a package with one damaged file says which, and how to mend it, and ends when the player has read it.</summary>
+public sealed class DamagedPackageScenario : GameScenario
+{
+    protected override void Play()
+    {
+        Step("A changed byte in the configuration is named on screen", () => Damage("android/config.ab", FlipMiddleByte, "its part"));
+        Step("Scripts swapped with the configuration are refused by name", () => Damage("android/lua64.ab", CopyOf("android/config.ab"),
+            "it holds [config], not [lua64]"));
+        Step("A cut-short screen of the launcher is named on screen", () => Damage("android/ui/uilauncher.ab", CutInHalf, "cut short"));
+        Step("Packaged resources that are cut short are named on screen", () => Damage("resources.ab", CutInHalf, "cut short"));
+    }
+
+    /// <summary>Without resources there is nothing behind the notice, which must still be drawn.</summary>
+    void CheckNoticeAlone(string shot)
+    {
+        Shot(shot);
+        var share = Pictures.CommonestColorShare(Picture());
+        Check(share < 0.9f, $"the notice to be drawn, but {share:P0} of the picture is one colour");
+    }
+
+    static void FlipMiddleByte(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    static void CutInHalf(string path) => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
+
+    static Action<string> CopyOf(string other) => path => File.Copy(Path.Combine(Path.GetDirectoryName(path)!, "..", other), path, true);
+
+    void Damage(string file, Action<string> damage, string reason)
+    {
+        var package = TempPath($"package-{Path.GetFileNameWithoutExtension(file)}");
+        CopyFolder(Options.PackageFolder, package);
+        damage(Path.Combine(package, file));
+        Logs.Expect($"The game's file {file} cannot be used");
+
+        StartGame(package);
+        Await(() => DamagedInstall.IsReported, $"the damage of {file} to be reported");
+        var notice = SceneObject.FindComponent<DamagedInstallNotice>();
+        Check(notice != null, "the notice to be on screen");
+        Check(notice.Text.Contains(file, StringComparison.Ordinal) && notice.Text.Contains(reason, StringComparison.Ordinal)
+            && notice.Text.EndsWith($"Rebuild the package with {DamagedInstall.Repair}, then start again.", StringComparison.Ordinal),
+            $"the notice to name {file}, say that {reason}, and how to mend it, but it says: {notice.Text}");
+        Check(Logs.Entries.Count(entry => entry.IsError && entry.Message == notice.Text) == 1, "the sentence to be logged once");
+        Run(2);
+        Check(!Engine.Current.QuitRequested, "the game to wait for the player");
+        var shot = $"damaged-{Path.GetFileNameWithoutExtension(file)}";
+        if (file == PackagedResources.FileName) CheckNoticeAlone(shot);
+        else Look(shot);
+
+        var button = notice.CloseButton;
+        TapAt(new Vector2(button.X + (button.Width / 2), Screen.Height - button.Y - (button.Height / 2)));
+        Check(Engine.Current.QuitRequested, "the game to end once the notice is closed");
+    }
+}
