@@ -38,7 +38,7 @@ public static class DamagedInstall
     /// </summary>
     public static string? Drop(string path, string problem)
     {
-        if (RelativeToDownloads(path) is not { } relative) return null;
+        if (path.Length == 0 || RelativeToDownloads(path) is not { } relative) return null;
         Log.Warning("The downloaded file {0} cannot be used, as {1}. It has been deleted: the packaged copy serves, and the next start"
             + " downloads it again.", relative, problem);
         Log.Guard(() => StoredLists.Forget(relative));
@@ -70,6 +70,7 @@ public static class DamagedInstall
     /// <summary>Whether the package's file lists name the file.</summary>
     public static bool IsShipped(string path)
     {
+        if (path.Length == 0) return false;
         shipped ??= ShippedFiles();
         return ResourcePathUtil.StaysInside(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path))
             && shipped.Contains(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path).Replace('\\', '/'));
@@ -84,7 +85,7 @@ public static class DamagedInstall
 
     static void Tell(string path, string sentence)
     {
-        if (!reported.Add(Path.GetFullPath(path))) return;
+        if (!reported.Add(path.Length == 0 ? path : Path.GetFullPath(path))) return;
         Log.Error(sentence);
         if (IsReported) return;
         Sentence = sentence;
@@ -93,6 +94,7 @@ public static class DamagedInstall
 
     static string NameOf(string path)
     {
+        if (path.Length == 0) return "(none)";
         var relative = Path.GetRelativePath(ResourcePathUtil.StreamingPath, Path.GetFullPath(path));
         return (ResourcePathUtil.StaysInside(relative) ? relative : RelativeToDownloads(path) ?? path).Replace('\\', '/');
     }

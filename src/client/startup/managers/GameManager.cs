@@ -36,6 +36,8 @@ public sealed partial class GameManager : Manager
     /// </summary>
     public void OnResourceInited() => GameConfig.Load(() =>
     {
+        // The notice of a damaged package is up, and the game ends when the player has read it.
+        if (DamagedInstall.IsReported) return;
         try
         {
             luaManager?.InitStart();
@@ -97,6 +99,7 @@ public sealed partial class GameManager : Manager
 
     static void OnLaunchDone()
     {
+        if (DamagedInstall.IsReported) return;
         Clock.TargetFrameRate = Const.GameFrameRate;
         ResourceManager.Instance.Initialize();
     }

@@ -6,7 +6,7 @@ public sealed partial class ResourceManager
     public Resource? LoadUI(string? name, Action<SceneObject>? loaded) => LoadResource(name, ResourceType.UI, resource =>
     {
         if (CreateGameObject(resource) is { } screen) loaded?.Invoke(screen);
-        else if (resource.Problem is null) Log.Error("Failed to LoadUIInternal: {0}", name);
+        else if (!DamagedInstall.IsReported) Log.Error("Failed to LoadUIInternal: {0}", name);
     });
 
     /// <summary>Like <see cref="LoadUI"/>, with the instance switched off.</summary>

@@ -33,6 +33,7 @@ public abstract class StartUpTest : EngineTest
         foreach (var file in (string[])["clientProtos", "serverProtos", "dictionary"]) Take($"config/proto/{file}.json");
         foreach (var language in (string[])["en-US", "zh-CN", "zh-TW"]) Take($"resources/Loc/{language}/launcher.txt");
         Add("resources/Prefabs/GUI.yaml", "{AudioListener: , /Camera: {Camera: , EventCamera: }}");
+        Add("resources/Scenes/Boot.yaml", "{/GlobalRenderCamera: {Camera: }, /GlobalGenerator: {GlobalGenerator: }}");
         Add("templates/ui/UILauncher.yaml", Screen);
         Add("templates/ui/UILauncherChannel.yaml", "base: UILauncher");
         Add("templates/common/Managers.yaml", "name: Managers");

@@ -185,7 +185,7 @@ public sealed class BundleLoadingTests : ResourceTest
         WriteUser("ui/Shop", "Coins");
         Pack();
 
-        ExpectError("Cannot load the template [Managers]");
+        ExpectError("The game's file android/common/managers.ab cannot be used, as it is missing.");
         Resources.Initialize();
 
         Assert.Equal("coins.ab", Assert.Single(Load("Shop", ResourceType.UI).dependencies).abName);

@@ -49,7 +49,9 @@ public sealed class VersionCheckTests : UpdateTest
     public void The_shipped_version_is_required()
     {
         File.Delete(Path.Combine(PackageFolder, "version.xml"));
-        Assert.Throws<FileNotFoundException>(Start);
+        ExpectError("The game's file version.xml cannot be used, as it is missing.");
+        Start();
+        Assert.True(DamagedInstall.IsReported);
     }
 
     [Fact]

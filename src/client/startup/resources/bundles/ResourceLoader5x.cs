@@ -41,10 +41,17 @@ public sealed class ResourceLoader5x : ResourceLoader
         var name = ResType2ABManifest.GetValueOrDefault(type) ?? type.ToString().ToLowerInvariant();
         if (name.Length == 0) return null;
         var path = ResourcePathUtil.GetResFullPath(Path.Combine(ResourcePathUtil.GetResFolderName(type), name), type);
-        var manifest = BundleManifest.Read(path, out var problem);
-        if (manifest is null && DamagedInstall.Drop(path, problem ?? "") is { } packaged) manifest = BundleManifest.Read(path = packaged, out problem);
-        if (manifest is null) DamagedInstall.ReportBundle(path, problem ?? "it holds no manifest");
+        var manifest = ReadManifest(path, name, out var problem);
+        if (manifest is null && DamagedInstall.Drop(path, problem) is { } packaged) manifest = ReadManifest(path = packaged, name, out problem);
+        if (manifest is null) DamagedInstall.ReportBundle(path, problem);
         return ResourceTypeManifests[type] = manifest;
+    }
+
+    static BundleManifest? ReadManifest(string path, string name, out string problem)
+    {
+        var manifest = BundleManifest.Read(path, out var unread);
+        problem = unread ?? (manifest?.Name == name ? "" : $"it holds the manifest of [{manifest?.Name}], not of [{name}]");
+        return problem.Length == 0 ? manifest : null;
     }
 
     void LoadDependencies(Resource resource)

@@ -35,6 +35,7 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
     static string? ProblemBeforeReading(string path)
     {
+        if (path.Length == 0) return "it is missing";
         var file = new FileInfo(path);
         if (!file.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : "it is missing";
         return file.Length == 0 ? "it is empty" : null;

@@ -1,0 +1,159 @@
+namespace Lumenfold.Tests.Startup;
+
+/// <summary>Every kind of damage to every kind of file that start-up reads, in a package that the packer wrote.</summary>
+public sealed class DamagedInstallTests : StartUpTest
+{
+    public enum Damage
+    {
+        Missing,
+        Empty,
+        CutShort,
+        Flipped,
+        Swapped,
+    }
+
+    [Theory]
+    [InlineData("resources.ab", Damage.Missing, "it is missing")]
+    [InlineData("resources.ab", Damage.Empty, "it is empty")]
+    [InlineData("resources.ab", Damage.CutShort, "it is cut short")]
+    [InlineData("resources.ab", Damage.Flipped, "its part")]
+    [InlineData("resources.ab", Damage.Swapped, "it holds no scene Boot")]
+    [InlineData("app.dat", Damage.Missing, "it is missing")]
+    [InlineData("app.dat", Damage.CutShort, "it is not what it should be: line 1")]
+    [InlineData("app.dat", Damage.Flipped, "Property 'sdkIT' not found")]
+    [InlineData("version.xml", Damage.Missing, "it is missing")]
+    [InlineData("version.xml", Damage.Empty, "it is empty")]
+    [InlineData("version.xml", Damage.CutShort, "it is not well-formed XML")]
+    [InlineData("version.xml", Damage.Swapped, "it is not well-formed XML")]
+    [InlineData("android/ui/ui", Damage.Missing, "it is missing")]
+    [InlineData("android/ui/ui", Damage.Flipped, "its part")]
+    [InlineData("android/ui/ui", Damage.Swapped, "it holds the manifest of [common], not of [ui]")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Missing, "it is missing")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Empty, "it is empty")]
+    [InlineData("android/ui/uilauncher.ab", Damage.CutShort, "it is cut short")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Swapped, "it holds [UILauncherChannel], not [UILauncher]")]
+    [InlineData("android/common/common", Damage.CutShort, "it is cut short")]
+    [InlineData("android/common/managers.ab", Damage.Missing, "it is missing")]
+    [InlineData("android/common/managers.ab", Damage.Flipped, "its part")]
+    [InlineData("android/common/managers.ab", Damage.Swapped, "it holds [common], not [Managers]")]
+    [InlineData("android/config.ab", Damage.Missing, "it is missing")]
+    [InlineData("android/config.ab", Damage.Empty, "it is empty")]
+    [InlineData("android/config.ab", Damage.CutShort, "it is cut short")]
+    [InlineData("android/config.ab", Damage.Flipped, "its part")]
+    [InlineData("android/config.ab", Damage.Swapped, "it holds [lua64], not [config]")]
+    [InlineData("android/lua64.ab", Damage.Missing, "it is missing")]
+    [InlineData("android/lua64.ab", Damage.CutShort, "it is cut short")]
+    [InlineData("android/lua64.ab", Damage.Flipped, "its part")]
+    [InlineData("android/lua64.ab", Damage.Swapped, "it holds [config], not [lua64]")]
+    public void A_damaged_file_of_the_package_is_named_once_with_its_repair_and_start_up_goes_no_further(
+        string file, Damage damage, string reason)
+    {
+        WriteAppData("sdkID: 0\n");
+        Harm(Path.Combine(PackageFolder, file), damage);
+        var sentence = $"The game's file {file} cannot be used, as ";
+        ExpectError(sentence);
+
+        Start();
+        PumpUntil(() => DamagedInstall.IsReported);
+        Step(30);
+
+        Assert.Contains(reason, DamagedInstall.Sentence);
+        Assert.EndsWith("Rebuild the package with ./run pack, then start again.", DamagedInstall.Sentence);
+        Assert.Equal(DamagedInstall.Sentence, Assert.Single(Logs.Entries, entry => entry.IsError).Message);
+        Assert.Equal(DamagedInstall.Sentence, SceneObject.FindComponent<DamagedInstallNotice>()!.Text);
+        Assert.Empty(ScriptCalls);
+        Assert.False(Engine.Current.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("android/ui/uilauncher.ab", Damage.CutShort, "it is cut short")]
+    [InlineData("android/ui/ui", Damage.Flipped, "its part")]
+    [InlineData("android/config.ab", Damage.Swapped, "it holds [lua64], not [config]")]
+    [InlineData("android/lua64.ab", Damage.Empty, "it is empty")]
+    public void A_damaged_download_is_dropped_for_the_packaged_copy_and_fetched_again_at_the_next_start(
+        string file, Damage damage, string reason)
+    {
+        WriteAppData("sdkID: 0\n");
+        var stored = StoreAsDownloaded(file);
+        Harm(stored, damage);
+
+        Start();
+        PumpUntil(() => ScriptCalls.Any());
+
+        var warning = Assert.Single(Logs.Entries, entry => entry.Message.StartsWith("The downloaded file", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"{file} cannot be used, as {reason}", warning.Message);
+        Assert.False(DamagedInstall.IsReported);
+        Assert.False(File.Exists(stored));
+        Assert.False(File.Exists(Persistent("version.xml")), "the stored version, whose files are not all there any more");
+        Assert.DoesNotContain(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith(file + "|", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith("android/config.ab|", StringComparison.Ordinal)
+            || file == "android/config.ab");
+    }
+
+    [Fact]
+    public void A_download_that_the_package_lacks_is_asked_for_again_when_it_is_damaged()
+    {
+        WriteAppData("sdkID: 0\n");
+        var stored = StoreAsDownloaded("android/ui/uilauncher.ab");
+        File.Delete(Path.Combine(PackageFolder, "android/ui/uilauncher.ab"));
+        Harm(stored, Damage.Flipped);
+        ExpectError("The downloaded file android/ui/uilauncher.ab was damaged and has been deleted. Start the game again to download it anew.");
+
+        Start();
+        PumpUntil(() => DamagedInstall.IsReported);
+    }
+
+    string Persistent(string path) => Path.Combine(DataFolder, "persistent", path);
+
+    /// <summary>Stores a copy of a packaged file, with the package's lists and a version newer than the package's, as an update would.</summary>
+    string StoreAsDownloaded(string file)
+    {
+        var shipped = File.ReadAllText(Path.Combine(PackageFolder, "version.xml"));
+        var stamp = long.Parse(System.Text.RegularExpressions.Regex.Match(shipped, "TimeStamp=\"(\\d+)\"").Groups[1].Value);
+        Directory.CreateDirectory(Path.GetDirectoryName(Persistent(file))!);
+        File.WriteAllText(Persistent("version.xml"), shipped.Replace($"\"{stamp}\"", $"\"{stamp + 1}\""));
+        File.Copy(Path.Combine(PackageFolder, "filelist.txt"), Persistent("filelist.txt"));
+        File.Copy(Path.Combine(PackageFolder, file), Persistent(file));
+        return Persistent(file);
+    }
+
+    static void Start() => FirstScene.Open(LogLevel.Warning);
+
+    void Harm(string path, Damage damage)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case Damage.Missing:
+                File.Delete(path);
+                break;
+            case Damage.Empty:
+                File.WriteAllBytes(path, []);
+                break;
+            case Damage.CutShort:
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case Damage.Flipped:
+                bytes[bytes.Length / 2] ^= 0x10;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case Damage.Swapped:
+                File.Copy(SwapPartnerOf(path), path, overwrite: true);
+                break;
+        }
+    }
+
+    string SwapPartnerOf(string path) => RelativePathOf(path) switch
+    {
+        "resources.ab" or "android/lua64.ab" => Path.Combine(PackageFolder, "android/config.ab"),
+        "version.xml" => Path.Combine(PackageFolder, "filelist.txt"),
+        "android/ui/ui" or "android/common/managers.ab" => Path.Combine(PackageFolder, "android/common/common"),
+        "android/ui/uilauncher.ab" => Path.Combine(PackageFolder, "android/ui/uilauncherchannel.ab"),
+        "android/config.ab" => Path.Combine(PackageFolder, "android/lua64.ab"),
+        var other => throw new ArgumentException($"nothing to swap {other} with"),
+    };
+
+    string RelativePathOf(string path) =>
+        Path.GetRelativePath(path.StartsWith(Persistent(""), StringComparison.Ordinal) ? Persistent("") : PackageFolder, path).Replace('\\', '/');
+}
