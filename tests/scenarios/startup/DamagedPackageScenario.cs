@@ -14,8 +14,8 @@ public sealed class DamagedPackageScenario : GameScenario
         Step("Packaged resources that are cut short are named on screen", () => Damage("resources.ab", CutInHalf, "cut short"));
     }
 
-    /// <summary>Without resources there is nothing behind the notice, which must still be drawn.</summary>
-    void CheckNoticeAlone(string shot)
+    /// <summary>The notice covers the window, with little or nothing behind it when the package is damaged early.</summary>
+    void CheckNoticeDrawn(string shot)
     {
         Shot(shot);
         var share = Pictures.CommonestColorShare(Picture());
@@ -50,9 +50,7 @@ public sealed class DamagedPackageScenario : GameScenario
         Check(Logs.Entries.Count(entry => entry.IsError && entry.Message == notice.Text) == 1, "the sentence to be logged once");
         Run(2);
         Check(!Engine.Current.QuitRequested, "the game to wait for the player");
-        var shot = $"damaged-{Path.GetFileNameWithoutExtension(file)}";
-        if (file == PackagedResources.FileName) CheckNoticeAlone(shot);
-        else Look(shot);
+        CheckNoticeDrawn($"damaged-{Path.GetFileNameWithoutExtension(file)}");
 
         var button = notice.CloseButton;
         TapAt(new Vector2(button.X + (button.Width / 2), Screen.Height - button.Y - (button.Height / 2)));
