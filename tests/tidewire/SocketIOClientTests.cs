@@ -44,10 +44,10 @@ public sealed class SocketIOClientTests : EngineTest
     }
 
     [Fact]
-    public void A_notify_goes_out_with_id_0_and_no_time_stamp()
+    public void A_notify_goes_out_with_id_0_and_no_time_stamp_once_the_client_has_joined()
     {
         using var server = new SocketIOServer();
-        var client = Connect(server);
+        var client = new AlternativeClient(server.Address);
 
         client.notify("chat.chatHandler.send", new() { ["line"] = "a \"quoted\" word" });
 
@@ -129,7 +129,7 @@ public sealed class SocketIOClientTests : EngineTest
     }
 
     [Theory]
-    [InlineData("killed", "The remote party closed the WebSocket connection without completing the close handshake.")]
+    [InlineData("killed", "")]
     [InlineData("let go", "The server let the client go.")]
     public void A_server_that_ends_is_reported_once_and_later_requests_go_nowhere(string how, string reason)
     {
@@ -144,6 +144,7 @@ public sealed class SocketIOClientTests : EngineTest
         client.Update();
 
         Assert.True(Warned("[SocketIO] Close received", reason));
+        Assert.Equal(how == "killed", Warned("[SocketIO] Error received", ""));
         Assert.True(Warned("[SocketIO] The connection is closed", Echo));
         Assert.Equal(1, ClosesLogged());
         Assert.Empty(heard);

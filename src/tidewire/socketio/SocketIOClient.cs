@@ -16,11 +16,13 @@ readonly record struct SocketIOEvent(string Name, string Data = "", long AckId =
 /// <summary>
 /// The least socket.io client that the game needs: text events in the default namespace over a WebSocket. The network runs in
 /// the background, and events wait for <see cref="Pump"/>. Besides the server's own there are "open", "error" and "close".
+/// It is our own because the socket.io client package that NuGet serves writes event names into the frame without escaping
+/// them, and never notices a server that has fallen silent.
 /// </summary>
 sealed class SocketIOClient(Uri url)
 {
     /// <summary>The client's own events, which an event from the server may not raise.</summary>
-    public static readonly string[] LocalEvents = ["open", "error", "close"];
+    static readonly string[] LocalEvents = ["open", "error", "close"];
 
     /// <summary>How long the connection and the server's two welcome packets may take, as other clients allow.</summary>
     static readonly TimeSpan ConnectLimit = TimeSpan.FromSeconds(20);
