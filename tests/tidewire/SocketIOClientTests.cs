@@ -129,6 +129,21 @@ public sealed class SocketIOClientTests : EngineTest
     }
 
     [Theory]
+    [InlineData(-5, "The server gave ping times below zero")]
+    [InlineData(5_000_000_000, "")]
+    public void Ping_times_that_no_timer_holds_are_refused_or_held_at_the_most(long interval, string refusal)
+    {
+        using var server = new SocketIOServer(interval);
+        var client = new AlternativeClient(server.Address, () => opens++);
+
+        client.request(Echo, [], _ => heard.Add("echo"));
+        PumpUntil(client, () => heard.Count + ClosesLogged() == 1);
+
+        Assert.Equal(refusal.Length == 0 ? ["echo"] : [], heard);
+        if (refusal.Length > 0) Assert.True(Warned("[SocketIO] Error received", refusal));
+    }
+
+    [Theory]
     [InlineData("killed", "")]
     [InlineData("let go", "The server let the client go.")]
     public void A_server_that_ends_is_reported_once_and_later_requests_go_nowhere(string how, string reason)

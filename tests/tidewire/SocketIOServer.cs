@@ -21,7 +21,7 @@ sealed class SocketIOServer : IDisposable
     readonly BlockingCollection<JsonObject> reports = [];
     readonly StringBuilder complaints = new();
 
-    public SocketIOServer(int pingInterval = 25_000, int pingTimeout = 20_000)
+    public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000)
     {
         if (!File.Exists(Path.Combine(Folder, "node_modules", "socket.io", "package.json")))
             throw new CheckFailedException("The socket.io server is missing: run `npm ci --prefix tests/socketio-server` (./test does).");

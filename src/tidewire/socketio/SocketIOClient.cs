@@ -132,16 +132,22 @@ sealed class SocketIOClient(Uri url)
         await SocketIOFrames.Receive(socket, cancel)
             ?? throw new ProtocolException("The server closed the connection before the client joined.");
 
-    /// <summary>The server pings every interval and may be late by the timeout; one that gives neither is not watched.</summary>
+    /// <summary>
+    /// The server pings every interval and may be late by the timeout; one that gives neither is not watched. A limit beyond
+    /// what a timer holds, some 24 days, is held at that.
+    /// </summary>
     static TimeSpan QuietLimitOf(string frame)
     {
         if (!frame.StartsWith(SocketIOFrames.Open, StringComparison.Ordinal)
             || !Json.TryParseObject(frame[SocketIOFrames.Open.Length..], out var session))
             throw new ProtocolException("The server did not open a session.");
-        return session.Find("pingInterval") is { } interval && session.Find("pingTimeout") is { } timeout
-            && Json.IsNumber(interval) && Json.IsNumber(timeout)
-            ? TimeSpan.FromMilliseconds(session.Number("pingInterval") + session.Number("pingTimeout"))
-            : Timeout.InfiniteTimeSpan;
+        if (session.Find("pingInterval") is not { } interval || session.Find("pingTimeout") is not { } timeout
+            || !Json.IsNumber(interval) || !Json.IsNumber(timeout))
+            return Timeout.InfiniteTimeSpan;
+
+        var (every, late) = (session.Number("pingInterval"), session.Number("pingTimeout"));
+        if (every < 0 || late < 0) throw new ProtocolException($"The server gave ping times below zero: {session}");
+        return TimeSpan.FromMilliseconds(Math.Min(every + late, int.MaxValue));
     }
 
     async Task SendAll(WebSocket socket)
@@ -163,7 +169,13 @@ sealed class SocketIOClient(Uri url)
     {
         if (frame == SocketIOFrames.Ping) outbox.Writer.TryWrite(SocketIOFrames.Pong);
         if (frame == SocketIOFrames.Close) return "The server closed the session.";
-        if (!SocketIOPacket.TryRead(frame, out var packet) || !packet.IsInDefaultNamespace) return null;
+        if (!SocketIOPacket.TryRead(frame, out var packet))
+        {
+            if (frame.StartsWith(SocketIOFrames.Message, StringComparison.Ordinal))
+                PeerMistake.Dropped("a frame", "", $"it is no packet: {Shorten(frame)}");
+            return null;
+        }
+        if (!packet.IsInDefaultNamespace) return null;
         switch (packet.Type)
         {
             case SocketIOPacket.DisconnectType:
