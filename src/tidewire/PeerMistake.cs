@@ -10,9 +10,16 @@ public static class PeerMistake
     /// <param name="what">What was dropped, such as "a push" or "a package".</param>
     public static void Dropped(string what, string route, string reason)
     {
-        if (route.Length == 0) Log.Warning("[Tidewire] Dropped {0}: {1}", what, reason);
-        else Log.Warning("[Tidewire] Dropped {0} of route [{1}]: {2}", what, route, reason);
+        if (route.Length == 0) Log.Warning("[Tidewire] Dropped {0}: {1}", what, Printable(reason));
+        else Log.Warning("[Tidewire] Dropped {0} of route [{1}]: {2}", what, Printable(route), Printable(reason));
     }
+
+    // The server chooses routes, and must not be able to write lines of its own into the log.
+    static string Printable(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0 ? text : string.Create(text.Length, text, static (chars, source) =>
+        {
+            for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? '?' : source[i];
+        });
 
     /// <summary>Handles one thing from the server; a <see cref="ProtocolException"/> that it raises drops it with a warning.</summary>
     public static void Guard<T>(string what, Action<T> handle, T input)

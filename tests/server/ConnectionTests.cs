@@ -46,7 +46,6 @@ public class ConnectionTests : ServerTest
     [Fact]
     public void Wrong_answers_hit_one_request_each()
     {
-        ExpectError("past the end");
         var line = Connect();
         Server.Faults.IgnoreNext(Echo);
         Server.Faults.GarbleNext(Echo);
@@ -57,6 +56,7 @@ public class ConnectionTests : ServerTest
         Assert.Equal(500, line.Ask(Echo).Integer("code"));
         Assert.Equal(200, line.Ask(Echo).Integer("code"));
         Assert.Equal([1u, 2u], line.Client.getEventManager().callBackMap.Keys.Order());
+        Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("past the end"));
     }
 
     [Fact]

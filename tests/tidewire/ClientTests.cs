@@ -37,9 +37,8 @@ public class ClientTests : EngineTest
         peer.Client.connect(Hear("handshake"));
         if (reply is not null)
         {
-            ExpectError("Handshake error!");
             peer.AnswerHandshake(reply);
-            PumpUntil(() => Logs.Entries.Any(entry => entry.IsError));
+            PumpUntil(() => Logs.Entries.Any(entry => entry.Message.Contains("Handshake error!")));
         }
 
         Wall.Advance(TimeSpan.FromMilliseconds(9_999));
@@ -96,7 +95,6 @@ public class ClientTests : EngineTest
     public void Neither_a_failing_handler_nor_a_bad_package_loses_the_next_package()
     {
         ExpectError("boom");
-        ExpectError("invalid response type");
         using var peer = new ScriptedPeer().Accept();
         peer.Client.on("strict", 1, (_, _) => throw new InvalidOperationException("boom"));
         peer.Client.request("r", Hear("reply"));
@@ -106,6 +104,7 @@ public class ClientTests : EngineTest
         peer.Send((PackageType)99, Hex("01 02"));
         peer.Reply(1, "{'u':5}");
         Expect("""reply 1 {"u":5}""");
+        Assert.Contains(Logs.Entries, entry => entry is { Level: LogLevel.Warning, Message: "[Tidewire] Dropped a message: invalid response type" });
     }
 
     [Fact]

@@ -55,8 +55,22 @@ public class MessageTests : EngineTest
     [InlineData("02 01 72", "invalid response type")]
     [InlineData("06 00 5B DA", "not an object")]
     [InlineData("", "past the end")]
+    [InlineData("06 01 78 7B", "Can't decode the json body for route:x")]
+    [InlineData("06 01 78", "Can't decode the json body for route:x")]
     public void Unreadable_messages_fail(string hex, string reason) =>
         Assert.Contains(reason, Assert.Throws<ProtocolException>(() => codec.decode(Hex(hex))).Message);
+
+    [Theory]
+    [InlineData("06 01 78 5B DA", "x")]
+    [InlineData("07 00 02 08 07", "r")]
+    [InlineData("04 AC 02 5B DA", "r")]
+    [InlineData("06 00 7B", "")]
+    [InlineData("04 01 7B FA", "")]
+    public void A_failure_names_the_route_where_it_is_known(string hex, string route)
+    {
+        codec.encode("r", 300, []);
+        Assert.Equal(route, Assert.Throws<ProtocolException>(() => codec.decode(Hex(hex))).Route);
+    }
 
     [Fact]
     public void A_request_id_is_outstanding_until_its_first_response()
@@ -72,13 +86,6 @@ public class MessageTests : EngineTest
     {
         Assert.Equal(255, codec.encode(new string('x', 255), [])[1]);
         Assert.Equal("Route is too long!", Assert.Throws<ProtocolException>(() => codec.encode(new string('é', 128), [])).Message);
-    }
-
-    [Fact]
-    public void A_body_that_is_not_json_is_delivered_without_data()
-    {
-        ExpectError("Can't decode the json body for route:x");
-        Assert.Null(codec.decode(Hex("06 01 78 7B")).data);
     }
 
     [Fact]

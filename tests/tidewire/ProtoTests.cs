@@ -12,7 +12,7 @@ public class ProtoTests : EngineTest
             'r': {
                 'optional uInt32 u': 1, 'repeated string names': 2, 'optional int32 i': 3, 'repeated uInt32 list': 4,
                 'optional float f': 5, 'optional double d': 6, 'optional string s': 7, 'optional Item o': 8, 'repeated Item items': 9,
-                'optional Node n': 10, 'optional Missing lost': 11, 'repeated uInt64 wide': 12, 'optional sInt32 far': 16,
+                'optional Node n': 10, 'optional Missing lost': 11, 'repeated uInt64 wide': 12, 'repeated Missing gone': 14, 'optional sInt32 far': 16,
                 'message Item': {'required int32 id': 1}
             },
             'strict': {'required int32 a': 1, 'optional int32 b': 2}

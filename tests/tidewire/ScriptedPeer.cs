@@ -48,6 +48,9 @@ sealed class ScriptedPeer : IDisposable
 
     public void Send(PackageType type, Bytes body = default) => stream.Write(PackageProtocol.encode(type, body).Span);
 
+    /// <summary>Sends bytes as they are, whether they make a package or not.</summary>
+    public void SendRaw(Bytes bytes) => stream.Write(bytes.Span);
+
     public void Push(string route, string json) =>
         Send(PackageType.PKG_DATA, Format.Write(MessageType.MSG_PUSH, route, 0, Wire.Object(json)));
 

@@ -44,16 +44,41 @@ public sealed class EventManager : IDisposable
     /// <summary>Calls the route's handlers with the data and its "msgID", or 0.</summary>
     public void InvokeOnEvent(string route, JsonObject? data)
     {
-        if (!eventMap.TryGetValue(route, out var handlers))
-        {
+        if (!TryInvokeOnEvent(route, data, TryReadMessageId(data, out var messageId) ? messageId : 0))
             Log.Info("route[{0}] does not have event bounded.", route);
-            return;
-        }
+    }
 
+    /// <summary>Calls the route's handlers with the data and the message id; false when the route has no handler map.</summary>
+    public bool TryInvokeOnEvent(string route, JsonObject? data, uint messageId)
+    {
+        if (!eventMap.TryGetValue(route, out var handlers)) return false;
         Action<JsonObject?, uint>[] snapshot;
         lock (handlers) snapshot = [.. handlers.Values];
-        var messageId = data?.Find("msgID") is { } value ? uint.Parse(Json.TextOf(value), CultureInfo.InvariantCulture) : 0;
         foreach (var handler in snapshot) handler(data, messageId);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the "msgID" of a push: a whole number from 0 to 4,294,967,295, or its decimal text. Without one the id is 0; anything
+    /// else is no id at all.
+    /// </summary>
+    public static bool TryReadMessageId(JsonObject? data, out uint messageId)
+    {
+        messageId = 0;
+        return data?.Find("msgID") switch
+        {
+            null => true,
+            string text => uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out messageId),
+            var number when Json.IsNumber(number) => TryWhole(Convert.ToDouble(number, CultureInfo.InvariantCulture), out messageId),
+            _ => false,
+        };
+    }
+
+    static bool TryWhole(double number, out uint whole)
+    {
+        var fits = number is >= 0 and <= uint.MaxValue && Math.Floor(number) == number;
+        whole = fits ? (uint)number : 0;
+        return fits;
     }
 
     /// <summary>Takes over another manager's routes. The handler maps are shared from then on, not copied.</summary>

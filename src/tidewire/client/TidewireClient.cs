@@ -13,6 +13,9 @@ public sealed class TidewireClient : IDisposable
     /// <summary>The route whose handlers are told, without data, that the client was disposed for whatever reason.</summary>
     public const string EVENT_DISCONNECT = "disconnect";
 
+    /// <summary>The route whose handlers <see cref="reconnect"/> tells.</summary>
+    public const string EVENT_RECONNECT = "onReconnect";
+
     static readonly JsonObject emptyMsg = [];
 
     readonly EventManager eventManager = new();
@@ -84,7 +87,7 @@ public sealed class TidewireClient : IDisposable
     public void cancel(string route, int handlerId) => eventManager.RemoveOnEvent(route, handlerId);
 
     /// <summary>Only tells the "onReconnect" handlers; reconnecting is up to them.</summary>
-    public void reconnect() => eventManager.InvokeOnEvent("onReconnect", null);
+    public void reconnect() => eventManager.InvokeOnEvent(EVENT_RECONNECT, null);
 
     public void disconnect() => Dispose();
 
@@ -135,8 +138,31 @@ public sealed class TidewireClient : IDisposable
     internal void processMessage(Message message)
     {
         if (message.type == MessageType.MSG_RESPONSE) eventManager.InvokeCallBack(message.id, message.data);
-        else if (message.type == MessageType.MSG_PUSH) eventManager.InvokeOnEvent(message.route, message.data);
+        else if (message.type == MessageType.MSG_PUSH) Push(message.route, message.data);
     }
+
+    /// <summary>Hands a push to its handlers, unless the server has got it wrong.</summary>
+    void Push(string route, JsonObject? data)
+    {
+        const string What = "a push";
+
+        // Only the client itself may say that it has lost or regained its connection.
+        if (route is EVENT_DISCONNECT or EVENT_RECONNECT)
+            PeerMistake.Dropped(What, route, "The client raises this event itself.");
+        else if (!EventManager.TryReadMessageId(data, out var messageId))
+            PeerMistake.Dropped(What, route, $"Its msgID {Describe(data!["msgID"])} is not a whole number from 0 to 4294967295.");
+        else if (!eventManager.TryInvokeOnEvent(route, data, messageId))
+            PeerMistake.Dropped(What, route, $"route[{route}] does not have event bounded.");
+    }
+
+    static string Describe(object? value) => value switch
+    {
+        string { Length: > 40 } text => $"\"{text[..40]}...\"",
+        string text => $"\"{text}\"",
+        JsonObject => "{...}",
+        JsonArray => "[...]",
+        _ => Json.Write(value),
+    };
 
     async Task ConnectSocket(IPEndPoint endPoint)
     {

@@ -35,9 +35,13 @@ public sealed class MessageFormat
         cipherState = CEncrypt.init(key);
     }
 
-    public static MessageType TypeOf(Bytes message) => (MessageType)((new ByteReader(message.Span).ReadByte() >> 1) & MSG_Type_Mask);
+    public static MessageType TypeOf(Bytes message) => TypeOf(message.Span);
 
-    public static bool HasRouteCode(Bytes message) => (new ByteReader(message.Span).ReadByte() & MSG_Route_Mask) != 0;
+    public static MessageType TypeOf(ReadOnlySpan<byte> message) => (MessageType)((new ByteReader(message).ReadByte() >> 1) & MSG_Type_Mask);
+
+    public static bool HasRouteCode(Bytes message) => HasRouteCode(message.Span);
+
+    public static bool HasRouteCode(ReadOnlySpan<byte> message) => (new ByteReader(message).ReadByte() & MSG_Route_Mask) != 0;
 
     /// <summary>Writes a message; a response needs its request's route to choose the proto.</summary>
     public Bytes Write(MessageType type, string route, uint id, JsonObject msg, bool useRouteCode = true)
@@ -65,10 +69,13 @@ public sealed class MessageFormat
     }
 
     /// <summary>Splits a message into its id, its route (empty for a response) and its deciphered body.</summary>
-    public (uint Id, string Route, Bytes Body) Read(Bytes message)
+    public (uint Id, string Route, Bytes Body) Read(Bytes message) => Read(message.Span);
+
+    /// <inheritdoc cref="Read(Bytes)"/>
+    public (uint Id, string Route, Bytes Body) Read(ReadOnlySpan<byte> message)
     {
         var type = TypeOf(message);
-        var reader = new ByteReader(message.Span[1..]);
+        var reader = new ByteReader(message[1..]);
         var id = HasId(type) ? reader.ReadVarint() : 0;
         var route = type == MessageType.MSG_RESPONSE ? ""
             : HasRouteCode(message) ? RouteOf(BinaryPrimitives.ReadUInt16BigEndian(reader.Take(sizeof(ushort))))
@@ -78,6 +85,8 @@ public sealed class MessageFormat
 
     /// <summary>Decodes a deciphered body by its route's proto; null when the route has none, and the body is JSON text.</summary>
     public JsonObject? ReadByProto(string route, Bytes body) => protobuf.decode(route, body);
+
+    internal JsonObject? ReadByProto(string route, Bytes body, in DecodeBudget budget) => protobuf.decode(route, body.Span, budget);
 
     static bool HasId(MessageType type) => type is MessageType.MSG_REQUEST or MessageType.MSG_RESPONSE;
 

@@ -1,20 +1,30 @@
 using System.Buffers.Binary;
-using System.Text;
 using Tidewire.Common;
 
 namespace Tidewire.Protobuf;
 
-/// <summary>Reads message bodies by their protos. Numbers come out as their declared types: uint, int, float or double.</summary>
+/// <summary>
+/// Reads message bodies by their protos. Numbers come out as their declared types: uint, int, float or double. Whatever the
+/// bytes, it allocates at most what <see cref="DecodeBudget"/> grants, and builds nothing nested deeper than JSON may be.
+/// </summary>
 public sealed class MsgDecoder(JsonObject? convertedProtos)
 {
+    // Elements are checked against the budget in runs of this many, since one check costs more than one small value.
+    const int ElementsPerCheck = 64;
+
     readonly Dictionary<string, ProtoMessage> protos = ProtoMessage.IndexAll(convertedProtos);
 
     /// <summary>The message, or null when the route has no proto.</summary>
-    public JsonObject? decode(string route, Bytes body) => protos.TryGetValue(route, out var proto) ? decodeMsg(body.Span, proto, 0) : null;
+    public JsonObject? decode(string route, Bytes body) => decode(route, body.Span, new(body.Length));
 
-    static JsonObject decodeMsg(ReadOnlySpan<byte> bytes, ProtoMessage proto, int depth)
+    internal JsonObject? decode(string route, ReadOnlySpan<byte> body, in DecodeBudget budget) =>
+        protos.TryGetValue(route, out var proto) ? decodeMsg(body, proto, 1, budget) : null;
+
+    /// <param name="depth">The message's depth in JSON terms: 1 for the body, and one more for each object or array around it.</param>
+    static JsonObject decodeMsg(ReadOnlySpan<byte> bytes, ProtoMessage proto, int depth, in DecodeBudget budget)
     {
         if (depth > Json.MaxDepth) throw new ProtocolException("The message is nested too deeply.");
+        budget.Spend();
         var reader = new ByteReader(bytes);
         var msg = new JsonObject();
         msg.EnsureCapacity(Math.Min(proto.ByTag.Count, bytes.Length / sizeof(float)));
@@ -22,30 +32,73 @@ public sealed class MsgDecoder(JsonObject? convertedProtos)
         {
             var key = reader.ReadVarint();
             if (!proto.ByTag.TryGetValue(key >> 3, out var field)) Skip(ref reader, (WireType)(key & 7));
-            else if (field.IsRepeated) decodeArray(ref reader, msg, field, depth);
-            else if (!msg.TryAdd(field.Name, decodeProp(ref reader, field, depth)))
+            else if (field.IsRepeated) decodeArray(ref reader, msg, field, depth + 1, budget);
+            else if (!msg.TryAdd(field.Name, decodeProp(ref reader, field, depth + 1, budget)))
                 throw new ProtocolException($"The field {field.Name} occurs twice.");
         }
         return msg;
     }
 
-    static void decodeArray(ref ByteReader reader, JsonObject msg, ProtoField field, int depth)
+    static void decodeArray(ref ByteReader reader, JsonObject msg, ProtoField field, int depth, in DecodeBudget budget)
     {
+        if (depth > Json.MaxDepth) throw new ProtocolException("The message is nested too deeply.");
+        if (field is { IsSimple: true, Kind: ValueKind.Message }) throw new ProtocolException($"The type {field.Type} has no coder.");
         if (msg.Find(field.Name) is not JsonArray items) msg[field.Name] = items = [];
+        if (!field.IsSimple)
+        {
+            MakeRoom(items, 1, budget);
+            items.Add(decodeProp(ref reader, field, depth + 1, budget));
+            return;
+        }
 
         // Every counted element must use up bytes, or a made-up count would fill the memory.
-        if (field is { IsSimple: true, Kind: ValueKind.Message }) throw new ProtocolException($"The type {field.Type} has no coder.");
-        for (var left = field.IsSimple ? reader.ReadVarint() : 1; left > 0; left--) items.Add(decodeProp(ref reader, field, depth));
+        var count = reader.ReadVarint();
+        MakeRoom(items, (int)Math.Min(count, (uint)(reader.Rest.Length / SmallestSize(field.Kind))), budget);
+        for (var left = count; left > 0; left--)
+        {
+            if (left % ElementsPerCheck == 0) budget.Spend();
+            items.Add(decodeProp(ref reader, field, depth + 1, budget));
+        }
     }
 
-    static object decodeProp(ref ByteReader reader, ProtoField field, int depth) => field.Kind switch
+    static object decodeProp(ref ByteReader reader, ProtoField field, int depth, in DecodeBudget budget)
     {
-        ValueKind.Unsigned => reader.ReadVarint(),
-        ValueKind.Signed => Decoder.FromZigzag(reader.ReadVarint()),
-        ValueKind.Float => BinaryPrimitives.ReadSingleLittleEndian(reader.Take(sizeof(float))),
-        ValueKind.Double => BinaryPrimitives.ReadDoubleLittleEndian(reader.Take(sizeof(double))),
-        ValueKind.Text => Encoding.UTF8.GetString(reader.Take(reader.ReadVarint())),
-        _ => field.Nested is { } nested ? decodeMsg(reader.Take(reader.ReadVarint()), nested, depth + 1) : new JsonObject(),
+        switch (field.Kind)
+        {
+            case ValueKind.Unsigned:
+                return SmallValues.Unsigned(reader.ReadVarint());
+            case ValueKind.Signed:
+                return SmallValues.Signed(reader.ReadVarint());
+            case ValueKind.Float:
+                return BinaryPrimitives.ReadSingleLittleEndian(reader.Take(sizeof(float)));
+            case ValueKind.Double:
+                return BinaryPrimitives.ReadDoubleLittleEndian(reader.Take(sizeof(double)));
+            case ValueKind.Text:
+                var text = reader.Take(reader.ReadVarint());
+                if (text.Length > ElementsPerCheck) budget.Spend(2L * text.Length);
+                return SmallValues.Text(text);
+            default:
+                if (field.Nested is { } nested) return decodeMsg(reader.Take(reader.ReadVarint()), nested, depth, budget);
+                budget.Spend();
+                return new JsonObject();
+        }
+    }
+
+    /// <summary>Grows the list for so many more elements, once it is known that the budget allows it.</summary>
+    static void MakeRoom(JsonArray items, int more, in DecodeBudget budget)
+    {
+        var needed = items.Count + more;
+        if (needed <= items.Capacity) return;
+        var capacity = Math.Max(needed, Math.Max(4, 2 * items.Capacity));
+        budget.Spend(sizeof(long) * (long)capacity);
+        items.Capacity = capacity;
+    }
+
+    static int SmallestSize(ValueKind kind) => kind switch
+    {
+        ValueKind.Float => sizeof(float),
+        ValueKind.Double => sizeof(double),
+        _ => 1,
     };
 
     static void Skip(ref ByteReader reader, WireType wire)

@@ -13,4 +13,6 @@ public sealed class Protobuf(JsonObject? encodeProtos, JsonObject? decodeProtos)
 
     /// <inheritdoc cref="MsgDecoder.decode"/>
     public JsonObject? decode(string route, Bytes body) => decoder.decode(route, body);
+
+    internal JsonObject? decode(string route, ReadOnlySpan<byte> body, in DecodeBudget budget) => decoder.decode(route, body, budget);
 }

@@ -84,33 +84,64 @@ public sealed class Protocol
         }
     }
 
+    /// <summary>
+    /// Acts on one whole package. What the server gets wrong is dropped with a warning and the connection goes on: packages are
+    /// framed by their heads, so one bad package cannot spoil those after it.
+    /// </summary>
     void processMessage(Bytes bytes)
     {
-        var package = PackageProtocol.decode(bytes);
-        switch (package.type, state)
+        var type = (PackageType)bytes[0];
+        var body = bytes.Span[PackageProtocol.HEADER_LENGTH..];
+        switch (type, state)
         {
             case (PackageType.PKG_HANDSHAKE, ProtocolState.handshaking):
-                FinishHandshake(package.body);
+                FinishHandshake(body);
                 break;
             case (PackageType.PKG_HEARTBEAT, ProtocolState.working):
                 heartBeatService?.resetTimeout();
                 break;
             case (PackageType.PKG_DATA, ProtocolState.working):
                 heartBeatService?.resetTimeout();
-                pc.processMessage(messageProtocol!.decode(package.body));
+                if (TryDecode(body, out var message)) pc.processMessage(message);
                 break;
             case (PackageType.PKG_KICK, _):
+                Log.Info("[Tidewire] The server has closed the connection with a kick.");
                 pc.Dispose();
+                break;
+            case (_, not ProtocolState.closed):
+                PeerMistake.Dropped("a package", "", $"A package of type {(int)type} does not belong in the state {state}.");
                 break;
         }
     }
 
-    void FinishHandshake(Bytes body)
+    bool TryDecode(ReadOnlySpan<byte> body, out Message message)
     {
-        if (Json.Parse(body.Span) is not JsonObject reply || reply.Integer("code") != HandShakeService.Accepted ||
+        try
+        {
+            message = messageProtocol!.decode(body);
+            return true;
+        }
+        catch (ProtocolException mistake)
+        {
+            var what = body.IsEmpty ? "a message" : MessageFormat.TypeOf(body) switch
+            {
+                MessageType.MSG_RESPONSE => "a response",
+                MessageType.MSG_PUSH => "a push",
+                _ => "a message",
+            };
+            PeerMistake.Dropped(what, mistake.Route, mistake.Message);
+            message = default;
+            return false;
+        }
+    }
+
+    void FinishHandshake(ReadOnlySpan<byte> body)
+    {
+        if (ReadHandshake(body) is not { } reply || reply.Integer("code") != HandShakeService.Accepted ||
             reply.Find("sys") is not JsonObject sys)
         {
-            throw new ProtocolException("Handshake error! Please check your handshake config.");
+            PeerMistake.Dropped("a handshake", "", "Handshake error! Please check your handshake config.");
+            return;
         }
 
         handshake!.ack();
@@ -121,6 +152,19 @@ public sealed class Protocol
             heartBeatService.start();
         }
         handshake.Complete(reply.Find("user") as JsonObject ?? []);
+    }
+
+    static JsonObject? ReadHandshake(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            new DecodeBudget(PackageProtocol.HEADER_LENGTH + body.Length).Spend(JsonCost.Of(body));
+            return Json.Parse(body) as JsonObject;
+        }
+        catch (Exception e) when (e is FormatException or ProtocolException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Moves on unless another thread has closed the connection meanwhile.</summary>

@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Tidewire.Protobuf;
+
+/// <summary>
+/// Shared boxes for the numbers of one- and two-byte varints, and shared texts of one letter, so that an array of such small
+/// values costs a slot per element and not an object as well. Neither can be changed, so sharing them is safe.
+/// </summary>
+static class SmallValues
+{
+    const int Count = 1 << 14;
+
+    static readonly object?[] unsigned = new object?[Count];
+    static readonly object?[] signed = new object?[Count];
+
+    static readonly string[] letters = [.. Enumerable.Range(0, 128).Select(letter => ((char)letter).ToString())];
+
+    public static object Unsigned(uint value) => value < Count ? unsigned[value] ??= value : value;
+
+    /// <summary>The number that a zigzag code stands for.</summary>
+    public static object Signed(uint zigzag) =>
+        zigzag < Count ? signed[zigzag] ??= Decoder.FromZigzag(zigzag) : Decoder.FromZigzag(zigzag);
+
+    public static string Text(ReadOnlySpan<byte> utf8) => utf8 is [< 128 and var letter] ? letters[letter] : Encoding.UTF8.GetString(utf8);
+}
