@@ -2,27 +2,28 @@ using System.Globalization;
 
 namespace Lumenfold.App;
 
-/// <summary>Copies the log into a file of this run's own, and removes those of old runs.</summary>
+/// <summary>
+/// Copies the log into a file of this run's own, and removes those of old runs. Both the file and standard error stop at a cap,
+/// so that an error which repeats in every frame fills neither the disk nor the terminal.
+/// </summary>
 sealed class LogFile : IDisposable
 {
     const int KeptFiles = 10;
 
-    // An error that repeats in every frame must not fill the disk.
-    const long MaxBytes = 32 << 20;
-
     readonly Action<LogEntry> console = Log.Sink;
-    readonly Lock gate = new();
     readonly TimeProvider wall;
-    StreamWriter? writer;
+    readonly StreamWriter stream;
+    readonly CappedLogWriter file;
 
     LogFile(string path, TimeProvider wall)
     {
         this.wall = wall;
-        writer = new StreamWriter(path) { AutoFlush = true };
+        stream = new StreamWriter(path) { AutoFlush = true };
+        file = new(stream, onFailure: reason => console(new LogEntry(LogLevel.Warning, reason)));
         Log.Sink = Write;
     }
 
-    /// <summary>Null, after a warning, if the folder cannot be written: the game then logs to the console alone.</summary>
+    /// <summary>Null, after a warning, if the folder cannot be written: the game then logs to standard error alone.</summary>
     public static LogFile? TryOpen(EngineOptions options)
     {
         var folder = CrashReporter.LogFolder(options.DataFolder);
@@ -45,28 +46,13 @@ sealed class LogFile : IDisposable
     public void Dispose()
     {
         Log.Sink = console;
-        lock (gate)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        file.Shut();
+        stream.Dispose();
     }
 
     void Write(LogEntry entry)
     {
         console(entry);
-        lock (gate)
-        {
-            if (writer is null || writer.BaseStream.Position > MaxBytes) return;
-            try
-            {
-                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{wall.GetLocalNow():HH:mm:ss.fff} {entry}"));
-            }
-            catch (IOException failure)
-            {
-                writer = null;
-                console(new LogEntry(LogLevel.Warning, $"The log file ends here: {failure.Message}"));
-            }
-        }
+        if (!file.IsFull) file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{wall.GetLocalNow():HH:mm:ss.fff} {entry}"));
     }
 }

@@ -18,8 +18,11 @@ public static class Log
     /// <summary>Raised on the writer's thread for each message that passes the filter. What a handler logs goes only to the sink.</summary>
     public static event Action<LogEntry>? Logged;
 
+    /// <summary>Standard error, up to the cap that a flood of messages meets.</summary>
+    public static CappedLogWriter StandardError { get; } = new(Console.Error);
+
     /// <summary>Where messages are written. It belongs to the host, so it outlives engines.</summary>
-    public static Action<LogEntry> Sink { get; set; } = entry => Console.Error.WriteLine(entry);
+    public static Action<LogEntry> Sink { get; set; } = entry => StandardError.WriteLine(entry.ToString());
 
     public static bool Enabled { get; set; } = true;
 
