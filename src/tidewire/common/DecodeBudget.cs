@@ -16,10 +16,13 @@ readonly struct DecodeBudget
     /// </summary>
     public const int Floor = 64 << 10;
 
+    // Kept back for what failing takes, the exception and its trace, so that a refused package too stays within its share.
+    const int Reserve = 16 << 10;
+
     readonly long limit;
 
     /// <param name="size">The package's size in bytes, head included.</param>
-    public DecodeBudget(int size) => limit = GC.GetAllocatedBytesForCurrentThread() + Math.Max((long)BytesPerByte * size, Floor);
+    public DecodeBudget(int size) => limit = GC.GetAllocatedBytesForCurrentThread() + Math.Max(((long)BytesPerByte * size) - Reserve, Floor);
 
     /// <summary>Fails unless what has been allocated so far, and <paramref name="upcoming"/> bytes more, fit.</summary>
     public void Spend(long upcoming = 0)
