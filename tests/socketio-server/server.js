@@ -59,3 +59,7 @@ io.on("connection", (socket) => {
 });
 
 io.httpServer.listen(0, "127.0.0.1", () => report({ listening: io.httpServer.address().port }));
+
+// The tests hold standard input open, so a test run that dies takes its server with it.
+process.stdin.on("end", () => process.exit(0));
+process.stdin.resume();

@@ -29,6 +29,7 @@ sealed class SocketIOServer : IDisposable
         var start = new ProcessStartInfo("node")
         {
             WorkingDirectory = Folder,
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             ArgumentList = { "server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}" },
