@@ -156,6 +156,19 @@ public sealed class ZipTests : EngineTest
     }
 
     [Fact]
+    public void An_input_output_error_gives_false_and_says_why()
+    {
+        using (var archive = ZipFile.Open(folder["clash.zip"], ZipArchiveMode.Create))
+        {
+            archive.CreateEntry("a");
+            archive.CreateEntry("a/b");
+        }
+
+        ExpectError($"Cannot unpack [{folder["clash.zip"]}]");
+        Assert.False(ZipHelper.UnZip(folder["clash.zip"], folder["out"]));
+    }
+
+    [Fact]
     public void Missing_sources_give_false_and_leave_nothing_behind()
     {
         Assert.False(ZipHelper.UnZip(folder["none.zip"], folder["out"]));

@@ -65,7 +65,7 @@ public static partial class ZipHelper
     /// as the work goes on.
     /// </summary>
     public static bool UnZip(string archivePath, string targetFolder, string? password = null, int[]? progress = null) =>
-        File.Exists(archivePath) && Attempt(() =>
+        File.Exists(archivePath) && Attempt($"unpack [{archivePath}] into [{targetFolder}]", () =>
         {
             using var archive = OpenArchive(archivePath, password);
             if (!FitsTheLimit(archivePath, UnpackedSize(archive))) return false;
@@ -163,7 +163,10 @@ public static partial class ZipHelper
         }
     }
 
-    static bool Attempt(Func<bool> work)
+    static bool Attempt(Func<bool> work) => Attempt(null, work);
+
+    // An update that cannot be unpacked, for want of disk space or rights, is worth a line in the log.
+    static bool Attempt(string? loggedAs, Func<bool> work)
     {
         try
         {
@@ -171,6 +174,7 @@ public static partial class ZipHelper
         }
         catch (Exception failure) when (IsInputOutputError(failure))
         {
+            if (loggedAs is not null) Log.Error("Cannot {0}: {1}", loggedAs, failure.Message);
             return false;
         }
     }

@@ -127,6 +127,7 @@ public sealed class PatchingTests : UpdateTest
         OfferPatch("filelist");
         OfferArchive(Zip(("effect/spark.ab", "packed")));
         Store("android/effect", "a file where the folder belongs");
+        ExpectError("Cannot unpack");
 
         Assert.Equal(CheckSumFailed, Update());
         Assert.Equal(VersionCheckingResult.UnknownError, StartAndCheck());
