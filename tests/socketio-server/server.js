@@ -13,12 +13,12 @@ const option = (name, fallback) => {
 
 const report = (line) => process.stdout.write(JSON.stringify(line) + "\n");
 
-// Larger than the default, so that a 2 MB message gets through.
+// The largest message is larger than the default, so that a 2 MB message gets through.
 const io = new Server(http.createServer(), {
   transports: ["websocket"],
   pingInterval: option("ping-interval", 25000),
   pingTimeout: option("ping-timeout", 20000),
-  maxHttpBufferSize: 8e6,
+  maxHttpBufferSize: option("max-payload", 8e6),
 });
 
 // Each notify route names what the server does; its body says with what.

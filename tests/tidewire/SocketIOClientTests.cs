@@ -166,6 +166,19 @@ public sealed class SocketIOClientTests : EngineTest
     }
 
     [Fact]
+    public void A_message_beyond_what_the_server_takes_closes_the_connection_with_the_server_s_reason()
+    {
+        using var server = new SocketIOServer(maxPayload: 1_000_000);
+        var client = Connect(server);
+
+        client.request(Echo, new() { ["text"] = Texts["2 MB"] }, _ => heard.Add("echo"));
+        PumpUntil(client, () => ClosesLogged() == 1);
+
+        Assert.True(Warned("[SocketIO] Close received", "The server closed the connection: MessageTooBig"));
+        Assert.Empty(heard);
+    }
+
+    [Fact]
     public void Disconnecting_leaves_the_namespace_before_the_connection_closes()
     {
         using var server = new SocketIOServer();

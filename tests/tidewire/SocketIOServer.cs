@@ -21,7 +21,7 @@ sealed class SocketIOServer : IDisposable
     readonly BlockingCollection<JsonObject> reports = [];
     readonly StringBuilder complaints = new();
 
-    public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000)
+    public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000, int maxPayload = 8_000_000)
     {
         if (!File.Exists(Path.Combine(Folder, "node_modules", "socket.io", "package.json")))
             throw new CheckFailedException("The socket.io server is missing: run `npm ci --prefix tests/socketio-server` (./test does).");
@@ -32,7 +32,10 @@ sealed class SocketIOServer : IDisposable
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            ArgumentList = { "server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}" },
+            ArgumentList =
+            {
+                "server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}", "--max-payload", $"{maxPayload}",
+            },
         };
         try
         {

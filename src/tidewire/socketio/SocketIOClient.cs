@@ -77,7 +77,7 @@ sealed class SocketIOClient(Uri url)
         using var watchdog = Clock.Wall.CreateTimer(_ => silence.Cancel(), null, ConnectLimit, Timeout.InfiniteTimeSpan);
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(closing.Token, silence.Token);
         var quiet = ConnectLimit;
-        var reason = "The server closed the connection.";
+        string? reason = null;
         try
         {
             await socket.ConnectAsync(url, ended.Token);
@@ -102,8 +102,13 @@ sealed class SocketIOClient(Uri url)
             if (!leaving) inbox.Enqueue(new("error", reason));
         }
         outbox.Writer.TryComplete();
-        inbox.Enqueue(new("close", leaving ? "The client left." : reason));
+        inbox.Enqueue(new("close", leaving ? "The client left." : reason ?? ClosingOf(socket)));
     }
+
+    /// <summary>Why the server closed the connection, as it said in its closing frame.</summary>
+    static string ClosingOf(WebSocket socket) => socket.CloseStatus is { } status
+        ? $"The server closed the connection: {status} {socket.CloseStatusDescription}".TrimEnd()
+        : "The server closed the connection.";
 
     /// <summary>Reads the session's open packet, joins the default namespace, and gives how long the server may be silent.</summary>
     async Task<TimeSpan> Join(WebSocket socket, CancellationToken cancel)
