@@ -138,6 +138,35 @@ public class HostilePeerTests : EngineTest
         Expect($"{length}");
     }
 
+    [Fact]
+    public void Thousands_of_random_packages_leave_the_connection_working()
+    {
+        using var peer = Connected();
+        peer.Client.cancel("r", 1);
+        peer.Client.on("r", 2, (data, _) => data?.ToString());
+        var dice = new Generator(2030);
+        var stream = new List<byte>();
+        for (var round = 0; round < 5000; round++)
+        {
+            // Every type but a kick, mostly data, and messages that are mostly pushes to a route with handlers.
+            byte[] start = dice.Range(0, 3) switch
+            {
+                0 => [6, 1, (byte)'r'],
+                1 => [(byte)dice.Range(0, 256)],
+                _ => [],
+            };
+            byte[] body = [.. start, .. Enumerable.Range(0, dice.Range(0, 40)).Select(_ => (byte)dice.Range(0, 256))];
+            var type = dice.Range(0, 4) == 0 ? (byte)dice.Range(0, 256) : (byte)PackageType.PKG_DATA;
+            if (type == (byte)PackageType.PKG_KICK) continue;
+            stream.AddRange([type, 0, 0, (byte)body.Length, .. body]);
+        }
+        peer.SendRaw(Bytes.Attach([.. stream]));
+        peer.SendRaw(Build(peer, "push news {'end':1}"));
+        Expect("""news 0 {"end":1}""");
+        Assert.True(Warned("[Tidewire] Dropped"));
+        Assert.Equal(ProtocolState.working, peer.Client.getProtocol().state);
+    }
+
     [Theory]
     [InlineData("{")]
     [InlineData("[]")]

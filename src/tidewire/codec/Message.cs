@@ -9,5 +9,5 @@ public enum MessageType
     MSG_PUSH = 3,
 }
 
-/// <summary>A decoded message. It has no data when its body was not readable JSON.</summary>
+/// <summary>A decoded message. Those that the client decodes always have data.</summary>
 public readonly record struct Message(MessageType type, string route, uint id, JsonObject? data);

@@ -19,12 +19,8 @@ static class JsonCost
     // Each slot of an object holds a key, a value, a hash and a link, and each has a bucket.
     const int EntrySize = 24 + sizeof(int);
 
-    static readonly JsonReaderOptions Options = new()
-    {
-        MaxDepth = Json.MaxDepth,
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
+    // As strict as the parser, so that what it counts is what the parser would build.
+    static readonly JsonReaderOptions Options = new() { MaxDepth = Json.MaxDepth };
 
     /// <summary>The bytes, or the cost so far when the text breaks off, which then fails to parse anyway.</summary>
     public static long Of(ReadOnlySpan<byte> utf8)

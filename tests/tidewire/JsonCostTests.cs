@@ -1,0 +1,49 @@
+using System.Text;
+using Tidewire.Common;
+
+namespace Tidewire.Tests;
+
+public class JsonCostTests
+{
+    // Sizes about the points where lists and objects grow.
+    static readonly int[] Counts = [0, 1, 3, 4, 5, 8, 9, 17, 18, 38, 100, 1000, 20_000];
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    [InlineData("1")]
+    [InlineData("-1.5e300")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("\"\"")]
+    [InlineData("\"x\"")]
+    [InlineData("\"\\u00e9\\n\"")]
+    [InlineData("\"ÿÿÿÿ\"")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("[[1,2],{}]")]
+    public void The_cost_of_a_text_is_no_less_than_what_parsing_it_takes(string element)
+    {
+        foreach (var count in Counts)
+        {
+            AssertCovered("{\"a\":[" + string.Join(',', Enumerable.Repeat(element, count)) + "]}");
+            AssertCovered("{" + string.Join(',', Enumerable.Range(0, count).Select(i => $"\"{i}\":{element}")) + "}");
+        }
+    }
+
+    [Fact]
+    public void Nesting_and_a_mark_of_order_are_covered_too()
+    {
+        AssertCovered(string.Concat(Enumerable.Repeat("{\"a\":[", 32)) + "1" + string.Concat(Enumerable.Repeat("]}", 32)));
+        AssertCovered("\uFEFF{\"a\": [1, 2]}");
+    }
+
+    static void AssertCovered(string text)
+    {
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        Json.Parse(utf8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Json.Parse(utf8);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(JsonCost.Of(utf8) >= spent, $"{JsonCost.Of(utf8)} < {spent} for {text[..Math.Min(80, text.Length)]}");
+    }
+}
