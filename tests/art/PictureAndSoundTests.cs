@@ -1,3 +1,5 @@
+using StbImageSharp;
+
 namespace Lumenfold.Art.Tests;
 
 public sealed class PictureAndSoundTests
@@ -10,6 +12,20 @@ public sealed class PictureAndSoundTests
         Assert.Equal(new Vector4(1, 0, 0, 1), picture[8, 8]);
         Assert.Equal(new Vector4(1, 0, 0, 0.5f), picture[12, 8]);
         Assert.Equal(new Vector4(1, 0, 0, 0), picture[13, 8]);
+    }
+
+    [Fact]
+    public void A_picture_s_file_holds_its_colours_rounded_to_bytes_and_its_opacity()
+    {
+        var picture = Described.Picture("ui a size=16\n  rect #ff0000 size=9");
+        picture[0, 0] = new Vector4(0.5f, 1.5f, -1, 0.25f);
+
+        var file = ImageResult.FromMemory(picture.ToPng(), ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal((16, 16), (file.Width, file.Height));
+        Assert.Equal([128, 255, 0, 64], file.Data[..4]);
+        Assert.Equal([255, 0, 0, 255], file.Data.AsSpan((8 * 16 + 8) * 4, 4).ToArray());
+        Assert.Equal([255, 0, 0, 128], file.Data.AsSpan((8 * 16 + 12) * 4, 4).ToArray());
     }
 
     [Fact]

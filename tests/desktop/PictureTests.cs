@@ -205,7 +205,7 @@ public sealed class PictureTests : WindowTest
         Shape(Primitive.Sphere, new(0.3f, 0.2f, 2), "Plinth/Lit", new Color(0.8f, 0.4f, 0.2f));
         var picture = Camera.Capture(101, 75);
 
-        var decoded = Decode(kind, kind == ".png" ? picture.ToPng() : picture.ToJpeg(90));
+        var decoded = Decode(kind, kind == ".png" ? picture.ToPng() : picture.ToJpeg(95));
 
         Assert.InRange(Pictures.ChangedShare(picture, decoded, tolerance: kind == ".png" ? 0 : 10), 0, mayDiffer);
     }

@@ -66,6 +66,85 @@ public sealed class ModelTests : PackerTest
         Assert.InRange(Vector3.Distance(Tip(), new(-1, 0, -1)), 0f, 0.1f);
     }
 
+    static readonly Color Upper = Color.FromBytes(200, 64, 32), Lower = Color.FromBytes(32, 128, 224);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_foreign_model_plays_its_first_nameless_clip_and_a_clip_made_from_one_loops(bool isBesideIt)
+    {
+        var walker = new Walker(Skin(), null, null);
+        if (isBesideIt) walker.SaveAsText(ContentFile("art/walker.gltf"), "walker_skin.jpg");
+        else Write("art/walker.glb", walker.ToGlb());
+        Write("templates/shared/Clips.yaml", "name: Stroll\nAnimationClip: {base: walker:Clip1, wrapMode: Loop}");
+        Write("templates/common/Stroller.yaml", "model: walker\nAnimationPlayer: {clip: Stroll}");
+
+        var first = Template("model: walker").Instantiate();
+        var stroller = Load<SceneObject>("common/stroller.ab").Instantiate();
+        var (player, strolling) = (first.Get<AnimationPlayer>()!, stroller.Get<AnimationPlayer>()!);
+        var body = first.GetInChildren<SkinnedRenderer>()!;
+        var skin = body.SharedMaterial!.MainTexture!;
+        Assert.Equal(["Clip0", "Clip1"], player.States.Select(state => state.Name));
+        Assert.True(player.IsPlaying("Clip0"));
+        Assert.Equal((16, 16), (skin.Width, skin.Height));
+        Assert.True(Near(Upper, skin.GetPixel(3, 12)) && Near(Lower, skin.GetPixel(12, 3)), $"{skin.GetPixel(3, 12)} {skin.GetPixel(12, 3)}");
+
+        Run(0.5f);
+        Assert.InRange(Vector3.Transform(body.SharedMesh!.Positions[2], body.SkinMatrix(0)).Y, 2.9f, 3.1f);
+
+        Run(1f);
+        Assert.False(player.IsPlaying("Clip0"));
+        Assert.True(strolling.IsPlaying("Stroll"));
+        Assert.Equal((WrapMode.Loop, WrapMode.Default), (strolling.Clip!.WrapMode, strolling.GetClip("Clip1")!.WrapMode));
+        Assert.InRange(stroller.Transform.Find("Hips")!.LocalPosition.Z, 1.8f, 2.2f);
+    }
+
+    [Theory]
+    [InlineData("Clip0", null, null)]
+    [InlineData("wave", "wave")]
+    [InlineData("run", "run", "jump")]
+    [InlineData("Idle", "run", "Idle")]
+    public void A_bare_model_plays_its_idle_clip_or_else_its_first(string playing, params string?[] clips)
+    {
+        Write("art/walker.glb", new Walker(Skin(), clips).ToGlb());
+
+        var player = Template("model: walker").Instantiate().Get<AnimationPlayer>()!;
+
+        Assert.Equal(playing, player.Clip!.Name);
+        Assert.True(player.IsPlaying(playing));
+    }
+
+    [Fact]
+    public void A_clip_made_from_a_model_s_must_name_one_it_has()
+    {
+        Write("art/walker.glb", new Walker(Skin(), "run", "jump").ToGlb());
+        Write("templates/shared/Clips.yaml", "name: Stroll\nAnimationClip: {base: walker:walk, wrapMode: Loop}\n---\n"
+            + "name: Hop\nAnimationClip: {base: walker}\n---\nname: Run\nAnimationClip: {base: \"walker:run\"}");
+
+        Assert.Equal(
+        [
+            "templates/shared/Clips.yaml:2: 'walker:walk' names no single AnimationClip; the model has walker:run, walker:jump",
+            "templates/shared/Clips.yaml:5: 'walker' names no single AnimationClip; the model has walker:run, walker:jump",
+        ], Check());
+    }
+
+    /// <summary>A JPEG whose upper half differs from its lower.</summary>
+    static byte[] Skin()
+    {
+        var picture = new Texture(16, 16);
+        for (var i = 0; i < 256; i++) picture.SetPixel(i % 16, i / 16, i / 16 >= 8 ? Upper : Lower);
+        return picture.ToJpeg(95);
+    }
+
+    static bool Near(Color expected, Color actual) => Vector4.Distance(expected.ToVector(), actual.ToVector()) < 0.03f;
+
+    string ContentFile(string path)
+    {
+        var full = Path.Combine(Options.Content, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return full;
+    }
+
     [Fact]
     public void A_scene_s_paths_are_baked_from_its_colliders()
     {

@@ -75,7 +75,7 @@ public sealed class ArtBuilder
     {
         "model" => GlbWriter.Write(ModelMaker.Make(item, library.Palette)),
         "sound" => SoundMaker.Make(item).ToWav(),
-        _ => PngWriter.Write(Painter.Paint(item, library.Palette)),
+        _ => Painter.Paint(item, library.Palette).ToPng(),
     };
 
     static string FileOf(Line item) => item.Keyword switch

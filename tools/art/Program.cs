@@ -45,7 +45,7 @@ Command Sheet(Command command, Func<ContactSheets, ParseResult, Canvas> draw)
     {
         var path = Path.GetFullPath(given.GetValue(sheet)!);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, PngWriter.Write(draw(new ContactSheets(library), given)));
+        File.WriteAllBytes(path, draw(new ContactSheets(library), given).ToPng());
     }));
     return command;
 }

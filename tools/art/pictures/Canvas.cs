@@ -1,3 +1,5 @@
+using StbImageWriteSharp;
+
 namespace Lumenfold.Art;
 
 /// <summary>A picture in memory: sRGB with straight opacity, top row first.</summary>
@@ -62,6 +64,16 @@ sealed class Canvas(int width, int height)
                 if (sum.W > 0) this[x, y] = (sum / sum.W) with { W = 0 };
             }
         }
+    }
+
+    /// <summary>An 8-bit RGBA PNG file.</summary>
+    public byte[] ToPng()
+    {
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)(Math.Clamp(pixels[i / 4][i % 4], 0, 1) * 255 + 0.5f);
+        using var file = new MemoryStream();
+        new ImageWriter().WritePng(bytes, Width, Height, ColorComponents.RedGreenBlueAlpha, file);
+        return file.ToArray();
     }
 
     static Vector4 Weighted(Vector4 pixel) => (pixel * pixel.W) with { W = pixel.W };

@@ -24,6 +24,19 @@ sealed partial class Library
         return source;
     }
 
+    /// <summary>The part of a model that an asset is built on, or null if the base is another YAML asset.</summary>
+    /// <remarks>Names are those of a field of the asset's class: "hero:run", or "hero" for a model with one such part.</remarks>
+    Asset? FindAssetBase(Node reference, Type type)
+    {
+        if (!Model.PartTypes.Contains(type)) return null;
+        var text = reference.AsText();
+        if (text.Split(':', 2) is [var file, var part])
+            return FindPart(FindSource(new Scalar(reference.Place, file), "model", IsModel), part, type, reference);
+
+        var source = FindSource(reference, Describe(type), source => IsModel(source) || (source.Kind == SourceKind.Yaml && IsYamlOf(source, type)));
+        return IsModel(source) ? FindPart(source, name: null, type, reference) : null;
+    }
+
     public Model FindModel(Node reference) => ModelOf(FindSource(reference, "model", IsModel));
 
     /// <summary>A sound or a text, whose bytes are used as they are.</summary>

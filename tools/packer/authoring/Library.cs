@@ -24,7 +24,7 @@ sealed partial class Library
         foreach (var source in sources.All)
         {
             if (source.Kind == SourceKind.Model) models[source] = new(() => Model.Import(source));
-            if (source.Kind == SourceKind.Picture) pictures[source] = new(() => Png.Decode(source.ReadBytes(), source.Place));
+            if (source.Kind == SourceKind.Picture) pictures[source] = new(() => PictureFile.Decode(source.ReadBytes(), source.Place));
         }
     }
 
@@ -96,11 +96,18 @@ sealed partial class Library
         return asset;
     }
 
+    /// <remarks>The base may be written beside the class or among its fields.</remarks>
     void FillAsset(Asset asset, Source source, HashSet<Source> visited)
     {
         if (!visited.Add(source)) throw source.Place.Mistake($"'{source.Name}' is built on itself");
-        if (source.Document["base"] is { } reference) FillAsset(asset, FindBase(reference, asset.GetType()), visited);
-        Values.SetFields(asset, source.Document.Without("base").Pairs[0].Value.AsMapping(), site: null);
+        var fields = source.Document.Without("base").Pairs[0].Value.AsMapping();
+        if ((source.Document["base"] ?? fields["base"]) is { } reference)
+        {
+            if (FindAssetBase(reference, asset.GetType()) is { } part) Copier.CopyFields(part, asset);
+            else FillAsset(asset, FindBase(reference, asset.GetType()), visited);
+        }
+
+        Values.SetFields(asset, fields.Without("base"), site: null);
     }
 
     Model ModelOf(Source source)

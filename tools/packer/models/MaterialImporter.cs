@@ -41,10 +41,25 @@ sealed class MaterialImporter
 
     Texture Import(Gltf.Texture source)
     {
-        var texture = textures[source] = Png.Decode(source.PrimaryImage.Content.Content.Span, place).ToTexture();
+        var texture = textures[source] = Decode(source.PrimaryImage).ToTexture();
         texture.Name = source.PrimaryImage.Name ?? $"Texture{source.LogicalIndex}";
         texture.Wrap = source.Sampler?.WrapS == Gltf.TextureWrapMode.CLAMP_TO_EDGE ? TextureWrap.Clamp : TextureWrap.Repeat;
         texture.Mipmaps = true;
         return texture;
+    }
+
+    /// <summary>A mistake in a picture beside the model is reported there; one inside it, at the model, by the image's name.</summary>
+    Bitmap Decode(Gltf.Image image)
+    {
+        var content = image.Content;
+        if (!string.IsNullOrEmpty(content.SourcePath)) return PictureFile.Decode(content.Content.Span, new(content.SourcePath));
+        try
+        {
+            return PictureFile.Decode(content.Content.Span, place);
+        }
+        catch (ContentException e)
+        {
+            throw place.Mistake($"image '{image.Name ?? $"Image{image.LogicalIndex}"}': {e.Message}");
+        }
     }
 }

@@ -46,7 +46,7 @@ sealed class SourceTree
     {
         ".yaml" => SourceKind.Yaml,
         ".glb" or ".gltf" => SourceKind.Model,
-        ".png" => SourceKind.Picture,
+        ".png" or ".jpg" or ".jpeg" => SourceKind.Picture,
         ".wav" or ".ogg" => SourceKind.Sound,
         ".txt" or ".json" or ".csv" or ".xml" or ".yml" or ".bytes" => SourceKind.Text,
         ".lua" => SourceKind.Script,

@@ -63,10 +63,10 @@ public class Texture : Asset
         MarkChanged();
     }
 
-    public byte[] ToPng() => PngWriter.Write(Width, Height, Pixels);
+    public byte[] ToPng() => ImageEncoder.Png(Width, Height, Pixels);
 
     /// <param name="quality">From 1 to 100.</param>
-    public byte[] ToJpeg(int quality = 75) => JpegWriter.Write(Width, Height, Pixels, quality);
+    public byte[] ToJpeg(int quality = 75) => ImageEncoder.Jpeg(Width, Height, Pixels, quality);
 
     int Offset(int x, int y) => ((Height - 1 - y) * Width + x) * 4;
 }

@@ -1,0 +1,43 @@
+using StbImageSharp;
+
+namespace Lumenfold.Packer;
+
+/// <summary>Reads PNG and JPEG files of every common form into RGBA pixels; deeper samples are cut to 8 bits.</summary>
+static class PictureFile
+{
+    const int LargestSide = 16384;
+
+    static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    public static Bitmap Decode(ReadOnlySpan<byte> file, Place place)
+    {
+        var kind = file.StartsWith(PngSignature) ? "PNG" : file.StartsWith(JpegSignature) ? "JPEG" : null;
+        if (kind == null) throw place.Mistake("pictures must be PNG or JPEG");
+
+        // Given a JPEG that is cut short, the decoder fills the rest with grey, or reads on without end.
+        if (kind == "JPEG" && JpegLayout.MistakeIn(file) is { } mistake) throw place.Mistake(mistake);
+
+        var image = Read(file.ToArray(), kind, place);
+        var bitmap = new Bitmap(image.Width, image.Height);
+        image.Data.AsSpan(0, bitmap.Pixels.Length).CopyTo(bitmap.Pixels);
+        return bitmap;
+    }
+
+    static ImageResult Read(byte[] bytes, string kind, Place place)
+    {
+        try
+        {
+            var size = ImageInfo.FromStream(new MemoryStream(bytes)) ?? throw new InvalidDataException();
+            if (size.Width > LargestSide || size.Height > LargestSide)
+                throw place.Mistake($"the picture is {size.Width} by {size.Height} pixels; a side can have {LargestSide}");
+            return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            // The decoder tells little more than where it stopped.
+            throw place.Mistake($"the {kind} is damaged");
+        }
+    }
+}
