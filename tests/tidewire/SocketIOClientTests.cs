@@ -60,17 +60,20 @@ public sealed class SocketIOClientTests : EngineTest
         using var server = new SocketIOServer();
         var client = Connect(server);
         client.On("onChat", push => heard.Add($"push {push.Text("n")}"));
+        client.On("onFail", _ => throw new InvalidOperationException("A handler failed."));
+        ExpectError("A handler failed.");
         client.request(Echo, new() { ["n"] = 1 }, reply => heard.Add($"reply {reply.Text("n")}"));
         PumpUntil(client, () => heard.Count == 1);
 
         Say(client, """{"route":"onChat","body":{"n":2}}""");
         Say(client, """ "{\"route\":\"onChat\",\"body\":\"{\\\"n\\\":3}\"}" """);
         Say(client, """[{"route":"onChat","body":{"n":4}}, "{\"id\":1,\"body\":{\"n\":5}}"]""");
+        Say(client, """[{"route":"onFail","body":{}}, {"route":"onChat","body":{"n":4.5}}]""");
         Say(client, """{"route":"onNobody","body":{}}""");
         Say(client, """{"route":"onChat","body":{"n":6}}""");
-        PumpUntil(client, () => heard.Count == 6);
+        PumpUntil(client, () => heard.Count == 7);
 
-        Assert.Equal(["reply 1", "push 2", "push 3", "push 4", "reply 5", "push 6"], heard);
+        Assert.Equal(["reply 1", "push 2", "push 3", "push 4", "reply 5", "push 4.5", "push 6"], heard);
     }
 
     [Fact]

@@ -212,5 +212,5 @@ sealed class SocketIOClient(Uri url)
         }
     }
 
-    static string Shorten(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
+    internal static string Shorten(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
 }

@@ -106,7 +106,8 @@ public sealed class TidewireClient
         }
         else if (Json.TryParse(e.Data, out var list) && list is JsonArray messages)
         {
-            foreach (var message in messages) Take(message);
+            // A callback that fails is the game's fault, and must not cost the messages behind it.
+            foreach (var message in messages) Log.Guard(() => Take(message));
         }
         else
         {
@@ -117,7 +118,7 @@ public sealed class TidewireClient
     void Take(object? message)
     {
         if (EventManager.AsObject(message) is { } found) eventManager.Deliver(found);
-        else PeerMistake.Dropped("a message", "", $"it is no JSON object: {Json.Write(message)}");
+        else PeerMistake.Dropped("a message", "", $"it is no JSON object: {SocketIOClient.Shorten(Json.Write(message))}");
     }
 
     void OnClose(SocketIOEvent e)
