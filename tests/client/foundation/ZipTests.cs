@@ -120,7 +120,7 @@ public sealed class ZipTests : EngineTest
     {
         using (var archive = ZipFile.Open(folder["names.zip"], ZipArchiveMode.Create))
         {
-            string[] names = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "fine.txt"];
+            string[] names = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "n\0.evil", "fine.txt"];
             foreach (var name in names) archive.CreateEntry(name);
         }
 
@@ -150,7 +150,7 @@ public sealed class ZipTests : EngineTest
         Assert.Equal("kept", File.ReadAllText(folder["out/sub/kept.txt"]));
 
         var warned = Logs.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message).ToArray();
-        string[] leftOut = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "away", "gone/", "gone/y.evil", "f.evil"];
+        string[] leftOut = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "n\0.evil", "away", "gone/", "gone/y.evil", "f.evil"];
         Assert.All(leftOut, name => Assert.Single(warned, message => message.StartsWith($"Left out [{name}]", StringComparison.Ordinal)));
         Assert.Equal(leftOut.Length, warned.Length);
     }

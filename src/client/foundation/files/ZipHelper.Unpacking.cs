@@ -62,8 +62,9 @@ public static partial class ZipHelper
     /// <summary>Where an entry is unpacked to, or null when it would land outside the folder.</summary>
     static string? PlaceOf(ZipReader archive, ZipEntry entry, string root)
     {
-        var path = Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
-        var fault = !IsInside(path, root) ? "its name leads out of the folder"
+        var path = entry.Name.Contains('\0') ? "" : Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
+        var fault = path.Length == 0 ? "its name holds a null character"
+            : !IsInside(path, root) ? "its name leads out of the folder"
             : LinkOutOf(path, root) is { } link ? $"[{link}] in the folder is a link that leads out of it"
             : IsLink(entry) && !IsInside(LinkTargetOf(archive, entry, path), root) ? "it is a link that points out of the folder"
             : null;
@@ -97,6 +98,7 @@ public static partial class ZipHelper
     static bool IsLink(ZipEntry entry) =>
         entry.HostSystem == UnixHost && ((entry.ExternalFileAttributes >> 16) & FileTypeMask) == LinkType;
 
+    // Where a stored link would point; the root of the file system stands for a link that cannot be a path.
     static string LinkTargetOf(ZipReader archive, ZipEntry entry, string path)
     {
         if (entry.Size > LongestLink) return "/";
@@ -106,6 +108,7 @@ public static partial class ZipHelper
             data.ReadExactly(text);
             data.Finish();
         }
-        return Path.GetFullPath(Encoding.UTF8.GetString(text), Path.GetDirectoryName(path)!);
+        var target = Encoding.UTF8.GetString(text);
+        return target.Contains('\0') ? "/" : Path.GetFullPath(target, Path.GetDirectoryName(path)!);
     }
 }
