@@ -67,6 +67,24 @@ public static class DamagedInstall
         else Log.Warning("There is no bundle [{0}]", NameOf(path));
     }
 
+    /// <summary>
+    /// Compares the lengths of the packaged files that will serve with those that the package's lists give, and reports the first
+    /// that differs, before anything is loaded from it. A changed byte is found when the file is read.
+    /// </summary>
+    /// <param name="downloadsServe">Whether a downloaded copy serves in place of the packaged one.</param>
+    public static void CheckPackage(bool downloadsServe)
+    {
+        foreach (var (relative, length) in StoredLists.EntriesIn(ResourcePathUtil.StreamingPath))
+        {
+            if (downloadsServe && File.Exists(ResourcePathUtil.InPersistent(relative))) continue;
+            var path = Path.Combine(ResourcePathUtil.StreamingPath, relative);
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length == length) continue;
+            Report(path, ProblemOf(file, length));
+            return;
+        }
+    }
+
     /// <summary>Whether the package's file lists name the file.</summary>
     public static bool IsShipped(string path)
     {
@@ -99,14 +117,19 @@ public static class DamagedInstall
         return (ResourcePathUtil.StaysInside(relative) ? relative : RelativeToDownloads(path) ?? path).Replace('\\', '/');
     }
 
-    static HashSet<string> ShippedFiles()
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (list, folder) in StoredLists.ListsIn(ResourcePathUtil.StreamingPath))
-        {
-            foreach (var line in File.ReadLines(list)) names.Add(folder + line.Split('|')[0]);
-        }
+    static HashSet<string> ShippedFiles() =>
+        new(StoredLists.EntriesIn(ResourcePathUtil.StreamingPath).Select(entry => entry.Path), StringComparer.Ordinal);
 
-        return names;
+    // Read once to say what is wrong, as the bundle's own words say more than a length.
+    static string ProblemOf(FileInfo file, long length)
+    {
+        if (!file.Exists || file.Length == 0) return file.Exists ? "it is empty" : Missing;
+        var bundle = Bundle.Open(file.FullName, out var problem);
+        var held = bundle is null ? null : bundle.IsScene ? bundle.SceneName : bundle.AssetNames.FirstOrDefault();
+        bundle?.Close();
+        var asked = Path.GetFileNameWithoutExtension(file.Name);
+        if (problem is null && held is not null && !held.Replace(' ', '_').Equals(asked, StringComparison.OrdinalIgnoreCase))
+            problem = $"it holds [{held}], not [{asked}]";
+        return problem ?? $"it has {file.Length} bytes, not the {length} that were packed";
     }
 }

@@ -36,7 +36,7 @@ public sealed class DamagedInstallNotice : Component
         var text = Text.Replace(DamagedInstall.Repair, DamagedInstall.Repair.Replace(' ', '\u00A0'), StringComparison.Ordinal);
         var width = MathF.Min(Width, Screen.Width - (2 * Padding));
         var textWidth = width - (2 * Padding);
-        var height = (2.5f * Padding) + TitleStyle.LineHeight + TextStyle.HeightOf(text, textWidth) + ButtonHeight;
+        var height = (3 * Padding) + TitleStyle.LineHeight + TextStyle.HeightOf(text, textWidth) + ButtonHeight;
         var left = (Screen.Width - width) / 2;
         var top = MathF.Max(0, (Screen.Height - height) / 2);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lumenfold.Startup;
 
 /// <summary>The file lists of a folder: what the last update stored, and what the package ships.</summary>
@@ -14,6 +16,19 @@ static class StoredLists
         if (!Directory.Exists(scenes)) yield break;
         foreach (var list in Directory.EnumerateFiles(scenes, "*.txt", SearchOption.AllDirectories))
             yield return (list, Path.GetRelativePath(root, Path.GetDirectoryName(list)!).Replace('\\', '/') + "/");
+    }
+
+    /// <summary>Every entry of the lists below a root: its path from the root, and its length in bytes.</summary>
+    public static IEnumerable<(string Path, long Length)> EntriesIn(string root)
+    {
+        foreach (var (list, folder) in ListsIn(root))
+        {
+            foreach (var line in File.ReadLines(list))
+            {
+                if (line.Split('|') is [var name, var length, ..] && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes))
+                    yield return (folder + name, bytes);
+            }
+        }
     }
 
     /// <summary>

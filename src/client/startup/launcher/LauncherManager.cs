@@ -92,6 +92,7 @@ public sealed partial class LauncherManager : Manager
         PluginManager.Init();
         await StartSdk(channel);
         await ResourceUpdater.Instance.InitAsync();
+        if (!DamagedInstall.IsReported) DamagedInstall.CheckPackage(downloadsServe: !ResourceUpdater.Instance.streamingVersionNewer);
         if (DamagedInstall.IsReported) return;
         var state = await FetchServerConfigAsync(channel);
         LoadLauncherTexts();

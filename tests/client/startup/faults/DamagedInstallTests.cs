@@ -27,15 +27,15 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("version.xml", Damage.Swapped, "it is not well-formed XML")]
     [InlineData("android/ui/ui", Damage.Missing, "it is missing")]
     [InlineData("android/ui/ui", Damage.Flipped, "its part")]
-    [InlineData("android/ui/ui", Damage.Swapped, "it holds the manifest of [common], not of [ui]")]
+    [InlineData("android/ui/ui", Damage.Swapped, "it holds [common], not [ui]")]
     [InlineData("android/ui/uilauncher.ab", Damage.Missing, "it is missing")]
     [InlineData("android/ui/uilauncher.ab", Damage.Empty, "it is empty")]
     [InlineData("android/ui/uilauncher.ab", Damage.CutShort, "it is cut short")]
-    [InlineData("android/ui/uilauncher.ab", Damage.Swapped, "it holds [UILauncherChannel], not [UILauncher]")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Swapped, "it holds [UILauncherChannel], not [uilauncher]")]
     [InlineData("android/common/common", Damage.CutShort, "it is cut short")]
     [InlineData("android/common/managers.ab", Damage.Missing, "it is missing")]
     [InlineData("android/common/managers.ab", Damage.Flipped, "its part")]
-    [InlineData("android/common/managers.ab", Damage.Swapped, "it holds [common], not [Managers]")]
+    [InlineData("android/common/managers.ab", Damage.Swapped, "it holds [common], not [managers]")]
     [InlineData("android/config.ab", Damage.Missing, "it is missing")]
     [InlineData("android/config.ab", Damage.Empty, "it is empty")]
     [InlineData("android/config.ab", Damage.CutShort, "it is cut short")]
@@ -69,7 +69,10 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/ui/uilauncher.ab", Damage.CutShort, "it is cut short")]
     [InlineData("android/ui/ui", Damage.Flipped, "its part")]
     [InlineData("android/config.ab", Damage.Swapped, "it holds [lua64], not [config]")]
+    [InlineData("android/common/managers.ab", Damage.Swapped, "it holds [common], not [Managers]")]
+    [InlineData("android/ui/ui", Damage.Swapped, "it holds the manifest of [common], not of [ui]")]
     [InlineData("android/lua64.ab", Damage.Empty, "it is empty")]
+    [InlineData("version.xml", Damage.CutShort, "it is not well-formed XML")]
     public void A_damaged_download_is_dropped_for_the_packaged_copy_and_fetched_again_at_the_next_start(
         string file, Damage damage, string reason)
     {
@@ -114,7 +117,7 @@ public sealed class DamagedInstallTests : StartUpTest
         Directory.CreateDirectory(Path.GetDirectoryName(Persistent(file))!);
         File.WriteAllText(Persistent("version.xml"), shipped.Replace($"\"{stamp}\"", $"\"{stamp + 1}\""));
         File.Copy(Path.Combine(PackageFolder, "filelist.txt"), Persistent("filelist.txt"));
-        File.Copy(Path.Combine(PackageFolder, file), Persistent(file));
+        if (file != "version.xml") File.Copy(Path.Combine(PackageFolder, file), Persistent(file));
         return Persistent(file);
     }
 

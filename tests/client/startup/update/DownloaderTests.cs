@@ -35,6 +35,11 @@ public sealed class DownloaderTests : UpdateTest
         Assert.Equal(["", "bytes=4-"], Web.Visits.Select(visit => visit.Range));
         Assert.Equal((Text, 10), (Stored("a.ab"), Downloader.totalCompletedLen));
         Assert.True(Clock.RealTime >= 1);
+
+        // One line with the reason; the stack only for those who log at the info level.
+        var error = Assert.Single(Logs.Entries, entry => entry.IsError);
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -51,9 +51,28 @@ public sealed class PatchingTests : UpdateTest
 
         Assert.Equal(CheckSumFailed, Update());
         Assert.Equal(("old", null, null), (Stored("android/a.ab"), Stored("android/b.ab"), Stored("version.xml")));
+        var warnings = Logs.Entries.Where(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("md5check failed")).ToArray();
+        Assert.Equal([Persistent("tmp/android/a.ab"), Persistent("tmp/android/c.ab")], warnings.Select(entry => entry.Message.Split('：')[1]));
 
         Assert.Equal(Completed, Update());
         Assert.Equal(("new", "bee", "sea"), (Stored("android/a.ab"), Stored("android/b.ab"), Stored("android/c.ab")));
+    }
+
+    [Fact]
+    public void A_download_that_was_dropped_as_damaged_is_fetched_again_at_the_next_start()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"), ("android/b.ab", "bee"));
+        Assert.Equal(Completed, Update());
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+
+        DamagedInstall.Drop(Persistent("android/b.ab"), "it is cut short");
+
+        Assert.Equal(VersionCheckingResult.HasNewPatch, StartAndCheck());
+        Assert.Equal(["android/b.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
+        Updater.StartUpdate();
+        Await(() => States.Contains(Completed));
+        Assert.Equal("bee", Stored("android/b.ab"));
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
     }
 
     [Fact]
