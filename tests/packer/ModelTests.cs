@@ -77,7 +77,8 @@ public sealed class ModelTests : PackerTest
         if (isBesideIt) walker.SaveAsText(ContentFile("art/walker.gltf"), "walker_skin.jpg");
         else Write("art/walker.glb", walker.ToGlb());
         Write("templates/shared/Clips.yaml", "name: Stroll\nAnimationClip: {base: walker:Clip1, wrapMode: Loop}");
-        Write("templates/common/Stroller.yaml", "model: walker\nAnimationPlayer: {clip: Stroll}");
+        Write("templates/shared/Tinted.yaml", "Material: {base: walker:Skin, color: \"#ff0000\"}");
+        Write("templates/common/Stroller.yaml", "model: walker\nAnimationPlayer: {clip: Stroll}\n/Body: {SkinnedRenderer: {materials: Tinted}}");
 
         var first = Template("model: walker").Instantiate();
         var stroller = Load<SceneObject>("common/stroller.ab").Instantiate();
@@ -97,10 +98,13 @@ public sealed class ModelTests : PackerTest
         Assert.True(strolling.IsPlaying("Stroll"));
         Assert.Equal((WrapMode.Loop, WrapMode.Default), (strolling.Clip!.WrapMode, strolling.GetClip("Clip1")!.WrapMode));
         Assert.InRange(stroller.Transform.Find("Hips")!.LocalPosition.Z, 1.8f, 2.2f);
+        var tinted = stroller.GetInChildren<SkinnedRenderer>()!.SharedMaterial!;
+        Assert.Equal(("Tinted", Color.Red, skin), (tinted.Name, tinted.Color, tinted.MainTexture));
     }
 
     [Theory]
     [InlineData("Clip0", null, null)]
+    [InlineData("Clip0", "", "")]
     [InlineData("wave", "wave")]
     [InlineData("run", "run", "jump")]
     [InlineData("Idle", "run", "Idle")]

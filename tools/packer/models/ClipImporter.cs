@@ -23,7 +23,7 @@ static class ClipImporter
             && extras["loop"] is JsonValue flag && flag.TryGetValue(out bool isSet) && isSet;
         var clip = new AnimationClip
         {
-            Name = animation.Name ?? $"Clip{animation.LogicalIndex}",
+            Name = string.IsNullOrEmpty(animation.Name) ? $"Clip{animation.LogicalIndex}" : animation.Name,
             Length = animation.Duration,
             FrameRate = FrameRate,
             Channels = [.. channels],
