@@ -16,21 +16,8 @@ public static class PeerMistake
 
     // The server chooses routes, and must not be able to write lines of its own into the log.
     static string Printable(string text) =>
-        text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0 ? text : string.Create(text.Length, text, static (chars, source) =>
+        !text.Any(char.IsControl) ? text : string.Create(text.Length, text, static (chars, source) =>
         {
             for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? '?' : source[i];
         });
-
-    /// <summary>Handles one thing from the server; a <see cref="ProtocolException"/> that it raises drops it with a warning.</summary>
-    public static void Guard<T>(string what, Action<T> handle, T input)
-    {
-        try
-        {
-            handle(input);
-        }
-        catch (ProtocolException mistake)
-        {
-            Dropped(what, mistake.Route, mistake.Message);
-        }
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using Tidewire.DotNetClient;
@@ -6,12 +5,8 @@ using static Tidewire.Tests.Wire;
 
 namespace Tidewire.Tests;
 
-public class ClientTests : EngineTest
+public class ClientTests : PeerTest
 {
-    readonly ConcurrentQueue<string> heard = new();
-
-    public ClientTests() => Deployment.Current = new(CipherKey, 0, []);
-
     [Fact]
     public void The_handshake_carries_the_user_both_ways_and_requests_before_it_vanish()
     {
@@ -42,7 +37,7 @@ public class ClientTests : EngineTest
         }
 
         Wall.Advance(TimeSpan.FromMilliseconds(9_999));
-        Assert.Empty(heard);
+        Assert.Empty(Heard);
         Wall.Advance(TimeSpan.FromMilliseconds(1));
 
         peer.Client.on("r", 1, Hear("push"));
@@ -62,10 +57,10 @@ public class ClientTests : EngineTest
         Expect("push 0 {}");
         Beat();
         Beat();
-        Assert.Single(heard);
+        Assert.Single(Heard);
 
         Wall.Advance(TimeSpan.FromSeconds(10));
-        Assert.Equal("gone 0 ", heard.Last());
+        Assert.Equal("gone 0 ", Heard.Last());
         Assert.Contains(Logs.Entries, entry => entry.Message == "Heartbeat failed after 30000ms");
 
         void Beat()
@@ -87,7 +82,7 @@ public class ClientTests : EngineTest
 
         Expect("gone 0 ");
         peer.Client.Dispose();
-        Assert.Single(heard);
+        Assert.Single(Heard);
         Assert.Equal(ProtocolState.closed, peer.Client.getProtocol().state);
     }
 
@@ -160,7 +155,7 @@ public class ClientTests : EngineTest
 
         replacement.Client.on(TidewireClient.EVENT_DISCONNECT, 2, Hear("added later"));
         old.Client.Dispose();
-        Assert.Equal(["gone 0 ", "added later 0 "], heard.Skip(1));
+        Assert.Equal(["gone 0 ", "added later 0 "], Heard.Skip(1));
     }
 
     [Theory]
@@ -169,7 +164,7 @@ public class ClientTests : EngineTest
     [InlineData("::1")]
     public void A_failed_connect_still_calls_back(string host)
     {
-        using var client = new TidewireClient(host, 1, ProtocolType.Tcp, created => heard.Enqueue($"{created.IsSocketConnected}"));
+        using var client = new TidewireClient(host, 1, ProtocolType.Tcp, created => Heard.Enqueue($"{created.IsSocketConnected}"));
         Expect("False");
         Assert.Contains(Logs.Entries, entry => entry.Message.StartsWith("unable to connect to server", StringComparison.Ordinal));
     }
@@ -181,7 +176,7 @@ public class ClientTests : EngineTest
         using var client = new TidewireClient("127.0.0.1", ((IPEndPoint)server.Client.LocalEndPoint!).Port, ProtocolType.Udp, null);
         client.on("x", 1, Hear("push"));
         client.connect(Hear("started"));
-        Assert.Equal(["""started 0 {"code":200}"""], heard);
+        Assert.Equal(["""started 0 {"code":200}"""], Heard);
 
         client.notify("x", []);
         IPEndPoint? from = null;
@@ -191,11 +186,4 @@ public class ClientTests : EngineTest
         Expect("""started 0 {"code":200}""", "push 0 {}");
     }
 
-    Action<JsonObject?, uint> Hear(string name) => (data, id) => heard.Enqueue($"{name} {id} {data}");
-
-    void Expect(params string[] lines)
-    {
-        PumpUntil(() => heard.Count >= lines.Length);
-        Assert.Equal(lines, heard);
-    }
 }

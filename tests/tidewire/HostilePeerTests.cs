@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Tidewire.Common;
@@ -11,15 +10,9 @@ namespace Tidewire.Tests;
 /// A server that gets everything wrong, on a real socket to the real client: each mistake is dropped with a warning that names the
 /// route, nothing reaches the handlers or the crash report, and the next message still arrives.
 /// </summary>
-public class HostilePeerTests : EngineTest
+public class HostilePeerTests : PeerTest
 {
-    readonly ConcurrentQueue<string> heard = new();
-
-    public HostilePeerTests()
-    {
-        Deployment.Current = new(CipherKey, 0, []);
-        CrashReporter.Current.EnableExceptionHandler();
-    }
+    public HostilePeerTests() => CrashReporter.Current.EnableExceptionHandler();
 
     // A spec is "package HEX" (a whole package), "message HEX" (the body of a data package), "push ROUTE TEXT" or
     // "reply ID TEXT" (the text is the body, enciphered as a server would), or "pushbytes ROUTE HEX" for a body of bytes.
@@ -126,7 +119,7 @@ public class HostilePeerTests : EngineTest
     {
         using var peer = Connected();
         peer.Client.cancel("r", 1);
-        peer.Client.on("r", 2, (data, _) => heard.Enqueue($"{data?.ToString().Length}"));
+        peer.Client.on("r", 2, (data, _) => Heard.Enqueue($"{data?.ToString().Length}"));
         var body = shape switch
         {
             "messages nested 64 deep" => Nested(64),
@@ -176,7 +169,7 @@ public class HostilePeerTests : EngineTest
     public void A_handshake_that_cannot_be_read_is_dropped_and_times_out(string reply)
     {
         using var peer = new ScriptedPeer();
-        peer.Client.connect((result, _) => heard.Enqueue($"handshake {result}"));
+        peer.Client.connect((result, _) => Heard.Enqueue($"handshake {result}"));
         peer.ReadText();
         peer.Send(PackageType.PKG_HANDSHAKE, Bytes.Attach(Encoding.UTF8.GetBytes(reply.Replace('\'', '"'))));
         PumpUntil(() => Warned("Dropped a handshake: Handshake error!"));
@@ -193,7 +186,7 @@ public class HostilePeerTests : EngineTest
     public void A_handshake_with_odd_values_still_opens_the_connection(string reply)
     {
         using var peer = new ScriptedPeer();
-        peer.Client.connect((result, _) => heard.Enqueue($"handshake {result}"));
+        peer.Client.connect((result, _) => Heard.Enqueue($"handshake {result}"));
         peer.ReadText();
         peer.AnswerHandshake(reply);
         Assert.Equal(PackageType.PKG_HANDSHAKE_ACK, peer.Read().type);
@@ -270,11 +263,4 @@ public class HostilePeerTests : EngineTest
         return Bytes.Attach([.. body]);
     }
 
-    Action<JsonObject?, uint> Hear(string name) => (data, id) => heard.Enqueue($"{name} {id} {data}");
-
-    void Expect(params string[] lines)
-    {
-        PumpUntil(() => heard.Count >= lines.Length);
-        Assert.Equal(lines, heard);
-    }
 }
