@@ -29,6 +29,8 @@ const acts = {
     if (body.ack) socket.emit(event, body.data, (...args) => report({ ack: event, args }));
     else socket.emit(event, body.data);
   },
+  // Emits bytes, which travel as an attachment in a frame of their own.
+  "test.binary": (socket) => socket.emit("message", Buffer.from("bytes")),
   // Lets the client go with the namespace's leave packet.
   "test.bye": (socket) => socket.disconnect(true),
 };

@@ -99,17 +99,19 @@ public sealed class SocketIOClientTests : EngineTest
 
         string[] mistakes =
         [
-            "\"not json\"", "5", """{"id":"abc","body":{}}""", """{"id":1.5,"body":{}}""", """{"id":5000000000,"body":{}}""",
+            "\"not json\"", "5", "null", """{"id":"abc","body":{}}""", """{"id":1.5,"body":{}}""", """{"id":5000000000,"body":{}}""",
             """{"route":"onChat","body":5}""", """{"route":"onChat","body":"[1]"}""", "[1, {\"route\":\"onChat\",\"body\":{\"n\":8}}]",
         ];
         foreach (var mistake in mistakes) Say(client, mistake);
+        client.notify("test.binary", []);
         foreach (var local in (string[])["open", "error", "close"]) Say(client, """{"route":"onChat","body":{"n":0}}""", local);
         Say(client, """{"route":"onChat","body":{"n":9}}""");
         PumpUntil(client, () => heard.Count == 2);
 
         Assert.Equal(["8", "9"], heard);
         Assert.Equal(1, opens);
-        Assert.Equal(mistakes.Length + 3, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.Equal(mistakes.Length + 4, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.True(Warned("[Tidewire] Dropped a binary event", "the client reads text alone"));
         Assert.True(Warned("[Tidewire] Dropped a push of route [onChat]", "its body is not an object"));
     }
 
