@@ -118,6 +118,21 @@ public sealed class ModelTests : PackerTest
         Assert.True(player.IsPlaying(playing));
     }
 
+    [Theory]
+    [InlineData("idle", "jump", "idle")]
+    [InlineData("jump", "idle", "idle")]
+    [InlineData("jump", "wave", "jump")]
+    public void A_second_model_keeps_the_first_one_s_default_unless_it_has_an_idle_clip(string first, string second, string playing)
+    {
+        Write("art/walker.glb", new Walker(Skin(), first).ToGlb());
+        Write("art/runner.glb", new Walker(Skin(), second).ToGlb());
+        Write("templates/shared/Walking.yaml", "model: walker");
+
+        var player = Template("base: Walking\nmodel: runner").Get<AnimationPlayer>()!;
+
+        Assert.Equal(playing, player.Clip!.Name);
+    }
+
     [Fact]
     public void A_clip_made_from_a_model_s_must_name_one_it_has()
     {

@@ -68,11 +68,12 @@ sealed class Model
 
         var player = target.GetOrAdd<AnimationPlayer>();
         player.Clips = [.. player.Clips, .. clips];
-        player.Clip = DefaultClip ?? player.Clip ?? clips[0];
+        if (Idle is { } idle) player.Clip = idle;
+        else if (player.Clip == null) player.Clip = clips[0];
     }
 
-    /// <summary>A clip called "idle" plays by default; a model without one plays its first, unless an earlier model gave one.</summary>
-    AnimationClip? DefaultClip => Array.Find(clips, clip => clip.Name.Equals("idle", StringComparison.OrdinalIgnoreCase));
+    /// <summary>It plays by default. A model without one plays its first clip, unless an earlier model gave the object one.</summary>
+    AnimationClip? Idle => Array.Find(clips, clip => clip.Name.Equals("idle", StringComparison.OrdinalIgnoreCase));
 
     static string Unique(string name, Func<string, bool> isTaken) =>
         isTaken(name) ? Enumerable.Range(2, int.MaxValue - 2).Select(number => $"{name} {number}").First(each => !isTaken(each)) : name;
