@@ -18,6 +18,6 @@ public static class PeerMistake
     static string Printable(string text) =>
         !text.Any(char.IsControl) ? text : string.Create(text.Length, text, static (chars, source) =>
         {
-            for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? '?' : source[i];
+            for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? ' ' : source[i];
         });
 }

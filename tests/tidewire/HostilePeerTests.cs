@@ -65,7 +65,7 @@ public class HostilePeerTests : PeerTest
     [InlineData("pushbytes r 20 FF FF FF FF 0F 01", "route [r]: A value runs past the end")]
     [InlineData("pushbytes r 42 01 08 04", "route [r]: A value runs past the end")]
     [InlineData("pushbytes r 60 01", "route [r]: The type uInt64 has no coder")]
-    [InlineData("push r\nfake {}", "route [r?fake]: route[r?fake] does not have event bounded.")]
+    [InlineData("push r\nfake {}", "route [r fake]: route[r fake] does not have event bounded.")]
     public void A_mistake_of_the_server_is_dropped_with_a_warning_and_the_connection_goes_on(string spec, string warning)
     {
         using var peer = Connected();

@@ -1,5 +1,6 @@
 using System.Net;
 using Tidewire;
+using Tidewire.Common;
 
 namespace Lumenfold.Server;
 
@@ -84,6 +85,12 @@ public sealed class LocalServer : IDisposable
     public void Push(string name, string route, JsonObject body)
     {
         lock (hub.Gate) ConnectionOf(name).Push(route, body);
+    }
+
+    /// <summary>Sends a player who is online bytes as they are, such as packages that no sound server would send.</summary>
+    public void SendRaw(string name, Bytes bytes)
+    {
+        lock (hub.Gate) ConnectionOf(name).SendRaw(bytes);
     }
 
     /// <summary>Breaks stream connections without a word: those of one player or of everyone, to one service or to all.</summary>

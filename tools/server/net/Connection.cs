@@ -1,3 +1,4 @@
+using Tidewire.Common;
 using System.Net;
 
 namespace Lumenfold.Server;
@@ -28,4 +29,7 @@ public abstract class Connection(Service service, IPAddress localAddress)
 
     /// <summary>Answers a request with something that no client can decode.</summary>
     internal abstract void ReplyWithGarbage(uint id);
+
+    /// <summary>For tests: sends bytes as they are, which need not make a package.</summary>
+    internal virtual void SendRaw(Bytes bytes) => throw new InvalidOperationException("This connection carries text, not packages.");
 }

@@ -23,6 +23,8 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
     internal override void ReplyWithGarbage(uint id) =>
         Send(PackageType.PKG_DATA, Bytes.Attach([(int)MessageType.MSG_RESPONSE << 1, 0x80]));
 
+    internal override void SendRaw(Bytes bytes) => Send(bytes);
+
     protected void Send(PackageType type, Bytes body = default) => Send(PackageProtocol.encode(type, body));
 
     protected abstract void Send(Bytes package);
