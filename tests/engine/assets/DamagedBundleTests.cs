@@ -61,11 +61,25 @@ public sealed class DamagedBundleTests : EngineTest
         }
     }
 
-    [Fact]
-    public void Malformed_asset_bytes_behind_good_checksums_give_no_asset_and_only_the_stores_own_error()
+    /// <summary>A template with children, components and lists, which take the reader down most of its ways.</summary>
+    static byte[] Template()
     {
-        ExpectError("Cannot load [word0]");
-        var good = Words("a longer text, so that there is something to break").Entries[0].Data;
+        var root = SceneObject.CreateTemplate("Root");
+        root.Add<Camera>().Background = new(0.5f, 0.25f, 1, 1);
+        var child = new SceneObject("Child", root.Transform) { Tag = "Kept" };
+        child.Add<Animator>();
+        return AssetWriter.Write(root, idOf: _ => null);
+    }
+
+    public static TheoryData<string> Assets => ["text", "template"];
+
+    [Theory]
+    [MemberData(nameof(Assets))]
+    public void Malformed_asset_bytes_behind_good_checksums_give_no_asset_and_only_the_stores_own_error(string kind)
+    {
+        // A changed tag may make a reference to another asset out of any byte.
+        Logs.Tolerate("is needed, but no open bundle holds it");
+        var good = kind == "text" ? Words("a longer text, so that there is something to break").Entries[0].Data : Template();
         for (var i = 0; i < good.Length; i++)
         {
             foreach (var change in (byte[])[0x01, 0x80, 0xff])
@@ -76,8 +90,9 @@ public sealed class DamagedBundleTests : EngineTest
                 var bundle = Bundle.Open(Path)!;
 
                 var asset = bundle.Main;
-                Assert.True(asset is TextAsset or null, $"byte {i}: {asset}");
+                Assert.True(asset is TextAsset or SceneObject or null, $"byte {i}: {asset}");
                 if (asset is null) Assert.StartsWith("the asset [id0] is malformed", bundle.Problem);
+                if (asset is null) Assert.Contains(Logs.Entries, entry => entry.Message.StartsWith("Cannot load [word0]", StringComparison.Ordinal));
                 bundle.Close();
             }
         }

@@ -70,7 +70,7 @@ public sealed class Bundle
 
     /// <summary>
     /// The first asset of that name (in any case) and type, or null. A template is a <see cref="SceneObject"/>. One that is
-    /// malformed is logged, and its reason kept in <see cref="Problem"/>.
+    /// malformed is warned of, and its reason kept in <see cref="Problem"/>.
     /// </summary>
     public T? Load<T>(string name) where T : EngineObject
     {
@@ -110,7 +110,8 @@ public sealed class Bundle
         catch (AssetFormatException malformed)
         {
             Problem ??= malformed.BundlePath == Path ? malformed.Message : $"{malformed.Message}, in {malformed.BundlePath}";
-            Log.Error("Cannot load [{0}] from [{1}]: {2}", entry.Name, malformed.BundlePath, malformed.Message);
+            // The caller knows whether this ends the game or only a screen, and says so; this is the detail.
+            Log.Warning("Cannot load [{0}] from [{1}]: {2}", entry.Name, malformed.BundlePath, malformed.Message);
             return null;
         }
     }

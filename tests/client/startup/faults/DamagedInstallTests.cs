@@ -107,6 +107,26 @@ public sealed class DamagedInstallTests : StartUpTest
         PumpUntil(() => DamagedInstall.IsReported);
     }
 
+    [Fact]
+    public void A_download_found_malformed_only_once_in_use_is_dropped_for_the_packaged_copy_at_once()
+    {
+        WriteAppData("sdkID: 0\n");
+        var stored = StoreAsDownloaded("android/ui/uilauncher.ab");
+        var bundle = BundleFile.Read(stored)!;
+        var main = bundle.Entries[0];
+        bundle.Entries[0] = main with { Data = main.Data[..(main.Data.Length / 2)] };
+        File.WriteAllBytes(stored, bundle.ToBytes());
+
+        Start();
+        PumpUntil(() => ScriptCalls.Any());
+
+        Assert.False(DamagedInstall.IsReported);
+        Assert.False(File.Exists(stored));
+        Assert.NotNull(SceneObject.FindComponent<UILauncher>());
+        Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("Cannot load [UILauncher]"));
+        Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("The downloaded file android/ui/uilauncher.ab"));
+    }
+
     string Persistent(string path) => Path.Combine(DataFolder, "persistent", path);
 
     /// <summary>Stores a copy of a packaged file, with the package's lists and a version newer than the package's, as an update would.</summary>

@@ -65,6 +65,8 @@ public partial class ABFile
             bundle.Close();
         }
 
+        packagedCopy?.Close();
+        packagedCopy = null;
         abRequest = null;
     }
 

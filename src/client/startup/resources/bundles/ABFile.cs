@@ -42,6 +42,7 @@ public partial class ABFile : IEnumerator
     EngineObject? _mainObject;
 
     bool fellBack;
+    Bundle? packagedCopy;
 
     /// <summary>The bundle's first asset, loaded on first use.</summary>
     public virtual EngineObject? mainObject
@@ -50,7 +51,7 @@ public partial class ABFile : IEnumerator
         {
             if (_mainObject != null || IsRefused || abRequest?.Bundle is not { } bundle) return _mainObject;
             _mainObject = bundle.Main;
-            if (_mainObject == null && bundle.Problem is { } problem) Refuse(() => DamagedInstall.ReportTooLate(abPath, Problem = problem));
+            if (_mainObject == null && bundle.Problem is { } problem) _mainObject = MainOfPackagedCopy(problem);
             return _mainObject;
         }
         set => _mainObject = value;
@@ -152,6 +153,30 @@ public partial class ABFile : IEnumerator
             else DamagedInstall.ReportBundle(abPath, problem);
         });
         return false;
+    }
+
+    /// <summary>
+    /// For a bundle whose asset turned out malformed only once it was asked for: a downloaded one is dropped, and the packaged copy
+    /// gives the asset in its place, at once, as its dependencies are open. One of the package is reported.
+    /// </summary>
+    EngineObject? MainOfPackagedCopy(string problem)
+    {
+        Problem = problem;
+        if (DamagedInstall.Drop(abPath, problem) is not { } packaged)
+        {
+            Refuse(() => DamagedInstall.Report(abPath, problem));
+            return null;
+        }
+
+        packagedCopy = Bundle.Open(packaged, out var unread);
+        abPath = packaged;
+        if (packagedCopy?.Main is { } main) return main;
+        Refuse(() =>
+        {
+            if (unread == DamagedInstall.Missing) DamagedInstall.ReportLostDownload(packaged);
+            else DamagedInstall.Report(packaged, unread ?? packagedCopy?.Problem ?? "it holds nothing");
+        });
+        return null;
     }
 
     void Refuse(Action report)

@@ -112,7 +112,7 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
 
     Array ReadArray(Type element)
     {
-        var array = Array.CreateInstance(element, ReadCount());
+        var array = Array.CreateInstance(element, ReadItemCount());
         for (var i = 0; i < array.Length; i++)
             array.SetValue(ReadValue(), i);
         return array;
@@ -154,6 +154,14 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
     Type ReadType() => StoredTypes.Find(ReadName());
 
     int ReadCount() => reader.Read7BitEncodedInt();
+
+    // Every item takes a byte at least, so a count beyond the bytes that are left is damage, which must not allocate gigabytes.
+    int ReadItemCount()
+    {
+        var count = ReadCount();
+        var left = reader.BaseStream.Length - reader.BaseStream.Position;
+        return count >= 0 && count <= left ? count : throw new InvalidDataException($"{count} items in the {left} bytes that are left");
+    }
 
     string ReadName()
     {

@@ -50,7 +50,10 @@ abstract class RawCodec
 
         public override Array ReadArray(BinaryReader reader)
         {
-            var array = new T[reader.Read7BitEncodedInt()];
+            var count = reader.Read7BitEncodedInt();
+            var left = reader.BaseStream.Length - reader.BaseStream.Position;
+            if (count < 0 || (long)count * Unsafe.SizeOf<T>() > left) throw new InvalidDataException($"{count} values in the {left} bytes that are left");
+            var array = new T[count];
             ReadAll(reader, array);
             return array;
         }
