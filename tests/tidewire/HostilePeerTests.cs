@@ -14,7 +14,7 @@ public class HostilePeerTests : PeerTest
 {
     public HostilePeerTests() => CrashReporter.Current.EnableExceptionHandler();
 
-    // A spec is "package HEX" (a whole package), "message HEX" (the body of a data package), "push ROUTE TEXT" or
+    // Each is "package HEX" (a whole package), "message HEX" (the body of a data package), "push ROUTE TEXT" or
     // "reply ID TEXT" (the text is the body, enciphered as a server would), or "pushbytes ROUTE HEX" for a body of bytes.
     // The client has asked 1 on "news", whose body is JSON, and 2 on "r", whose body has a proto.
     [Theory]
@@ -66,10 +66,10 @@ public class HostilePeerTests : PeerTest
     [InlineData("pushbytes r 42 01 08 04", "route [r]: A value runs past the end")]
     [InlineData("pushbytes r 60 01", "route [r]: The type uInt64 has no coder")]
     [InlineData("push r\nfake {}", "route [r fake]: route[r fake] does not have event bounded.")]
-    public void A_mistake_of_the_server_is_dropped_with_a_warning_and_the_connection_goes_on(string spec, string warning)
+    public void A_mistake_of_the_server_is_dropped_with_a_warning_and_the_connection_goes_on(string sent, string warning)
     {
         using var peer = Connected();
-        peer.SendRaw(Build(peer, spec));
+        peer.SendRaw(Build(peer, sent));
         ExpectTheConnectionToGoOn(peer, warning);
     }
 
@@ -161,38 +161,35 @@ public class HostilePeerTests : PeerTest
     }
 
     [Theory]
-    [InlineData("{")]
-    [InlineData("[]")]
-    [InlineData("{'code':'abc','sys':{}}")]
-    [InlineData("{'code':200,'sys':1}")]
-    [InlineData("{'code':200,'sys':[]}")]
-    public void A_handshake_that_cannot_be_read_is_dropped_and_times_out(string reply)
+    [InlineData("{", false)]
+    [InlineData("[]", false)]
+    [InlineData("{'code':'abc','sys':{}}", false)]
+    [InlineData("{'code':200,'sys':1}", false)]
+    [InlineData("{'code':200,'sys':[]}", false)]
+    [InlineData("{'code':200,'sys':{'heartbeat':'abc'},'user':{}}", true)]
+    [InlineData("{'code':200,'sys':{'heartbeat':-5}}", true)]
+    [InlineData("{'code':200,'sys':{'heartbeat':1e300}}", true)]
+    [InlineData("{'code':'200','sys':{'heartbeat':[1]},'user':7}", true)]
+    public void A_handshake_reply_opens_the_connection_or_is_dropped_and_times_out(string reply, bool opens)
     {
         using var peer = new ScriptedPeer();
         peer.Client.connect((result, _) => Heard.Enqueue($"handshake {result}"));
         peer.ReadText();
         peer.Send(PackageType.PKG_HANDSHAKE, Bytes.Attach(Encoding.UTF8.GetBytes(reply.Replace('\'', '"'))));
-        PumpUntil(() => Warned("Dropped a handshake: Handshake error!"));
-        Wall.Advance(TimeSpan.FromSeconds(10));
-        Expect("""handshake {"code":300}""");
-        Assert.Equal(ProtocolState.handshaking, peer.Client.getProtocol().state);
-    }
+        if (opens)
+        {
+            Assert.Equal(PackageType.PKG_HANDSHAKE_ACK, peer.Read().type);
+            Expect("""handshake {"code":200}""");
+        }
+        else
+        {
+            PumpUntil(() => Warned("Dropped a handshake: Handshake error!"));
+        }
 
-    [Theory]
-    [InlineData("{'code':200,'sys':{'heartbeat':'abc'},'user':{}}")]
-    [InlineData("{'code':200,'sys':{'heartbeat':-5}}")]
-    [InlineData("{'code':200,'sys':{'heartbeat':1e300}}")]
-    [InlineData("{'code':'200','sys':{'heartbeat':[1]},'user':7}")]
-    public void A_handshake_with_odd_values_still_opens_the_connection(string reply)
-    {
-        using var peer = new ScriptedPeer();
-        peer.Client.connect((result, _) => Heard.Enqueue($"handshake {result}"));
-        peer.ReadText();
-        peer.AnswerHandshake(reply);
-        Assert.Equal(PackageType.PKG_HANDSHAKE_ACK, peer.Read().type);
-        Expect("""handshake {"code":200}""");
+        // A day without a heartbeat from either side, as no sound interval was given.
         Wall.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(ProtocolState.working, peer.Client.getProtocol().state);
+        Expect($"handshake {{\"code\":{(opens ? 200 : 300)}}}");
+        Assert.Equal(opens ? ProtocolState.working : ProtocolState.handshaking, peer.Client.getProtocol().state);
     }
 
     ScriptedPeer Connected()
@@ -221,9 +218,9 @@ public class HostilePeerTests : PeerTest
 
     bool Warned(string text) => Logs.Entries.Any(entry => entry.Level == LogLevel.Warning && entry.Message.Contains(text));
 
-    static Bytes Build(ScriptedPeer peer, string spec)
+    static Bytes Build(ScriptedPeer peer, string sent)
     {
-        var (kind, rest) = Split(spec, ' ');
+        var (kind, rest) = Split(sent, ' ');
         switch (kind)
         {
             case "package":
