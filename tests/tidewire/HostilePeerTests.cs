@@ -14,7 +14,7 @@ public class HostilePeerTests : PeerTest
 {
     public HostilePeerTests() => CrashReporter.Current.EnableExceptionHandler();
 
-    // Each is "package HEX" (a whole package), "message HEX" (the body of a data package), "push ROUTE TEXT" or
+    // Each case sends "package HEX" (a whole package), "message HEX" (the body of a data package), "push ROUTE TEXT" or
     // "reply ID TEXT" (the text is the body, enciphered as a server would), or "pushbytes ROUTE HEX" for a body of bytes.
     // The client has asked 1 on "news", whose body is JSON, and 2 on "r", whose body has a proto.
     [Theory]
