@@ -15,7 +15,7 @@ public static class PeerMistake
     }
 
     // The server chooses routes, and must not be able to write lines of its own into the log.
-    static string Printable(string text) =>
+    internal static string Printable(string text) =>
         !text.Any(char.IsControl) ? text : string.Create(text.Length, text, static (chars, source) =>
         {
             for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? ' ' : source[i];
