@@ -131,9 +131,12 @@ public static class ResourcePathUtil
         return depth > 0;
     }
 
-    static string RelativePathOf(Resource resource) => Path.Combine(GetResFolderName(resource), GetResAssetBundleName(resource));
+    // A name such as "../config" would stay inside the platform folder and so open another type's bundle: a name must stay in its own.
+    static string RelativePathOf(Resource resource) =>
+        StaysInside(GetResAssetBundleName(resource)) ? Path.Combine(GetResFolderName(resource), GetResAssetBundleName(resource)) : "";
 
-    static string RelativePathOf(string dependency, Resource resource) => $"{GetResFolderName(resource)}/{dependency}";
+    static string RelativePathOf(string dependency, Resource resource) =>
+        StaysInside(dependency) ? $"{GetResFolderName(resource)}/{dependency}" : "";
 
     static string FullPathOf(string folder) => Path.GetFullPath(folder, Environment.CurrentDirectory);
 }

@@ -154,11 +154,11 @@ public sealed class BundleLoadingTests : ResourceTest
     }
 
     [Fact]
-    public void A_name_cannot_reach_a_bundle_outside_the_platform_folder()
+    public void A_name_cannot_reach_a_bundle_outside_its_own_folder()
     {
         File.Copy(Path.Combine(PackageFolder, "android/ui/icons.ab"), Path.Combine(PackageFolder, "outside.ab"));
 
-        Assert.All(["../../outside", @"..\..\outside", Path.Combine(PackageFolder, "outside")],
+        Assert.All(["../../outside", @"..\..\outside", Path.Combine(PackageFolder, "outside"), "../ui/icons", "./../ui/icons"],
             name => Assert.Equal((null, ""), (Load(name, ResourceType.UI).mainObject, Load(name, ResourceType.UI).abPath)));
     }
 
