@@ -46,13 +46,6 @@ public static class DamagedInstall
         return Path.Combine(ResourcePathUtil.StreamingPath, relative);
     }
 
-    /// <summary>For a file that has turned out unusable only once it was in use: a downloaded one is dropped, one of the package reported.</summary>
-    public static void ReportTooLate(string path, string problem)
-    {
-        if (Drop(path, problem) is { } packaged) ReportLostDownload(packaged);
-        else Report(path, problem);
-    }
-
     /// <summary>Says that a downloaded file had to be deleted, and that this run cannot do without it.</summary>
     public static void ReportLostDownload(string path) =>
         Tell(path, $"The downloaded file {NameOf(path)} was damaged and has been deleted. Start the game again to download it anew.");

@@ -35,6 +35,26 @@ public sealed class SceneLoadingTests : ResourceTest
     }
 
     [Fact]
+    public void A_downloaded_scene_that_is_malformed_inside_is_dropped_for_the_packaged_copy()
+    {
+        Facade.AddManager<ResourceUpdater>(ManagerName.ResourceUpdater).streamingVersionNewer = false;
+        var packaged = Path.Combine(PackageFolder, "android", "scene", "glade.ab");
+        var downloaded = Path.Combine(DataFolder, "persistent", "android", "scene", "glade.ab");
+        var bundle = BundleFile.Read(packaged)!;
+        var scene = bundle.Entries.FindIndex(entry => entry.Name == "Glade");
+        bundle.Entries[scene] = bundle.Entries[scene] with { Data = bundle.Entries[scene].Data[..^8] };
+        Directory.CreateDirectory(Path.GetDirectoryName(downloaded)!);
+        File.WriteAllBytes(downloaded, bundle.ToBytes());
+
+        var glade = Load("Glade", ResourceType.Scene);
+
+        Assert.Equal((packaged, 1), (glade.abPath, CopiesOfGlade));
+        Assert.NotNull(SceneObject.Find("Glade/Tree/Crown"));
+        Assert.False(File.Exists(downloaded));
+        Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("The downloaded file android/scene/glade.ab"));
+    }
+
+    [Fact]
     public void Disposing_a_cleared_scene_does_not_touch_its_next_load()
     {
         var first = Load("Glade", ResourceType.Scene);

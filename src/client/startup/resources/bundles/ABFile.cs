@@ -147,6 +147,9 @@ public partial class ABFile : IEnumerator
         }
 
         Problem = problem;
+
+        // A refused bundle must not serve another's references either.
+        abRequest?.Bundle?.Close();
         Refuse(() =>
         {
             if (fellBack && problem == BundleProblems.Missing) DamagedInstall.ReportLostDownload(abPath);
@@ -156,10 +159,10 @@ public partial class ABFile : IEnumerator
     }
 
     /// <summary>
-    /// For a bundle whose asset turned out malformed only once it was asked for: a downloaded one is dropped, and the packaged copy
-    /// gives the asset in its place, at once, as its dependencies are open. One of the package is reported.
+    /// For a bundle whose content turned out malformed only once it was asked for: a downloaded one is dropped, and its packaged
+    /// copy is opened at once to serve in its place, as the dependencies are open. Null, after reporting, when none can serve.
     /// </summary>
-    EngineObject? MainOfPackagedCopy(string problem)
+    protected Bundle? ReplaceWithPackagedCopy(string problem)
     {
         Problem = problem;
         if (DamagedInstall.Drop(abPath, problem) is not { } packaged)
@@ -170,12 +173,23 @@ public partial class ABFile : IEnumerator
 
         packagedCopy = Bundle.Open(packaged, out var unread);
         abPath = packaged;
-        if (packagedCopy?.Main is { } main) return main;
+        if (packagedCopy != null) return packagedCopy;
         Refuse(() =>
         {
             if (unread == DamagedInstall.Missing) DamagedInstall.ReportLostDownload(packaged);
-            else DamagedInstall.Report(packaged, unread ?? packagedCopy?.Problem ?? "it holds nothing");
+            else DamagedInstall.Report(packaged, unread ?? "it holds nothing");
         });
+        return null;
+    }
+
+    /// <summary>Reports the packaged copy that was to serve in place of a malformed download, when it cannot either.</summary>
+    protected void RefusePackagedCopy(Bundle copy) => Refuse(() => DamagedInstall.Report(abPath, copy.Problem ?? "it holds nothing"));
+
+    EngineObject? MainOfPackagedCopy(string problem)
+    {
+        var copy = ReplaceWithPackagedCopy(problem);
+        if (copy?.Main is { } main) return main;
+        if (copy != null) RefusePackagedCopy(copy);
         return null;
     }
 

@@ -116,7 +116,12 @@ public sealed class Resource : ABFile
     {
         yield return null;
         scene = bundle.LoadScene();
-        if (scene is null && bundle.Problem is { } problem) Log.Guard(() => DamagedInstall.ReportTooLate(abPath, problem));
+        if (scene is null && bundle.Problem is { } problem && ReplaceWithPackagedCopy(problem) is { } copy)
+        {
+            scene = copy.LoadScene();
+            if (scene is null) RefusePackagedCopy(copy);
+        }
+
         LoadComplete();
     }
 
