@@ -67,6 +67,13 @@ public static class DamagedInstall
     /// <param name="downloadsServe">Whether a downloaded copy serves in place of the packaged one.</param>
     public static void CheckPackage(bool downloadsServe)
     {
+        foreach (var (list, _) in StoredLists.ListsIn(ResourcePathUtil.StreamingPath))
+        {
+            if (StoredLists.ProblemOf(File.ReadAllText(list)) is not { } problem) continue;
+            Report(list, problem);
+            return;
+        }
+
         foreach (var (relative, length) in StoredLists.EntriesIn(ResourcePathUtil.StreamingPath))
         {
             if (downloadsServe && File.Exists(ResourcePathUtil.InPersistent(relative))) continue;

@@ -25,10 +25,29 @@ static class StoredLists
         {
             foreach (var line in File.ReadLines(list))
             {
-                if (line.Split('|') is [var name, var length, ..] && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes))
-                    yield return (folder + name, bytes);
+                if (Parse(line.TrimEnd('\r')) is var (name, length, _)) yield return (folder + name, length);
             }
         }
+    }
+
+    /// <summary>A line's name, length and MD5 (32 hexadecimal digits, or none); null for a line that is not one, and for an empty line.</summary>
+    public static (string Name, long Length, string Md5)? Parse(string line) =>
+        line.Split('|') is [var name, var length, var md5, ..] && name.Length > 0 && md5.Length is 0 or 32 && IsHex(md5)
+        && long.TryParse(length, NumberStyles.None, CultureInfo.InvariantCulture, out var bytes) ? (name, bytes, md5) : null;
+
+    static bool IsHex(string text) => !text.AsSpan().ContainsAnyExcept("0123456789abcdefABCDEF");
+
+    /// <summary>Why a list cannot be read, such as "its line 3 is not a name, a length and an MD5"; null if it can.</summary>
+    public static string? ProblemOf(string text)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length > 0 && Parse(line) is null) return $"its line {i + 1} is not a name, a length and an MD5";
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("version.xml", Damage.Empty, "it is empty")]
     [InlineData("version.xml", Damage.CutShort, "it is not well-formed XML")]
     [InlineData("version.xml", Damage.Swapped, "it is not well-formed XML")]
+    [InlineData("filelist.txt", Damage.CutShort, "is not a name, a length and an MD5")]
     [InlineData("android/ui/ui", Damage.Missing, "it is missing")]
     [InlineData("android/ui/ui", Damage.Flipped, "its part")]
     [InlineData("android/ui/ui", Damage.Swapped, "it holds [common], not [ui]")]

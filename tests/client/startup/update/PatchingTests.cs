@@ -59,6 +59,21 @@ public sealed class PatchingTests : UpdateTest
     }
 
     [Fact]
+    public void A_stored_list_that_is_damaged_is_dropped_and_what_it_cannot_vouch_for_is_fetched()
+    {
+        OfferPatch("filelist", ("android/same.ab", "same"), ("android/a.ab", "new"));
+        Store("version.xml", Version(150));
+        Store("filelist.txt", List(("android/same.ab", "same"))[..20]);
+
+        Assert.Equal(VersionCheckingResult.HasNewPatch, StartAndCheck());
+
+        var warning = Assert.Single(Logs.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.StartsWith("The downloaded file filelist.txt cannot be used, as its line 1 is not a name, a length and an MD5", warning.Message);
+        Assert.Equal((null, null), (Stored("filelist.txt"), Stored("version.xml")));
+        Assert.Equal(["android/same.ab", "android/a.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
+    }
+
+    [Fact]
     public void A_download_that_was_dropped_as_damaged_is_fetched_again_at_the_next_start()
     {
         OfferPatch("filelist", ("android/a.ab", "new"), ("android/b.ab", "bee"));

@@ -53,6 +53,7 @@ public sealed class VersionFileList : WebRequestFile
     {
         if (zipMode && !isLocal && !Unpack()) return false;
         var since = Clock.RealTime;
+        if (isLocal && StoredLists.ProblemOf(fileContent) is { } problem) DropDamaged(problem);
         foreach (var line in fileContent.Split('\n')) ReadLine(line.TrimEnd('\r'));
         Log.Info("----- VersionFileList loadtxt file {0}, {1} cost time：{2}s, {3}s, isLocal:{4}",
             path, pathName, Clock.RealTime - since, Clock.RealTime - startTime, isLocal);
@@ -68,6 +69,14 @@ public sealed class VersionFileList : WebRequestFile
     }
 
     static void LogMalformed(string name) => Log.Error("fail to Process file:{0}", name);
+
+    // The entries that can be read still count, and those that cannot are fetched again: the safe side.
+    void DropDamaged(string problem)
+    {
+        var stored = ResourcePathUtil.InPersistent(path);
+        if (File.Exists(stored)) DamagedInstall.Drop(stored, problem);
+        else DamagedInstall.Report(Path.Combine(ResourcePathUtil.StreamingPath, path), problem);
+    }
 
     bool Unpack()
     {
@@ -91,12 +100,11 @@ public sealed class VersionFileList : WebRequestFile
         return true;
     }
 
+    // A damaged list of our own has been dropped with a warning; only a server's mistakes are logged line by line.
     void ReadLine(string line)
     {
         if (line.Length == 0) return;
-        var fields = line.Split('|');
-        if (fields is [var name, var length, var md5, ..] && long.TryParse(length, CultureInfo.InvariantCulture, out var len) && len >= 0)
-            AddVersionFile(new(pathName, name, len, md5));
-        else LogMalformed(fields[0]);
+        if (StoredLists.Parse(line) is var (name, length, md5)) AddVersionFile(new(pathName, name, length, md5));
+        else if (!isLocal) LogMalformed(line.Split('|')[0]);
     }
 }
