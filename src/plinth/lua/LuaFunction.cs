@@ -27,8 +27,7 @@ public sealed class LuaFunction : LuaHandle
     {
         if (Defers(arguments)) return [];
         using var frame = State.Enter(this);
-        State.Call(arguments, AllResults);
-        return State.ReadRest<object?>(frame.Subject);
+        return State.CallForAll(arguments);
     }
 
     /// <summary>Calls the function and converts its first result; the type's default for nil.</summary>

@@ -5,6 +5,9 @@ namespace LFPackSystem;
 /// <summary>The script host: owns the one script state, and is the game's way into the scripts.</summary>
 public sealed class LuaManager : Manager
 {
+    /// <summary>The stored setting that holds the scripts' memory limit in megabytes; without it the limit is 1 GB.</summary>
+    public const string MemoryLimitSetting = "scriptMemoryLimitMB";
+
     static LuaState? latestState;
 
     [Runtime] public LuaState? lua;
@@ -95,10 +98,13 @@ public sealed class LuaManager : Manager
         DoString("m.ViewControllerManager.ReloadCurrentView()");
     }
 
+    static long ConfiguredMemoryLimit() =>
+        StoredSettings.GetInt(MemoryLimitSetting) is > 0 and var megabytes ? megabytes * (1L << 20) : LuaState.DefaultMemoryLimit;
+
     protected override void OnCreated()
     {
         loader = new LuaLoader();
-        latestState = lua = new LuaState();
+        latestState = lua = new LuaState { MemoryLimit = ConfiguredMemoryLimit() };
         foreach (var module in (string[])["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"]) lua.OpenModule(module);
         lua.PreloadModule("mime.core");
         lua.Bind(ScriptBindings.All);

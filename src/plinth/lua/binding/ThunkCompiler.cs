@@ -40,9 +40,19 @@ static class ThunkCompiler
             work = Assign(result, work);
         }
         steps.Add(work);
-        steps.AddRange(results.Select(result => Call(state, nameof(LuaState.Push), [result.Type], result)));
+        steps.AddRange(Answer(state, results));
         steps.Add(Constant(results.Count));
         return Lambda<Thunk>(Block(locals, steps), state, count);
+    }
+
+    // Several results go into one array, however many out values a method has: the stack has room for only a few.
+    static IEnumerable<Expression> Answer(Expression state, List<ParameterExpression> results)
+    {
+        if (results is [var only]) return [Call(state, nameof(LuaState.Push), [only.Type], only)];
+        if (results.Count == 0) return [];
+        return results
+            .Select((result, i) => (Expression)Call(state, nameof(LuaState.AddResult), [result.Type], Constant(i + 1), result))
+            .Prepend(Call(state, nameof(LuaState.BeginResults), null, Constant(results.Count)));
     }
 
     static Expression Read(Slot slot, Expression state, Expression count, int index) => slot.Kind switch

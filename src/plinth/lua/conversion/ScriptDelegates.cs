@@ -51,7 +51,7 @@ static class ScriptDelegates
         var signature = type.GetMethod("Invoke")!;
         var function = Parameter(typeof(LuaFunction));
         var arguments = signature.GetParameters().Select(parameter => Parameter(parameter.ParameterType)).ToArray();
-        var boxed = NewArrayInit(typeof(object), arguments.Select(argument => Convert(argument, typeof(object))));
+        var boxed = NewArrayInit(typeof(object), arguments.Select(Box));
         var body = Condition(
             Property(function, nameof(LuaFunction.CanRunNow)),
             CallNow(function, arguments, signature.ReturnType),
@@ -59,17 +59,23 @@ static class ScriptDelegates
         return Lambda<Func<LuaFunction, Delegate>>(Lambda(type, body, arguments), function).Compile();
     }
 
+    static UnaryExpression Box(ParameterExpression argument) => Convert(argument, typeof(object));
+
     static BlockExpression CallNow(Expression function, ParameterExpression[] arguments, Type resultType)
     {
         var state = Property(function, nameof(LuaFunction.State));
         var frame = Variable(typeof(LuaState.Frame));
         bool hasResult = resultType != typeof(void);
+        var results = Constant(hasResult ? 1 : 0);
+        Expression[] call = arguments.Length > LuaState.DirectArguments
+            ? [Call(state, nameof(LuaState.CallBoxed), null, NewArrayInit(typeof(object), arguments.Select(Box)), results)]
+            :
+            [
+                .. arguments.Select(argument => Call(state, nameof(LuaState.Push), [argument.Type], argument)),
+                Call(state, nameof(LuaState.Call), null, Constant(arguments.Length), results),
+            ];
         Expression[] steps =
-        [
-            .. arguments.Select(argument => Call(state, nameof(LuaState.Push), [argument.Type], argument)),
-            Call(state, nameof(LuaState.Call), null, Constant(arguments.Length), Constant(hasResult ? 1 : 0)),
-            hasResult ? Call(state, nameof(LuaState.ReadOrDefault), [resultType], Constant(-1)) : Empty(),
-        ];
+            [.. call, hasResult ? Call(state, nameof(LuaState.ReadOrDefault), [resultType], Constant(-1)) : Empty()];
         return Block(
             [frame],
             Assign(frame, Call(state, nameof(LuaState.Enter), null, function)),

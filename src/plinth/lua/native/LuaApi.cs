@@ -13,16 +13,20 @@ static unsafe class LuaApi
     public const int FirstUpvalue = -10003;
     public const int AllResults = -1;
 
+    /// <summary>What <see cref="lua_gc"/> answers with these: the memory in use, in kilobytes and the bytes beyond.</summary>
+    public const int CountKilobytes = 3;
+    public const int CountBytes = 4;
+
     const string Library = LuaLibraries.Interpreter;
 
     // Only functions that never run the collector may skip the transition: its finalizers call back into managed code.
     [DllImport(Library), SuppressGCTransition]
     public static extern int lua_gettop(nint thread);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_settop(nint thread, int index);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_pushvalue(nint thread, int index);
 
     [DllImport(Library), SuppressGCTransition]
@@ -46,29 +50,38 @@ static unsafe class LuaApi
     [DllImport(Library), SuppressGCTransition]
     public static extern nint lua_topointer(nint thread, int index);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_pushnil(nint thread);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_pushboolean(nint thread, int value);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_pushnumber(nint thread, double value);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_pushlightuserdata(nint thread, nint value);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_rawget(nint thread, int index);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern void lua_rawgeti(nint thread, int index, int key);
 
-    [DllImport(Library), SuppressGCTransition]
+    [DllImport(Library)]
     public static extern int lua_getmetatable(nint thread, int index);
 
     [DllImport(Library), SuppressGCTransition]
     public static extern int lua_setmetatable(nint thread, int index);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern delegate* unmanaged<void*, void*, nuint, nuint, void*> lua_getallocf(nint thread, void** data);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_setallocf(nint thread, delegate* unmanaged<void*, void*, nuint, nuint, void*> allocate, void* data);
+
+    [DllImport(Library)]
+    public static extern int lua_gc(nint thread, int what, int data);
 
     [DllImport(Library)]
     public static extern nint luaL_newstate();

@@ -1,5 +1,5 @@
--- The script half of the binding. Managed code can neither raise a Lua error nor survive one. So its functions answer
--- (result, count), where several results come as an array and a failure as its text without a count, and are wrapped here; and
+-- The script half of the binding. Managed code can neither raise a Lua error nor survive one. So its functions answer their one
+-- result alone, or (results, count) where several come as an array, or (text, false) for a failure, and are wrapped here; and
 -- whatever may raise is done for it by the helpers at the end, under a protected call.
 local raw = ...
 
@@ -7,32 +7,196 @@ local raw = ...
 -- and every hot loop then retries for ever, a hundred times slower. Calls into the game are as fast without the compiler.
 jit.off()
 
-local error, rawset, select, setmetatable, tostring, type = error, rawset, select, setmetatable, tostring, type
+-- Taken now: scripts may replace any global, and what runs here, error handling above all, must not run what they put there.
+local assert, error, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack =
+    assert, error, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack
+local find, format, gmatch, gsub, match, rep, sub = string.find, string.format, string.gmatch, string.gsub, string.match,
+    string.rep, string.sub
+local concat, stackTrace, gethook, sethook = table.concat, debug.traceback, debug.gethook, debug.sethook
+
+-- The answer of a managed function that was given more arguments than the room its caller made; see `wrap`.
+local NEEDS_ROOM = -1
+
+-- Error texts longer than this are cut, so that a huge one cannot exhaust memory on its way to the log.
+local LONGEST_TEXT = 16384
+
+-- How many instructions a __tostring may take to describe an error before it counts as failing.
+local DESCRIBING_STEPS = 1000000
+
+local function clip(text)
+    if #text <= LONGEST_TEXT then return text end
+    return sub(text, 1, LONGEST_TEXT) .. format("... (%d bytes)", #text)
+end
+
+local function overrun()
+    error("took too long", 0)
+end
+
+-- The text of any value. Its __tostring may recurse, raise, yield, loop, allocate without end or give no string: it runs
+-- protected and for a bounded number of steps, and a failure gives a plain description instead.
+local function describe(value)
+    local kind = type(value)
+    if kind == "string" then return clip(value) end
+    if kind == "number" then return format("%.14g", value) end
+    local hook, mask, count = gethook()
+    sethook(overrun, "", DESCRIBING_STEPS)
+    local described, text = pcall(tostring, value)
+    if type(hook) == "function" then sethook(hook, mask, count) else sethook() end
+    if described and type(text) == "string" then return clip(text) end
+    return format("(error object is a %s value)", kind)
+end
+
+local function traceback(problem)
+    local text = describe(problem)
+    if find(text, "stack traceback:", 1, true) then return text end
+    local traced, withTrace = pcall(stackTrace, text, 3)
+    return traced and withTrace or text
+end
 
 local function check(result, count)
-    if count == 1 then return result end
+    if count == nil then return result end
     if count == 0 then return end
     if count then return unpack(result, 1, count) end
     error(result, 2)
 end
 
+-- A native function is given only 20 free stack slots, and managed code may need more: it converts values, and the collector may
+-- run a finalizer inside one of its allocations, which needs room of its own. A finalizer that finds none near the stack's limit
+-- raises an error that no managed frame survives. So each wrapper is made with a frame larger than it uses, for which the
+-- interpreter makes room before it runs; a call with more arguments than that room allows is answered with NEEDS_ROOM, and made
+-- again with a stretch of stack reserved and SPACIOUS as its first argument.
+local ROOM, RESERVED = 64, 128
+local SPACIOUS = {}
+
+local function padded(source)
+    local unused = "if false then local _" .. rep(", _", ROOM - 1) .. " end"
+    return assert(loadstring((gsub(source, "PADDING", unused)), "=binding.lua"))
+end
+
+local reserve = assert(loadstring("return function(...) if false then local _" .. rep(", _", RESERVED - 1) .. " end end"))()
+
+local makeWrapper = padded([[
+    local check, reserve, SPACIOUS, NEEDS_ROOM = ...
+    return function(callable)
+        return function(...)
+            local result, count = callable(...)
+            if count == nil then return result end
+            if count == NEEDS_ROOM then
+                reserve(...)
+                result, count = callable(SPACIOUS, ...)
+            end
+            PADDING
+            return check(result, count)
+        end
+    end
+]])(check, reserve, SPACIOUS, NEEDS_ROOM)
+
 local function wrap(callable)
     if type(callable) ~= "function" then return callable end
-    return function(...)
-        local result, count = callable(...)
-        if count == 1 then return result end
-        return check(result, count)
-    end
+    return makeWrapper(callable)
 end
 
 local host = {}
 for name, callable in pairs(raw) do host[name] = wrap(callable) end
 
-local function traceback(problem)
-    local text = tostring(problem)
-    if text:find("stack traceback:", 1, true) then return text end
-    return debug.traceback(text, 2)
+-- What would let a script end the process or write to memory: a foreign function call, an exit without a word, a finalizer of its
+-- own (whose error no managed frame survives when the collector runs it there) and the registry, which the binding trusts.
+package.preload.ffi, package.preload["jit.util"], package.preload["jit.profile"] = nil, nil, nil
+_G.newproxy = nil
+rawset(debug, "getregistry", nil)
+rawset(os, "exit", function()
+    error("os.exit is not for scripts: the game decides when it ends", 2)
+end)
+
+-- The functions that call scripts from native code nest on the native stack, which nothing else limits. An endless recursion
+-- through them would overflow it and end the process, so they count their nesting and refuse to go deeper than this.
+local DEEPEST_NATIVE_NESTING = 200
+local nesting = 0
+
+local function leave(...)
+    nesting = nesting - 1
+    return ...
 end
+
+local function finish(succeeded, ...)
+    nesting = nesting - 1
+    if succeeded then return ... end
+    error((...), 0)
+end
+
+local function enter(name)
+    if nesting >= DEEPEST_NATIVE_NESTING then error(name .. ": stack overflow (too many nested calls)", 3) end
+    nesting = nesting + 1
+end
+
+-- An error keeps its traceback as it passes a guard, and an error object stays itself.
+local function traced(problem)
+    if type(problem) ~= "string" then return problem end
+    return traceback(problem)
+end
+
+-- Guards a function that may run scripts when `runsScripts` says so of its arguments.
+local function nested(name, native, runsScripts)
+    return function(...)
+        if not runsScripts(...) then return native(...) end
+        enter(name)
+        return finish(xpcall(native, traced, ...))
+    end
+end
+
+local function always()
+    return true
+end
+
+local function isCallable(value)
+    local kind = type(value)
+    return kind == "function" or kind == "table" or kind == "userdata"
+end
+
+local function callsBack(_, _, replacement)
+    return isCallable(replacement)
+end
+
+local function comparesObjects(list, order)
+    return order ~= nil or (type(list) == "table" and isCallable(rawget(list, 1)))
+end
+
+local function formatsObjects(_, ...)
+    for i = 1, select("#", ...) do
+        if isCallable((select(i, ...))) then return true end
+    end
+    return false
+end
+
+rawset(string, "gsub", nested("gsub", gsub, callsBack))
+rawset(string, "format", nested("format", format, formatsObjects))
+rawset(table, "sort", nested("sort", table.sort, comparesObjects))
+rawset(os, "time", nested("time", os.time, isCallable))
+_G.load = nested("load", load, isCallable)
+_G.require = nested("require", require, always)
+
+local resume, create = coroutine.resume, coroutine.create
+
+-- A coroutine's error comes back as a result, so a resume needs no protection of its own.
+local function guardedResume(routine, ...)
+    enter("resume")
+    return leave(resume(routine, ...))
+end
+rawset(coroutine, "resume", guardedResume)
+
+local function rethrow(succeeded, ...)
+    if succeeded then return ... end
+    local problem = ...
+    if type(problem) == "string" then error(problem, 2) end
+    error(problem, 0)
+end
+
+rawset(coroutine, "wrap", function(body)
+    local routine = create(body)
+    return function(...)
+        return rethrow(guardedResume(routine, ...))
+    end
+end)
 
 -- Gives the __index and __newindex of a type's objects or of its class table. Members are bound when first named.
 local function accessors(number, name, isStatic, getItem, setItem)
@@ -41,7 +205,7 @@ local function accessors(number, name, isStatic, getItem, setItem)
     local function bind(key)
         if type(key) ~= "string" then return false end
         local method, getter, setter = host.findMember(number, key, isStatic)
-        methods[key], getters[key], setters[key] = wrap(method), getter, setter
+        methods[key], getters[key], setters[key] = wrap(method), wrap(getter), wrap(setter)
         return method or getter or setter
     end
 
@@ -54,25 +218,25 @@ local function accessors(number, name, isStatic, getItem, setItem)
         end
         local getter = getters[key]
         if getter then
-            if isStatic then return check(getter()) end
-            return check(getter(self))
+            if isStatic then return getter() end
+            return getter(self)
         end
         if setters[key] then error(name .. "." .. key .. " cannot be read", 2) end
         if bind(key) then return index(self, key) end
-        if getItem then return check(getItem(self, key)) end
-        error(name .. " has no member '" .. tostring(key) .. "'", 2)
+        if getItem then return getItem(self, key) end
+        error(name .. " has no member '" .. describe(key) .. "'", 2)
     end
 
     local function newindex(self, key, value)
         local setter = setters[key]
         if setter then
-            if isStatic then return check(setter(value)) end
-            return check(setter(self, value))
+            if isStatic then return setter(value) end
+            return setter(self, value)
         end
         if methods[key] or getters[key] then error(name .. "." .. key .. " cannot be assigned", 2) end
         if bind(key) then return newindex(self, key, value) end
-        if setItem then return check(setItem(self, key, value)) end
-        error(name .. " has no member '" .. tostring(key) .. "'", 2)
+        if setItem then return setItem(self, key, value) end
+        error(name .. " has no member '" .. describe(key) .. "'", 2)
     end
 
     return index, newindex
@@ -90,8 +254,9 @@ local function runScript(fileName)
     return chunk()
 end
 
+
 local function searchFileSource(module)
-    local fileName = module:gsub("%.", "/")
+    local fileName = gsub(module, "%.", "/")
     local content, report = host.readFile(fileName)
     if not content then return report end
     local chunk, problem = loadstring(content, "@" .. fileName .. ".lua")
@@ -106,11 +271,28 @@ _G.loadfile, _G.dofile = loadScript, runScript
 function _G.print(...)
     local parts = {}
     for i = 1, select("#", ...) do parts[i] = tostring((select(i, ...))) end
-    host.print(table.concat(parts, "\t"))
+    host.print(concat(parts, "\t"))
 end
 
 local valueMetatables = {}
-local helpers = { Traceback = traceback, Collect = collectgarbage, DoFile = runScript }
+local helpers = { Traceback = traceback, Collect = collectgarbage, DoFile = runScript, Spacious = SPACIOUS }
+
+local function pack(...)
+    return { n = select("#", ...), ... }
+end
+
+-- Managed code hands over and takes many values as arrays, which need no room on the stack.
+function helpers.Spread(callee, arguments, count)
+    return callee(unpack(arguments, 1, count))
+end
+
+function helpers.Gather(called, ...)
+    return pack(called(...))
+end
+
+function helpers.GatherSpread(callee, arguments, count)
+    return pack(callee(unpack(arguments, 1, count)))
+end
 
 function helpers.GetField(target, key)
     return target[key]
@@ -122,7 +304,7 @@ end
 
 function helpers.FindFunction(path)
     local found = _G
-    for name in path:gmatch("[^.]+") do
+    for name in gmatch(path, "[^.]+") do
         if type(found) ~= "table" then return nil end
         -- A bound class raises an error for a member that it lacks, which here only means "not found".
         local exists, member = pcall(helpers.GetField, found, name)
@@ -133,11 +315,12 @@ end
 
 function helpers.DescribeObjects(number, name, isStruct)
     local getItem, setItem, length, invoke = host.findProtocol(number)
-    local index, newindex = accessors(number, name, false, getItem, setItem)
+    local index, newindex = accessors(number, name, false, wrap(getItem), wrap(setItem))
+    length = wrap(length)
     return {
         __index = index,
         __newindex = newindex,
-        __len = length and function(self) return check(length(self)) end,
+        __len = length and function(self) return length(self) end,
         __call = wrap(invoke),
         __eq = isStruct and host.equals or nil,
         __tostring = host.toString,
@@ -157,11 +340,11 @@ function helpers.DeclareClass(number, name, path)
     local class = setmetatable({}, { __index = index, __newindex = newindex, __tostring = function() return name end })
     if path then
         local scope = _G
-        for namespace in path:gmatch("([^.]+)%.") do
+        for namespace in gmatch(path, "([^.]+)%.") do
             if not rawget(scope, namespace) then rawset(scope, namespace, {}) end
             scope = scope[namespace]
         end
-        rawset(scope, path:match("[^.]+$"), class)
+        rawset(scope, match(path, "[^.]+$"), class)
     end
     return class
 end
@@ -169,17 +352,20 @@ end
 function helpers.PreloadModule(name, library)
     if not library then return end
     package.preload[name] = function()
-        return assert(package.loadlib(library, "luaopen_" .. name:gsub("%.", "_")))(name)
+        return assert(package.loadlib(library, "luaopen_" .. gsub(name, "%.", "_")))(name)
     end
 end
 
 function helpers.OpenModule(name, library)
     helpers.PreloadModule(name, library)
-    require(name)
+    local module = require(name)
+
+    -- Patterns call scripts back from their matching, and match again inside.
+    if name == "lpeg" then module.match = nested("match", module.match, always) end
 end
 
 function helpers.StartRuntime(chunk)
-    return chunk(host, valueMetatables, traceback)
+    return chunk(host, valueMetatables, traceback, describe)
 end
 
 return helpers

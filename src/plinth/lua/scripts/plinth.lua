@@ -1,5 +1,10 @@
 -- The runtime that every script can count on: value types, object tests, the pump's events and routines.
-local host, valueMetatables, traceback = ...
+local host, valueMetatables, traceback, describe = ...
+
+-- Taken now, before any script can replace them.
+local create, resume, status, running, yield = coroutine.create, coroutine.resume, coroutine.status, coroutine.running,
+    coroutine.yield
+local stackTrace, error, xpcall = debug.traceback, error, xpcall
 
 -- Value types. Arithmetic is done here; every other member is the engine's own.
 
@@ -114,15 +119,15 @@ _G.Pump = { Update = newEvent(), LateUpdate = newEvent(), FixedUpdate = newEvent
 local Routine = {}
 local live = setmetatable({}, { __mode = "k" })
 
-local function resume(routine, ...)
-    local ok, problem = coroutine.resume(routine, ...)
-    if not ok then error(debug.traceback(routine, tostring(problem)), 0) end
+local function proceed(routine, ...)
+    local ok, problem = resume(routine, ...)
+    if not ok then error(stackTrace(routine, describe(problem)), 0) end
 end
 
 function Routine.Start(body, ...)
-    local routine = coroutine.create(body)
+    local routine = create(body)
     live[routine] = true
-    resume(routine, ...)
+    proceed(routine, ...)
     return routine
 end
 
@@ -131,14 +136,14 @@ function Routine.Stop(routine)
 end
 
 function Routine.WaitFor(wait)
-    local routine = coroutine.running()
+    local routine = running()
     if live[routine] == nil then error("only a function begun by Routine.Start can wait", 2) end
     local over = false
     host.schedule(wait, function()
         over = true
-        if live[routine] and coroutine.status(routine) == "suspended" then resume(routine) end
+        if live[routine] and status(routine) == "suspended" then proceed(routine) end
     end)
-    if not over then coroutine.yield() end
+    if not over then yield() end
 end
 
 function Routine.WaitFrames(count)

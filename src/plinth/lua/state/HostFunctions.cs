@@ -42,10 +42,12 @@ static class HostFunctions
     static int FindMember(LuaState state)
     {
         var member = state.Classes[state.Read<int>(1)].Find(state.Read<string>(2), state.Read<bool>(3));
+        state.BeginResults(3);
         if (member?.NestedType is { } nested) state.Classes.PushNewClass(nested, null);
         else state.PushCallable(member?.Method);
-        state.PushCallable(member?.Getter);
-        state.PushCallable(member?.Setter);
+        state.SetResult(1);
+        AddCallable(state, 2, member?.Getter);
+        AddCallable(state, 3, member?.Setter);
         return 3;
     }
 
@@ -53,11 +55,18 @@ static class HostFunctions
     static int FindProtocol(LuaState state)
     {
         var type = state.Classes[state.Read<int>(1)];
-        state.PushCallable(type.Indexer.Getter);
-        state.PushCallable(type.Indexer.Setter);
-        state.PushCallable((type.Find("Length", false) ?? type.Find("Count", false))?.Getter);
-        state.PushCallable(type.Type.IsSubclassOf(typeof(Delegate)) ? type.Find("Invoke", false)?.Method : null);
+        state.BeginResults(4);
+        AddCallable(state, 1, type.Indexer.Getter);
+        AddCallable(state, 2, type.Indexer.Setter);
+        AddCallable(state, 3, (type.Find("Length", false) ?? type.Find("Count", false))?.Getter);
+        AddCallable(state, 4, type.Type.IsSubclassOf(typeof(Delegate)) ? type.Find("Invoke", false)?.Method : null);
         return 4;
+    }
+
+    static void AddCallable(LuaState state, int position, Callable? callable)
+    {
+        state.PushCallable(callable);
+        state.SetResult(position);
     }
 
     static int Release(LuaState state)
@@ -83,8 +92,9 @@ static class HostFunctions
             KeyValuePair<string, object?> pair => (pair.Key, pair.Value),
             var element => (state.Read<object>(2), element),
         };
-        state.Push(key);
-        state.Push(value);
+        state.BeginResults(2);
+        state.AddResult(1, key);
+        state.AddResult(2, value);
         return 2;
     }
 
@@ -98,8 +108,8 @@ static class HostFunctions
             state.PushBytes(content);
             return 1;
         }
-        lua_pushnil(state.Thread);
-        state.PushText(source.DescribeMissing(name));
+        state.BeginResults(2);
+        state.AddResult(2, source.DescribeMissing(name));
         return 2;
     }
 

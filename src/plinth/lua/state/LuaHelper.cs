@@ -15,4 +15,8 @@ enum LuaHelper
     PreloadModule,
     DoFile,
     StartRuntime,
+    Spread,
+    Gather,
+    GatherSpread,
+    Spacious,
 }

@@ -8,13 +8,18 @@ public sealed partial class LuaState : IDisposable
     /// <summary>The name that errors give to a chunk which was run without one.</summary>
     public const string DefaultChunkName = "LuaState";
 
+    /// <summary>The memory that scripts may use unless told otherwise: many times what the game's own scripts need.</summary>
+    public const long DefaultMemoryLimit = 1L << 30;
+
     readonly int[] helpers = new int[Enum.GetValues<LuaHelper>().Length];
+    readonly ScriptMemory memory;
     nint mainThread;
 
     public LuaState()
     {
         LuaLibraries.LoadInterpreter();
         Thread = mainThread = luaL_newstate();
+        memory = new(Thread, DefaultMemoryLimit);
         luaL_openlibs(Thread);
         Handles = new(this);
         Objects = new(this);
@@ -38,6 +43,19 @@ public sealed partial class LuaState : IDisposable
             return Read<LuaTable>(-1);
         }
     }
+
+    /// <summary>
+    /// The most bytes that the scripts may have in use. Beyond it a script's allocation fails with a "not enough memory" error, which
+    /// is logged, and which the script can catch. What managed code hands to the scripts is never refused.
+    /// </summary>
+    public long MemoryLimit
+    {
+        get => memory.Limit;
+        set => memory.Limit = value;
+    }
+
+    /// <summary>The bytes that the scripts have in use, garbage included.</summary>
+    public long MemoryUsed => memory.Used;
 
     /// <summary>How many script values are kept alive for managed code.</summary>
     public int HandleCount => Handles.Count;
@@ -85,8 +103,7 @@ public sealed partial class LuaState : IDisposable
     {
         using var frame = Enter();
         Load(Encoding.UTF8.GetBytes(chunk), "=" + chunkName);
-        Call(0, AllResults);
-        return ReadRest<object?>(frame.Subject);
+        return CallForAll([]);
     }
 
     /// <summary>Runs a chunk and converts its first result; the type's default for nil.</summary>
@@ -161,6 +178,8 @@ public sealed partial class LuaState : IDisposable
             lua_rawget(Thread, frame.Subject);
             helpers[(int)helper] = luaL_ref(Thread, Registry);
         }
+        PushHelper(LuaHelper.Spacious);
+        spacious = lua_topointer(Thread, -1);
     }
 
     void Free()
@@ -168,6 +187,7 @@ public sealed partial class LuaState : IDisposable
         // Finalizers run during the close and may enter the state, which must not free it a second time.
         depth++;
         lua_close(mainThread);
+        memory.Dispose();
         Thread = mainThread = 0;
         Objects.Clear();
         FreeCallbacks();

@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+
+namespace Plinth.Lua;
+
+/// <summary>
+/// Counts the memory of one interpreter and holds it to a limit. The interpreter's own allocator stays in charge, wrapped after the
+/// state was made: the built-in one is the only kind that every build of the interpreter takes. Only a request that a script makes
+/// while it runs is refused, which it sees as a "not enough memory" error; one made while managed code works on the stack is always
+/// granted, since an error there would pass a managed frame.
+/// </summary>
+sealed unsafe class ScriptMemory : IDisposable
+{
+    const int Collect = 2;
+
+    readonly delegate* unmanaged<void*, void*, nuint, nuint, void*> builtIn;
+    readonly void* builtInData;
+    GCHandle<ScriptMemory> handle;
+    int refusals;
+    long largestRefused;
+
+    public ScriptMemory(nint thread, long limit)
+    {
+        void* data;
+        builtIn = lua_getallocf(thread, &data);
+        builtInData = data;
+        Limit = limit;
+        Used = (lua_gc(thread, CountKilobytes, 0) * 1024L) + lua_gc(thread, CountBytes, 0);
+        handle = new(this);
+        lua_setallocf(thread, &Allocate, (void*)GCHandle<ScriptMemory>.ToIntPtr(handle));
+    }
+
+    /// <summary>The most bytes that scripts may have in use.</summary>
+    public long Limit { get; set; }
+
+    /// <summary>The bytes that the interpreter has in use.</summary>
+    public long Used { get; private set; }
+
+    /// <summary>Whether scripts run now with no managed frame above the protected call that started them.</summary>
+    public bool ScriptsRun { get; set; }
+
+    /// <summary>
+    /// Logs the requests refused since the last report, and then collects the garbage: the interpreter has no emergency collection
+    /// of its own, and would go on refusing while the garbage that filled its memory waits for the collector's next steps.
+    /// </summary>
+    public void Report(nint thread)
+    {
+        if (refusals == 0) return;
+        lua_gc(thread, Collect, 0);
+        Log.Error(
+            "Scripts ran out of memory: {0} request(s), the largest for {1} bytes, went beyond the limit of {2} MB and failed with \"not enough memory\".",
+            refusals, largestRefused, Limit >> 20);
+        refusals = 0;
+        largestRefused = 0;
+    }
+
+    /// <summary>Called once the interpreter is closed, which frees its memory through this.</summary>
+    public void Dispose()
+    {
+        if (handle.IsAllocated) handle.Dispose();
+    }
+
+    [UnmanagedCallersOnly]
+    static void* Allocate(void* data, void* block, nuint oldSize, nuint newSize)
+    {
+        var memory = GCHandle<ScriptMemory>.FromIntPtr((nint)data).Target;
+        long growth = (long)newSize - (block == null ? 0 : (long)oldSize);
+        if (growth > 0 && memory.ScriptsRun && memory.Used + growth > memory.Limit)
+        {
+            memory.refusals++;
+            memory.largestRefused = Math.Max(memory.largestRefused, (long)newSize);
+            return null;
+        }
+        void* result = memory.builtIn(memory.builtInData, block, oldSize, newSize);
+        if (result != null || newSize == 0) memory.Used += growth;
+        return result;
+    }
+}

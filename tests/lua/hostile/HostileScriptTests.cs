@@ -1,0 +1,166 @@
+namespace Plinth.Lua.Tests;
+
+/// <summary>
+/// Scripts that try to kill, freeze or corrupt the process through the binding. Each runs in a fresh state of a sandbox process
+/// (<see cref="Sandbox"/>), and must end in an ordinary result or script error, with the state still usable after it.
+/// </summary>
+public sealed class HostileScriptTests
+{
+    // Calls a function at every depth of a recursion, until the scripts' own stack overflows.
+    const string EveryDepth = "local function everyDepth(g) local function f(n) g() return f(n + 1) + 1 end return pcall(f, 0) end ";
+
+    static readonly (string Name, string Prelude, string Value, string Expected)[] ErrorValues =
+    [
+        ("__tostring recurses", "local t t = setmetatable({}, {__tostring = function(x) return tostring(x) end})", "t", "a table value"),
+        ("__tostring errors", "", "setmetatable({}, {__tostring = function() error('again') end})", "a table value"),
+        ("__tostring raises itself", "local t t = setmetatable({}, {__tostring = function() error(t) end})", "t", "a table value"),
+        ("__tostring is yield", "", "setmetatable({}, {__tostring = coroutine.yield})", "a table value"),
+        ("__tostring yields", "", "setmetatable({}, {__tostring = function() coroutine.yield() return 'y' end})", "a table value"),
+        ("__tostring gives a table", "", "setmetatable({}, {__tostring = function() return {} end})", "a table value"),
+        ("__tostring gives nil", "", "setmetatable({}, {__tostring = function() end})", "a table value"),
+        ("__tostring loops", "", "setmetatable({}, {__tostring = function() while true do end end})", "a table value"),
+        ("__tostring allocates", "", "setmetatable({}, {__tostring = function() local s = 'x' while true do s = s .. s end end})", "a table value"),
+        ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
+        ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
+        ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),
+        ("nil", "", "nil", "nil"),
+        ("false", "", "false", "false"),
+        ("a function", "", "print", "function: "),
+        ("a coroutine", "", "coroutine.create(print)", "thread: "),
+        ("a file", "", "io.stdout", "file ("),
+        ("a bound object", "", "g", "Plinth.Lua.Tests.Gadget"),
+        ("numbers with __tostring", "debug.setmetatable(0, {__tostring = function() error('n') end})", "42", "42"),
+        ("strings with __index", "debug.setmetatable('', {__index = function() error('s') end})", "'plain'", "plain"),
+        ("traceback replaced", "debug.traceback = function() while true do end end", "'plain'", "plain"),
+        ("globals replaced", "_G.tostring, _G.type, _G.pcall, _G.unpack = error, error, error, error", "{}", "table: "),
+    ];
+
+    static readonly (string Name, string Raise)[] ErrorSites =
+    [
+        ("directly", "error(value)"),
+        ("in a callback", "Gadget.CallBack(function() error(value) end)"),
+        ("in a coroutine", "coroutine.wrap(function() error(value) end)()"),
+        ("in a routine", "Routine.Start(function() error(value) end)"),
+        ("in a routine after a frame", "Routine.Start(function() Routine.WaitFrames(1) error(value) end)"),
+        ("in a pump listener", "Pump.Update:Add(function() error(value) end)"),
+    ];
+
+    static readonly Dictionary<string, (string Script, string Expected)> Cases = new()
+    {
+        ["60 arguments at every depth"] = (EveryDepth + $"return everyDepth(function() Hostile.Count({Numbers(60)}) end)", "stack overflow"),
+        ["250 arguments at every depth"] = (EveryDepth + "local t = {} for i = 1, 250 do t[i] = i end return everyDepth(function() Hostile.Count(unpack(t)) end)", "stack overflow"),
+        ["25 out values at every depth"] = (EveryDepth + "return everyDepth(function() Hostile.Outs() end)", "stack overflow"),
+        ["25 out values"] = ("return select('#', Hostile.Outs())", "returned 25"),
+        ["60 arguments to a script at every depth"] =
+            (EveryDepth + "return everyDepth(function() Hostile.Forward(function() end, 60) end)", "stack overflow"),
+        ["100 results to the game at every depth"] =
+            (EveryDepth + "local t = {} for i = 1, 100 do t[i] = i end return everyDepth(function() Hostile.Gather(function() return unpack(t) end) end)", "stack overflow"),
+        ["7000 arguments to a script"] = ("return Hostile.Forward(function(...) return ... end, 7000)", "returned 7000"),
+        ["100000 arguments to a script"] = ("return Hostile.Forward(function(...) return ... end, 100000)", "too many results to unpack"),
+        ["7000 results to the game"] = ("local t = {} for i = 1, 7000 do t[i] = i end return Hostile.Gather(function() return unpack(t) end)", "returned 7000"),
+        ["7000 results of a chunk"] = ("local t = {} for i = 1, 7000 do t[i] = i end return unpack(t)", ", 7000"),
+        ["7000 arguments to print"] = ("local t = {} for i = 1, 7000 do t[i] = i end print(unpack(t)) return 'printed'", "returned printed"),
+        ["callbacks without end"] = ("local function f() Gadget.CallBack(f) end f()", "too many nested calls"),
+        ["callbacks of 60 arguments without end"] = ("local function f() return Hostile.Forward(f, 60) end return f()", "too many nested calls"),
+        ["results beyond unpack"] = ("return select('#', unpack({}, 1, 1e8))", "too many results"),
+        ["gsub within gsub"] = ("local function f() return (('x'):gsub('x', f)) end return f()", "overflow"),
+        ["coroutines within coroutines"] = ("local function f() return coroutine.wrap(f)() end return f()", "overflow"),
+        ["sort within sort"] = ("local function f() table.sort({3, 2, 1}, function(a, b) f() return a < b end) end f()", "overflow"),
+        ["tostring of print recurses"] = ("local t t = setmetatable({}, {__tostring = function() return tostring(t) .. '' end}) print(t)", "overflow"),
+        ["load within load"] = ("local function f() return load(function() f() end) end return f()", "returned"),
+        ["require within require"] =
+            ("package.preload.m = function() package.loaded.m = nil return require('m') end return require('m')", "too many nested calls"),
+        ["format within format"] =
+            ("local t t = setmetatable({}, {__tostring = function() return string.format('%s', t) end}) return string.format('%s', t)", "too many nested calls"),
+        ["time within time"] = ("local t t = setmetatable({}, {__index = function() return os.time(t) end}) return os.time(t)", "too many nested calls"),
+        ["gsub through a table"] =
+            ("local t t = setmetatable({}, {__index = function() return (('x'):gsub('x', t)) end}) return (('x'):gsub('x', t))", "too many nested calls"),
+        ["sort through __lt"] =
+            ("local mt = {} local function two() return {setmetatable({}, mt), setmetatable({}, mt)} end mt.__lt = function() table.sort(two()) return false end table.sort(two())", "too many nested calls"),
+        ["match within match"] =
+            ("local p p = lpeg.P(function(s, i) lpeg.match(p, s) return i end) return lpeg.match(p, 'x')", "too many nested calls"),
+        ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
+        ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
+        ["files opened at every depth"] = (EveryDepth + "return everyDepth(function() io.open('/dev/null') Hostile.Text(10) end)", "stack overflow"),
+        ["out values deep in a coroutine"] =
+            (EveryDepth + "return coroutine.wrap(function() return everyDepth(function() return Hostile.Outs() end) end)()", "stack overflow"),
+
+        ["no message"] = ("Hostile.Raise('message')", "BrokenException"),
+        ["no stack trace"] = ("Hostile.Raise('stack')", "BrokenException"),
+        ["neither"] = ("Hostile.Raise('message stack')", "BrokenException"),
+        ["a broken inner exception"] = ("Hostile.Raise('message stack inner')", "BrokenException"),
+        ["a broken wrapped exception"] = ("Hostile.RaiseWrapped('message stack inner')", "BrokenException"),
+        ["a broken exception in a callback"] = ("return pcall(Gadget.CallBack, function() Hostile.Raise('message stack') end)", "returned False"),
+        ["a huge message"] = ("Hostile.RaiseLong(2^26)", "InvalidOperationException: mmmm"),
+        ["ToString fails"] = ("return tostring(Hostile.Odd('message stack'))", "BrokenException"),
+        ["ToString gives null"] = ("return tostring(Hostile.Odd('null'))", "returned \n"),
+        ["Equals fails"] = ("return Hostile.Value('a') == Hostile.Value('b')", "BrokenException"),
+        ["GetEnumerator fails"] = ("for _ in each(Hostile.Sequence('start')) do end", "BrokenException"),
+        ["MoveNext fails"] = ("for _ in each(Hostile.Sequence('move')) do end", "BrokenException"),
+        ["Current fails"] = ("for _ in each(Hostile.Sequence('current')) do end", "BrokenException"),
+
+        ["a table of strings"] = ("local t = {} for i = 1, 1000 do t[i] = string.rep('x', 1e6) .. i end", "not enough memory"),
+        ["one huge string"] = ("return #string.rep('x', 2^30)", "not enough memory"),
+        ["a huge concatenation"] = ("local t, s = {}, string.rep('x', 1e6) for i = 1, 600 do t[i] = s end return #table.concat(t)", "not enough memory"),
+        ["a growing table"] = ("local t = {} for i = 1, 1e8 do t[i] = i end", "not enough memory"),
+        ["one huge table"] = ("return require('table.new')(1e8, 0)", "not enough memory"),
+        ["a doubling string"] = ("local s = 'x' for _ = 1, 30 do s = s .. s end return #s", "not enough memory"),
+        ["coroutines without end"] = ("local t = {} for i = 1, 1e7 do t[i] = coroutine.create(print) end", "not enough memory"),
+        ["a huge chunk"] = ("return loadstring(string.rep('a = 1 ', 6e7))", "not enough memory"),
+        ["memory in a callback"] = ("return Gadget.CallBack(function() return #string.rep('x', 2^30) end)", "not enough memory"),
+        ["memory in a routine"] =
+            ("Routine.Start(function() Routine.WaitFrames(1) local t = {} for i = 1, 1000 do t[i] = string.rep('x', 1e6) .. i end end)", "not enough memory"),
+        ["memory caught and used again"] =
+            ("local ok, problem = pcall(string.rep, 'x', 2^30) return ok, problem, #string.rep('y', 1e6)", "returned False, not enough memory, 1000000"),
+
+        ["no finalizers for scripts"] = ("return newproxy", "returned \n"),
+        ["a table's __gc is inert"] =
+            ("setmetatable({}, {__gc = function() error('fin') end}) collectgarbage() for i = 1, 1e5 do Hostile.Text(100) end return 'done'", "returned done"),
+        ["no registry for scripts"] = ("return debug.getregistry", "returned \n"),
+        ["a native function given a number"] =
+            ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, 42) return raw()", "not a function of this game"),
+        ["a native function given a null pointer"] =
+            ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, require('cjson').null) return raw()", "failed, and so did"),
+        ["os.exit"] = ("os.exit(3)", "os.exit"),
+        ["the foreign function interface"] = ("require('ffi').cast('int*', 0)[0] = 1", "module 'ffi' not found"),
+    };
+
+    static readonly Lazy<Dictionary<string, string>> Outcomes = new(RunAll);
+
+    public static TheoryData<string, string> ErrorValueCases()
+    {
+        TheoryData<string, string> data = [];
+        foreach (var value in ErrorValues)
+            foreach (var site in ErrorSites) data.Add(value.Name, site.Name);
+        return data;
+    }
+
+    public static TheoryData<string> OtherCases() => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(ErrorValueCases))]
+    public void Any_error_value_ends_as_a_plain_script_error(string value, string site) =>
+        Check($"{value} {site}", ErrorValues.Single(each => each.Name == value).Expected);
+
+    [Theory]
+    [MemberData(nameof(OtherCases))]
+    public void A_hostile_script_ends_as_a_result_or_a_script_error(string name) => Check(name, Cases[name].Expected);
+
+    static void Check(string name, string expected)
+    {
+        var outcome = Outcomes.Value[name];
+        Assert.True(outcome.Contains(expected, StringComparison.Ordinal) && outcome.Contains("\nusable", StringComparison.Ordinal), outcome);
+    }
+
+    static Dictionary<string, string> RunAll()
+    {
+        var scripts = new Dictionary<string, string>();
+        foreach (var value in ErrorValues)
+            foreach (var site in ErrorSites) scripts[$"{value.Name} {site.Name}"] = $"{value.Prelude} local value = {value.Value} {site.Raise}";
+        foreach (var (name, (script, _)) in Cases) scripts[name] = script;
+        var outcomes = Sandbox.Run([.. scripts.Values], TimeSpan.FromSeconds(20));
+        return scripts.Keys.Zip(outcomes).ToDictionary(pair => pair.First, pair => pair.Second);
+    }
+
+    static string Numbers(int count) => string.Join(", ", Enumerable.Range(1, count));
+}
