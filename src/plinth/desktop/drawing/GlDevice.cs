@@ -15,6 +15,15 @@ sealed class GlDevice : IGraphicsDevice
     /// <summary>The buffers of the screen that are still to be cleared this frame, once something shows them.</summary>
     int screenOwes;
 
+    /// <summary>Whether the bars beside the screen are still to be blacked out this frame.</summary>
+    bool owesBars;
+
+    /// <summary>Whether the last finished picture is still waiting to be shown.</summary>
+    bool owesSwap;
+
+    /// <summary>The last rough picture whose edges were filtered. The rasteriser may still be reading it.</summary>
+    RenderTexture? lastRough;
+
     public GlDevice() => painter = new ScenePainter(pipeline, triangle);
 
     /// <summary>Whether the processor does the graphics card's work.</summary>
@@ -29,52 +38,76 @@ sealed class GlDevice : IGraphicsDevice
 
     public (int Width, int Height) ScreenPixels => (ScreenSurface.Width, ScreenSurface.Height);
 
-    /// <summary>Frees what is no longer needed, and blacks out the bars beside the screen if there are any.</summary>
+    /// <summary>Frees what is no longer needed. Nothing is drawn on the screen yet, so the last picture may still be on its way.</summary>
     public void BeginFrame()
     {
         pipeline.Textures.Sweep();
         painter.Meshes.Sweep();
         screenOwes = Gl.ColorBufferBit | Gl.DepthBufferBit;
-        if (ScreenSurface is not { X: 0, Y: 0 } || (ScreenSurface.Width, ScreenSurface.Height) != WindowPixels)
-        {
-            ScreenSurface.Bind();
-            Gl.Disable(Gl.ScissorTest);
-            ScenePainter.Clear(screenOwes, Color.Black);
-            screenOwes = 0;
-        }
+        owesBars = ScreenSurface is not { X: 0, Y: 0 } || (ScreenSurface.Width, ScreenSurface.Height) != WindowPixels;
         Gl.Enable(Gl.ScissorTest);
+    }
+
+    /// <summary>
+    /// Ends a frame without waiting for the rasteriser, which goes on drawing it while the next frame is worked out. It is
+    /// shown when the next frame first draws on the screen, or at <see cref="ShowFinished"/>.
+    /// </summary>
+    public void EndFrame()
+    {
+        Gl.Flush();
+        owesSwap = true;
+    }
+
+    /// <summary>Shows the finished picture, if one is waiting.</summary>
+    public void ShowFinished()
+    {
+        if (!owesSwap) return;
+        owesSwap = false;
+        Raylib_cs.Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Gives back what it still holds, before its context goes.</summary>
+    public void Release()
+    {
+        RenderTexture.Return(lastRough);
+        lastRough = null;
     }
 
     /// <summary>Blacks out what of the screen nothing has drawn on.</summary>
     public void SettleScreen()
     {
         if ((screenOwes & Gl.ColorBufferBit) == 0) return;
-        ScreenSurface.Bind();
+        var screen = DrawableScreen();
+        if ((screenOwes & Gl.ColorBufferBit) == 0) return;
+        screen.Bind();
         ScenePainter.Clear(Gl.ColorBufferBit, Color.Black);
         screenOwes &= ~Gl.ColorBufferBit;
     }
 
     public void Draw(Camera camera, DrawList list, RenderTexture? target)
     {
-        var surface = SurfaceOf(target);
+        var (width, height) = target != null ? (target.Width, target.Height) : ScreenPixels;
         var samples = target != null ? target.Samples : Screen.Samples;
         if (samples == 1 || list.SolidCount == 0 || camera.Clear is ClearMode.Depth or ClearMode.Nothing)
         {
             // A texture may be drawn on later without a clear, so its depth is never left owing.
-            if (target != null) ScenePainter.Clear(painter.Paint(camera, list, surface), Color.Black);
-            else screenOwes = painter.Paint(camera, list, surface, screenOwes);
+            if (target != null) ScenePainter.Clear(painter.Paint(camera, list, SurfaceOf(target)), Color.Black);
+            else screenOwes = painter.Paint(camera, list, DrawableScreen(), screenOwes);
         }
         else if (IsSoftware)
         {
             // In software, multisampling doubles the frame's time; a filter over the finished picture costs far less.
-            var rough = RenderTexture.Borrow(surface.Width, surface.Height, depthBits: 24);
+            var rough = RenderTexture.Borrow(width, height, depthBits: 24);
             painter.Paint(camera, list, SurfaceOf(rough));
             Blit(rough, target, smoothEdges, 0);
-            RenderTexture.Return(rough);
+
+            // Held until the next such camera has borrowed its own, so that it never draws where the filter still reads.
+            RenderTexture.Return(lastRough);
+            lastRough = rough;
         }
         else
         {
-            var fine = multisampled.Get(surface.Width, surface.Height, samples);
+            var fine = multisampled.Get(width, height, samples);
             painter.Paint(camera, list, fine);
             CopyTo(fine, target);
         }
@@ -89,7 +122,7 @@ sealed class GlDevice : IGraphicsDevice
         }
 
         if (material == null) material = copy;
-        var surface = SurfaceOf(target);
+        var surface = target != null ? SurfaceOf(target) : DrawableScreen();
         if (target == null)
         {
             // An opaque pass covers the whole screen; one that blends needs what lies beneath.
@@ -123,8 +156,25 @@ sealed class GlDevice : IGraphicsDevice
     void CopyTo(Surface source, RenderTexture? target)
     {
         if (source == ScreenSurface) SettleScreen();
+        var destination = target != null ? SurfaceOf(target) : DrawableScreen();
         if (target == null) screenOwes &= ~Gl.ColorBufferBit;
-        source.CopyTo(SurfaceOf(target));
+        source.CopyTo(destination);
+    }
+
+    /// <summary>The screen, made ready to draw on: the last picture is shown first, and the bars are blacked out.</summary>
+    Surface DrawableScreen()
+    {
+        ShowFinished();
+        if (owesBars)
+        {
+            owesBars = false;
+            ScreenSurface.Bind();
+            Gl.Disable(Gl.ScissorTest);
+            ScenePainter.Clear(screenOwes, Color.Black);
+            screenOwes = 0;
+            Gl.Enable(Gl.ScissorTest);
+        }
+        return ScreenSurface;
     }
 
     Surface SurfaceOf(RenderTexture? target) => target != null ? pipeline.Textures[target].SurfaceOf(target) : ScreenSurface;

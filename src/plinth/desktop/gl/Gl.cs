@@ -137,6 +137,10 @@ static unsafe partial class Gl
     [LibraryImport(Library, EntryPoint = "glGetShaderiv")]
     public static partial void GetShaderiv(uint shader, int name, out int value);
 
+    /// <summary>Starts the work that is queued, without waiting for it.</summary>
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Library, EntryPoint = "glGetString")]
     public static partial nint GetString(int name);
 
