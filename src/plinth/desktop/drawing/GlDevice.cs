@@ -5,6 +5,9 @@ namespace Plinth.Desktop;
 /// <summary>The engine's graphics device on the window's OpenGL context. What it makes is freed with that context.</summary>
 sealed class GlDevice : IGraphicsDevice
 {
+    /// <summary>About a fifth of the meadow's solid triangles: each hand-over costs a little, and the threads wait for the first.</summary>
+    const int SoftwareHandOver = 6000;
+
     readonly Pipeline pipeline = new();
     readonly FullScreenTriangle triangle = new();
     readonly MultisampleBuffers multisampled = new();
@@ -88,6 +91,7 @@ sealed class GlDevice : IGraphicsDevice
     {
         var (width, height) = target != null ? (target.Width, target.Height) : ScreenPixels;
         var samples = target != null ? target.Samples : Screen.Samples;
+        painter.HandOverEvery = IsSoftware ? SoftwareHandOver : 0;
         if (samples == 1 || list.SolidCount == 0 || camera.Clear is ClearMode.Depth or ClearMode.Nothing)
         {
             // A texture may be drawn on later without a clear, so its depth is never left owing.

@@ -10,6 +10,12 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
     public GpuCache<Mesh, GpuMesh> Meshes { get; } = new();
 
     /// <summary>
+    /// Triangles of solid things after which the work so far is handed to the rasteriser, so that its threads draw it while
+    /// the rest is prepared; 0 for never. A software rasteriser starts on nothing before it is handed over.
+    /// </summary>
+    public int HandOverEvery { get; set; }
+
+    /// <summary>
     /// Draws after the clears that the camera asks for and the surface still owes (buffer bits), and gives back what
     /// is still owed. Nothing is cleared that no pixel will show: colour under the sky, depth that nothing tests.
     /// </summary>
@@ -31,7 +37,17 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         var now = sky != null || TestsDepth(list) ? owed : owed & ~Gl.DepthBufferBit;
         Clear(now, camera.Clear is ClearMode.Sky or ClearMode.Color ? camera.Background : Color.Black);
 
-        foreach (ref readonly var item in list.Items[..list.SolidCount]) Draw(item);
+        var sinceHandedOver = 0;
+        foreach (ref readonly var item in list.Items[..list.SolidCount])
+        {
+            Draw(item);
+            sinceHandedOver += item.Run.Count / 3;
+            if (HandOverEvery > 0 && sinceHandedOver >= HandOverEvery)
+            {
+                Gl.Flush();
+                sinceHandedOver = 0;
+            }
+        }
         if (sky != null)
         {
             shared.GiveTo(pipeline.Use(sky, sky.MainTexture, ShaderVariant.None));

@@ -2,17 +2,17 @@
 // software rasteriser far less than smoothed samples, so it reads only the nine pixels around each and mixes them itself.
 #include "image.glsl"
 
-vec4 at(ivec2 pixel, int right, int up)
-{
-    return texelFetch(_MainTex, clamp(pixel + ivec2(right, up), ivec2(0), ivec2(uTexel.zw) - 1), 0);
-}
-
 vec4 filtered(vec2 uv)
 {
-    ivec2 pixel = ivec2(uv * uTexel.zw);
-    vec4 centre = at(pixel, 0, 0);
-    vec4 left = at(pixel, -1, 0), right = at(pixel, 1, 0), up = at(pixel, 0, 1), down = at(pixel, 0, -1);
-    vec4 upLeft = at(pixel, -1, 1), upRight = at(pixel, 1, 1), downLeft = at(pixel, -1, -1), downRight = at(pixel, 1, -1);
+    // The rows and columns on either side, kept inside the picture once for all eight neighbours.
+    ivec2 last = ivec2(uTexel.zw) - 1;
+    ivec2 pixel = clamp(ivec2(uv * uTexel.zw), ivec2(0), last);
+    ivec2 low = max(pixel - 1, ivec2(0)), high = min(pixel + 1, last);
+    vec4 centre = texelFetch(_MainTex, pixel, 0);
+    vec4 left = texelFetch(_MainTex, ivec2(low.x, pixel.y), 0), right = texelFetch(_MainTex, ivec2(high.x, pixel.y), 0);
+    vec4 up = texelFetch(_MainTex, ivec2(pixel.x, high.y), 0), down = texelFetch(_MainTex, ivec2(pixel.x, low.y), 0);
+    vec4 upLeft = texelFetch(_MainTex, ivec2(low.x, high.y), 0), upRight = texelFetch(_MainTex, high, 0);
+    vec4 downLeft = texelFetch(_MainTex, low, 0), downRight = texelFetch(_MainTex, ivec2(high.x, low.y), 0);
 
     // How much lighter it is past each diagonal corner of the pixel than past the opposite corner.
     float rising = luminance((right + up + upRight - left - down - downLeft).rgb) * 0.25;
