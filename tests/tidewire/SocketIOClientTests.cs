@@ -12,7 +12,7 @@ public sealed class SocketIOClientTests : EngineTest
         ["plain"] = "hello",
         ["quotes and brackets"] = "say \"hi\"] ,\"x\"[ \\ \\\"",
         ["unicode"] = "ümlaut-ñ ☃ 路 😀",
-        ["control characters"] = "line\nbreak\ttab\u0001\u001f\u2028",
+        ["control characters"] = "line\nbreak\ttab\u0000\u0001\u001f\u2028",
         ["2 MB"] = new string('x', 2 << 20),
     };
 
@@ -183,17 +183,59 @@ public sealed class SocketIOClientTests : EngineTest
         Assert.Empty(heard);
     }
 
-    [Fact]
-    public void Disconnecting_leaves_the_namespace_before_the_connection_closes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Disconnecting_leaves_the_namespace_before_the_connection_closes_and_no_open_follows(bool joined)
     {
         using var server = new SocketIOServer();
-        var client = Connect(server);
+        var client = joined ? Connect(server) : new AlternativeClient(server.Address, () => opens++);
 
         client.disconnect();
         PumpUntil(client, () => ClosesLogged() == 1);
 
         Assert.Equal("client namespace disconnect", server.Next("disconnect").Text("disconnect"));
+        Assert.Equal(joined ? 1 : 0, opens);
         Assert.DoesNotContain(Logs.Entries, entry => entry.Level == LogLevel.Warning);
+    }
+
+    /// <summary>
+    /// What a raw peer sends just before it lets the client join, or after: events wait for the join, as socket.io's own
+    /// clients let them, an end says why in one line of the peer's words, and a packet that the client did not ask for is a
+    /// warning. The peer then lets the client join, if it still can, and pushes 2.
+    /// </summary>
+    [Theory]
+    [InlineData(false, """{"send":"42[\"message\",{\"route\":\"onChat\",\"body\":{\"n\":1}}]"}""", "1 2", "")]
+    [InlineData(false, """{"send":"6"}""", "2", "")]
+    [InlineData(false, """{"send":"1"}""", "", "The server closed the session before the client joined.")]
+    [InlineData(false, """{"send":"41"}""", "", "The server let the client go before it joined.")]
+    [InlineData(false, """{"send":"44{\"message\":\"no\nway\"}"}""", "", "The server refused the connection: {\"message\":\"no way\"}")]
+    [InlineData(false, """{"close":4001,"reason":"not\nyou"}""", "", "The server closed the connection before the client joined: 4001 not you")]
+    [InlineData(true, """{"pieces":["42[\"mess","age\",{\"route\":\"onChat\",","\"body\":{\"n\":\"ü😀\"}}]"]}""", "ü😀 2", "")]
+    [InlineData(true, """{"send":"44{\"message\":\"late\"}"}""", "2", "Dropped a packet")]
+    [InlineData(true, """{"send":"435[]"}""", "2", "Dropped a packet")]
+    [InlineData(true, """{"close":4002,"reason":"bye\r\nnow"}""", "", "The server closed the connection: 4002 bye  now")]
+    public void A_peer_s_packets_around_the_join_are_taken_in_order_or_end_it_with_its_reason(
+        bool joined, string order, string pushes, string said)
+    {
+        using var peer = SocketIOServer.Raw();
+        var client = new AlternativeClient(peer.Address, () => opens++);
+        client.On("onChat", push => heard.Add(push.Text("n")));
+        peer.Next("connection");
+        peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
+        Assert.Equal("40", peer.Next("frame").Text("frame"));
+
+        if (joined) Admit(peer, client);
+        peer.Tell(Json.ParseObject(order));
+        if (!joined) Admit(peer, client);
+        peer.Tell(new() { ["send"] = """42["message",{"route":"onChat","body":{"n":2}}]""" });
+        PumpUntil(client, () => heard.Contains("2") || ClosesLogged() == 1);
+
+        Assert.Equal(pushes, string.Join(' ', heard));
+        if (pushes.Length == 0) Assert.True(Warned("[SocketIO] Close received", said));
+        if (pushes.Length == 0 && !joined) Assert.True(Warned("[SocketIO] Error received", said));
+        if (pushes.Length > 0) Assert.Equal(said.Length > 0, Warned("[Tidewire] " + said, ""));
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Any(char.IsControl));
     }
 
     [Theory]
@@ -239,6 +281,12 @@ public sealed class SocketIOClientTests : EngineTest
         Assert.Empty(message);
         Assert.Equal(["echo"], heard);
         Assert.StartsWith($"1-{Echo.Length}-", server.Next("event").Text("event"), StringComparison.Ordinal);
+    }
+
+    void Admit(SocketIOServer peer, AlternativeClient client)
+    {
+        peer.Tell(new() { ["send"] = """40{"sid":"n"}""" });
+        if (ClosesLogged() == 0) PumpUntil(client, () => opens == 1 || ClosesLogged() == 1);
     }
 
     AlternativeClient Connect(SocketIOServer server)

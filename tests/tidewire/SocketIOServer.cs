@@ -22,6 +22,11 @@ sealed class SocketIOServer : IDisposable
     readonly StringBuilder complaints = new();
 
     public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000, int maxPayload = 8_000_000)
+        : this("server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}", "--max-payload", $"{maxPayload}")
+    {
+    }
+
+    SocketIOServer(string script, params string[] arguments)
     {
         if (!File.Exists(Path.Combine(Folder, "node_modules", "socket.io", "package.json")))
             throw new CheckFailedException("The socket.io server is missing: run `npm ci --prefix tests/socketio-server` (./test does).");
@@ -32,11 +37,9 @@ sealed class SocketIOServer : IDisposable
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            ArgumentList =
-            {
-                "server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}", "--max-payload", $"{maxPayload}",
-            },
         };
+        start.ArgumentList.Add(script);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         try
         {
             process = Process.Start(start)!;
@@ -61,6 +64,16 @@ sealed class SocketIOServer : IDisposable
     }
 
     public string Address { get; }
+
+    /// <summary>A raw WebSocket peer on the socket.io path, which sends only what <see cref="Tell"/> orders.</summary>
+    public static SocketIOServer Raw() => new("peer.js");
+
+    /// <summary>Gives the raw peer an order, such as {"send": TEXT}.</summary>
+    public void Tell(JsonObject order)
+    {
+        process.StandardInput.WriteLine(order.ToString());
+        process.StandardInput.Flush();
+    }
 
     /// <summary>The next report with the key, passing over the others.</summary>
     public JsonObject Next(string key)

@@ -52,6 +52,8 @@ sealed class SocketIOClient(Uri url)
     {
         for (var left = inbox.Count; left > 0 && inbox.TryDequeue(out var received); left--)
         {
+            // Once the game has closed the client, it hears only that it closed: no late "open", and nothing from the server.
+            if (leaving && received.Name != "close") continue;
             if (handlers.TryGetValue(received.Name, out var handler)) Guard.Run(handler, received);
 
             // Only once it has been handled, so that the server learns that the game has seen it.
@@ -106,36 +108,53 @@ sealed class SocketIOClient(Uri url)
     }
 
     /// <summary>Why the server closed the connection, as it said in its closing frame.</summary>
-    static string ClosingOf(WebSocket socket) => socket.CloseStatus is { } status
-        ? $"The server closed the connection: {status} {socket.CloseStatusDescription}".TrimEnd()
-        : "The server closed the connection.";
+    static string ClosingOf(WebSocket socket, string when = "") => socket.CloseStatus is { } status
+        ? PeerMistake.Printable($"The server closed the connection{when}: {status} {socket.CloseStatusDescription}".TrimEnd())
+        : $"The server closed the connection{when}.";
 
-    /// <summary>Reads the session's open packet, joins the default namespace, and gives how long the server may be silent.</summary>
+    /// <summary>
+    /// Reads the session's open packet, joins the default namespace, and gives how long the server may be silent. What comes
+    /// before the server lets the client join is taken in once it has, as socket.io's own clients do.
+    /// </summary>
     async Task<TimeSpan> Join(WebSocket socket, CancellationToken cancel)
     {
         var quiet = QuietLimitOf(await Next(socket, cancel));
         await SocketIOFrames.Send(socket, SocketIOFrames.Connect, cancel);
+        var early = new List<string>();
         while (true)
         {
             var frame = await Next(socket, cancel);
             if (frame == SocketIOFrames.Ping)
             {
                 await SocketIOFrames.Send(socket, SocketIOFrames.Pong, cancel);
+                continue;
             }
-            else if (SocketIOPacket.TryRead(frame, out var packet) && packet.IsInDefaultNamespace)
+            if (frame == SocketIOFrames.Close) throw new ProtocolException("The server closed the session before the client joined.");
+            if (!SocketIOPacket.TryRead(frame, out var packet) || !packet.IsInDefaultNamespace)
             {
-                if (packet.Type == SocketIOPacket.ConnectErrorType)
-                    throw new ProtocolException($"The server refused the connection: {packet.Data}");
-                if (packet.Type != SocketIOPacket.ConnectType) continue;
-                inbox.Enqueue(new("open", packet.Data));
-                return quiet;
+                early.Add(frame);
+                continue;
+            }
+            switch (packet.Type)
+            {
+                case SocketIOPacket.ConnectErrorType:
+                    throw new ProtocolException($"The server refused the connection: {PeerMistake.Printable(packet.Data)}");
+                case SocketIOPacket.DisconnectType:
+                    throw new ProtocolException("The server let the client go before it joined.");
+                case SocketIOPacket.ConnectType:
+                    inbox.Enqueue(new("open", PeerMistake.Printable(packet.Data)));
+                    foreach (var waiting in early) Handle(waiting);
+                    return quiet;
+                default:
+                    early.Add(frame);
+                    break;
             }
         }
     }
 
     static async Task<string> Next(WebSocket socket, CancellationToken cancel) =>
         await SocketIOFrames.Receive(socket, cancel)
-            ?? throw new ProtocolException("The server closed the connection before the client joined.");
+            ?? throw new ProtocolException(ClosingOf(socket, " before the client joined"));
 
     /// <summary>
     /// The server pings every interval and may be late by the timeout; one that gives neither is not watched. A limit beyond
@@ -190,6 +209,9 @@ sealed class SocketIOClient(Uri url)
                 break;
             case SocketIOPacket.BinaryEventType or SocketIOPacket.BinaryAckType:
                 PeerMistake.Dropped("a binary event", "", $"the client reads text alone: {Shorten(packet.Data)}");
+                break;
+            default:
+                PeerMistake.Dropped("a packet", "", $"the client has joined and asked for no answer: {Shorten(frame)}");
                 break;
         }
         return null;
