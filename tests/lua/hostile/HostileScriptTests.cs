@@ -9,6 +9,11 @@ public sealed class HostileScriptTests
     // Calls a function at every depth of a recursion, until the scripts' own stack overflows.
     const string EveryDepth = "local function everyDepth(g) local function f(n) g() return f(n + 1) + 1 end return pcall(f, 0) end ";
 
+    // A precompiled function with four bytes changed at random, which the interpreter runs into a crash.
+    const string ForgedChunk = "math.randomseed(2) local b = {string.dump(function(a, b) local t = {a, b, 'x'} return t[1] + #t, " +
+        "tostring(b) end):byte(1, -1)} for _ = 1, 4 do b[math.random(10, #b)] = math.random(0, 255) end " +
+        "local forged = string.char(unpack(b)) ";
+
     static readonly (string Name, string Prelude, string Value, string Expected)[] ErrorValues =
     [
         ("__tostring recurses", "local t t = setmetatable({}, {__tostring = function(x) return tostring(x) end})", "t", "a table value"),
@@ -121,6 +126,14 @@ public sealed class HostileScriptTests
             ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, 42) return raw()", "not a function of this game"),
         ["a native function given a null pointer"] =
             ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, require('cjson').null) return raw()", "failed, and so did"),
+        ["failed resumes"] =
+            ("for i = 1, 300 do pcall(coroutine.resume, nil) end local co = coroutine.wrap(function() coroutine.yield(1) return 2 end) return co(), co()", "returned 1, 2"),
+        ["a forged precompiled chunk"] =
+            (ForgedChunk + "return pcall(assert(loadstring(forged)), 1, 2)", "a precompiled chunk is loaded only from the script files"),
+        ["text still loads"] =
+            ("return loadstring('return 1')(), load('return 2')(), load(coroutine.wrap(function() coroutine.yield('return 3') end))()", "returned 1, 2, 3"),
+        ["a forged precompiled chunk read piece by piece"] =
+            (ForgedChunk + "local given return load(function() if given then return nil end given = true return forged end)", "a precompiled chunk is loaded only"),
         ["os.exit"] = ("os.exit(3)", "os.exit"),
         ["the foreign function interface"] = ("require('ffi').cast('int*', 0)[0] = 1", "module 'ffi' not found"),
     };

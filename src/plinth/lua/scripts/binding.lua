@@ -8,8 +8,8 @@ local raw = ...
 jit.off()
 
 -- Taken now: scripts may replace any global, and what runs here, error handling above all, must not run what they put there.
-local assert, error, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack =
-    assert, error, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack
+local assert, error, load, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack, xpcall =
+    assert, error, load, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack, xpcall
 local find, format, gmatch, gsub, match, rep, sub = string.find, string.format, string.gmatch, string.gsub, string.match,
     string.rep, string.sub
 local concat, stackTrace, gethook, sethook = table.concat, debug.traceback, debug.gethook, debug.sethook
@@ -113,11 +113,6 @@ end)
 local DEEPEST_NATIVE_NESTING = 200
 local nesting = 0
 
-local function leave(...)
-    nesting = nesting - 1
-    return ...
-end
-
 local function finish(succeeded, ...)
     nesting = nesting - 1
     if succeeded then return ... end
@@ -172,15 +167,47 @@ rawset(string, "gsub", nested("gsub", gsub, callsBack))
 rawset(string, "format", nested("format", format, formatsObjects))
 rawset(table, "sort", nested("sort", table.sort, comparesObjects))
 rawset(os, "time", nested("time", os.time, isCallable))
-_G.load = nested("load", load, isCallable)
 _G.require = nested("require", require, always)
+
+-- The interpreter does not check a precompiled chunk, and a forged one writes anywhere. So scripts load only text; precompiled
+-- files come from the file source alone.
+local NOT_TEXT = "a precompiled chunk is loaded only from the script files"
+
+local function isPrecompiled(chunk)
+    return type(chunk) == "string" and sub(chunk, 1, 1) == "\27"
+end
+
+local function textOnly(reader)
+    local first = true
+    return function()
+        local piece = reader()
+        if first and piece ~= "" then
+            first = false
+            if isPrecompiled(piece) then error(NOT_TEXT, 0) end
+        end
+        return piece
+    end
+end
+
+local loadNested = nested("load", load, isCallable)
+
+function _G.load(chunk, ...)
+    if isPrecompiled(chunk) then return nil, NOT_TEXT end
+    if isCallable(chunk) then return loadNested(textOnly(chunk), ...) end
+    return load(chunk, ...)
+end
+
+function _G.loadstring(chunk, ...)
+    if isPrecompiled(chunk) then return nil, NOT_TEXT end
+    return loadstring(chunk, ...)
+end
 
 local resume, create = coroutine.resume, coroutine.create
 
--- A coroutine's error comes back as a result, so a resume needs no protection of its own.
 local function guardedResume(routine, ...)
+    if type(routine) ~= "thread" then return resume(routine, ...) end
     enter("resume")
-    return leave(resume(routine, ...))
+    return finish(pcall(resume, routine, ...))
 end
 rawset(coroutine, "resume", guardedResume)
 
