@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lumenfold.Startup;
 
 namespace Lumenfold.Scenarios;
@@ -12,6 +13,54 @@ public sealed class DamagedPackageScenario : GameScenario
             "it holds [config], not [lua64]"));
         Step("A cut-short screen of the launcher is named on screen", () => Damage("android/ui/uilauncher.ab", CutInHalf, "cut short"));
         Step("Packaged resources that are cut short are named on screen", () => Damage("resources.ab", CutInHalf, "cut short"));
+        Step("The application ends with exit code 1 once the player closes the notice", PlayApplication);
+    }
+
+    /// <summary>The real executable, in its own window, without a server: the damage is found before any is needed.</summary>
+    void PlayApplication()
+    {
+        const string File = "android/config.ab";
+        var package = TempPath("package-for-the-application");
+        CopyFolder(Options.PackageFolder, package);
+        CutInHalf(Path.Combine(package, File));
+        var data = TempPath("data-of-the-application");
+        var logs = CrashReporter.LogFolder(data);
+
+        var start = new ProcessStartInfo(Repository.PathOf("artifacts/bin/Lumenfold.App/release/Lumenfold.App"),
+            ["--package", package, "--data-dir", data, "--size", "960x540"])
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var game = Process.Start(start)!;
+        try
+        {
+            PlayUntilClosed(game, logs, File);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    void PlayUntilClosed(Process game, string logs, string file)
+    {
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Await(() => game.HasExited || Array.Exists(Directory.Exists(logs) ? Directory.GetFiles(logs, "game-*.log") : [],
+            log => ReadShared(log).Contains($"The game's file {file} cannot be used", StringComparison.Ordinal)), "the sentence in the log");
+        Check(!game.HasExited, "the application to wait for the player");
+
+        // Escape closes the notice, as a click on its button does.
+        Process.Start("xdotool", ["search", "--sync", "--name", "^Lumenfold$", "key", "Escape"])!.WaitForExit();
+        Await(() => game.HasExited, "the application to end");
+        CheckEqual(1, game.ExitCode);
+        var printed = errors.GetAwaiter().GetResult();
+        Check(printed.Contains($"The game's file {file} cannot be used, as it is cut short", StringComparison.Ordinal),
+            $"the sentence on the standard error too, but there came: {printed}");
+    }
+
+    static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
     }
 
     /// <summary>The notice covers the window, with little or nothing behind it when the package is damaged early.</summary>
