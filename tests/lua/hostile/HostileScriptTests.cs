@@ -136,6 +136,7 @@ public sealed class HostileScriptTests
             (ForgedChunk + "local given return load(function() if given then return nil end given = true return forged end)", "a precompiled chunk is loaded only"),
         ["os.exit"] = ("os.exit(3)", "os.exit"),
         ["the foreign function interface"] = ("require('ffi').cast('int*', 0)[0] = 1", "module 'ffi' not found"),
+        ["a pointer into a buffer"] = ("local p = require('string.buffer').new():reserve(8) p[1e8] = 1", "module 'string.buffer' not found"),
     };
 
     static readonly Lazy<Dictionary<string, string>> Outcomes = new(RunAll);

@@ -99,9 +99,10 @@ end
 local host = {}
 for name, callable in pairs(raw) do host[name] = wrap(callable) end
 
--- What would let a script end the process or write to memory: a foreign function call, an exit without a word, a finalizer of its
--- own (whose error no managed frame survives when the collector runs it there) and the registry, which the binding trusts.
-package.preload.ffi, package.preload["jit.util"], package.preload["jit.profile"] = nil, nil, nil
+-- What would let a script end the process or write to memory: a foreign function call or a pointer into a buffer, an exit without
+-- a word, a finalizer of its own (whose error no managed frame survives when the collector runs it there) and the registry, which
+-- the binding trusts.
+for _, module in ipairs({ "ffi", "string.buffer", "jit.util", "jit.profile" }) do package.preload[module] = nil end
 _G.newproxy = nil
 rawset(debug, "getregistry", nil)
 rawset(os, "exit", function()
