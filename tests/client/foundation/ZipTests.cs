@@ -51,13 +51,15 @@ public sealed class ZipTests : EngineTest
     }
 
     [Theory]
-    [InlineData(null, "-9")]
-    [InlineData("secret", "-9")]
-    [InlineData(null, "-0")]
-    [InlineData(null, "-fd")]
-    public void We_open_what_zip_writes(string? password, string option)
+    [InlineData(null, "-9", false)]
+    [InlineData("secret", "-9", false)]
+    [InlineData(null, "-0", false)]
+    [InlineData(null, "-fd", false)]
+    [InlineData(null, "-9", true)]
+    public void We_open_what_zip_writes(string? password, string option, bool behindAProgram)
     {
         Tool("zip", ["-q", "-r", option, .. password is null ? [] : new[] { "-P", password }, "theirs.zip", "res"]);
+        if (behindAProgram) File.WriteAllBytes(folder["theirs.zip"], [.. "#!/bin/sh\nexec unzip \"$0\"\n"u8, .. File.ReadAllBytes(folder["theirs.zip"])]);
         int[] progress = [0];
         Assert.True(ZipHelper.UnZip(folder["theirs.zip"], folder["out"], password, progress));
         AssertUnpacked("out/res");

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using ICSharpCode.SharpZipLib.Zip;
 using ZipReader = ICSharpCode.SharpZipLib.Zip.ZipFile;
@@ -13,29 +12,6 @@ public static partial class ZipHelper
     const int LongestLink = 4096;
 
     static ZipReader OpenArchive(string path, string? password) => new(path) { Password = password };
-
-    // The reader compares each local header's sizes with the central directory's, but not its CRC-32. A header that disagrees
-    // would describe other data than the directory does.
-    static CheckedEntryStream OpenEntry(ZipReader archive, ZipEntry entry)
-    {
-        CheckLocalCrc(archive, entry);
-        return new(archive.GetInputStream(entry), entry.Name, entry.Size, entry is { AESKeySize: > 0, Crc: 0 } ? null : entry.Crc);
-    }
-
-    static void CheckLocalCrc(ZipReader archive, ZipEntry entry)
-    {
-        const int CrcAt = 14;
-        if ((entry.Flags & (int)GeneralBitFlags.Descriptor) != 0) return;
-        Span<byte> header = stackalloc byte[CrcAt + sizeof(uint)];
-        using (var file = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
-        {
-            file.Position = entry.Offset;
-            file.ReadExactly(header);
-        }
-        var crc = BinaryPrimitives.ReadUInt32LittleEndian(header[CrcAt..]);
-        if (crc == entry.Crc) return;
-        throw new InvalidDataException($"The archive is damaged: the entry [{entry.Name}] has the CRC-32 {crc:x8} in its local header and {entry.Crc:x8} in the directory.");
-    }
 
     static long UnpackedSize(ZipReader archive)
     {
