@@ -133,26 +133,31 @@ public sealed class ZipTests : EngineTest
         folder.Write("plain/away/x.evil", "");
         ToolAt("plain", "zip", "-q", "-r", "../links.zip", "away");
 
-        // Links that already stand in the target folder: two lead out of it, one stays inside.
+        // Links that already stand in the target folder: four lead out of it, two of them through another link, and one stays inside.
         Directory.CreateDirectory(folder["out/sub"]);
         Directory.CreateSymbolicLink(folder["out/gone"], folder["outside"]);
         File.CreateSymbolicLink(folder["out/f.evil"], folder["outside/f.evil"]);
         Directory.CreateSymbolicLink(folder["out/inner"], "sub");
+        Directory.CreateSymbolicLink(folder["out/via"], "gone/../outside");
+        File.CreateSymbolicLink(folder["out/g.evil"], "gone/g.evil");
         folder.Write("plain/gone/y.evil", "");
         folder.Write("plain/f.evil", "");
+        folder.Write("plain/via/v.evil", "");
+        folder.Write("plain/g.evil", "");
         folder.Write("plain/inner/kept.txt", "kept");
-        ToolAt("plain", "zip", "-q", "-r", "../present.zip", "gone", "f.evil", "inner");
+        ToolAt("plain", "zip", "-q", "-r", "../present.zip", "gone", "f.evil", "via", "g.evil", "inner");
 
         Assert.All(["names.zip", "links.zip", "present.zip"], archive => Assert.True(ZipHelper.UnZip(folder[archive], folder["out"])));
         var evil = Directory.GetFiles(folder.Path, "*.evil", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(folder.Path, file));
-        Assert.Equal(["out/away/x.evil", "out/f.evil", "plain/away/x.evil", "plain/f.evil", "plain/gone/y.evil"], evil.Order(StringComparer.Ordinal));
+        Assert.Equal(["out/away/x.evil", "out/f.evil", "out/g.evil", "plain/away/x.evil", "plain/f.evil", "plain/g.evil", "plain/gone/y.evil", "plain/via/v.evil"],
+            evil.Order(StringComparer.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(folder["outside"]));
         Assert.True(File.Exists(folder["out/fine.txt"]));
         Assert.True(File.Exists(folder["out/away/x.evil"]));
         Assert.Equal("kept", File.ReadAllText(folder["out/sub/kept.txt"]));
 
         var warned = Logs.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message).ToArray();
-        string[] leftOut = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "n\0.evil", "away", "gone/", "gone/y.evil", "f.evil"];
+        string[] leftOut = ["../a.evil", @"..\b.evil", folder["c.evil"], "../out-2/d.evil", "sub/../../e.evil", "n\0.evil", "away", "gone/", "gone/y.evil", "f.evil", "via/", "via/v.evil", "g.evil"];
         Assert.All(leftOut, name => Assert.Single(warned, message => message.StartsWith($"Left out [{name}]", StringComparison.Ordinal)));
         Assert.Equal(leftOut.Length, warned.Length);
     }

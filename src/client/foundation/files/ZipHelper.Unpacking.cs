@@ -11,6 +11,9 @@ public static partial class ZipHelper
     const int FileTypeMask = 0xF000;
     const int LongestLink = 4096;
 
+    // As many links as the file system follows on one path before it gives up.
+    const int MostLinks = 40;
+
     static ZipReader OpenArchive(string path, string? password) => new(path) { Password = password };
 
     static long UnpackedSize(ZipReader archive)
@@ -51,25 +54,50 @@ public static partial class ZipHelper
 
     static bool IsInside(string path, string root) => path.StartsWith(root, StringComparison.Ordinal);
 
-    // Writing through a link that already stands in the folder would write wherever it points.
+    // Writing through a link that already stands in the folder would write wherever it points, and so would writing through
+    // a link that its target names on the way. The first part of the path that leads out is named, or null when none does.
     static string? LinkOutOf(string path, string root)
     {
-        var current = root;
-        foreach (var part in Path.GetRelativePath(root, path).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        var realRoot = RealPathOf(root) + Path.DirectorySeparatorChar;
+        if (IsInside(RealPathOf(path) + Path.DirectorySeparatorChar, realRoot)) return null;
+        var prefix = root;
+        foreach (var part in PartsOf(Path.GetRelativePath(root, path)))
         {
-            var next = new FileInfo(Path.Combine(current, part));
-            if (next.LinkTarget is null)
+            prefix = Path.Join(prefix, part);
+            if (!IsInside(RealPathOf(prefix) + Path.DirectorySeparatorChar, realRoot)) return Path.GetRelativePath(root, prefix);
+        }
+        return Path.GetRelativePath(root, path);
+    }
+
+    // Where a path leads once every link on it is followed, as the file system follows them, ".." after a link included.
+    // Parts that do not exist yet are taken as they stand.
+    static string RealPathOf(string path)
+    {
+        var pending = new Stack<string>(PartsOf(path).Reverse());
+        var real = Path.GetPathRoot(path)!;
+        var links = 0;
+        while (pending.TryPop(out var part))
+        {
+            if (part == ".") continue;
+            if (part == "..")
             {
-                if (!Directory.Exists(next.FullName)) return null;
-                current = next.FullName;
+                real = Path.GetDirectoryName(real) ?? real;
                 continue;
             }
-            var target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(next.ResolveLinkTarget(returnFinalTarget: true)!.FullName));
-            if (!IsInside(target + Path.DirectorySeparatorChar, root)) return Path.GetRelativePath(root, next.FullName);
-            current = target;
+            var next = Path.Join(real, part);
+            if (new FileInfo(next).LinkTarget is not { } target)
+            {
+                real = next;
+                continue;
+            }
+            if (++links > MostLinks) throw new IOException($"Too many levels of symbolic links in '{path}'.");
+            if (Path.IsPathRooted(target)) real = Path.GetPathRoot(target)!;
+            foreach (var each in PartsOf(target).Reverse()) pending.Push(each);
         }
-        return null;
+        return real;
     }
+
+    static string[] PartsOf(string path) => path.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
 
     static bool IsLink(ZipEntry entry) =>
         entry.HostSystem == UnixHost && ((entry.ExternalFileAttributes >> 16) & FileTypeMask) == LinkType;
