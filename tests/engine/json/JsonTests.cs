@@ -99,6 +99,18 @@ public class JsonTests
         var loop = new JsonObject();
         loop["self"] = loop;
         Assert.Throws<FormatException>(loop.ToString);
+
+        // What is written at the deepest nesting reads back; one level more is not written, even when it is empty.
+        var deepest = Json.Write(Nested(new JsonArray { 1 }));
+        Assert.Equal(deepest, Json.Write(Json.Parse(deepest)));
+        Assert.Throws<FormatException>(() => Json.Write(Nested(new JsonArray { new JsonArray() })));
+
+        static object Nested(JsonArray innermost)
+        {
+            object value = innermost;
+            for (var depth = 1; depth < Json.MaxDepth; depth++) value = new JsonObject { ["a"] = value };
+            return value;
+        }
     }
 
     [Fact]

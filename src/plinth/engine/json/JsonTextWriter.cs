@@ -32,7 +32,6 @@ static class JsonTextWriter
 
     static void WriteValue(Utf8JsonWriter writer, object? value)
     {
-        if (writer.CurrentDepth > Json.MaxDepth) throw new FormatException("The value is nested too deeply to be written as JSON.");
         switch (value)
         {
             case null:
@@ -53,6 +52,7 @@ static class JsonTextWriter
                 WritePairs(writer, pairs);
                 break;
             case IEnumerable items:
+                CheckDepth(writer);
                 writer.WriteStartArray();
                 foreach (var item in items) WriteValue(writer, item);
                 writer.WriteEndArray();
@@ -71,6 +71,7 @@ static class JsonTextWriter
 
     static void WritePairs(Utf8JsonWriter writer, IDictionary pairs)
     {
+        CheckDepth(writer);
         writer.WriteStartObject();
         foreach (DictionaryEntry pair in pairs)
         {
@@ -78,5 +79,11 @@ static class JsonTextWriter
             WriteValue(writer, pair.Value);
         }
         writer.WriteEndObject();
+    }
+
+    // The reader takes as many levels of objects and arrays, and no more; this also stops a value that contains itself.
+    static void CheckDepth(Utf8JsonWriter writer)
+    {
+        if (writer.CurrentDepth >= Json.MaxDepth) throw new FormatException("The value is nested too deeply to be written as JSON.");
     }
 }
