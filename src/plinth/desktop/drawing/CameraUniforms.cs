@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Desktop;
 
 /// <summary>The view, lights and fog of the camera that is being drawn. Each program is given them once.</summary>
@@ -34,6 +36,7 @@ sealed class CameraUniforms
             Variant |= RenderSettings.FogMode == FogMode.Linear ? ShaderVariant.Fogged : ShaderVariant.Fogged | ShaderVariant.CurvedFog;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GiveTo(GpuProgram program)
     {
         if (program.PreparedFor == pass) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Desktop;
 
 /// <summary>Puts shaders, materials and textures to use, leaving alone whatever is already so.</summary>
@@ -19,6 +21,7 @@ sealed class Pipeline
     /// <summary>To be called when anything else may have changed the card's state or a material.</summary>
     public void Forget() => (shader, program, material, isMirrored) = (null, null, null, null);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GpuProgram Use(Material next, Texture? main, ShaderVariant variant, int pass = 0)
     {
         var nextShader = next.Shader;
@@ -61,6 +64,7 @@ sealed class Pipeline
         else Gl.Disable(capability);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ApplyProperties(GpuProgram target, Material source, Texture? main)
     {
         var unit = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Desktop;
 
 /// <summary>Draws one camera's list onto a surface: solid things, the sky behind them, then what is seen through.</summary>
@@ -19,6 +21,7 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
     /// Draws after the clears that the camera asks for and the surface still owes (buffer bits), and gives back what
     /// is still owed. Nothing is cleared that no pixel will show: colour under the sky, depth that nothing tests.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Paint(Camera camera, DrawList list, Surface surface, int owed = 0)
     {
         surface.Bind();
@@ -74,6 +77,7 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Draw(in DrawItem item)
     {
         var texture = item.Quads?.Texture is { IsDestroyed: false } own ? own : item.Material.MainTexture;
@@ -96,6 +100,7 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         Meshes[item.Mesh!].Draw(item.Mesh!, item.Run);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     ShaderVariant VariantOf(in DrawItem item)
     {
         if (item.Quads is { } batch) return batch.Clip is null ? ShaderVariant.None : ShaderVariant.Clipped;
@@ -123,6 +128,7 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         program.Set(Uniform.ClipSoftness, new Vector4(Vector2.Max(softness, new Vector2(1e-4f)), 0, 0));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SetBones(GpuProgram program, SkinnedRenderer renderer, Mesh mesh)
     {
         var count = Math.Min(mesh.BindPoses.Length, SkinnedRenderer.MaxBones);

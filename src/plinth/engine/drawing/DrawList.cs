@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Plinth;
@@ -23,6 +24,9 @@ public sealed class DrawList
 
     internal Camera Camera { get; private set; } = null!;
 
+    // This and the rest of the drawing path run in every frame from the first, so they are compiled optimised at once:
+    // a frame in a stage's first seconds would otherwise take the unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Fill(DrawingWorld world, Camera camera)
     {
         Camera = camera;
@@ -44,6 +48,7 @@ public sealed class DrawList
         SolidCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Add(Renderer renderer, in DrawItem item)
     {
         var queue = item.Material.Queue;
@@ -63,6 +68,7 @@ public sealed class DrawList
         unsorted.Add(item);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddQuadSources(List<IQuadSource> sources)
     {
         for (var i = 0; i < sources.Count; i++) sources[i].Collect(Camera, batches);
@@ -75,6 +81,7 @@ public sealed class DrawList
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddRenderers(List<Renderer> renderers)
     {
         for (var i = 0; i < renderers.Count; i++)
@@ -84,6 +91,7 @@ public sealed class DrawList
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sort()
     {
         CollectionsMarshal.AsSpan(keys).Sort();
@@ -97,6 +105,7 @@ public sealed class DrawList
     }
 
     /// <summary>Neighbours in a static batch become one draw call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool TryExtend(ref DrawItem last, in DrawItem next)
     {
         if (last.Renderer is not MeshRenderer { IsBatched: true } first || next.Renderer is not MeshRenderer second) return false;
@@ -108,6 +117,7 @@ public sealed class DrawList
 
     readonly record struct SortKey(bool IsBlended, int Order, int Queue, int Group, float Place, int Index = 0) : IComparable<SortKey>
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int CompareTo(SortKey other) =>
             (IsBlended, Order, Queue, Group, Place, Index).CompareTo(
                 (other.IsBlended, other.Order, other.Queue, other.Group, other.Place, other.Index));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Plinth.Widgets;
@@ -13,6 +14,7 @@ sealed class Batcher
 
     public void Clear() => count = 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Material? material, Texture texture, ReadOnlySpan<QuadVertex> quads, Rect extent)
     {
         var batch = Joinable(material, texture, extent) ?? Open(material, texture);
@@ -25,6 +27,7 @@ sealed class Batcher
         for (var i = 0; i < count; i++) output.Add(batches[i].Quads);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Batch? Joinable(Material? material, Texture texture, Rect extent)
     {
         for (var i = count - 1; i >= 0; i--)

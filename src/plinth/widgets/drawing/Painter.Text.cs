@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Widgets;
 
 sealed partial class Painter
@@ -15,6 +17,7 @@ sealed partial class Painter
     bool isOnPixelGrid;
 
     /// <summary>Draws a glyph, grown by <paramref name="spread"/>, with its baseline starting at the pen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Letter(Glyph glyph, Vector2 pen, float size, float spread, Color color)
     {
         var sheet = UseGlyphs();
@@ -59,6 +62,7 @@ sealed partial class Painter
     }
 
     /// <summary>The nearest pixel corner to the left of a point, and the part of a pixel that remains.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector2 Snap(Vector2 point, float offsets, out float shift)
     {
         // The nudge keeps a baseline that lies on half a pixel from being rounded up for one letter and down for the next.

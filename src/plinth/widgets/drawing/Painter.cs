@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Plinth.Widgets;
@@ -19,6 +20,8 @@ sealed partial class Painter
     Color tint;
 
     /// <summary>Paints the placements that the camera sees. The batches are valid until the next call.</summary>
+    // Compiled optimised at once, as the rest of the drawing path: it runs in every frame from the first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Paint(ReadOnlySpan<Placement> placements, Camera camera, List<QuadBatch> output)
     {
         MeasurePixels(camera);
@@ -39,6 +42,7 @@ sealed partial class Painter
         (material, texture) = (newMaterial, newTexture);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Rect rect, Rect uv, Color color)
     {
         if (rect.Width == 0f || rect.Height == 0f) return;
@@ -51,6 +55,7 @@ sealed partial class Painter
     }
 
     /// <summary>Draws a triangle or a convex quad.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Polygon(ReadOnlySpan<Corner> corners, Color color)
     {
         color *= tint;
@@ -70,6 +75,7 @@ sealed partial class Painter
         (pieceMin, pieceMax) = (Vector2.Min(pieceMin, Vector2.Max(min, clip.Min)), Vector2.Max(pieceMax, Vector2.Min(max, clip.Max)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PaintAll(ReadOnlySpan<Placement> placements, Camera camera)
     {
         batcher.Clear();
@@ -87,6 +93,7 @@ sealed partial class Painter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EndPiece()
     {
         if (piece.Count > 0) batcher.Add(material, texture!, CollectionsMarshal.AsSpan(piece), Rect.FromMinMax(pieceMin, pieceMax));
@@ -95,6 +102,7 @@ sealed partial class Painter
     }
 
     // The renderer takes only quads, so a triangle repeats its last corner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddFan(ReadOnlySpan<Corner> corners, uint color)
     {
         for (var i = 1; i + 1 < corners.Length; i += 2)
@@ -106,6 +114,7 @@ sealed partial class Painter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Clip(Span<Corner> corners, int count)
     {
         Span<Corner> spare = stackalloc Corner[MostCorners];
@@ -116,6 +125,7 @@ sealed partial class Painter
     }
 
     /// <summary>Keeps the part of a polygon that lies at least <paramref name="limit"/> along a direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int Keep(ReadOnlySpan<Corner> corners, Vector2 inward, float limit, Span<Corner> kept)
     {
         var count = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Widgets;
 
 /// <summary>Shows one picture of an atlas.</summary>
@@ -35,6 +37,7 @@ public sealed class Sprite : Widget
         size = new Vector2(picture.Width, picture.Height) * source.InUse.PixelSize;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Paint(Painter painter)
     {
         if (Atlas is not { } source || source.Find(Image) is not { } picture || source.Select(picture, painter) is not { } uv) return;
@@ -60,6 +63,7 @@ public sealed class Sprite : Widget
 
     void PaintPart(Painter painter, Rect rect, Rect uv, Rect share) => painter.Quad(PartOf(Flipped(rect), share), PartOf(uv, share), Color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PaintSlices(Painter painter, Rect rect, Rect uv, AtlasSprite picture, float pixelSize)
     {
         var (low, high) = (new Vector2(picture.BorderLeft, picture.BorderBottom), new Vector2(picture.BorderRight, picture.BorderTop));

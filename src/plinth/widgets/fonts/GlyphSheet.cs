@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Widgets;
 
 /// <summary>The texture into which glyphs are drawn on first use, at the size in real pixels at which they are shown.</summary>
@@ -24,6 +26,7 @@ sealed class GlyphSheet
     /// <summary>A spot of solid white, for underlines and carets.</summary>
     public Rect Solid => UvOf(1, 1, SolidSide - 2, SolidSide - 2);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Entry Find(in Request request)
     {
         if (entries.TryGetValue(request, out var entry)) return entry;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Widgets;
 
 /// <summary>What labels and rich texts have in common: styled lines, drawn with an outline or a shadow.</summary>
@@ -87,6 +89,7 @@ public abstract class TextWidget : Widget
         PaintPictures(painter, origin);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PaintLetters(Painter painter, Vector2 origin, float spread, Color? effect)
     {
         foreach (ref var cell in block.Cells)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth;
 
 /// <summary>The six planes that bound a camera's view, and the test of boxes against them.</summary>
@@ -6,6 +8,7 @@ public static class Frustum
     public const int PlaneCount = 6;
 
     /// <summary>False only when the box lies wholly behind one of the planes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Touches(ReadOnlySpan<Plane> planes, in Bounds box)
     {
         Vector3 center = box.Center, extents = box.Extents;
