@@ -66,6 +66,37 @@ public sealed class ModelTests : PackerTest
         Assert.InRange(Vector3.Distance(Tip(), new(-1, 0, -1)), 0f, 0.1f);
     }
 
+    static readonly byte[] TriangleData = [.. new float[] { 0, 0, 0, 1, 0, 0, 0, 1, 0 }.SelectMany(BitConverter.GetBytes)];
+
+    /// <summary>A hand-written file of one triangle whose points are in the buffer that the address names.</summary>
+    static string Triangle(string buffer, string more = "") => $$$"""
+        {
+          "asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"name": "Tri", "mesh": 0}],
+          "meshes": [{"primitives": [{"attributes": {"POSITION": 0}}]}],
+          "buffers": [{"byteLength": 36, "uri": "{{{buffer}}}"}], "bufferViews": [{"buffer": 0, "byteLength": 36}],
+          "accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0]}]{{{more}}}
+        }
+        """;
+
+    [Theory]
+    [InlineData("../../../../../../../../etc/passwd", "the file '../../../../../../../../etc/passwd' lies outside the content folder")]
+    [InlineData("..%2F..%2F..%2F..%2F..%2F..%2F..%2F..%2Fetc%2Fpasswd", "the file '../../../../../../../../etc/passwd' lies outside the content folder")]
+    [InlineData("/etc/passwd", "the file '/etc/passwd' lies outside the content folder")]
+    [InlineData("../../../outside.bin", "the file '../../../outside.bin' lies outside the content folder")]
+    [InlineData("gone.bin", "the file 'gone.bin' that it names is missing")]
+    [InlineData("Buffers%20and%20more/tri%C3%A1ngulo.bin", null)]
+    [InlineData("Buffers and more/triángulo.bin", null)]
+    [InlineData("../../art/cast/Buffers%20and%20more/tri%C3%A1ngulo.bin", null)]
+    public void A_model_reads_only_the_files_beside_it_in_the_content(string address, string? mistake)
+    {
+        File.WriteAllBytes(Path.Combine(Options.Content, "../outside.bin"), TriangleData);
+        Write("art/cast/Buffers and more/triángulo.bin", TriangleData);
+        Write("art/cast/tri.gltf", Triangle(address));
+
+        Assert.Equal(mistake == null ? [] : [$"art/cast/tri.gltf:1: {mistake}"], Check());
+        if (mistake == null) Assert.Equal(3, Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMesh!.Positions.Length);
+    }
+
     static readonly Color Upper = Color.FromBytes(200, 64, 32), Lower = Color.FromBytes(32, 128, 224);
 
     [Theory]

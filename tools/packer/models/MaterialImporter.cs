@@ -52,7 +52,7 @@ sealed class MaterialImporter
     Bitmap Decode(Gltf.Image image)
     {
         var content = image.Content;
-        if (!string.IsNullOrEmpty(content.SourcePath)) return PictureFile.Decode(content.Content.Span, new(content.SourcePath));
+        if (!string.IsNullOrEmpty(content.SourcePath)) return PictureFile.Decode(content.Content.Span, new(ModelFiles.PathOf(place, content.SourcePath)));
         try
         {
             return PictureFile.Decode(content.Content.Span, place);

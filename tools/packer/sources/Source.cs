@@ -2,8 +2,11 @@ namespace Lumenfold.Packer;
 
 /// <summary>A file of the content, or one document of a YAML file.</summary>
 /// <param name="key">The path below the content folder, with '/' and without the extension.</param>
-sealed class Source(string key, SourceKind kind, Place place, Mapping? document = null)
+/// <param name="folder">The folder that the file was found in: the content folder, or that of the generated art.</param>
+sealed class Source(string key, SourceKind kind, Place place, Mapping? document = null, string folder = "")
 {
+    public string Folder => folder;
+
     public string Key => key;
 
     public SourceKind Kind => kind;

@@ -10,7 +10,7 @@ sealed class SourceTree
     {
         this.mistakes = mistakes;
         var files = FilesOf(options.Content, "").Concat(FilesOf(options.GeneratedArt, "art/")).ToList();
-        var found = files.AsParallel().AsOrdered().SelectMany(file => Read(file.Path, file.Key)).ToList();
+        var found = files.AsParallel().AsOrdered().SelectMany(file => Read(file.Path, file.Key, file.Folder)).ToList();
         foreach (var twins in found.GroupBy(source => source.Id))
         {
             foreach (var twin in twins.Skip(1))
@@ -39,8 +39,8 @@ sealed class SourceTree
                 .Where(source => ("/" + source.Id).EndsWith(ending, StringComparison.Ordinal)));
     }
 
-    static IEnumerable<(string Path, string Key)> FilesOf(string folder, string prefix) => FilesBelow(folder)
-        .Select(path => (path, prefix + Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace('\\', '/')));
+    static IEnumerable<(string Path, string Key, string Folder)> FilesOf(string folder, string prefix) => FilesBelow(folder)
+        .Select(path => (path, prefix + Path.ChangeExtension(Path.GetRelativePath(folder, path), null).Replace('\\', '/'), folder));
 
     static SourceKind? KindOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
     {
@@ -53,11 +53,11 @@ sealed class SourceTree
         _ => null,
     };
 
-    List<Source> Read(string path, string key)
+    List<Source> Read(string path, string key, string folder)
     {
         // What lies directly in the content folder is settings, and slices belong to the pictures beside them.
         if (KindOf(path) is not { } kind || !key.Contains('/') || Path.GetFileName(path) == AtlasBuilder.SlicesFile) return [];
-        if (kind != SourceKind.Yaml) return [new(key, kind, new(path))];
+        if (kind != SourceKind.Yaml) return [new(key, kind, new(path), folder: folder)];
 
         var sources = new List<Source>();
         foreach (var node in YamlReader.Read(path, mistakes).Where(node => !node.IsBlank))

@@ -1,0 +1,35 @@
+using SharpGLTF.Validation;
+using Gltf = SharpGLTF.Schema2;
+
+namespace Lumenfold.Packer;
+
+/// <summary>Reads a glTF file and the buffers and pictures that it names, which must lie in the folder of the content.</summary>
+static class ModelFiles
+{
+    public static Gltf.ModelRoot Load(Source source)
+    {
+        var context = Gltf.ReadContext.Create(name => Read(source, name));
+        context.Validation = ValidationMode.TryFix;
+        return context.ReadSchema2(Path.GetFileName(source.Place.File));
+    }
+
+    /// <summary>Where a file that a model names lies, written as the model's own path is, so that mistakes in it are named alike.</summary>
+    /// <param name="uri">Relative to the model, with its special characters escaped.</param>
+    public static string PathOf(Place model, string uri)
+    {
+        var path = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(model.File)!, Uri.UnescapeDataString(uri)));
+        return Path.IsPathRooted(model.File) ? path : Path.GetRelativePath(Environment.CurrentDirectory, path);
+    }
+
+    static ArraySegment<byte> Read(Source source, string uri)
+    {
+        var (name, path) = (Uri.UnescapeDataString(uri), Path.GetFullPath(PathOf(source.Place, uri)));
+        var folder = Path.GetFullPath(source.Folder.Length > 0 ? source.Folder : Path.GetDirectoryName(source.Place.File)!);
+
+        // A name such as "../../etc/passwd" would have the packer read and ship any file of the machine.
+        if (!path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw source.Place.Mistake($"the file '{name}' lies outside the content folder");
+        if (!File.Exists(path)) throw source.Place.Mistake($"the file '{name}' that it names is missing");
+        return File.ReadAllBytes(path);
+    }
+}
