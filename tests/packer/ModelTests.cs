@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using JsonObject = System.Text.Json.Nodes.JsonObject;
+
 namespace Lumenfold.Packer.Tests;
 
 public sealed class ModelTests : PackerTest
@@ -66,17 +69,76 @@ public sealed class ModelTests : PackerTest
         Assert.InRange(Vector3.Distance(Tip(), new(-1, 0, -1)), 0f, 0.1f);
     }
 
-    static readonly byte[] TriangleData = [.. new float[] { 0, 0, 0, 1, 0, 0, 0, 1, 0 }.SelectMany(BitConverter.GetBytes)];
+    /// <summary>Three points, then two sets of their texture coordinates.</summary>
+    static readonly byte[] TriangleData =
+        [.. new float[] { 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 1, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f }.SelectMany(BitConverter.GetBytes)];
 
-    /// <summary>A hand-written file of one triangle whose points are in the buffer that the address names.</summary>
-    static string Triangle(string buffer, string more = "") => $$$"""
+    /// <summary>A hand-written file of one triangle whose points and coordinates are in the buffer that the address names.</summary>
+    static string Triangle(string buffer) => $$$"""
         {
           "asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"name": "Tri", "mesh": 0}],
           "meshes": [{"primitives": [{"attributes": {"POSITION": 0}}]}],
-          "buffers": [{"byteLength": 36, "uri": "{{{buffer}}}"}], "bufferViews": [{"buffer": 0, "byteLength": 36}],
-          "accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0]}]{{{more}}}
+          "buffers": [{"byteLength": 84, "uri": "{{{buffer}}}"}],
+          "bufferViews": [{"buffer": 0, "byteLength": 36}, {"buffer": 0, "byteOffset": 36, "byteLength": 24}, {"buffer": 0, "byteOffset": 60, "byteLength": 24}],
+          "accessors": [
+            {"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0]},
+            {"bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC2"}, {"bufferView": 2, "componentType": 5126, "count": 3, "type": "VEC2"}],
+          "images": [{"uri": "data:image/png;base64,iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGP4z8AAAAMBAQDJ/pLvAAAAAElFTkSuQmCC"}],
+          "textures": [{"source": 0}]
         }
         """;
+
+    static string Triangle() => Triangle("data:application/octet-stream;base64," + Convert.ToBase64String(TriangleData));
+
+    /// <summary>The file with the members of the patch put in, or taken out where they are null, as a JSON merge patch does.</summary>
+    static string Patched(string file, string patch)
+    {
+        static JsonNode? Merge(JsonNode? target, JsonNode? patch)
+        {
+            if (patch is not JsonObject members) return patch?.DeepClone();
+            var merged = target as JsonObject ?? [];
+            foreach (var (name, value) in members)
+            {
+                if (value == null) merged.Remove(name);
+                else merged[name] = Merge(merged[name]?.DeepClone(), value);
+            }
+
+            return merged;
+        }
+
+        return Merge(JsonNode.Parse(file), JsonNode.Parse(patch))!.ToJsonString();
+    }
+
+    const string Textured = """
+        "meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1, "TEXCOORD_1": 2}, "material": 0}]}],
+        "materials": [{"pbrMetallicRoughness": {"baseColorTexture": 
+        """;
+
+    [Theory]
+    [InlineData("without a scene", """{"scene": null, "scenes": null}""", "")]
+    [InlineData("with a primitive without points", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}}, {"attributes": {"TEXCOORD_0": 1}}]}]}""", "0 1, 1 1, 0 0")]
+    [InlineData("by the second set", "{" + Textured + """{"index": 0, "texCoord": 1}}}]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5")]
+    [InlineData("moved, scaled and turned", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"offset": [0.5, 0], "scale": [0.5, 2], "rotation": 1.5707964}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 1, 0.5 1.5, 2.5 1")]
+    [InlineData("by a set that the transform names", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"texCoord": 1}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5")]
+    public void A_hand_written_model_draws_its_triangle_and_texture_as_the_file_means(string form, string patch, string uvs)
+    {
+        Write("art/tri.gltf", Patched(Triangle(), patch));
+
+        var mesh = Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMesh!;
+
+        Assert.Equal((3, 1), (mesh.Positions.Length, mesh.SubMeshes.Length));
+        Assert.True(uvs == string.Join(", ", mesh.Uvs.Select(uv => FormattableString.Invariant($"{MathF.Round(uv.X, 3) + 0f} {MathF.Round(uv.Y, 3) + 0f}"))), $"{form}: {string.Join(", ", mesh.Uvs)}");
+    }
+
+    [Theory]
+    [InlineData("art/tri.gltf", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "material": 0}]}], "materials": [{"pbrMetallicRoughness": {"baseColorTexture": {"index": 0}}}], "textures": [{}]}""", "texture 0 has no picture")]
+    [InlineData("art/flag.gltf", """{"scenes": [{"nodes": [2]}]}""", "the skin 'Skin0' has joints outside the scene: Node1")]
+    public void A_model_that_cannot_be_drawn_as_it_means_is_reported(string file, string patch, string mistake)
+    {
+        Write(file, Patched(file.Contains("flag") ? Flag() : Triangle(), patch));
+
+        Assert.Equal([$"{file}:1: {mistake}"], Check());
+    }
 
     [Theory]
     [InlineData("../../../../../../../../etc/passwd", "the file '../../../../../../../../etc/passwd' lies outside the content folder")]
@@ -147,6 +209,21 @@ public sealed class ModelTests : PackerTest
 
         Assert.Equal(playing, player.Clip!.Name);
         Assert.True(player.IsPlaying(playing));
+    }
+
+    [Theory]
+    [InlineData("walk, walk 2", "walk", "walk")]
+    [InlineData("Clip1, Clip1 2", "Clip1", null)]
+    public void Clips_of_one_model_get_names_that_differ(string names, params string?[] clips)
+    {
+        Write("art/walker.glb", new Walker(Skin(), clips).ToGlb());
+        Write("templates/shared/Second.yaml", $"AnimationClip: {{base: \"walker:{names.Split(", ")[1]}\", wrapMode: Loop}}");
+
+        var player = Template("model: walker\nAnimationPlayer: {clip: Second}").Instantiate().Get<AnimationPlayer>()!;
+
+        Assert.Equal(names, string.Join(", ", player.Clips.Select(clip => clip.Name)));
+        Run(1.5f);
+        Assert.InRange(player.Transform.Find("Hips")!.LocalPosition.Z, 1.8f, 2.2f);
     }
 
     [Theory]

@@ -41,6 +41,7 @@ sealed class MaterialImporter
 
     Texture Import(Gltf.Texture source)
     {
+        if (source.PrimaryImage == null) throw place.Mistake($"texture {source.LogicalIndex} has no picture");
         var texture = textures[source] = Decode(source.PrimaryImage).ToTexture();
         texture.Name = source.PrimaryImage.Name ?? $"Texture{source.LogicalIndex}";
         texture.Wrap = source.Sampler?.WrapS == Gltf.TextureWrapMode.CLAMP_TO_EDGE ? TextureWrap.Clamp : TextureWrap.Repeat;

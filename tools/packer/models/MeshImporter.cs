@@ -7,14 +7,14 @@ static class MeshImporter
 {
     public static Mesh Import(Gltf.Node node, Place place)
     {
-        var primitives = node.Mesh.Primitives;
+        var primitives = Drawn(node.Mesh);
         var mesh = new Mesh
         {
             Name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}",
             Positions = Gather(primitives, "POSITION", data => data.AsVector3Array().Select(Conventions.Mirror), default),
             Normals = Gather(primitives, "NORMAL", data => data.AsVector3Array().Select(Conventions.Mirror), default),
             Colors = Gather(primitives, "COLOR_0", data => data.AsColorArray().Select(Conventions.ToColor), Color.White),
-            Uvs = Gather(primitives, "TEXCOORD_0", data => data.AsVector2Array().Select(Conventions.FlipV), default),
+            Uvs = GatherUvs(primitives),
             LightmapUvs = Gather(primitives, "TEXCOORD_1", data => data.AsVector2Array().Select(Conventions.FlipV), default),
         };
         AddTriangles(mesh, primitives);
@@ -22,6 +22,10 @@ static class MeshImporter
         if (node.Skin is { } skin) AddSkin(mesh, primitives, skin, place);
         return mesh;
     }
+
+    /// <summary>The primitives that have points; one without them is left out, as glTF asks.</summary>
+    public static IReadOnlyList<Gltf.MeshPrimitive> Drawn(Gltf.Mesh mesh) =>
+        [.. mesh.Primitives.Where(primitive => primitive.GetVertexAccessor("POSITION") != null)];
 
     static int VertexCount(Gltf.MeshPrimitive primitive) => primitive.GetVertexAccessor("POSITION")?.Count ?? 0;
 
@@ -34,6 +38,30 @@ static class MeshImporter
             .. primitives.SelectMany(primitive =>
                 primitive.GetVertexAccessor(attribute) is { } data ? read(data) : Enumerable.Repeat(absent, VertexCount(primitive))),
         ];
+    }
+
+    /// <summary>The coordinates that the base colour's texture is drawn by: their set and transform come from the material.</summary>
+    static Vector2[] GatherUvs(IReadOnlyList<Gltf.MeshPrimitive> primitives)
+    {
+        var channels = primitives.Select(primitive => primitive.Material?.FindChannel("BaseColor")).ToList();
+        var sets = channels.ConvertAll(channel => channel?.TextureTransform?.TextureCoordinateOverride ?? channel?.TextureCoordinate ?? 0);
+        var accessors = primitives.Select((primitive, i) => primitive.GetVertexAccessor($"TEXCOORD_{sets[i]}")).ToList();
+        if (accessors.TrueForAll(accessor => accessor == null)) return [];
+        return
+        [
+            .. primitives.SelectMany((primitive, i) => accessors[i] is { } data
+                ? data.AsVector2Array().Select(uv => Conventions.FlipV(Transformed(uv, channels[i]?.TextureTransform)))
+                : Enumerable.Repeat(default(Vector2), VertexCount(primitive))),
+        ];
+    }
+
+    /// <summary>Scaled, turned and then moved, in glTF's space of coordinates.</summary>
+    static Vector2 Transformed(Vector2 uv, Gltf.TextureTransform? transform)
+    {
+        if (transform == null) return uv;
+        var scaled = uv * transform.Scale;
+        var (sin, cos) = MathF.SinCos(transform.Rotation);
+        return new Vector2(cos * scaled.X + sin * scaled.Y, cos * scaled.Y - sin * scaled.X) + transform.Offset;
     }
 
     static void AddTriangles(Mesh mesh, IReadOnlyList<Gltf.MeshPrimitive> primitives)

@@ -17,15 +17,36 @@ sealed class Model
     Model(Source source, Gltf.ModelRoot file)
     {
         name = source.Name;
-        roots = [.. (file.DefaultScene ?? file.LogicalScenes.FirstOrDefault())?.VisualChildren ?? []];
+        roots = [.. RootsOf(file)];
         NameNodes(roots, "");
+        CheckJoints(source.Place);
         materials = new(file, source.Place);
         foreach (var node in paths.Keys.Where(node => node.Mesh != null && !meshes.ContainsKey((node.Mesh, node.Skin))))
             meshes[(node.Mesh, node.Skin)] = MeshImporter.Import(node, source.Place);
         clips = [.. file.LogicalAnimations.Select(animation => ClipImporter.Import(animation, paths))];
 
+        // Clips are played by name, so a second "walk" becomes "walk 2" rather than one that nothing can play.
+        var clipNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var clip in clips)
+            clipNames.Add(clip.Name = Unique(clip.Name, clipNames.Contains));
+
         foreach (var part in meshes.Values.Concat(materials.Parts).Concat(clips))
             Parts[Unique($"{part.GetType().Name}/{part.Name}", Parts.ContainsKey)] = part;
+    }
+
+    /// <summary>The nodes of the scene that the file shows; without a scene, those that are nobody's child.</summary>
+    static IEnumerable<Gltf.Node> RootsOf(Gltf.ModelRoot file) =>
+        (file.DefaultScene ?? file.LogicalScenes.FirstOrDefault())?.VisualChildren
+        ?? file.LogicalNodes.Where(node => node.VisualParent == null);
+
+    /// <summary>A joint that is not placed could neither move its skin nor be played.</summary>
+    void CheckJoints(Place place)
+    {
+        foreach (var skin in paths.Keys.Select(node => node.Skin).OfType<Gltf.Skin>().Distinct())
+        {
+            if (skin.Joints.Where(joint => !paths.ContainsKey(joint)).Select(joint => joint.Name ?? $"Node{joint.LogicalIndex}").ToList() is [_, ..] absent)
+                throw place.Mistake($"the skin '{skin.Name ?? $"Skin{skin.LogicalIndex}"}' has joints outside the scene: {string.Join(", ", absent)}");
+        }
     }
 
     /// <summary>The assets in the file, by names that differ within it.</summary>
@@ -123,6 +144,6 @@ sealed class Model
             target.GetOrAdd<MeshRenderer>().SharedMesh = mesh;
         }
 
-        target.Get<Renderer>()!.SharedMaterials = [.. node.Mesh.Primitives.Select(primitive => materials.Of(primitive.Material))];
+        target.Get<Renderer>()!.SharedMaterials = [.. MeshImporter.Drawn(node.Mesh).Select(primitive => materials.Of(primitive.Material))];
     }
 }
