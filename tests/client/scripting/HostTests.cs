@@ -30,6 +30,21 @@ public sealed class HostTests : ScriptTest
         Assert.Equal(114, Conversions.ToInt(LuaFunctionHelper.GetSkillLevel!(1, 10, Table("{ bonus = 100 }"))));
     }
 
+    [Fact]
+    public void The_stored_setting_limits_the_scripts_memory()
+    {
+        ExpectError("Scripts ran out of memory");
+        StoredSettings.SetInt(LuaManager.MemoryLimitSetting, 64);
+        var host = new SceneObject("Limited").Add<LuaManager>();
+        var lua = host.lua!;
+
+        var caught = lua.DoString("return pcall(string.rep, 'x', 2^27)");
+
+        Assert.Equal((64L << 20, false, "not enough memory"), (lua.MemoryLimit, (bool?)caught[0], (string?)caught[1]));
+        Assert.Equal(LuaState.DefaultMemoryLimit, Host.lua!.MemoryLimit);
+        lua.Dispose();
+    }
+
     [Theory]
     [InlineData("gameMain.lua", "later")]
     [InlineData("a/b", "nested")]
