@@ -23,12 +23,18 @@ const io = new Server(http.createServer(), {
 
 // Each notify route names what the server does; its body says with what.
 const acts = {
-  // Emits body.data under body.event ("message" unless named), acknowledged when body.ack is true.
+  // Emits body.data, and then body.more if given, under body.event ("message" unless named), acknowledged when body.ack is
+  // true.
   "test.say": (socket, body) => {
     const event = body.event ?? "message";
-    if (body.ack) socket.emit(event, body.data, (...args) => report({ ack: event, args }));
-    else socket.emit(event, body.data);
+    const args = [body.data, ...(body.more ?? [])];
+    if (body.ack) socket.emit(event, ...args, (...answer) => report({ ack: event, args: answer }));
+    else socket.emit(event, ...args);
   },
+  // Sends body.frame after the "4" of a message, as it stands.
+  "test.raw": (socket, body) => socket.conn.write(body.frame),
+  // Closes every connection, as a server that shuts down does.
+  "test.shutdown": () => io.close(),
   // Emits bytes, which travel as an attachment in a frame of their own.
   "test.binary": (socket) => socket.emit("message", Buffer.from("bytes")),
   // Lets the client go with the namespace's leave packet.

@@ -105,14 +105,18 @@ public sealed class SocketIOClientTests : EngineTest
         foreach (var mistake in mistakes) Say(client, mistake);
         client.notify("test.binary", []);
         foreach (var local in (string[])["open", "error", "close"]) Say(client, """{"route":"onChat","body":{"n":0}}""", local);
+        client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{new string('[', Json.MaxDepth)}{new string(']', Json.MaxDepth)}]" });
+        client.notify("test.say", new() { ["data"] = Json.Parse("""{"route":"onChat","body":{"n":8.5}}"""), ["more"] = new JsonArray { 1 } });
         Say(client, """{"route":"onChat","body":{"n":9}}""");
-        PumpUntil(client, () => heard.Count == 2);
+        PumpUntil(client, () => heard.Count == 3);
 
-        Assert.Equal(["8", "9"], heard);
+        Assert.Equal(["8", "8.5", "9"], heard);
         Assert.Equal(1, opens);
-        Assert.Equal(mistakes.Length + 4, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.Equal(mistakes.Length + 6, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
         Assert.True(Warned("[Tidewire] Dropped a binary event", "the client reads text alone"));
         Assert.True(Warned("[Tidewire] Dropped a push of route [onChat]", "its body is not an object"));
+        Assert.True(Warned("[Tidewire] Dropped an event: Invalid JSON", "depth"));
+        Assert.True(Warned("[Tidewire] Dropped what follows the first argument of event [message]", "the client reads one"));
     }
 
     [Theory]
@@ -151,13 +155,14 @@ public sealed class SocketIOClientTests : EngineTest
     [Theory]
     [InlineData("killed", "")]
     [InlineData("let go", "The server let the client go.")]
+    [InlineData("shut down", "The server closed the connection: NormalClosure")]
     public void A_server_that_ends_is_reported_once_and_later_requests_go_nowhere(string how, string reason)
     {
         using var server = new SocketIOServer();
         var client = Connect(server);
 
         if (how == "killed") server.Kill();
-        else client.notify("test.bye", []);
+        else client.notify(how == "let go" ? "test.bye" : "test.shutdown", []);
         PumpUntil(client, () => ClosesLogged() == 1);
         client.request(Echo, [], reply => heard.Add("reply"));
         Step(10);

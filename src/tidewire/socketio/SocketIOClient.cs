@@ -219,8 +219,18 @@ sealed class SocketIOClient(Uri url)
 
     void TakeEvent(SocketIOPacket packet)
     {
-        if (!Json.TryParse(packet.Data, out var data) || data is not JsonArray { Count: > 0 } items
-            || items[0] is not string name)
+        object? data;
+        try
+        {
+            data = Json.Parse(packet.Data);
+        }
+        catch (FormatException e)
+        {
+            PeerMistake.Dropped("an event", "", $"{e.Message} {Shorten(packet.Data)}");
+            return;
+        }
+
+        if (data is not JsonArray { Count: > 0 } items || items[0] is not string name)
         {
             PeerMistake.Dropped("an event", "", $"it is not a named list: {Shorten(packet.Data)}");
         }
@@ -230,6 +240,8 @@ sealed class SocketIOClient(Uri url)
         }
         else
         {
+            if (items.Count > 2)
+                PeerMistake.Dropped($"what follows the first argument of event [{name}]", "", $"the client reads one: {Shorten(packet.Data)}");
             inbox.Enqueue(new(name, items.Count > 1 ? Json.Write(items[1]) : "", packet.AckId));
         }
     }
