@@ -86,7 +86,9 @@ public static class Sandbox
     static int RunFrom(IReadOnlyList<string> scripts, int first, string[] outcomes, TimeSpan timeLimit)
     {
         using var child = new System.Diagnostics.Process();
-        child.StartInfo = new(Environment.ProcessPath!, [typeof(Sandbox).Assembly.Location, ChildFlag])
+        // The test host may be an executable of its own; the SDK names the one that runs assemblies.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? Environment.ProcessPath!;
+        child.StartInfo = new(host, [typeof(Sandbox).Assembly.Location, ChildFlag])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
