@@ -61,6 +61,9 @@ public sealed class PictureTests : PackerTest
     [InlineData("art/flat.jpg", "jpeg without colours", "the JPEG is damaged")]
     [InlineData("art/coded.jpg", "arithmetic", "the JPEG is lossless, hierarchical or arithmetic-coded; save it as baseline or progressive")]
     [InlineData("art/deep.jpg", "jpeg of 12 bits", "the JPEG has 12-bit samples; save it with 8")]
+    [InlineData("art/vast.png", "png far larger than its data", "the PNG says it is 16384 by 16384 pixels, but holds far too little for that; it is damaged")]
+    [InlineData("art/vast.jpg", "jpeg far larger than its data", "the JPEG says it is 16000 by 9000 pixels, but holds far too little for that; it is damaged")]
+    [InlineData("art/turned.jpg", "jpeg turned by its exif", "the JPEG asks to be shown turned or mirrored (EXIF orientation 6); save it as it is meant to be seen")]
     public void A_damaged_or_unreadable_picture_is_reported_at_its_file(string file, string damage, string reason)
     {
         Write(file, Damaged(damage));
@@ -118,6 +121,13 @@ public sealed class PictureTests : PackerTest
             "jpeg without colours" => Patched(jpeg, FrameHeader(jpeg) + 9, 0),
             "arithmetic" => Fixture("arithmetic.jpg"),
             "jpeg of 12 bits" => Patched(jpeg, FrameHeader(jpeg) + 4, 12),
+            "png far larger than its data" =>
+            [
+                .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", Hex("00004000 00004000 08 06 00 00 00")),
+                .. Chunk("IDAT", Picture(1, 1, Color.Red)[41..^24]), .. Chunk("IEND", []),
+            ],
+            "jpeg far larger than its data" => Resized(jpeg, 16000, 9000),
+            "jpeg turned by its exif" => [.. jpeg[..2], .. Hex("FFE1 0022 457869660000 4D4D002A00000008 0001 0112 0003 00000001 0006 0000 00000000"), .. jpeg[2..]],
             _ => throw new ArgumentException(damage),
         };
     }
@@ -126,6 +136,14 @@ public sealed class PictureTests : PackerTest
 
     /// <summary>Where the baseline frame's marker is.</summary>
     static int FrameHeader(byte[] jpeg) => jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+
+    static byte[] Resized(byte[] jpeg, ushort width, ushort height)
+    {
+        var copy = (byte[])jpeg.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(FrameHeader(jpeg) + 5), height);
+        BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(FrameHeader(jpeg) + 7), width);
+        return copy;
+    }
 
     static byte[] Patched(byte[] file, int at, byte value)
     {

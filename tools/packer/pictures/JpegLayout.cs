@@ -6,18 +6,21 @@ namespace Lumenfold.Packer;
 static class JpegLayout
 {
     const byte Marker = 0xFF, StartOfScan = 0xDA, EndOfImage = 0xD9, FirstRestart = 0xD0, LastRestart = 0xD7;
-    const byte Baseline = 0xC0, Progressive = 0xC2, HuffmanTables = 0xC4, Arithmetic = 0xCC, LastFrame = 0xCF;
+    const byte Baseline = 0xC0, Progressive = 0xC2, HuffmanTables = 0xC4, Arithmetic = 0xCC, LastFrame = 0xCF, Exif = 0xE1;
+    const int NormalOrientation = 1, LastOrientation = 8, OrientationTag = 0x0112;
 
     /// <summary>What keeps the file from being read as it is meant, or null.</summary>
     public static string? MistakeIn(ReadOnlySpan<byte> file)
     {
         var at = 2;
         var isInScan = false;
+        var (width, height, scanBytes) = (0, 0, 0L);
         while (at < file.Length)
         {
             if (isInScan && file[at] != Marker)
             {
                 at++;
+                scanBytes++;
                 continue;
             }
 
@@ -31,16 +34,48 @@ static class JpegLayout
                 continue;
             }
 
-            if (code == EndOfImage) return null;
+            if (code == EndOfImage) return SizeMistake(width, height, scanBytes);
             if (at + 4 > file.Length) break;
-            if (IsFrame(code) && FrameMistake(code, file[(at + 4)..]) is { } mistake) return mistake;
-            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
+            var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
+            var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
+            if (IsFrame(code) && FrameMistake(code, segment) is { } mistake) return mistake;
+            if (IsFrame(code) && segment.Length >= 5)
+                (height, width) = (BinaryPrimitives.ReadUInt16BigEndian(segment[1..]), BinaryPrimitives.ReadUInt16BigEndian(segment[3..]));
+            if (code == Exif && OrientationOf(segment) is > NormalOrientation and <= LastOrientation and var orientation)
+                return $"the JPEG asks to be shown turned or mirrored (EXIF orientation {orientation}); save it as it is meant to be seen";
+            at += 2 + length;
             isInScan = code == StartOfScan;
         }
 
         // The decoder would fill the rest with grey.
         return "the JPEG is cut short";
     }
+
+    /// <summary>Each block of 8 by 8 pixels costs at least a bit in the first scan of its component.</summary>
+    static string? SizeMistake(int width, int height, long scanBytes) => ((width + 7L) / 8) * ((height + 7L) / 8) > scanBytes * 8
+        ? $"the JPEG says it is {width} by {height} pixels, but holds far too little for that; it is damaged"
+        : null;
+
+    /// <summary>The orientation that an Exif segment gives, or null.</summary>
+    static int? OrientationOf(ReadOnlySpan<byte> segment)
+    {
+        if (segment.Length < 14 || !segment.StartsWith("Exif\0\0"u8)) return null;
+        var tiff = segment[6..];
+        var isLittle = tiff[0] == 'I';
+        var directory = isLittle ? BinaryPrimitives.ReadUInt32LittleEndian(tiff[4..]) : BinaryPrimitives.ReadUInt32BigEndian(tiff[4..]);
+        if (directory > tiff.Length) return null;
+        var count = Read16(tiff, isLittle, (int)directory);
+        for (var entry = 0; entry < count; entry++)
+        {
+            var at = (int)directory + 2 + (entry * 12);
+            if (Read16(tiff, isLittle, at) == OrientationTag) return Read16(tiff, isLittle, at + 8);
+        }
+
+        return null;
+    }
+
+    static int Read16(ReadOnlySpan<byte> tiff, bool isLittle, int at) => at + 2 > tiff.Length ? -1
+        : isLittle ? BinaryPrimitives.ReadUInt16LittleEndian(tiff[at..]) : BinaryPrimitives.ReadUInt16BigEndian(tiff[at..]);
 
     static bool IsFrame(byte code) => code is >= Baseline and <= LastFrame && code is not (HuffmanTables or Arithmetic);
 

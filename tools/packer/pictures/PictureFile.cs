@@ -16,8 +16,9 @@ static class PictureFile
         var kind = file.StartsWith(PngSignature) ? "PNG" : file.StartsWith(JpegSignature) ? "JPEG" : null;
         if (kind == null) throw place.Mistake("pictures must be PNG or JPEG");
 
-        // Given a JPEG that is cut short, the decoder fills the rest with grey, or reads on without end.
-        if (kind == "JPEG" && JpegLayout.MistakeIn(file) is { } mistake) throw place.Mistake(mistake);
+        // Given a JPEG that is cut short, the decoder fills the rest with grey, or reads on without end; and it makes room for
+        // every pixel that a header promises before it finds that the data is missing.
+        if ((kind == "JPEG" ? JpegLayout.MistakeIn(file) : PngLayout.MistakeIn(file)) is { } mistake) throw place.Mistake(mistake);
 
         var image = Read(file.ToArray(), kind, place);
         var bitmap = new Bitmap(image.Width, image.Height);
