@@ -188,6 +188,22 @@ public sealed class SocketIOClientTests : EngineTest
         Assert.Empty(heard);
     }
 
+    [Fact]
+    public void A_frame_beyond_what_the_client_reads_is_dropped_with_a_warning_and_the_connection_goes_on()
+    {
+        using var server = new SocketIOServer(maxPayload: 40_000_000);
+        var client = Connect(server);
+        client.On("onChat", push => heard.Add(push.Text("n")));
+
+        var body = new JsonObject { ["n"] = "long", ["text"] = new string('x', 16 << 20) };
+        client.notify("test.say", new() { ["data"] = new JsonObject { ["route"] = "onChat", ["body"] = body } });
+        Say(client, """{"route":"onChat","body":{"n":"after"}}""");
+        PumpUntil(client, () => heard.Count == 1 || ClosesLogged() == 1);
+
+        Assert.Equal(["after"], heard);
+        Assert.True(Warned("[Tidewire] Dropped a frame", "bytes long, longer than a frame may be"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

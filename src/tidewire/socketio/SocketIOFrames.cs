@@ -29,21 +29,30 @@ public static class SocketIOFrames
 
     /// <summary>
     /// The next whole text frame, or null once the peer has closed the connection. Binary frames carry only attachments, which
-    /// neither end reads, and are passed over.
+    /// neither end reads, and are passed over. A frame longer than a package may be is the peer's mistake: it is read to its
+    /// end and dropped with a warning, and the connection goes on.
     /// </summary>
     public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel)
     {
         var frame = new ArrayBufferWriter<byte>();
-        while (frame.WrittenCount <= PackageProtocol.MaxBodyLength)
+        var length = 0L;
+        while (true)
         {
             var piece = await socket.ReceiveAsync(frame.GetMemory(Transporter.BufferSize), cancel).ConfigureAwait(false);
             if (piece.MessageType == WebSocketMessageType.Close) return null;
             frame.Advance(piece.Count);
+            length += piece.Count;
+
+            // Past the limit, what is read is let go at once, so that the frame costs no more memory than the limit.
+            if (length > PackageProtocol.MaxBodyLength) frame.ResetWrittenCount();
             if (!piece.EndOfMessage) continue;
-            if (piece.MessageType == WebSocketMessageType.Text) return Encoding.UTF8.GetString(frame.WrittenSpan);
-            frame.Clear();
+            if (length > PackageProtocol.MaxBodyLength)
+                PeerMistake.Dropped("a frame", "", $"it is {length} bytes long, longer than a frame may be ({PackageProtocol.MaxBodyLength})");
+            else if (piece.MessageType == WebSocketMessageType.Text)
+                return Encoding.UTF8.GetString(frame.WrittenSpan);
+            frame.ResetWrittenCount();
+            length = 0;
         }
-        throw new ProtocolException("A frame is too long.");
     }
 
     /// <summary>The frame of an event whose data is the given values, the first being its name.</summary>
