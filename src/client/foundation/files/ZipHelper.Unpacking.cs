@@ -38,13 +38,16 @@ public static partial class ZipHelper
         return false;
     }
 
-    /// <summary>Where an entry is unpacked to, or null when it would land outside the folder.</summary>
-    static string? PlaceOf(ZipReader archive, ZipEntry entry, string root)
+    /// <summary>
+    /// Where an entry is unpacked to, or null when it would land outside the folder. The folder is given as named and as it
+    /// really is, with its links followed, each with a separator at the end.
+    /// </summary>
+    static string? PlaceOf(ZipReader archive, ZipEntry entry, string root, string realRoot)
     {
         var path = entry.Name.Contains('\0') ? "" : Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
         var fault = path.Length == 0 ? "its name holds a null character"
             : !IsInside(path, root) ? "its name leads out of the folder"
-            : LinkOutOf(path, root) is { } link ? $"[{link}] in the folder is a link that leads out of it"
+            : LinkOutOf(path, root, realRoot) is { } link ? $"[{link}] in the folder is a link that leads out of it"
             : IsLink(entry) && !IsInside(LinkTargetOf(archive, entry, path), root) ? "it is a link that points out of the folder"
             : null;
         if (fault is null) return path;
@@ -56,25 +59,25 @@ public static partial class ZipHelper
 
     // Writing through a link that already stands in the folder would write wherever it points, and so would writing through
     // a link that its target names on the way. The first part of the path that leads out is named, or null when none does.
-    static string? LinkOutOf(string path, string root)
+    static string? LinkOutOf(string path, string root, string realRoot)
     {
-        var realRoot = RealPathOf(root) + Path.DirectorySeparatorChar;
-        if (IsInside(RealPathOf(path) + Path.DirectorySeparatorChar, realRoot)) return null;
-        var prefix = root;
-        foreach (var part in PartsOf(Path.GetRelativePath(root, path)))
-        {
-            prefix = Path.Join(prefix, part);
-            if (!IsInside(RealPathOf(prefix) + Path.DirectorySeparatorChar, realRoot)) return Path.GetRelativePath(root, prefix);
-        }
-        return Path.GetRelativePath(root, path);
+        var parts = PartsOf(Path.GetRelativePath(root, path));
+        if (LeadsInside(parts.Length)) return null;
+        var count = 1;
+        while (count < parts.Length && LeadsInside(count)) count++;
+        return string.Join(Path.DirectorySeparatorChar, parts[..count]);
+
+        bool LeadsInside(int count) => IsInside(Follow(realRoot, parts[..count]) + Path.DirectorySeparatorChar, realRoot);
     }
 
-    // Where a path leads once every link on it is followed, as the file system follows them, ".." after a link included.
-    // Parts that do not exist yet are taken as they stand.
-    static string RealPathOf(string path)
+    static string RealPathOf(string path) => Follow(Path.GetPathRoot(path)!, PartsOf(path));
+
+    // Where the parts lead from a real folder once every link on the way is followed, as the file system follows them, ".."
+    // after a link included. Parts that do not exist yet are taken as they stand.
+    static string Follow(string folder, IEnumerable<string> parts)
     {
-        var pending = new Stack<string>(PartsOf(path).Reverse());
-        var real = Path.GetPathRoot(path)!;
+        var pending = new Stack<string>(parts.Reverse());
+        var real = Path.TrimEndingDirectorySeparator(folder);
         var links = 0;
         while (pending.TryPop(out var part))
         {
@@ -90,7 +93,7 @@ public static partial class ZipHelper
                 real = next;
                 continue;
             }
-            if (++links > MostLinks) throw new IOException($"Too many levels of symbolic links in '{path}'.");
+            if (++links > MostLinks) throw new IOException($"Too many levels of symbolic links at '{next}'.");
             if (Path.IsPathRooted(target)) real = Path.GetPathRoot(target)!;
             foreach (var each in PartsOf(target).Reverse()) pending.Push(each);
         }

@@ -70,9 +70,10 @@ public static partial class ZipHelper
             using var archive = OpenArchive(archivePath, password);
             if (!FitsTheLimit(archivePath, UnpackedSize(archive))) return false;
             var root = Path.TrimEndingDirectorySeparator(Directory.CreateDirectory(targetFolder).FullName) + Path.DirectorySeparatorChar;
+            var realRoot = RealPathOf(root) + Path.DirectorySeparatorChar;
             foreach (ZipEntry entry in archive)
             {
-                if (entry.Name.Length == 0 || PlaceOf(archive, entry, root) is not { } path) continue;
+                if (entry.Name.Length == 0 || PlaceOf(archive, entry, root, realRoot) is not { } path) continue;
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (!Path.EndsInDirectorySeparator(path)) Extract(archive, entry, path, progress);
             }
