@@ -53,6 +53,9 @@ function read(text) {
   }
 }
 
+// A server whose check of each new client never ends lets nobody join, though its session keeps pinging.
+if (process.argv.includes("--never-admit")) io.use((socket) => report({ waiting: socket.id }));
+
 io.on("connection", (socket) => {
   report({ connection: socket.id });
   socket.on("disconnect", (reason) => report({ disconnect: reason }));

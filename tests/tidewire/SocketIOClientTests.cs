@@ -137,6 +137,23 @@ public sealed class SocketIOClientTests : EngineTest
         Assert.True(Warned("[SocketIO] Error received", $"The server was silent for {interval + timeout} ms."));
     }
 
+    [Fact]
+    public void A_server_that_never_lets_the_client_join_is_left_after_20_seconds_and_said_so()
+    {
+        using var server = new SocketIOServer(300, 200, admits: false);
+        var client = new AlternativeClient(server.Address, () => opens++);
+
+        server.Next("waiting");
+        PumpUntil(client, () =>
+        {
+            Wall.Advance(TimeSpan.FromSeconds(1));
+            return ClosesLogged() == 1;
+        });
+
+        Assert.True(Warned("[SocketIO] Error received", "The server did not let the client join within 20000 ms."));
+        Assert.Equal(0, opens);
+    }
+
     [Theory]
     [InlineData(-5, "The server gave ping times below zero")]
     [InlineData(5_000_000_000, "")]

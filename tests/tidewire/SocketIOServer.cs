@@ -21,8 +21,10 @@ sealed class SocketIOServer : IDisposable
     readonly BlockingCollection<JsonObject> reports = [];
     readonly StringBuilder complaints = new();
 
-    public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000, int maxPayload = 8_000_000)
-        : this("server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}", "--max-payload", $"{maxPayload}")
+    public SocketIOServer(long pingInterval = 25_000, long pingTimeout = 20_000, int maxPayload = 8_000_000, bool admits = true)
+        : this(
+            "server.js", "--ping-interval", $"{pingInterval}", "--ping-timeout", $"{pingTimeout}", "--max-payload", $"{maxPayload}",
+            admits ? "--admit" : "--never-admit")
     {
     }
 

@@ -79,11 +79,13 @@ sealed class SocketIOClient(Uri url)
         using var watchdog = Clock.Wall.CreateTimer(_ => silence.Cancel(), null, ConnectLimit, Timeout.InfiniteTimeSpan);
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(closing.Token, silence.Token);
         var quiet = ConnectLimit;
+        var joined = false;
         string? reason = null;
         try
         {
             await socket.ConnectAsync(url, ended.Token);
             quiet = await Join(socket, ended.Token);
+            joined = true;
             watchdog.Change(quiet, Timeout.InfiniteTimeSpan);
             _ = SendAll(socket);
             while (await SocketIOFrames.Receive(socket, ended.Token) is { } frame)
@@ -98,9 +100,9 @@ sealed class SocketIOClient(Uri url)
         }
         catch (Exception e)
         {
-            reason = silence.IsCancellationRequested
-                ? string.Create(CultureInfo.InvariantCulture, $"The server was silent for {quiet.TotalMilliseconds} ms.")
-                : e.Message;
+            reason = !silence.IsCancellationRequested ? e.Message
+                : joined ? string.Create(CultureInfo.InvariantCulture, $"The server was silent for {quiet.TotalMilliseconds} ms.")
+                : string.Create(CultureInfo.InvariantCulture, $"The server did not let the client join within {ConnectLimit.TotalMilliseconds} ms.");
             if (!leaving) inbox.Enqueue(new("error", reason));
         }
         outbox.Writer.TryComplete();
