@@ -73,6 +73,7 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         yield return ("empty texts", Fill("32 00"));
         yield return ("one-letter texts", Fill("32 01 61"));
         yield return ("two-letter texts", Fill("32 02 61 62"));
+        yield return ("texts of an invalid byte", Fill("32 01 FF"));
         yield return ("unknown fields", Fill("48 01"));
     }
 

@@ -137,6 +137,33 @@ public class MessageTests : EngineTest
         }
     }
 
+    // Pushes of about a megabyte, each made of one small part repeated; the proto's "names" are texts, "items" messages and
+    // "list" numbers. Refused or not, decoding one stays within sixteen times its size.
+    [Theory]
+    [InlineData("r", "12 01 FF")]
+    [InlineData("r", "12 02 C3 A9")]
+    [InlineData("r", "4A 00")]
+    [InlineData("r", "72")]
+    [InlineData("r", "20 FF FF 3F", "80 80 40")]
+    [InlineData("other", "7B 22 61 22 3A 5B", "7B 7D 2C")]
+    public void Decoding_a_costly_shape_allocates_at_most_sixteen_times_the_package(string route, string part, string repeated = "")
+    {
+        Log.Filter = LogLevel.Error;
+        var unit = repeated.Length > 0 ? repeated : part;
+        var body = Hex(part + string.Concat(Enumerable.Repeat(" " + unit, (1 << 20) / ((unit.Length + 1) / 3))));
+        var push = Bytes.Attach([6, (byte)route.Length, .. System.Text.Encoding.UTF8.GetBytes(route), .. Hex(Enciphered(body)).Span]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            codec.decode(push);
+        }
+        catch (ProtocolException)
+        {
+            // Refused part way, which is what most of these shapes deserve.
+        }
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L * (push.Length + PackageProtocol.HEADER_LENGTH));
+    }
+
     static JsonObject Routes => Object("{'other': 1, 'r': 2}");
 
     static MessageProtocol NewCodec() => new(Routes, ProtoTests.Sample, ProtoTests.Sample, CipherKey);

@@ -46,6 +46,8 @@ public sealed class MsgDecoder(JsonObject? convertedProtos)
         if (msg.Find(field.Name) is not JsonArray items) msg[field.Name] = items = [];
         if (!field.IsSimple)
         {
+            // Short texts are not checked one by one, and each can cost ten times its bytes, so a run of them is.
+            if (items.Count % ElementsPerCheck == 0) budget.Spend();
             MakeRoom(items, 1, budget);
             items.Add(decodeProp(ref reader, field, depth + 1, budget));
             return;
