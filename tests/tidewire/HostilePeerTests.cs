@@ -95,6 +95,7 @@ public class HostilePeerTests : PeerTest
     [InlineData("json array of empty objects", "times its size")]
     [InlineData("messages nested 65 deep", "nested too deeply")]
     [InlineData("json nested 65 deep", "Can't decode the json body")]
+    [InlineData("json number of 100000 digits", "Invalid JSON: The number 9999")]
     public void A_costly_or_endless_shape_is_dropped_before_it_fills_the_memory(string shape, string warning)
     {
         using var peer = Connected();
@@ -104,6 +105,7 @@ public class HostilePeerTests : PeerTest
             "repeated messages of no proto" => Push("r", Repeat("72", 100_000)),
             "json array of empty objects" => Push("news", Text("{\"a\":[" + string.Join(',', Enumerable.Repeat("{}", 100_000)) + "]}")),
             "messages nested 65 deep" => Push("r", Nested(65)),
+            "json number of 100000 digits" => Push("news", Text("{\"a\":" + new string('9', 100_000) + "}")),
             _ => Push("news", Text(string.Concat(Enumerable.Repeat("{\"a\":", 65)) + "1" + new string('}', 65))),
         };
         peer.SendRaw(Data(message));
@@ -160,6 +162,19 @@ public class HostilePeerTests : PeerTest
         Assert.Equal(ProtocolState.working, peer.Client.getProtocol().state);
     }
 
+    [Fact]
+    public void A_flood_of_mistakes_is_counted_rather_than_told_one_by_one()
+    {
+        using var peer = Connected();
+        peer.SendRaw(Hex(string.Concat(Enumerable.Repeat("00 00 00 00 ", 10_000))));
+        ExpectTheConnectionToGoOn(peer, "the rest of this second's are only counted");
+        Assert.Equal(PeerMistake.WarningsPerSecond, Logs.Entries.Count(entry => entry.Message.StartsWith("[Tidewire] Dropped")));
+
+        Wall.Advance(TimeSpan.FromSeconds(1));
+        peer.SendRaw(Hex("00 00 00 00"));
+        PumpUntil(() => Warned("[Tidewire] Dropped 9950 more mistakes of servers, which were only counted"));
+    }
+
     [Theory]
     [InlineData("{", false)]
     [InlineData("[]", false)]
@@ -211,6 +226,7 @@ public class HostilePeerTests : PeerTest
         peer.Push("r", "{'u':1}");
         Expect("""r 0 {"u":1}""");
         Assert.True(Warned(warning), $"No warning contains \"{warning}\":\n{string.Join('\n', Logs.Entries)}");
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Length > 2 * PeerMistake.MaxQuoted);
         Assert.Equal(ProtocolState.working, peer.Client.getProtocol().state);
         var reports = CrashReporter.LogFolder(DataFolder);
         Assert.False(Directory.Exists(reports) && Directory.GetFiles(reports, "crash-*").Length > 0, "A crash report was written.");
