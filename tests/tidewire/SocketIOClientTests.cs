@@ -32,7 +32,7 @@ public sealed class SocketIOClientTests : EngineTest
         var client = Connect(server);
         var message = new JsonObject { ["text"] = text };
 
-        client.request(Echo, message, reply => heard.Add(reply.Text("text")));
+        client.request(Echo, message, reply => Hear(reply.Text("text")));
         PumpUntil(client, () => heard.Count == 1);
 
         Assert.Equal(text, heard[0]);
@@ -59,10 +59,10 @@ public sealed class SocketIOClientTests : EngineTest
     {
         using var server = new SocketIOServer();
         var client = Connect(server);
-        client.On("onChat", push => heard.Add($"push {push.Text("n")}"));
+        client.On("onChat", push => Hear($"push {push.Text("n")}"));
         client.On("onFail", _ => throw new InvalidOperationException("A handler failed."));
         ExpectError("A handler failed.");
-        client.request(Echo, new() { ["n"] = 1 }, reply => heard.Add($"reply {reply.Text("n")}"));
+        client.request(Echo, new() { ["n"] = 1 }, reply => Hear($"reply {reply.Text("n")}"));
         PumpUntil(client, () => heard.Count == 1);
 
         Say(client, """{"route":"onChat","body":{"n":2}}""");
@@ -81,7 +81,7 @@ public sealed class SocketIOClientTests : EngineTest
     {
         using var server = new SocketIOServer();
         var client = Connect(server);
-        client.On("onChat", push => heard.Add(push.Text("n")));
+        client.On("onChat", push => Hear(push.Text("n")));
 
         Say(client, """{"route":"onChat","body":{"n":7}}""", ack: true);
         PumpUntil(client, () => heard.Count == 1);
@@ -95,7 +95,7 @@ public sealed class SocketIOClientTests : EngineTest
     {
         using var server = new SocketIOServer();
         var client = Connect(server);
-        client.On("onChat", push => heard.Add(push.Text("n")));
+        client.On("onChat", push => Hear(push.Text("n")));
 
         string[] mistakes =
         [
@@ -141,7 +141,7 @@ public sealed class SocketIOClientTests : EngineTest
     public void A_server_that_never_lets_the_client_join_is_left_after_20_seconds_and_said_so()
     {
         using var server = new SocketIOServer(300, 200, admits: false);
-        var client = new AlternativeClient(server.Address, () => opens++);
+        var client = new AlternativeClient(server.Address, Opened);
 
         server.Next("waiting");
         PumpUntil(client, () =>
@@ -160,9 +160,9 @@ public sealed class SocketIOClientTests : EngineTest
     public void Ping_times_that_no_timer_holds_are_refused_or_held_at_the_most(long interval, string refusal)
     {
         using var server = new SocketIOServer(interval);
-        var client = new AlternativeClient(server.Address, () => opens++);
+        var client = new AlternativeClient(server.Address, Opened);
 
-        client.request(Echo, [], _ => heard.Add("echo"));
+        client.request(Echo, [], _ => Hear("echo"));
         PumpUntil(client, () => heard.Count + ClosesLogged() == 1);
 
         Assert.Equal(refusal.Length == 0 ? ["echo"] : [], heard);
@@ -181,7 +181,7 @@ public sealed class SocketIOClientTests : EngineTest
         if (how == "killed") server.Kill();
         else client.notify(how == "let go" ? "test.bye" : "test.shutdown", []);
         PumpUntil(client, () => ClosesLogged() == 1);
-        client.request(Echo, [], reply => heard.Add("reply"));
+        client.request(Echo, [], reply => Hear("reply"));
         Step(10);
         client.Update();
 
@@ -198,7 +198,7 @@ public sealed class SocketIOClientTests : EngineTest
         using var server = new SocketIOServer(maxPayload: 1_000_000);
         var client = Connect(server);
 
-        client.request(Echo, new() { ["text"] = Texts["2 MB"] }, _ => heard.Add("echo"));
+        client.request(Echo, new() { ["text"] = Texts["2 MB"] }, _ => Hear("echo"));
         PumpUntil(client, () => ClosesLogged() == 1);
 
         Assert.True(Warned("[SocketIO] Close received", "The server closed the connection: MessageTooBig"));
@@ -210,7 +210,7 @@ public sealed class SocketIOClientTests : EngineTest
     {
         using var server = new SocketIOServer(maxPayload: 40_000_000);
         var client = Connect(server);
-        client.On("onChat", push => heard.Add(push.Text("n")));
+        client.On("onChat", push => Hear(push.Text("n")));
 
         var body = new JsonObject { ["n"] = "long", ["text"] = new string('x', 16 << 20) };
         client.notify("test.say", new() { ["data"] = new JsonObject { ["route"] = "onChat", ["body"] = body } });
@@ -227,7 +227,7 @@ public sealed class SocketIOClientTests : EngineTest
     public void Disconnecting_leaves_the_namespace_before_the_connection_closes_and_no_open_follows(bool joined)
     {
         using var server = new SocketIOServer();
-        var client = joined ? Connect(server) : new AlternativeClient(server.Address, () => opens++);
+        var client = joined ? Connect(server) : new AlternativeClient(server.Address, Opened);
 
         client.disconnect();
         PumpUntil(client, () => ClosesLogged() == 1);
@@ -257,8 +257,8 @@ public sealed class SocketIOClientTests : EngineTest
         bool joined, string order, string pushes, string said)
     {
         using var peer = SocketIOServer.Raw();
-        var client = new AlternativeClient(peer.Address, () => opens++);
-        client.On("onChat", push => heard.Add(push.Text("n")));
+        var client = new AlternativeClient(peer.Address, Opened);
+        client.On("onChat", push => Hear(push.Text("n")));
         peer.Next("connection");
         peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
         Assert.Equal("40", peer.Next("frame").Text("frame"));
@@ -311,14 +311,27 @@ public sealed class SocketIOClientTests : EngineTest
         var client = Connect(server);
         var message = new JsonObject();
 
-        Assert.Throws<ArgumentException>(() => client.request("chat.路", message, _ => heard.Add("wrong")));
+        Assert.Throws<ArgumentException>(() => client.request("chat.路", message, _ => Hear("wrong")));
         Assert.Throws<ArgumentException>(() => client.notify("chat.路", message));
-        client.request(Echo, [], _ => heard.Add("echo"));
+        client.request(Echo, [], _ => Hear("echo"));
         PumpUntil(client, () => heard.Count == 1);
 
         Assert.Empty(message);
         Assert.Equal(["echo"], heard);
         Assert.StartsWith($"1-{Echo.Length}-", server.Next("event").Text("event"), StringComparison.Ordinal);
+    }
+
+    /// <summary>Notes what a callback heard, which it must hear on the main thread, while the client is pumped.</summary>
+    void Hear(string line)
+    {
+        Assert.True(Engine.IsMainThread, $"{line} was heard on another thread.");
+        heard.Add(line);
+    }
+
+    void Opened()
+    {
+        Assert.True(Engine.IsMainThread, "The client opened on another thread.");
+        opens++;
     }
 
     void Admit(SocketIOServer peer, AlternativeClient client)
@@ -329,7 +342,7 @@ public sealed class SocketIOClientTests : EngineTest
 
     AlternativeClient Connect(SocketIOServer server)
     {
-        var client = new AlternativeClient(server.Address, () => opens++);
+        var client = new AlternativeClient(server.Address, Opened);
         PumpUntil(client, () => opens == 1);
         server.Next("connection");
         return client;
