@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using JsonObject = System.Text.Json.Nodes.JsonObject;
 
@@ -115,24 +116,29 @@ public sealed class ModelTests : PackerTest
         """;
 
     [Theory]
-    [InlineData("without a scene", """{"scene": null, "scenes": null}""", "")]
-    [InlineData("with a primitive without points", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}}, {"attributes": {"TEXCOORD_0": 1}}]}]}""", "0 1, 1 1, 0 0")]
-    [InlineData("by the second set", "{" + Textured + """{"index": 0, "texCoord": 1}}}]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5")]
-    [InlineData("moved, scaled and turned", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"offset": [0.5, 0], "scale": [0.5, 2], "rotation": 1.5707964}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 1, 0.5 1.5, 2.5 1")]
-    [InlineData("by a set that the transform names", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"texCoord": 1}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5")]
-    public void A_hand_written_model_draws_its_triangle_and_texture_as_the_file_means(string form, string patch, string uvs)
+    [InlineData("without a scene", """{"scene": null, "scenes": null}""", "", "0 0 0, -1 0 0, 0 1 0")]
+    [InlineData("with a primitive without points", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}}, {"attributes": {"TEXCOORD_0": 1}}]}]}""", "0 1, 1 1, 0 0", "0 0 0, -1 0 0, 0 1 0")]
+    [InlineData("by the second set", "{" + Textured + """{"index": 0, "texCoord": 1}}}]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5", "0 0 0, -1 0 0, 0 1 0")]
+    [InlineData("moved, scaled and turned", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"offset": [0.5, 0], "scale": [0.5, 2], "rotation": 1.5707964}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 1, 0.5 1.5, 2.5 1", "0 0 0, -1 0 0, 0 1 0")]
+    [InlineData("by a set that the transform names", "{" + Textured + """{"index": 0, "extensions": {"KHR_texture_transform": {"texCoord": 1}}}}}], "extensionsUsed": ["KHR_texture_transform"]}""", "0.5 0.5, 0.5 0.5, 0.5 0.5", "0 0 0, -1 0 0, 0 1 0")]
+    [InlineData("with morph targets at rest", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "targets": [{"POSITION": 0}]}], "weights": [0.5]}]}""", "", "0 0 0, -1.5 0 0, 0 1.5 0")]
+    [InlineData("with a node's own weights", """{"nodes": [{"name": "Tri", "mesh": 0, "weights": [1]}], "meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "targets": [{"POSITION": 0}]}], "weights": [0.5]}]}""", "", "0 0 0, -2 0 0, 0 2 0")]
+    public void A_hand_written_model_draws_its_triangle_and_texture_as_the_file_means(string form, string patch, string uvs, string points)
     {
         Write("art/tri.gltf", Patched(Triangle(), patch));
 
         var mesh = Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMesh!;
 
-        Assert.Equal((3, 1), (mesh.Positions.Length, mesh.SubMeshes.Length));
-        Assert.True(uvs == string.Join(", ", mesh.Uvs.Select(uv => FormattableString.Invariant($"{MathF.Round(uv.X, 3) + 0f} {MathF.Round(uv.Y, 3) + 0f}"))), $"{form}: {string.Join(", ", mesh.Uvs)}");
+        Assert.Equal((points, 1), (string.Join(", ", mesh.Positions.Select(point => Rounded(point.X, point.Y, point.Z))), mesh.SubMeshes.Length));
+        Assert.True(uvs == string.Join(", ", mesh.Uvs.Select(uv => Rounded(uv.X, uv.Y))), $"{form}: {string.Join(", ", mesh.Uvs)}");
     }
+
+    static string Rounded(params float[] numbers) => string.Join(' ', numbers.Select(number => (MathF.Round(number, 3) + 0f).ToString(CultureInfo.InvariantCulture)));
 
     [Theory]
     [InlineData("art/tri.gltf", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "material": 0}]}], "materials": [{"pbrMetallicRoughness": {"baseColorTexture": {"index": 0}}}], "textures": [{}]}""", "texture 0 has no picture")]
     [InlineData("art/flag.gltf", """{"scenes": [{"nodes": [2]}]}""", "the skin 'Skin0' has joints outside the scene: Node1")]
+    [InlineData("art/tri.gltf", """{"animations": [{"name": "back", "samplers": [{"input": 3, "output": 4}], "channels": [{"sampler": 0, "target": {"node": 0, "path": "translation"}}]}], "accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0]}, {"bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC2"}, {"bufferView": 2, "componentType": 5126, "count": 3, "type": "VEC2"}, {"bufferView": 1, "byteOffset": 8, "componentType": 5126, "count": 2, "type": "SCALAR", "min": [0], "max": [1]}, {"bufferView": 0, "componentType": 5126, "count": 2, "type": "VEC3"}]}""", "clip 'back': the key times of 'Tri' go back")]
     public void A_model_that_cannot_be_drawn_as_it_means_is_reported(string file, string patch, string mistake)
     {
         Write(file, Patched(file.Contains("flag") ? Flag() : Triangle(), patch));
@@ -246,12 +252,14 @@ public sealed class ModelTests : PackerTest
     {
         Write("art/walker.glb", new Walker(Skin(), "run", "jump").ToGlb());
         Write("templates/shared/Clips.yaml", "name: Stroll\nAnimationClip: {base: walker:walk, wrapMode: Loop}\n---\n"
-            + "name: Hop\nAnimationClip: {base: walker}\n---\nname: Run\nAnimationClip: {base: \"walker:run\"}");
+            + "name: Hop\nAnimationClip: {base: walker}\n---\nname: Run\nAnimationClip: {base: \"walker:run\"}\n---\n"
+            + "name: Twice\nbase: walker:run\nAnimationClip: {base: walker:jump}");
 
         Assert.Equal(
         [
             "templates/shared/Clips.yaml:2: 'walker:walk' names no single AnimationClip; the model has walker:run, walker:jump",
             "templates/shared/Clips.yaml:5: 'walker' names no single AnimationClip; the model has walker:run, walker:jump",
+            "templates/shared/Clips.yaml:12: the base is given twice, beside the class and among its fields",
         ], Check());
     }
 

@@ -101,6 +101,7 @@ sealed partial class Library
     {
         if (!visited.Add(source)) throw source.Place.Mistake($"'{source.Name}' is built on itself");
         var fields = source.Document.Without("base").Pairs[0].Value.AsMapping();
+        if (source.Document["base"] != null && fields["base"] is { } twice) throw twice.Mistake("the base is given twice, beside the class and among its fields");
         if ((source.Document["base"] ?? fields["base"]) is { } reference)
         {
             if (FindAssetBase(reference, asset.GetType()) is { } part) Copier.CopyFields(part, asset);

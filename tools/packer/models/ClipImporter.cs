@@ -8,13 +8,18 @@ static class ClipImporter
 {
     const float FrameRate = 30f;
 
-    public static AnimationClip Import(Gltf.Animation animation, Dictionary<Gltf.Node, string> paths)
+    public static AnimationClip Import(Gltf.Animation animation, Dictionary<Gltf.Node, string> paths, Place place)
     {
+        var name = string.IsNullOrEmpty(animation.Name) ? $"Clip{animation.LogicalIndex}" : animation.Name;
         var channels = new List<AnimationChannel>();
         foreach (var source in animation.Channels)
         {
             if (source.TargetNode == null || !paths.TryGetValue(source.TargetNode, out var path)) continue;
             if (Import(source) is not { } channel) continue;
+
+            // A player seeks keys by time, so they must not go back, as glTF also asks.
+            if (!channel.Times.Zip(channel.Times.Skip(1)).All(pair => pair.First <= pair.Second))
+                throw place.Mistake($"clip '{name}': the key times of '{path}' go back");
             channel.Path = path;
             channels.Add(channel);
         }
@@ -23,7 +28,7 @@ static class ClipImporter
             && extras["loop"] is JsonValue flag && flag.TryGetValue(out bool isSet) && isSet;
         var clip = new AnimationClip
         {
-            Name = string.IsNullOrEmpty(animation.Name) ? $"Clip{animation.LogicalIndex}" : animation.Name,
+            Name = name,
             Length = animation.Duration,
             FrameRate = FrameRate,
             Channels = [.. channels],

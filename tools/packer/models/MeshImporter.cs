@@ -8,14 +8,15 @@ static class MeshImporter
     public static Mesh Import(Gltf.Node node, Place place)
     {
         var primitives = Drawn(node.Mesh);
+        var weights = MorphWeightsOf(node);
         var mesh = new Mesh
         {
             Name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}",
-            Positions = Gather(primitives, "POSITION", data => data.AsVector3Array().Select(Conventions.Mirror), default),
-            Normals = Gather(primitives, "NORMAL", data => data.AsVector3Array().Select(Conventions.Mirror), default),
-            Colors = Gather(primitives, "COLOR_0", data => data.AsColorArray().Select(Conventions.ToColor), Color.White),
+            Positions = Gather(primitives, "POSITION", (primitive, data) => Morphed(primitive, data, weights).Select(Conventions.Mirror), default),
+            Normals = Gather(primitives, "NORMAL", (primitive, data) => Morphed(primitive, data, weights).Select(normal => Conventions.Mirror(normal).Normalized), default),
+            Colors = Gather(primitives, "COLOR_0", (_, data) => data.AsColorArray().Select(Conventions.ToColor), Color.White),
             Uvs = GatherUvs(primitives),
-            LightmapUvs = Gather(primitives, "TEXCOORD_1", data => data.AsVector2Array().Select(Conventions.FlipV), default),
+            LightmapUvs = Gather(primitives, "TEXCOORD_1", (_, data) => data.AsVector2Array().Select(Conventions.FlipV), default),
         };
         AddTriangles(mesh, primitives);
         if (primitives.Any(primitive => primitive.GetVertexAccessor("NORMAL") == null)) ComputeNormals(mesh);
@@ -27,16 +28,40 @@ static class MeshImporter
     public static IReadOnlyList<Gltf.MeshPrimitive> Drawn(Gltf.Mesh mesh) =>
         [.. mesh.Primitives.Where(primitive => primitive.GetVertexAccessor("POSITION") != null)];
 
+    /// <summary>The weights of the mesh's morph targets at rest: the node's own, or else the mesh's.</summary>
+    public static IReadOnlyList<float> MorphWeightsOf(Gltf.Node node) =>
+        node.MorphWeights is { Count: > 0 } own ? own : node.Mesh?.MorphWeights ?? [];
+
+    /// <summary>
+    /// Points or normals with each morph target added by its weight. Targets are not played, so this is the shape that the
+    /// file shows at rest.
+    /// </summary>
+    static IEnumerable<Vector3> Morphed(Gltf.MeshPrimitive primitive, Gltf.Accessor data, IReadOnlyList<float> weights)
+    {
+        var values = data.AsVector3Array().ToArray();
+        var attribute = primitive.VertexAccessors.First(pair => pair.Value == data).Key;
+        for (var target = 0; target < Math.Min(weights.Count, primitive.MorphTargetsCount); target++)
+        {
+            if (weights[target] == 0 || !primitive.GetMorphTargetAccessors(target).TryGetValue(attribute, out var offsets)) continue;
+            var moves = offsets.AsVector3Array();
+            for (var i = 0; i < values.Length; i++)
+                values[i] += weights[target] * moves[i];
+        }
+
+        return values;
+    }
+
     static int VertexCount(Gltf.MeshPrimitive primitive) => primitive.GetVertexAccessor("POSITION")?.Count ?? 0;
 
     /// <summary>One attribute of all the primitives; empty if none has it.</summary>
-    static T[] Gather<T>(IReadOnlyList<Gltf.MeshPrimitive> primitives, string attribute, Func<Gltf.Accessor, IEnumerable<T>> read, T absent)
+    static T[] Gather<T>(
+        IReadOnlyList<Gltf.MeshPrimitive> primitives, string attribute, Func<Gltf.MeshPrimitive, Gltf.Accessor, IEnumerable<T>> read, T absent)
     {
         if (primitives.All(primitive => primitive.GetVertexAccessor(attribute) == null)) return [];
         return
         [
             .. primitives.SelectMany(primitive =>
-                primitive.GetVertexAccessor(attribute) is { } data ? read(data) : Enumerable.Repeat(absent, VertexCount(primitive))),
+                primitive.GetVertexAccessor(attribute) is { } data ? read(primitive, data) : Enumerable.Repeat(absent, VertexCount(primitive))),
         ];
     }
 
@@ -103,8 +128,8 @@ static class MeshImporter
         if (skin.JointsCount > SkinnedRenderer.MaxBones)
             throw place.Mistake($"the skin of '{mesh.Name}' has {skin.JointsCount} joints; {SkinnedRenderer.MaxBones} can be drawn");
 
-        var joints = Gather(primitives, "JOINTS_0", data => data.AsVector4Array(), default);
-        var weights = Gather(primitives, "WEIGHTS_0", data => data.AsVector4Array(), Vector4.UnitX);
+        var joints = Gather(primitives, "JOINTS_0", (_, data) => data.AsVector4Array(), default);
+        var weights = Gather(primitives, "WEIGHTS_0", (_, data) => data.AsVector4Array(), Vector4.UnitX);
         mesh.BoneIndices = [.. joints.SelectMany(four => new[] { (byte)four.X, (byte)four.Y, (byte)four.Z, (byte)four.W })];
 
         // Only four joints of a vertex are kept, so their weights may fall short of one.

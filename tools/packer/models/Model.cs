@@ -10,7 +10,7 @@ sealed class Model
     readonly string name;
     readonly Gltf.Node[] roots;
     readonly Dictionary<Gltf.Node, string> paths = [];
-    readonly Dictionary<(Gltf.Mesh, Gltf.Skin?), Mesh> meshes = [];
+    readonly Dictionary<(Gltf.Mesh, Gltf.Skin?, string), Mesh> meshes = [];
     readonly MaterialImporter materials;
     readonly AnimationClip[] clips;
 
@@ -21,9 +21,9 @@ sealed class Model
         NameNodes(roots, "");
         CheckJoints(source.Place);
         materials = new(file, source.Place);
-        foreach (var node in paths.Keys.Where(node => node.Mesh != null && !meshes.ContainsKey((node.Mesh, node.Skin))))
-            meshes[(node.Mesh, node.Skin)] = MeshImporter.Import(node, source.Place);
-        clips = [.. file.LogicalAnimations.Select(animation => ClipImporter.Import(animation, paths))];
+        foreach (var node in paths.Keys.Where(node => node.Mesh != null && !meshes.ContainsKey(MeshKey(node))))
+            meshes[MeshKey(node)] = MeshImporter.Import(node, source.Place);
+        clips = [.. file.LogicalAnimations.Select(animation => ClipImporter.Import(animation, paths, source.Place))];
 
         // Clips are played by name, so a second "walk" becomes "walk 2" rather than one that nothing can play.
         var clipNames = new HashSet<string>(StringComparer.Ordinal);
@@ -33,6 +33,10 @@ sealed class Model
         foreach (var part in meshes.Values.Concat(materials.Parts).Concat(clips))
             Parts[Unique($"{part.GetType().Name}/{part.Name}", Parts.ContainsKey)] = part;
     }
+
+    /// <summary>Nodes that share a mesh share what is made of it, unless their skins or the weights of its morph targets differ.</summary>
+    static (Gltf.Mesh, Gltf.Skin?, string) MeshKey(Gltf.Node node) =>
+        (node.Mesh, node.Skin, string.Join(' ', MeshImporter.MorphWeightsOf(node)));
 
     /// <summary>The nodes of the scene that the file shows; without a scene, those that are nobody's child.</summary>
     static IEnumerable<Gltf.Node> RootsOf(Gltf.ModelRoot file) =>
@@ -131,7 +135,7 @@ sealed class Model
 
     void AddRenderer(Gltf.Node node, SceneObject target, Dictionary<Gltf.Node, Transform> placed)
     {
-        var mesh = meshes[(node.Mesh, node.Skin)];
+        var mesh = meshes[MeshKey(node)];
         if (node.Skin is { } skin)
         {
             var skinned = target.GetOrAdd<SkinnedRenderer>();
