@@ -23,7 +23,7 @@ public sealed class ZipTests : EngineTest
         Directory.CreateDirectory(folder["outside"]);
     }
 
-    public enum Damage { FlippedByte, LocalSizeDiffers, LocalCrcDiffers, RecordsFewerBytes, RecordsMoreBytes, RecordsAnotherCrc }
+    public enum Damage { FlippedByte, LocalSizeDiffers, LocalCrcDiffers, RecordsFewerBytes, RecordsMoreBytes, RecordsAnotherCrc, HeaderPastTheEnd }
 
     public override void Dispose()
     {
@@ -200,6 +200,7 @@ public sealed class ZipTests : EngineTest
             case Damage.RecordsFewerBytes: Array.ForEach(sizes, at => Add(at, -1000)); break;
             case Damage.RecordsMoreBytes: Array.ForEach(sizes, at => Add(at, 1000)); break;
             case Damage.RecordsAnotherCrc: bytes[14] ^= 0x01; bytes[central + 16] ^= 0x01; break;
+            case Damage.HeaderPastTheEnd: BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(central + 42), (uint)bytes.Length - 10); break;
         }
         File.WriteAllBytes(archive, bytes);
 

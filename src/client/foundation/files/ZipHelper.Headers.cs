@@ -9,6 +9,7 @@ namespace Lumenfold.Foundation;
 public static partial class ZipHelper
 {
     const int EndRecordSize = 22;
+    const int LocalHeaderSize = 30;
     const int LongestComment = ushort.MaxValue;
     const int Zip64LocatorSize = 20;
 
@@ -25,20 +26,24 @@ public static partial class ZipHelper
     static void CheckLocalCrc(ZipReader archive, ZipEntry entry)
     {
         const int CrcAt = 14;
-        if ((entry.Flags & (int)GeneralBitFlags.Descriptor) != 0) return;
-        Span<byte> header = stackalloc byte[CrcAt + sizeof(uint)];
+        Span<byte> header = stackalloc byte[LocalHeaderSize];
         using (var file = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
         {
             file.Position = Leads.GetValue(archive, each => new(LeadOf(each.Name))).Value + entry.Offset;
+
+            // The directory is wrong where it puts a header past the end, and the reader would report that as a failing disk.
+            if (file.Length - file.Position < header.Length) throw Damaged(entry, "has its local header past the end of the file");
+            if ((entry.Flags & (int)GeneralBitFlags.Descriptor) != 0) return;
             file.ReadExactly(header);
         }
 
         // Where no header starts, the reader itself refuses the entry, and says why.
         if (!header.StartsWith("PK\u0003\u0004"u8)) return;
         var crc = BinaryPrimitives.ReadUInt32LittleEndian(header[CrcAt..]);
-        if (crc == entry.Crc) return;
-        throw new InvalidDataException($"The archive is damaged: the entry [{entry.Name}] has the CRC-32 {crc:x8} in its local header and {entry.Crc:x8} in the directory.");
+        if (crc != entry.Crc) throw Damaged(entry, $"has the CRC-32 {crc:x8} in its local header and {entry.Crc:x8} in the directory");
     }
+
+    static InvalidDataException Damaged(ZipEntry entry, string fault) => new($"The archive is damaged: the entry [{entry.Name}] {fault}.");
 
     // How many bytes stand in front of the archive, as a self-extracting one has a program there: the offsets that the directory
     // records count from the archive's start, and the reader finds the headers past those bytes. It does not for ZIP64.
