@@ -9,6 +9,11 @@ public sealed class HostileScriptTests
     // Calls a function at every depth of a recursion, until the scripts' own stack overflows.
     const string EveryDepth = "local function everyDepth(g) local function f(n) g() return f(n + 1) + 1 end return pcall(f, 0) end ";
 
+    // The same, with a collector that finishes a cycle in every step over the last thousand levels.
+    const string EveryDepthBusily = "local function everyDepth(g) local deepest = 0 local function probe(n) deepest = n return probe(n + 1) + 1 end " +
+        "pcall(probe, 0) local function f(n) if n == deepest - 1000 then collectgarbage('setpause', 1) collectgarbage('setstepmul', 1e6) end " +
+        "g() return f(n + 1) + 1 end return pcall(f, 0) end ";
+
     // A precompiled function with four bytes changed at random, which the interpreter runs into a crash.
     const string ForgedChunk = "math.randomseed(2) local b = {string.dump(function(a, b) local t = {a, b, 'x'} return t[1] + #t, " +
         "tostring(b) end):byte(1, -1)} for _ = 1, 4 do b[math.random(10, #b)] = math.random(0, 255) end " +
@@ -87,6 +92,15 @@ public sealed class HostileScriptTests
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
         ["files opened at every depth"] = (EveryDepth + "return everyDepth(function() io.open('/dev/null') Hostile.Text(10) end)", "stack overflow"),
+
+        // Such a collector runs finalizers inside the game's own allocations, right up to the stack's limit.
+        ["finalizers at every depth"] = (EveryDepthBusily + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
+        ["files closed at every depth"] =
+            (EveryDepthBusily + "return everyDepth(function() io.open('/dev/null') Hostile.Text(10) end)", "stack overflow"),
+        ["finalizers beside 100 arguments at every depth"] =
+            (EveryDepthBusily + "local t = {} for i = 1, 100 do t[i] = i end return everyDepth(function() Gadget.Unlisted() Hostile.Count(unpack(t)) end)", "stack overflow"),
+        ["finalizers beside out values at every depth"] =
+            (EveryDepthBusily + "return everyDepth(function() Gadget.Unlisted() Hostile.Outs() end)", "stack overflow"),
         ["out values deep in a coroutine"] =
             (EveryDepth + "return coroutine.wrap(function() return everyDepth(function() return Hostile.Outs() end) end)()", "stack overflow"),
 

@@ -73,7 +73,8 @@ local function padded(source)
     return assert(loadstring((gsub(source, "PADDING", unused)), "=binding.lua"))
 end
 
-local reserve = assert(loadstring("return function(...) if false then local _" .. rep(", _", RESERVED - 1) .. " end end"))()
+local reserve = assert(loadstring("return function(...) if false then local _" .. rep(", _", RESERVED - 1) .. " end end",
+    "=binding.lua"))()
 
 local makeWrapper = padded([[
     local check, reserve, SPACIOUS, NEEDS_ROOM = ...
