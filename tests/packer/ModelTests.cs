@@ -232,6 +232,20 @@ public sealed class ModelTests : PackerTest
         Assert.InRange(player.Transform.Find("Hips")!.LocalPosition.Z, 1.8f, 2.2f);
     }
 
+    [Fact]
+    public void A_second_material_of_one_name_can_be_built_on()
+    {
+        Write("art/tri.gltf", Patched(Triangle(), """
+            {"meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "material": 0}, {"attributes": {"POSITION": 0}, "material": 1}]}],
+             "materials": [{"name": "Paint"}, {"name": "Paint", "pbrMetallicRoughness": {"baseColorFactor": [1, 0, 0, 1]}}]}
+            """));
+        Write("templates/shared/Red.yaml", "Material: {base: \"tri:Paint 2\"}");
+
+        var renderer = Template("model: tri\n/Tri: {MeshRenderer: {materials: [tri:Paint, Red]}}").GetInChildren<MeshRenderer>()!;
+
+        Assert.Equal((1f, 0f), (renderer.SharedMaterials[0]!.Color.G, renderer.SharedMaterials[1]!.Color.G));
+    }
+
     [Theory]
     [InlineData("idle", "jump", "idle")]
     [InlineData("jump", "idle", "idle")]

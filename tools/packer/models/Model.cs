@@ -25,13 +25,14 @@ sealed class Model
             meshes[MeshKey(node)] = MeshImporter.Import(node, source.Place);
         clips = [.. file.LogicalAnimations.Select(animation => ClipImporter.Import(animation, paths, source.Place))];
 
-        // Clips are played by name, so a second "walk" becomes "walk 2" rather than one that nothing can play.
-        var clipNames = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var clip in clips)
-            clipNames.Add(clip.Name = Unique(clip.Name, clipNames.Contains));
 
+        // Parts are found and played by name, so a second "walk" becomes "walk 2" rather than one that nothing can reach.
         foreach (var part in meshes.Values.Concat(materials.Parts).Concat(clips))
-            Parts[Unique($"{part.GetType().Name}/{part.Name}", Parts.ContainsKey)] = part;
+        {
+            var kind = part.GetType().Name;
+            part.Name = Unique(part.Name, name => Parts.ContainsKey($"{kind}/{name}"));
+            Parts[$"{kind}/{part.Name}"] = part;
+        }
     }
 
     /// <summary>Nodes that share a mesh share what is made of it, unless their skins or the weights of its morph targets differ.</summary>
