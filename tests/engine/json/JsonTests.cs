@@ -78,11 +78,15 @@ public class JsonTests
     [InlineData("\u00a0[1]")]
     [InlineData("[1]\u0000")]
     [InlineData("[True]")]
+    [MemberData(nameof(LongTexts))]
     public void Anything_beyond_the_json_grammar_is_a_format_error(string text)
     {
-        Assert.Throws<FormatException>(() => Json.Parse(text));
+        // The message may go to the log, so it never holds much of the text.
+        Assert.InRange(Assert.Throws<FormatException>(() => Json.Parse(text)).Message.Length, 1, 400);
         Assert.False(Json.TryParse(text, out _));
     }
+
+    public static TheoryData<string> LongTexts() => [$"[{new string('9', 400_000)}]", $"[\"{new string('x', 400_000)}\"\u0001]"];
 
     [Fact]
     public void A_byte_order_mark_is_passed_over_and_broken_utf8_refused()

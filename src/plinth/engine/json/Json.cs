@@ -99,7 +99,14 @@ public static class Json
     static double ReadReal(ref Utf8JsonReader reader) =>
         reader.TryGetDouble(out var real) && double.IsFinite(real)
             ? real
-            : throw new JsonException($"The number {Encoding.UTF8.GetString(reader.ValueSpan)} is beyond the range of a double.");
+            : throw new JsonException($"The number {Opening(reader.ValueSpan)} is beyond the range of a double.");
+
+    // Enough of a number to know it by: a peer may send millions of digits, and the message goes to the log.
+    static string Opening(ReadOnlySpan<byte> number)
+    {
+        const int Shown = 40;
+        return number.Length <= Shown ? Encoding.UTF8.GetString(number) : $"{Encoding.UTF8.GetString(number[..Shown])}… of {number.Length:N0} digits";
+    }
 
     static JsonObject ReadObject(ref Utf8JsonReader reader)
     {
