@@ -152,6 +152,7 @@ public sealed class ModelTests : PackerTest
     [InlineData("/etc/passwd", "the file '/etc/passwd' lies outside the content folder")]
     [InlineData("../../../outside.bin", "the file '../../../outside.bin' lies outside the content folder")]
     [InlineData("gone.bin", "the file 'gone.bin' that it names is missing")]
+    [InlineData("data:text/plain,0 0 0 1 0 0 0 1 0", "the data in 'data:text/plain,0 0 0 1 0 0 0 1 0' is not in base 64")]
     [InlineData("Buffers%20and%20more/tri%C3%A1ngulo.bin", null)]
     [InlineData("Buffers and more/triángulo.bin", null)]
     [InlineData("../../art/cast/Buffers%20and%20more/tri%C3%A1ngulo.bin", null)]

@@ -21,8 +21,12 @@ static class ModelFiles
         return Path.IsPathRooted(model.File) ? path : Path.GetRelativePath(Environment.CurrentDirectory, path);
     }
 
+    static string Shortened(string uri) => uri.Length > 40 ? uri[..40] + "…" : uri;
+
     static ArraySegment<byte> Read(Source source, string uri)
     {
+        // The reader takes the data of an address that holds it in base 64 itself, and passes on all others.
+        if (uri.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) throw source.Place.Mistake($"the data in '{Shortened(uri)}' is not in base 64");
         var (name, path) = (Uri.UnescapeDataString(uri), Path.GetFullPath(PathOf(source.Place, uri)));
         var folder = Path.GetFullPath(source.Folder.Length > 0 ? source.Folder : Path.GetDirectoryName(source.Place.File)!);
 
