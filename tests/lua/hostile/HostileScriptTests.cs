@@ -137,9 +137,12 @@ public sealed class HostileScriptTests
             ("setmetatable({}, {__gc = function() error('fin') end}) collectgarbage() for i = 1, 1e5 do Hostile.Text(100) end return 'done'", "returned done"),
         ["no registry for scripts"] = ("return debug.getregistry", "returned \n"),
         ["a native function given a number"] =
-            ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, 42) return raw()", "not a function of this game"),
+            ("local raw = debug.getmetatable(g).__gc debug.setupvalue(raw, 1, 42) return raw(g)", "not a function of this game"),
         ["a native function given a null pointer"] =
-            ("local raw = select(2, debug.getupvalue(Gadget.Fail, 1)) debug.setupvalue(raw, 1, require('cjson').null) return raw()", "failed, and so did"),
+            ("local raw = debug.getmetatable(g).__gc debug.setupvalue(raw, 1, require('cjson').null) return raw(g)", "failed, and so did"),
+        ["the binding's own upvalues"] =
+            ("return debug.getupvalue(Gadget.Fail, 1), debug.setupvalue(string.gsub, 2, nil), debug.getupvalue(print, 1)", "returned , , "),
+        ["the binding's upvalues joined"] = ("local function f() return g end debug.upvaluejoin(string.gsub, 1, f, 1)", "not joined"),
         ["failed resumes"] =
             ("for i = 1, 300 do pcall(coroutine.resume, nil) end local co = coroutine.wrap(function() coroutine.yield(1) return 2 end) return co(), co()", "returned 1, 2"),
         ["a forged precompiled chunk"] =

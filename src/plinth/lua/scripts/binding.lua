@@ -110,6 +110,29 @@ rawset(os, "exit", function()
     error("os.exit is not for scripts: the game decides when it ends", 2)
 end)
 
+-- The debug library reaches the upvalues of any function. Those of this script's own functions hold what the binding relies on (the
+-- managed functions, the room that it makes, the count of native nesting), so they stay out of scripts' reach.
+local getinfo, getupvalue, setupvalue, upvaluejoin = debug.getinfo, debug.getupvalue, debug.setupvalue, debug.upvaluejoin
+
+local function isOwn(value)
+    if type(value) ~= "function" then return false end
+    local source = getinfo(value, "S").source
+    return source == "@binding.lua" or source == "=binding.lua"
+end
+
+rawset(debug, "getupvalue", function(owner, ...)
+    if isOwn(owner) then return nil end
+    return getupvalue(owner, ...)
+end)
+rawset(debug, "setupvalue", function(owner, ...)
+    if isOwn(owner) then return nil end
+    return setupvalue(owner, ...)
+end)
+rawset(debug, "upvaluejoin", function(first, position, second, ...)
+    if isOwn(first) or isOwn(second) then error("upvaluejoin: the binding's own functions are not joined", 2) end
+    return upvaluejoin(first, position, second, ...)
+end)
+
 -- The functions that call scripts from native code nest on the native stack, which nothing else limits. An endless recursion
 -- through them would overflow it and end the process, so they count their nesting and refuse to go deeper than this.
 local DEEPEST_NATIVE_NESTING = 200
