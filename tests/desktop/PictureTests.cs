@@ -131,6 +131,35 @@ public sealed class PictureTests : WindowTest
         static QuadVertex Corner(float x, float y) => new(new Vector3(x, y, 3), default, Color.Red);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    public void The_interface_is_drawn_over_the_finished_scene_in_every_frame(int samples, bool isSoftware)
+    {
+        Screen.Samples = samples;
+        ((GlDevice)Graphics.Device!).IsSoftware = isSoftware;
+        var scene = Shape(Primitive.Quad, new(0, 0, 2), Unlit, Color.Red);
+        scene.Transform.LocalScale = new(10, 10, 1);
+        var overlay = new SceneObject().Add<Camera>(camera =>
+            (camera.Orthographic, camera.OrthographicSize, camera.Near, camera.Far, camera.Depth, camera.Clear) = (true, 1, -1, 1, 10, ClearMode.Depth));
+        var batch = new QuadBatch();
+        batch.AddQuad(Corner(-2, -1), Corner(0, -1), Corner(0, 1), Corner(-2, 1));
+        Graphics.Add(new OneBatch(batch, overlay));
+
+        // Frames shown in the window and frames captured take turns, as a scenario's shots do; each must be its own.
+        Window.DrawsFrames = true;
+        foreach (var color in (Color[])[Color.Red, Color.Blue, Color.White, Color.Red])
+        {
+            scene.Material!.Color = color;
+            AssertColor(color, SeenAt(new(1, 0, 2)));
+            AssertColor(Color.Green, SeenAt(new(-1, 0, 2)));
+            Engine.Step();
+        }
+
+        static QuadVertex Corner(float x, float y) => new(new Vector3(x, y, 0), default, Color.Green);
+    }
+
     [Fact]
     public void Every_setting_shows()
     {
@@ -223,8 +252,11 @@ public sealed class PictureTests : WindowTest
         return texture;
     }
 
-    sealed class OneBatch(QuadBatch batch) : IQuadSource
+    sealed class OneBatch(QuadBatch batch, Camera? onlyFor = null) : IQuadSource
     {
-        public void Collect(Camera camera, List<QuadBatch> batches) => batches.Add(batch);
+        public void Collect(Camera camera, List<QuadBatch> batches)
+        {
+            if (onlyFor == null || camera == onlyFor) batches.Add(batch);
+        }
     }
 }

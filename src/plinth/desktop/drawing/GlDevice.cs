@@ -27,6 +27,13 @@ sealed class GlDevice : IGraphicsDevice
     /// <summary>The last rough picture whose edges were filtered. The rasteriser may still be reading it.</summary>
     RenderTexture? lastRough;
 
+    /// <summary>
+    /// A camera's rough picture whose edges are still to be filtered onto the screen. That waits until the screen is next
+    /// drawn on, which waits for the last frame to be shown; so what comes before, such as filling the HUD's list, is done
+    /// while the rasteriser still works.
+    /// </summary>
+    RenderTexture? unfiltered;
+
     public GlDevice() => painter = new ScenePainter(pipeline, triangle);
 
     /// <summary>Whether the processor does the graphics card's work.</summary>
@@ -57,6 +64,7 @@ sealed class GlDevice : IGraphicsDevice
     /// </summary>
     public void EndFrame()
     {
+        if (unfiltered != null) DrawableScreen();
         Gl.Flush();
         owesSwap = true;
     }
@@ -73,12 +81,14 @@ sealed class GlDevice : IGraphicsDevice
     public void Release()
     {
         RenderTexture.Return(lastRough);
-        lastRough = null;
+        RenderTexture.Return(unfiltered);
+        (lastRough, unfiltered) = (null, null);
     }
 
     /// <summary>Blacks out what of the screen nothing has drawn on.</summary>
     public void SettleScreen()
     {
+        if (unfiltered != null) DrawableScreen();
         if ((screenOwes & Gl.ColorBufferBit) == 0) return;
         var screen = DrawableScreen();
         if ((screenOwes & Gl.ColorBufferBit) == 0) return;
@@ -103,11 +113,16 @@ sealed class GlDevice : IGraphicsDevice
             // In software, multisampling doubles the frame's time; a filter over the finished picture costs far less.
             var rough = RenderTexture.Borrow(width, height, depthBits: 24);
             painter.Paint(camera, list, SurfaceOf(rough));
-            Blit(rough, target, smoothEdges, 0);
-
-            // Held until the next such camera has borrowed its own, so that it never draws where the filter still reads.
-            RenderTexture.Return(lastRough);
-            lastRough = rough;
+            if (target != null)
+            {
+                Blit(rough, target, smoothEdges, 0);
+                Hold(rough);
+            }
+            else
+            {
+                FilterOntoScreen();
+                unfiltered = rough;
+            }
         }
         else
         {
@@ -165,7 +180,10 @@ sealed class GlDevice : IGraphicsDevice
         source.CopyTo(destination);
     }
 
-    /// <summary>The screen, made ready to draw on: the last picture is shown first, and the bars are blacked out.</summary>
+    /// <summary>
+    /// The screen, made ready to draw on: the last picture is shown first, the bars are blacked out, and a camera's picture
+    /// that waits for its edge filter is filtered onto it.
+    /// </summary>
     Surface DrawableScreen()
     {
         ShowFinished();
@@ -178,7 +196,23 @@ sealed class GlDevice : IGraphicsDevice
             screenOwes = 0;
             Gl.Enable(Gl.ScissorTest);
         }
+        FilterOntoScreen();
         return ScreenSurface;
+    }
+
+    void FilterOntoScreen()
+    {
+        if (unfiltered is not { } rough) return;
+        unfiltered = null;
+        Blit(rough, null, smoothEdges, 0);
+        Hold(rough);
+    }
+
+    /// <summary>Keeps a filtered rough picture until the next one is, so that no camera draws where the filter still reads.</summary>
+    void Hold(RenderTexture rough)
+    {
+        RenderTexture.Return(lastRough);
+        lastRough = rough;
     }
 
     Surface SurfaceOf(RenderTexture? target) => target != null ? pipeline.Textures[target].SurfaceOf(target) : ScreenSurface;
