@@ -107,12 +107,19 @@ public sealed class SocketIOClientTests : EngineTest
         foreach (var local in (string[])["open", "error", "close"]) Say(client, """{"route":"onChat","body":{"n":0}}""", local);
         client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{new string('[', Json.MaxDepth)}{new string(']', Json.MaxDepth)}]" });
         client.notify("test.say", new() { ["data"] = Json.Parse("""{"route":"onChat","body":{"n":8.5}}"""), ["more"] = new JsonArray { 1 } });
+
+        // Cheap as text and dear as objects, in the event itself and in a message held in a string.
+        var costly = "{\"route\":\"onChat\",\"body\":{\"l\":[" + string.Join(',', Enumerable.Repeat("{}", 100_000)) + "]}}";
+        client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{costly}]" });
+        client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{Json.Write(costly)}]" });
         Say(client, """{"route":"onChat","body":{"n":9}}""");
         PumpUntil(client, () => heard.Count == 3);
 
         Assert.Equal(["8", "8.5", "9"], heard);
         Assert.Equal(1, opens);
-        Assert.Equal(mistakes.Length + 6, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.Equal(mistakes.Length + 8, Logs.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.True(Warned("[Tidewire] Dropped an event: Its values would take more than 16 times its size", "[\"message\""));
+        Assert.True(Warned("[Tidewire] Dropped a message: Its values would take more than 16 times its size", "route"));
         Assert.True(Warned("[Tidewire] Dropped a binary event", "the client reads text alone"));
         Assert.True(Warned("[Tidewire] Dropped a push of route [onChat]", "its body is not an object"));
         Assert.True(Warned("[Tidewire] Dropped an event: Invalid JSON", "depth"));

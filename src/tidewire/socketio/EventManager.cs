@@ -45,14 +45,23 @@ public sealed class EventManager : IDisposable
         eventMap.Clear();
     }
 
-    /// <summary>Servers may send an object as a string that holds its JSON text.</summary>
-    internal static JsonObject? AsObject(object? value) =>
-        value as JsonObject ?? (value is string text && Json.TryParseObject(text, out var parsed) ? parsed : null);
+    /// <summary>
+    /// Servers may send an object as a string that holds its JSON text. Anything else gives null, and why: the reader's reason, or
+    /// <paramref name="notObject"/>.
+    /// </summary>
+    internal static JsonObject? AsObject(object? value, string notObject, out string why)
+    {
+        why = notObject;
+        if (value is JsonObject found) return found;
+        if (value is not string text) return null;
+        if (!ServerJson.TryParse(text, out var parsed, out var fault)) why = fault;
+        return parsed as JsonObject;
+    }
 
     static JsonObject? ObjectOf(object body, string what, string route)
     {
-        var value = AsObject(body);
-        if (value is null) PeerMistake.Dropped(what, route, "its body is not an object");
+        var value = AsObject(body, "its body is not an object", out var why);
+        if (value is null) PeerMistake.Dropped(what, route, why);
         return value;
     }
 

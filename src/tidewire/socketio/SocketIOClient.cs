@@ -8,10 +8,10 @@ using Tidewire.Common;
 namespace tidewirePlinthClient;
 
 /// <summary>
-/// Something that a <see cref="SocketIOClient"/> received. The data is JSON text, or a reason for "error" and "close". An event
-/// that the server wants acknowledged carries its id, others -1.
+/// Something that a <see cref="SocketIOClient"/> received. The data is JSON text, or a reason for "error" and "close"; for the
+/// server's events the value is that text already read. An event that the server wants acknowledged carries its id, others -1.
 /// </summary>
-readonly record struct SocketIOEvent(string Name, string Data = "", long AckId = -1);
+readonly record struct SocketIOEvent(string Name, string Data = "", long AckId = -1, object? Value = null);
 
 /// <summary>
 /// The least socket.io client that the game needs: text events in the default namespace over a WebSocket. The network runs in
@@ -221,18 +221,11 @@ sealed class SocketIOClient(Uri url)
 
     void TakeEvent(SocketIOPacket packet)
     {
-        object? data;
-        try
+        if (!ServerJson.TryParse(packet.Data, out var data, out var fault))
         {
-            data = Json.Parse(packet.Data);
+            PeerMistake.Dropped("an event", "", $"{fault} {Shorten(packet.Data)}");
         }
-        catch (FormatException e)
-        {
-            PeerMistake.Dropped("an event", "", $"{e.Message} {Shorten(packet.Data)}");
-            return;
-        }
-
-        if (data is not JsonArray { Count: > 0 } items || items[0] is not string name)
+        else if (data is not JsonArray { Count: > 0 } items || items[0] is not string name)
         {
             PeerMistake.Dropped("an event", "", $"it is not a named list: {Shorten(packet.Data)}");
         }
@@ -244,7 +237,8 @@ sealed class SocketIOClient(Uri url)
         {
             if (items.Count > 2)
                 PeerMistake.Dropped($"what follows the first argument of event [{name}]", "", $"the client reads one: {Shorten(packet.Data)}");
-            inbox.Enqueue(new(name, items.Count > 1 ? Json.Write(items[1]) : "", packet.AckId));
+            var value = items.Count > 1 ? items[1] : null;
+            inbox.Enqueue(new(name, items.Count > 1 ? Json.Write(value) : "", packet.AckId, value));
         }
     }
 

@@ -100,25 +100,21 @@ public sealed class TidewireClient
     void OnMessage(SocketIOEvent e)
     {
         Log.Info("[SocketIO] message received: {0} {1} url:{2}", e.Name, e.Data, url);
-        if (!e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal))
-        {
-            Take(Json.TryParse(e.Data, out var message) ? message : e.Data);
-        }
-        else if (Json.TryParse(e.Data, out var list) && list is JsonArray messages)
+        if (e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal) && e.Value is JsonArray messages)
         {
             // A callback that fails is the game's fault, and must not cost the messages behind it.
             foreach (var message in messages) Log.Guard(() => Take(message));
         }
         else
         {
-            PeerMistake.Dropped("a list of messages", "", "it is no JSON array");
+            Take(e.Value);
         }
     }
 
     void Take(object? message)
     {
-        if (EventManager.AsObject(message) is { } found) eventManager.Deliver(found);
-        else PeerMistake.Dropped("a message", "", $"it is no JSON object: {SocketIOClient.Shorten(Json.Write(message))}");
+        if (EventManager.AsObject(message, "it is no JSON object", out var why) is { } found) eventManager.Deliver(found);
+        else PeerMistake.Dropped("a message", "", $"{why}: {SocketIOClient.Shorten(Json.Write(message))}");
     }
 
     void OnClose(SocketIOEvent e)
