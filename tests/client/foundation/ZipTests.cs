@@ -105,6 +105,19 @@ public sealed class ZipTests : EngineTest
     }
 
     [Fact]
+    public void The_stored_setting_sets_the_limit_in_megabytes()
+    {
+        folder.Write("res/two.bin", new string('0', 2 << 20));
+        Tool("zip", "-q", "-r", "theirs.zip", "res");
+        StoredSettings.SetInt(ZipHelper.LimitSetting, 1);
+        ExpectError("more than the 1,048,576 allowed");
+        Assert.False(ZipHelper.UnZip(folder["theirs.zip"], folder["out"]));
+
+        StoredSettings.SetInt(ZipHelper.LimitSetting, 3);
+        Assert.True(ZipHelper.UnZip(folder["theirs.zip"], folder["out"]));
+    }
+
+    [Fact]
     public void An_entry_that_claims_four_gigabytes_is_refused_without_an_overflow()
     {
         Tool("zip", "-q", "theirs.zip", BigEntry);

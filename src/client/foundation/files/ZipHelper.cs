@@ -24,13 +24,25 @@ public static partial class ZipHelper
     const int UnixHost = 3;
     const int RegularFileAttributes = 0x81A4 << 16;
 
-    static ZipHelper() => Statics.OnReset(() => MaxUnpackedBytes = DefaultMaxUnpackedBytes);
+    /// <summary>The stored setting that gives <see cref="MaxUnpackedBytes"/> in megabytes, for a player whose updates are larger.</summary>
+    public const string LimitSetting = "unpackLimitMB";
+
+    static long? maxUnpackedBytes;
+
+    static ZipHelper() => Statics.OnReset(() => maxUnpackedBytes = null);
 
     /// <summary>
     /// The most bytes that one archive may unpack to, and so the largest entry that <see cref="Entry2Buffer"/> reads. An archive
-    /// that records more unpacks nothing and gives false.
+    /// that records more unpacks nothing and gives false. Unless set, it is the stored setting, or the default without one;
+    /// either way no more than the progress counter can count.
     /// </summary>
-    public static long MaxUnpackedBytes { get; set; } = DefaultMaxUnpackedBytes;
+    public static long MaxUnpackedBytes
+    {
+        get => maxUnpackedBytes ?? (StoredSettings.GetInt(LimitSetting) is > 0 and var megabytes
+            ? Math.Min(megabytes * (1L << 20), int.MaxValue)
+            : DefaultMaxUnpackedBytes);
+        set => maxUnpackedBytes = value;
+    }
 
     /// <summary>Packs one file under its bare name.</summary>
     public static bool ZipFile(string sourceFile, string archivePath, string? password = null) =>
