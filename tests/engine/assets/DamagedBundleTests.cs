@@ -107,4 +107,78 @@ public sealed class DamagedBundleTests : EngineTest
         File.WriteAllBytes(Path, new BundleFile(false, [new("id0", "word0", Guid.NewGuid(), [0, 0, 3, (byte)'N', (byte)'o', (byte)'!'])]).ToBytes());
         Assert.Null(Bundle.Open(Path)!.MainType);
     }
+    /// <summary>Bytes that nest far deeper than anything packed: a list in a list, a record in a record, a child under a child.</summary>
+    static byte[] Nested(string kind, int depth)
+    {
+        var bytes = new MemoryStream();
+        var writer = new BinaryWriter(bytes);
+        var written = new HashSet<int>();
+        writer.Write(kind == "children");
+        if (kind == "children")
+        {
+            for (var level = 0; level < depth; level++)
+            {
+                Name(0, "Deep");
+                Name(0, "Deep");
+                writer.Write(0);
+                writer.Write(true);
+                Raw(1, typeof(Vector3), 12);
+                Raw(2, typeof(Quaternion), 16);
+                Raw(1, typeof(Vector3), 12);
+                writer.Write7BitEncodedInt(0);
+                writer.Write7BitEncodedInt(1);
+            }
+
+            writer.Write7BitEncodedInt(0);
+            return bytes.ToArray();
+        }
+
+        writer.Write7BitEncodedInt(0);
+        writer.Write(StoredTypes.NameOf(typeof(TextAsset)));
+        writer.Write7BitEncodedInt(1);
+        writer.Write("deep");
+        writer.Write7BitEncodedInt(1);
+        writer.Write7BitEncodedInt(2);
+        writer.Write("Bytes");
+        var tag = kind == "lists" ? ValueTag.List : ValueTag.Record;
+        var type = kind == "lists" ? typeof(List<object>) : typeof(TextAsset);
+        for (var level = 0; level < depth; level++)
+        {
+            writer.Write((byte)tag);
+            writer.Write7BitEncodedInt(3);
+            if (level == 0) writer.Write(StoredTypes.NameOf(type));
+            writer.Write7BitEncodedInt(1);
+            if (tag == ValueTag.Record) writer.Write7BitEncodedInt(2);
+        }
+
+        writer.Write((byte)ValueTag.Null);
+        return bytes.ToArray();
+
+        // A name is written whole the first time, and by its number after that.
+        void Name(int number, string name)
+        {
+            writer.Write7BitEncodedInt(number);
+            if (written.Add(number)) writer.Write(name);
+        }
+
+        void Raw(int number, Type type, int size)
+        {
+            writer.Write((byte)ValueTag.Raw);
+            Name(number, StoredTypes.NameOf(type));
+            writer.Write7BitEncodedInt(size);
+            writer.Write(new byte[size]);
+        }
+    }
+
+    [Theory]
+    [InlineData("lists")]
+    [InlineData("records")]
+    [InlineData("children")]
+    public void Bytes_nested_beyond_the_stack_give_no_asset_and_only_the_stores_own_error(string kind)
+    {
+        File.WriteAllBytes(Path, new BundleFile(false, [new("id0", "word0", Guid.NewGuid(), Nested(kind, kind == "children" ? 200_000 : 2_000_000))]).ToBytes());
+        var bundle = Bundle.Open(Path)!;
+        Assert.Null(bundle.Main);
+        Assert.StartsWith("the asset [id0] is malformed", bundle.Problem);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Plinth;
 
@@ -56,6 +57,7 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
 
     void ReadObject(Transform? parent)
     {
+        EnsureStack();
         var item = parent == null ? SceneObject.CreateTemplate(ReadName()) : new SceneObject(ReadName(), parent);
         item.Tag = ReadName();
         item.Layer = reader.ReadInt32();
@@ -92,7 +94,7 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
         return record;
     }
 
-    object? ReadValue() => (ValueTag)reader.ReadByte() switch
+    object? ReadValue() => (ValueTag)ReadTag() switch
     {
         ValueTag.Null => null,
         ValueTag.Text => ReadName(),
@@ -148,6 +150,15 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
         embedded.Add(ReadAssetShape());
         return ReadFields(embedded[^1]);
     }
+
+    byte ReadTag()
+    {
+        EnsureStack();
+        return reader.ReadByte();
+    }
+
+    // Damaged bytes can nest values and objects without end, and a stack overflow would end the process.
+    static void EnsureStack() => RuntimeHelpers.EnsureSufficientExecutionStack();
 
     RawCodec ReadCodec() => RawCodec.Of(ReadType()) ?? throw new InvalidDataException("a plain struct has gained references");
 
