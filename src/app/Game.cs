@@ -48,12 +48,12 @@ static class Game
 
         // Made while the window opens, which keeps this thread waiting on the display.
         var deployment = options.Server is { } server
-            ? Task.Run(() => Deployment.Load(engineOptions.PackageFolder).WithServer(server))
+            ? Task.Run(() => TryLoadDeployment(engineOptions.PackageFolder)?.WithServer(server))
             : null;
         var bindings = Task.Run(() => ScriptBindings.All);
         var (width, height) = options.Size;
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Lumenfold", Width = width, Height = height });
-        if (deployment != null) Deployment.Current = deployment.GetAwaiter().GetResult();
+        if (deployment?.GetAwaiter().GetResult() is { } read) Deployment.Current = read;
         bindings.GetAwaiter().GetResult();
         Const.LuaReloaderEnabled = options.ReloadsScripts;
         StartProfile.EndWhenLoaded();
@@ -63,6 +63,19 @@ static class Game
         // Before the window goes, since closing steps may still free what they drew with.
         engine.Dispose();
         if (engine.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
+    }
+
+    // One that cannot be read is the package's damage, which the first scene names in the window.
+    static Deployment? TryLoadDeployment(string folder)
+    {
+        try
+        {
+            return Deployment.Load(folder);
+        }
+        catch (Exception damaged) when (damaged is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
     }
 
     // A package that lacks a file is damaged, and the window says which; one that lacks all is no package.

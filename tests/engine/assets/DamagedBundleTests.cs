@@ -15,6 +15,7 @@ public sealed class DamagedBundleTests : EngineTest
     [InlineData("no zip", "it is cut short, or is no bundle at all")]
     [InlineData("flipped", "its part")]
     [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("link", "it is a link to")]
     public void A_damaged_file_gives_no_bundle_and_says_why(string damage, string reason)
     {
         var whole = Words("one", "two").ToBytes();
@@ -24,6 +25,9 @@ public sealed class DamagedBundleTests : EngineTest
                 break;
             case "folder":
                 Directory.CreateDirectory(Path);
+                break;
+            case "link":
+                File.CreateSymbolicLink(Path, Path + ".gone");
                 break;
             case "flipped":
                 whole[whole.Length / 3] ^= 0x04;

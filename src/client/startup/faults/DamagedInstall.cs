@@ -46,6 +46,15 @@ public static class DamagedInstall
         return Path.Combine(ResourcePathUtil.StreamingPath, relative);
     }
 
+    /// <summary>Why a file that could not be read is of no use, from the error of reading it, in words such as "it is missing".</summary>
+    public static string ProblemReading(string path, string error)
+    {
+        if (Directory.Exists(path)) return "it is a folder, not a file";
+        if (!File.Exists(path)) return Missing;
+        return new FileInfo(path).LinkTarget is { } target && File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true }
+            ? $"it is a link to {target}, which is not there" : $"it cannot be read ({error.TrimEnd('.')})";
+    }
+
     /// <summary>Says that a downloaded file had to be deleted, and that this run cannot do without it.</summary>
     public static void ReportLostDownload(string path) =>
         Tell(path, $"The downloaded file {NameOf(path)} was damaged and has been deleted. Start the game again to download it anew.");
@@ -67,9 +76,10 @@ public static class DamagedInstall
     /// <param name="downloadsServe">Whether a downloaded copy serves in place of the packaged one.</param>
     public static void CheckPackage(bool downloadsServe)
     {
-        foreach (var (list, _) in StoredLists.ListsIn(ResourcePathUtil.StreamingPath))
+        // Without its lists, nothing of the package could be told to be damaged or missing.
+        foreach (var list in StoredLists.ShippedIn(ResourcePathUtil.StreamingPath))
         {
-            if (StoredLists.ProblemOf(File.ReadAllText(list)) is not { } problem) continue;
+            if (ListProblem(list) is not { } problem) continue;
             Report(list, problem);
             return;
         }
@@ -119,6 +129,19 @@ public static class DamagedInstall
 
     static HashSet<string> ShippedFiles() =>
         new(StoredLists.EntriesIn(ResourcePathUtil.StreamingPath).Select(entry => entry.Path), StringComparer.Ordinal);
+
+    static string? ListProblem(string list)
+    {
+        try
+        {
+            var text = File.ReadAllText(list);
+            return text.Length == 0 && Path.GetFileName(list) == Const.VersionFilelistFile ? "it is empty" : StoredLists.ProblemOf(text);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return ProblemReading(list, failure.Message);
+        }
+    }
 
     // Read once to say what is wrong, as the bundle's own words say more than a length.
     static string ProblemOf(FileInfo file, long length)

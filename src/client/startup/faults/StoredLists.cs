@@ -18,6 +18,16 @@ static class StoredLists
             yield return (list, Path.GetRelativePath(root, Path.GetDirectoryName(list)!).Replace('\\', '/') + "/");
     }
 
+    /// <summary>
+    /// The lists that the packer writes into every package: the main one, never empty, as the scripts and the configuration are in
+    /// it, and the scenes', and any other list below the scene folder.
+    /// </summary>
+    public static IEnumerable<string> ShippedIn(string root)
+    {
+        var scenes = Path.Combine(root, SceneFolder, "scene.txt");
+        return ListsIn(root).Select(list => list.List).Union([Path.Combine(root, Const.VersionFilelistFile), scenes]);
+    }
+
     /// <summary>Every entry of the lists below a root: its path from the root, and its length in bytes.</summary>
     public static IEnumerable<(string Path, long Length)> EntriesIn(string root)
     {

@@ -1,3 +1,5 @@
+using Tidewire;
+
 namespace Lumenfold.Tests.Startup;
 
 /// <summary>Every kind of damage to every kind of file that start-up reads, in a package that the packer wrote.</summary>
@@ -10,6 +12,8 @@ public sealed class DamagedInstallTests : StartUpTest
         CutShort,
         Flipped,
         Swapped,
+        Folder,
+        DeadLink,
     }
 
     [Theory]
@@ -18,14 +22,26 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("resources.ab", Damage.CutShort, "it is cut short")]
     [InlineData("resources.ab", Damage.Flipped, "its part")]
     [InlineData("resources.ab", Damage.Swapped, "it holds no scene Boot")]
+    [InlineData("resources.ab", Damage.DeadLink, "it is a link to")]
     [InlineData("app.dat", Damage.Missing, "it is missing")]
+    [InlineData("app.dat", Damage.Folder, "it is a folder, not a file")]
+    [InlineData("app.dat", Damage.DeadLink, "it is a link to")]
+    [InlineData("deployment.yaml", Damage.Missing, "it is missing")]
+    [InlineData("deployment.yaml", Damage.Empty, "cipherKey must be 8 bytes in hexadecimal")]
+    [InlineData("deployment.yaml", Damage.Swapped, "line 1, Property 'sdkID' not found on type")]
+    [InlineData("deployment.yaml", Damage.Folder, "it is a folder, not a file")]
     [InlineData("app.dat", Damage.CutShort, "it is not what it should be: line 1")]
     [InlineData("app.dat", Damage.Flipped, "Property 'sdkIT' not found")]
     [InlineData("version.xml", Damage.Missing, "it is missing")]
     [InlineData("version.xml", Damage.Empty, "it is empty")]
     [InlineData("version.xml", Damage.CutShort, "it is not well-formed XML")]
     [InlineData("version.xml", Damage.Swapped, "it is not well-formed XML")]
+    [InlineData("version.xml", Damage.Folder, "it is a folder, not a file")]
     [InlineData("filelist.txt", Damage.CutShort, "is not a name, a length and an MD5")]
+    [InlineData("filelist.txt", Damage.Missing, "it is missing")]
+    [InlineData("filelist.txt", Damage.Empty, "it is empty")]
+    [InlineData("filelist.txt", Damage.Folder, "it is a folder, not a file")]
+    [InlineData("android/scene/scene.txt", Damage.Missing, "it is missing")]
     [InlineData("android/ui/ui", Damage.Missing, "it is missing")]
     [InlineData("android/ui/ui", Damage.Flipped, "its part")]
     [InlineData("android/ui/ui", Damage.Swapped, "it holds [common], not [ui]")]
@@ -42,6 +58,7 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/config.ab", Damage.CutShort, "it is cut short")]
     [InlineData("android/config.ab", Damage.Flipped, "its part")]
     [InlineData("android/config.ab", Damage.Swapped, "it holds [lua64], not [config]")]
+    [InlineData("android/config.ab", Damage.DeadLink, "it is a link to")]
     [InlineData("android/lua64.ab", Damage.Missing, "it is missing")]
     [InlineData("android/lua64.ab", Damage.CutShort, "it is cut short")]
     [InlineData("android/lua64.ab", Damage.Flipped, "its part")]
@@ -50,6 +67,7 @@ public sealed class DamagedInstallTests : StartUpTest
         string file, Damage damage, string reason)
     {
         WriteAppData("sdkID: 0\n");
+        if (file == Deployment.FileName) Deployment.Current = null!;
         Harm(Path.Combine(PackageFolder, file), damage);
         var sentence = $"The game's file {file} cannot be used, as ";
         ExpectError(sentence);
@@ -165,6 +183,14 @@ public sealed class DamagedInstallTests : StartUpTest
             case Damage.Swapped:
                 File.Copy(SwapPartnerOf(path), path, overwrite: true);
                 break;
+            case Damage.Folder:
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case Damage.DeadLink:
+                File.Delete(path);
+                File.CreateSymbolicLink(path, path + ".gone");
+                break;
         }
     }
 
@@ -172,6 +198,7 @@ public sealed class DamagedInstallTests : StartUpTest
     {
         "resources.ab" or "android/lua64.ab" => Path.Combine(PackageFolder, "android/config.ab"),
         "version.xml" => Path.Combine(PackageFolder, "filelist.txt"),
+        "deployment.yaml" => Path.Combine(PackageFolder, "app.dat"),
         "android/ui/ui" or "android/common/managers.ab" => Path.Combine(PackageFolder, "android/common/common"),
         "android/ui/uilauncher.ab" => Path.Combine(PackageFolder, "android/ui/uilauncherchannel.ab"),
         "android/config.ab" => Path.Combine(PackageFolder, "android/lua64.ab"),

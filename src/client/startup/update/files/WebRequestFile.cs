@@ -85,8 +85,7 @@ public class WebRequestFile : IEnumerator
     public override string ToString() => $"WebRequestFile fileName:{fileName}, pathName:{pathName}, path: {path}, {GetType().Name}";
 
     /// <summary>Why a local file could not be read, from the error of its request, in words such as "it is missing".</summary>
-    internal static string ProblemOf(string path, string error) =>
-        File.Exists(path) ? $"it cannot be read ({error.TrimEnd('.')})" : "it is missing";
+    internal static string ProblemOf(string path, string error) => DamagedInstall.ProblemReading(path, error);
 
     /// <summary>Logs the error of a finished request, if it has one.</summary>
     internal static bool Succeeded(WebRequest request, string url)

@@ -38,6 +38,8 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         if (path.Length == 0) return "it is missing";
         var file = new FileInfo(path);
         if (!file.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : "it is missing";
+        if (file.LinkTarget is { } target && File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true })
+            return $"it is a link to {target}, which is not there";
         return file.Length == 0 ? "it is empty" : null;
     }
 
