@@ -10,8 +10,9 @@ public static class PeerMistake
     public const int MaxQuoted = 300;
 
     /// <summary>
-    /// Mistakes told one by one in each second. A server that sends nothing but mistakes could otherwise fill the log up to
-    /// its cap, after which nothing is logged for the rest of the run, the game's own errors included.
+    /// Warnings of what servers sent that are told one by one in each second; the rest are counted. A server that sends nothing
+    /// but mistakes could otherwise fill the log up to its cap, after which nothing is logged for the rest of the run, the game's
+    /// own errors included.
     /// </summary>
     public const int WarningsPerSecond = 50;
 
@@ -30,10 +31,16 @@ public static class PeerMistake
     /// <param name="what">What was dropped, such as "a push" or "a package".</param>
     public static void Dropped(string what, string route, string reason)
     {
+        if (route.Length == 0) Warn("[Tidewire] Dropped {0}: {1}", what, Printable(reason));
+        else Warn("[Tidewire] Dropped {0} of route [{1}]: {2}", what, Printable(route), Printable(reason));
+    }
+
+    /// <summary>Logs a warning of something that a server sent, unless servers have had their share of warnings this second.</summary>
+    public static void Warn(string format, params ReadOnlySpan<object?> args)
+    {
         if (!TakeTurn(out var untoldBefore)) return;
-        if (untoldBefore > 0) Log.Warning("[Tidewire] Dropped {0} more mistakes of servers, which were only counted", untoldBefore);
-        if (route.Length == 0) Log.Warning("[Tidewire] Dropped {0}: {1}", what, Printable(reason));
-        else Log.Warning("[Tidewire] Dropped {0} of route [{1}]: {2}", what, Printable(route), Printable(reason));
+        if (untoldBefore > 0) Log.Warning("[Tidewire] {0} more warnings of what servers sent were only counted", untoldBefore);
+        Log.Warning(format, args);
     }
 
     // The server chooses routes and much of the reasons' text, and must not be able to write lines of its own into the log,
@@ -63,7 +70,7 @@ public static class PeerMistake
             }
             isFirstUntold = untold++ == 0;
         }
-        if (isFirstUntold) Log.Warning("[Tidewire] Servers are sending too many mistakes: the rest of this second's are only counted.");
+        if (isFirstUntold) Log.Warning("[Tidewire] Servers send too much to warn of: the rest of this second's warnings are only counted.");
         return false;
     }
 }

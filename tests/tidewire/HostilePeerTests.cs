@@ -162,17 +162,22 @@ public class HostilePeerTests : PeerTest
         Assert.Equal(ProtocolState.working, peer.Client.getProtocol().state);
     }
 
-    [Fact]
-    public void A_flood_of_mistakes_is_counted_rather_than_told_one_by_one()
+    // Ten thousand packages of type 0, or ten thousand JSON pushes to a route without handlers, each of which makes two warnings.
+    [Theory]
+    [InlineData("package 00 00 00 00", 9950)]
+    [InlineData("push hello {}", 19950)]
+    public void A_flood_of_warnings_is_counted_rather_than_told_one_by_one(string sent, int counted)
     {
         using var peer = Connected();
-        peer.SendRaw(Hex(string.Concat(Enumerable.Repeat("00 00 00 00 ", 10_000))));
-        ExpectTheConnectionToGoOn(peer, "the rest of this second's are only counted");
-        Assert.Equal(PeerMistake.WarningsPerSecond, Logs.Entries.Count(entry => entry.Message.StartsWith("[Tidewire] Dropped")));
+        var one = Build(peer, sent).Span.ToArray();
+        peer.SendRaw(Bytes.Attach([.. Enumerable.Repeat(one, 10_000).SelectMany(bytes => bytes)]));
+        ExpectTheConnectionToGoOn(peer, "the rest of this second's warnings are only counted");
+        Assert.Equal(PeerMistake.WarningsPerSecond, Logs.Entries.Count(entry => entry.Message.StartsWith("[Tidewire] Dropped") ||
+            entry.Message.StartsWith("[Tidewire] not registered")));
 
         Wall.Advance(TimeSpan.FromSeconds(1));
         peer.SendRaw(Hex("00 00 00 00"));
-        PumpUntil(() => Warned("[Tidewire] Dropped 9950 more mistakes of servers, which were only counted"));
+        PumpUntil(() => Warned($"[Tidewire] {counted} more warnings of what servers sent were only counted"));
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class MessageProtocol(JsonObject? dict, JsonObject? serverProtos, 
             throw new ProtocolException($"Can't decode the json body for route:{route}. \nDid you forget to update the protocol? {e.Message}");
         }
         if (data is not JsonObject members) throw new ProtocolException($"The body of {route} is not an object.");
-        Log.Warning("[Tidewire] not registered in protocol file:{0}", PeerMistake.Printable(route));
+        PeerMistake.Warn("[Tidewire] not registered in protocol file:{0}", PeerMistake.Printable(route));
         return members;
     }
 }
