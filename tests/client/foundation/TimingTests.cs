@@ -23,6 +23,26 @@ public sealed class TimingTests : EngineTest
     }
 
     [Fact]
+    public void Another_thread_waits_while_the_queue_is_full_so_a_frame_runs_no_more_than_that()
+    {
+        var queued = 0;
+        var flood = Task.Run(() =>
+        {
+            for (var i = 0; i < DispatcherEx.MaxWaiting + 10; i++)
+            {
+                DispatcherEx.Invoke(() => seen.Add(i));
+                Interlocked.Increment(ref queued);
+            }
+        });
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref queued) == DispatcherEx.MaxWaiting, TimeSpan.FromSeconds(30)));
+        Step();
+        Assert.Equal(DispatcherEx.MaxWaiting, seen.Count);
+        PumpUntil(() => flood.IsCompleted);
+        Step();
+        Assert.Equal(DispatcherEx.MaxWaiting + 10, seen.Count);
+    }
+
+    [Fact]
     public void The_fixed_dispatcher_runs_one_action_a_step_even_those_queued_before_it_existed()
     {
         for (var i = 0; i < 3; i++) Dispatcher.Invoke(() => seen.Add(0));
