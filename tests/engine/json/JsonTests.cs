@@ -13,6 +13,8 @@ public class JsonTests
     [InlineData("[20e1, 200.0, -0.0, 1E2, 200, -0, 9223372036854775807, 9223372036854775808]",
         "[200.0,200.0,-0.0,100.0,200,0,9223372036854775807,9223372036854775808.0]")]
     [InlineData(" \t\r\n[ 1 , { \"\" : \"\\u00e9\\/\" } ]\n", """[1,{"":"é/"}]""")]
+    [InlineData("[\"cut \\ud83d\", \"\\udc00\\ud800x\", \"\\ud83d\\ude00\", {\"\\ud800\": \"\\n\\u0041\\\\\"}]",
+        "[\"cut \uFFFD\",\"\uFFFD\uFFFDx\",\"\\uD83D\\uDE00\",{\"\uFFFD\":\"\\nA\\\\\"}]")]
     [InlineData("\"text\"", null)]
     [InlineData("null", null)]
     public void Text_survives_a_round_trip_in_order(string text, string? expected) =>
@@ -53,7 +55,6 @@ public class JsonTests
     [InlineData("{} x")]
     [InlineData("[1][2]")]
     [InlineData("<html>")]
-    [InlineData("\"\\ud800\"")]
     [InlineData("[1,]")]
     [InlineData("""{"a":1,}""")]
     [InlineData("""{"a":"b"}/**/""")]

@@ -87,7 +87,7 @@ public static class Json
     {
         JsonTokenType.StartObject => ReadObject(ref reader),
         JsonTokenType.StartArray => ReadArray(ref reader),
-        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.String => ReadText(ref reader),
         JsonTokenType.Number => reader.TryGetInt64(out var whole) ? whole : (object)ReadReal(ref reader),
         JsonTokenType.True => true,
         JsonTokenType.False => false,
@@ -108,12 +108,79 @@ public static class Json
         return number.Length <= Shown ? Encoding.UTF8.GetString(number) : $"{Encoding.UTF8.GetString(number[..Shown])}… of {number.Length:N0} digits";
     }
 
+    // A peer that cuts a text between the halves of a pair writes a lone half as an escape, which JSON's grammar allows. The
+    // text is kept, with the lone half replaced as the writer replaces it, rather than the whole message being lost.
+    static string ReadText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException) when (reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            return Unescaped(reader.ValueSpan);
+        }
+    }
+
+    static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    static string Unescaped(ReadOnlySpan<byte> raw)
+    {
+        var text = new StringBuilder(raw.Length);
+        while (raw.Length > 0)
+        {
+            var escape = raw.IndexOf((byte)'\\');
+            var plain = escape < 0 ? raw : raw[..escape];
+            try
+            {
+                text.Append(StrictUtf8.GetString(plain));
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new JsonException("A text is not valid UTF-8.", e);
+            }
+
+            if (escape < 0) break;
+            raw = raw[escape..];
+            if (raw[1] != (byte)'u')
+            {
+                text.Append(raw[1] switch
+                {
+                    (byte)'b' => '\b',
+                    (byte)'f' => '\f',
+                    (byte)'n' => '\n',
+                    (byte)'r' => '\r',
+                    (byte)'t' => '\t',
+                    var other => (char)other,
+                });
+                raw = raw[2..];
+                continue;
+            }
+
+            var unit = UnitAt(raw);
+            raw = raw[6..];
+            if (char.IsHighSurrogate(unit) && raw.Length >= 6 && raw[0] == (byte)'\\' && raw[1] == (byte)'u'
+                && char.IsLowSurrogate(UnitAt(raw)))
+            {
+                text.Append(unit).Append(UnitAt(raw));
+                raw = raw[6..];
+            }
+            else text.Append(char.IsSurrogate(unit) ? '\uFFFD' : unit);
+        }
+
+        return text.ToString();
+    }
+
+    // The code unit of an escape \uXXXX at the start of the bytes, which the reader has already found well formed.
+    static char UnitAt(ReadOnlySpan<byte> escape) =>
+        (char)int.Parse(escape.Slice(2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+
     static JsonObject ReadObject(ref Utf8JsonReader reader)
     {
         var result = new JsonObject();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            var key = reader.GetString()!;
+            var key = ReadText(ref reader);
             reader.Read();
             result[key] = ReadValue(ref reader);
         }
