@@ -10,7 +10,7 @@ public sealed class Transporter(Socket socket, Action<Bytes> messageProcesser)
     public const int BufferSize = 2048;
 
     readonly PackageCutter cutter = new((size, limit) =>
-        Log.Warning("[Network] package size {0} exceeds default maximun size {1}", size, limit));
+        PeerMistake.Warn("[Network] package size {0} exceeds default maximun size {1}", size, limit));
 
     readonly Queue<Bytes> outbox = new();
     bool onSending;
