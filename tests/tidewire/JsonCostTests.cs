@@ -41,9 +41,16 @@ public class JsonCostTests
     {
         var utf8 = Encoding.UTF8.GetBytes(text);
         Json.Parse(utf8);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Json.Parse(utf8);
-        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A collection that another thread sets off meanwhile counts the rest of this thread's allocation quantum as spent, so
+        // only the least of a few parses is what parsing takes.
+        var spent = long.MaxValue;
+        for (var parse = 0; parse < 3; parse++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Json.Parse(utf8);
+            spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(JsonCost.Of(utf8) >= spent, $"{JsonCost.Of(utf8)} < {spent} for {text[..Math.Min(80, text.Length)]}");
     }
 }
