@@ -57,6 +57,9 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
             triangle.Draw();
         }
         foreach (ref readonly var item in list.Items[list.SolidCount..]) Draw(item);
+
+        // The rest is handed over too, so that it is drawn while the next camera's list is made.
+        if (HandOverEvery > 0) Gl.Flush();
         return owed & ~now;
     }
 
