@@ -33,6 +33,20 @@ public static class Hostile
 
     public static OddValue Value(string fault) => new(fault);
 
+    /// <summary>Throws an exception whose chain of inner exceptions comes back to itself.</summary>
+    public static void RaiseCyclic()
+    {
+        var first = new InvalidOperationException("first");
+        var second = new InvalidOperationException("second", first);
+        typeof(Exception).GetField("_innerException", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(first, second);
+        throw first;
+    }
+
+    /// <summary>Throws an aggregate of so many exceptions.</summary>
+    public static void RaiseMany(int count) =>
+        throw new AggregateException(Enumerable.Range(0, count).Select(i => new InvalidOperationException(new string('a', 1000) + i)));
+
     /// <summary>An exception whose description fails in the ways that its name lists.</summary>
     public sealed class BrokenException(string fault) : Exception(null, fault.Contains("inner") ? new BrokenException("message stack") : null)
     {

@@ -19,6 +19,13 @@ public sealed class HostileScriptTests
         "tostring(b) end):byte(1, -1)} for _ = 1, 4 do b[math.random(10, #b)] = math.random(0, 255) end " +
         "local forged = string.char(unpack(b)) ";
 
+    // The native function behind a bound member, found on the stack of a call that it makes back into the script.
+    const string NativeFunction = "local raw Gadget.CallBack(function() for level = 1, 20 do local info = debug.getinfo(level, 'fSu') " +
+        "if info and info.what == 'C' and info.nups > 0 then raw = info.func return end end end) ";
+
+    // A collector that finishes a cycle in every step, and so runs finalizers inside the game's own allocations.
+    const string Busily = "collectgarbage('setpause', 1) collectgarbage('setstepmul', 1e6) ";
+
     static readonly (string Name, string Prelude, string Value, string Expected)[] ErrorValues =
     [
         ("__tostring recurses", "local t t = setmetatable({}, {__tostring = function(x) return tostring(x) end})", "t", "a table value"),
@@ -30,6 +37,8 @@ public sealed class HostileScriptTests
         ("__tostring gives nil", "", "setmetatable({}, {__tostring = function() end})", "a table value"),
         ("__tostring loops", "", "setmetatable({}, {__tostring = function() while true do end end})", "a table value"),
         ("__tostring allocates", "", "setmetatable({}, {__tostring = function() local s = 'x' while true do s = s .. s end end})", "a table value"),
+        ("__tostring unhooks and loops", "", "setmetatable({}, {__tostring = function() debug.sethook() while true do end end})", "a table value"),
+        ("__tostring leaves a hook", "", "setmetatable({}, {__tostring = function() debug.sethook(error, '', 1) end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
         ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
         ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),
@@ -101,6 +110,16 @@ public sealed class HostileScriptTests
             (EveryDepthBusily + "local t = {} for i = 1, 100 do t[i] = i end return everyDepth(function() Gadget.Unlisted() Hostile.Count(unpack(t)) end)", "stack overflow"),
         ["finalizers beside out values at every depth"] =
             (EveryDepthBusily + "return everyDepth(function() Gadget.Unlisted() Hostile.Outs() end)", "stack overflow"),
+        // A script's function as a finalizer would run inside the game's allocations too, where its error passes a managed frame.
+        ["a finalizer of a script's own"] = (Busily +
+            "for i = 1, 1e4 do debug.setmetatable(Gadget.Unlisted(), {__gc = function() error('fin') end}) Hostile.Text(100) end", "is the game's"),
+        ["files' finalizer replaced"] = (Busily + "local mt = getmetatable(io.stdout) or debug.getmetatable(io.stdout) " +
+            "mt.__gc = function() error('fin') end for i = 1, 1e4 do io.open('/dev/null') Hostile.Text(100) end", "attempt to index local 'mt'"),
+        ["patterns' finalizer replaced"] = (Busily + "local mt = getmetatable(lpeg.P(1)) or debug.getmetatable(lpeg.P(1)) " +
+            "mt.__gc = function() while true do end end for i = 1, 1e4 do lpeg.P(1) Hostile.Text(100) end", "attempt to index local 'mt'"),
+        ["objects' finalizer replaced"] = (Busily + "local mt = debug.getmetatable(Gadget.Unlisted()) " +
+            "mt.__gc = function() local t = {} for i = 1, 1e9 do t[i] = i end end for i = 1, 1e4 do Gadget.Unlisted() Hostile.Text(100) end",
+            "attempt to index local 'mt'"),
         ["out values deep in a coroutine"] =
             (EveryDepth + "return coroutine.wrap(function() return everyDepth(function() return Hostile.Outs() end) end)()", "stack overflow"),
 
@@ -110,6 +129,8 @@ public sealed class HostileScriptTests
         ["a broken inner exception"] = ("Hostile.Raise('message stack inner')", "BrokenException"),
         ["a broken wrapped exception"] = ("Hostile.RaiseWrapped('message stack inner')", "BrokenException"),
         ["a broken exception in a callback"] = ("return pcall(Gadget.CallBack, function() Hostile.Raise('message stack') end)", "returned False"),
+        ["a cycle of inner exceptions"] = ("Hostile.RaiseCyclic()", "InvalidOperationException: first"),
+        ["an aggregate of 5000"] = ("Hostile.RaiseMany(5000)", "AggregateException: One or more errors occurred."),
         ["a huge message"] = ("Hostile.RaiseLong(2^26)", "InvalidOperationException: mmmm"),
         ["ToString fails"] = ("return tostring(Hostile.Odd('message stack'))", "BrokenException"),
         ["ToString gives null"] = ("return tostring(Hostile.Odd('null'))", "returned \n"),
@@ -137,9 +158,9 @@ public sealed class HostileScriptTests
             ("setmetatable({}, {__gc = function() error('fin') end}) collectgarbage() for i = 1, 1e5 do Hostile.Text(100) end return 'done'", "returned done"),
         ["no registry for scripts"] = ("return debug.getregistry", "returned \n"),
         ["a native function given a number"] =
-            ("local raw = debug.getmetatable(g).__gc debug.setupvalue(raw, 1, 42) return raw(g)", "not a function of this game"),
+            (NativeFunction + "debug.setupvalue(raw, 1, 42) return raw(g)", "not a function of this game"),
         ["a native function given a null pointer"] =
-            ("local raw = debug.getmetatable(g).__gc debug.setupvalue(raw, 1, require('cjson').null) return raw(g)", "failed, and so did"),
+            (NativeFunction + "debug.setupvalue(raw, 1, require('cjson').null) return raw(g)", "failed, and so did"),
         ["the binding's own upvalues"] =
             ("return debug.getupvalue(Gadget.Fail, 1), debug.setupvalue(string.gsub, 2, nil), debug.getupvalue(print, 1)", "returned , , "),
         ["the binding's upvalues joined"] = ("local function f() return g end debug.upvaluejoin(string.gsub, 1, f, 1)", "not joined"),

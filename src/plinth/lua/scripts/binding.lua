@@ -32,6 +32,9 @@ local function overrun()
     error("took too long", 0)
 end
 
+-- Whether a __tostring runs for `describe`, which then keeps the hook that bounds it; see `debug.sethook` below.
+local describing = false
+
 -- The text of any value. Its __tostring may recurse, raise, yield, loop, allocate without end or give no string: it runs
 -- protected and for a bounded number of steps, and a failure gives a plain description instead.
 local function describe(value)
@@ -40,7 +43,10 @@ local function describe(value)
     if kind == "number" then return format("%.14g", value) end
     local hook, mask, count = gethook()
     sethook(overrun, "", DESCRIBING_STEPS)
+    local wasDescribing = describing
+    describing = true
     local described, text = pcall(tostring, value)
+    describing = wasDescribing
     if type(hook) == "function" then sethook(hook, mask, count) else sethook() end
     if described and type(text) == "string" then return clip(text) end
     return format("(error object is a %s value)", kind)
@@ -108,6 +114,34 @@ _G.newproxy = nil
 rawset(debug, "getregistry", nil)
 rawset(os, "exit", function()
     error("os.exit is not for scripts: the game decides when it ends", 2)
+end)
+
+-- A userdata's finalizer runs wherever the collector happens to be, inside the game's own allocations too, where an error, a yield
+-- or endless work of a script's function would pass a managed frame, ungoverned by the memory limit. The finalizers of the game's
+-- and the libraries' userdata are native and safe; so scripts neither change a userdata's metatable nor reach it. Reading one gives
+-- its __metatable field, as a protected metatable does, or nil.
+local getmetatable, debugGetmetatable, debugSetmetatable = getmetatable, debug.getmetatable, debug.setmetatable
+
+local function metatableOf(read)
+    return function(value)
+        if type(value) ~= "userdata" then return read(value) end
+        local metatable = debugGetmetatable(value)
+        return metatable and rawget(metatable, "__metatable")
+    end
+end
+
+_G.getmetatable = metatableOf(getmetatable)
+rawset(debug, "getmetatable", metatableOf(debugGetmetatable))
+rawset(debug, "setmetatable", function(value, metatable)
+    if type(value) == "userdata" then error("setmetatable: the metatable of a userdata is the game's, not the scripts'", 2) end
+    return debugSetmetatable(value, metatable)
+end)
+
+-- A __tostring that removed or replaced the hook which bounds it could loop for ever in error handling, or leave behind a hook
+-- that raises in every later call.
+rawset(debug, "sethook", function(...)
+    if describing then return end
+    return sethook(...)
 end)
 
 -- The debug library reaches the upvalues of any function. Those of this script's own functions hold what the binding relies on (the
