@@ -8,7 +8,8 @@ public sealed partial class ResourceManager
     public Resource? LoadScene(string? sceneName, LuaFunction? loaded) => LoadScene(sceneName, resource =>
     {
         var root = LevelRootOf(resource);
-        if (root == null && !DamagedInstall.IsReported) Log.Error("Failed to load scene: {0}", sceneName);
+        if (root == null && DamagedInstall.IsReported) return;
+        if (root == null) Log.Error("Failed to load scene: {0}", sceneName);
         SceneManager.Init(root);
         loaded?.Invoke(root, resource);
     });

@@ -54,6 +54,28 @@ public sealed class SceneLoadingTests : ResourceTest
         Assert.Contains(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("The downloaded file android/scene/glade.ab"));
     }
 
+    [Theory]
+    [InlineData("flipped", "its part")]
+    [InlineData("malformed", "is malformed")]
+    public void A_damaged_scene_of_the_package_is_named_and_the_scripts_are_not_handed_a_missing_level(string damage, string reason)
+    {
+        var packaged = Path.Combine(PackageFolder, "android", "scene", "glade.ab");
+        var bytes = File.ReadAllBytes(packaged);
+        var bundle = BundleFile.Read(packaged)!;
+        var scene = bundle.Entries.FindIndex(entry => entry.Name == "Glade");
+        bundle.Entries[scene] = bundle.Entries[scene] with { Data = bundle.Entries[scene].Data[..^8] };
+        bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(packaged, damage == "flipped" ? bytes : bundle.ToBytes());
+        ExpectError("The game's file android/scene/glade.ab cannot be used, as ");
+
+        RunLua("answered = false; resources:LoadScene('Glade', function() answered = true end)");
+        RunUntil(() => DamagedInstall.IsReported);
+        Step(5);
+
+        Assert.Contains(reason, DamagedInstall.Sentence);
+        Assert.False(Eval<bool>("answered"));
+    }
+
     [Fact]
     public void Disposing_a_cleared_scene_does_not_touch_its_next_load()
     {

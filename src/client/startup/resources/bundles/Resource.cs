@@ -79,7 +79,10 @@ public sealed class Resource : ABFile
         // Taken first: a handler may ask for this resource again.
         var handlers = loadCompleteHandlers;
         loadCompleteHandlers = null;
-        handlers?.Invoke(this);
+
+        // Once a file of the package is known to be damaged, the game goes no further than the notice, and content that would
+        // be handed what the damage left out is not called at all.
+        if (!DamagedInstall.IsReported) handlers?.Invoke(this);
     }
 
     /// <summary>Half for the resource's own bundle and half for its dependencies; 1 once it is complete.</summary>
