@@ -42,7 +42,8 @@ public static class DamagedInstall
         Log.Warning("The downloaded file {0} cannot be used, as {1}. It has been deleted: the packaged copy serves, and the next start"
             + " downloads it again.", relative, problem);
         Log.Guard(() => StoredLists.Forget(relative));
-        FilePathUtil.DeleteFile(path);
+        if (Directory.Exists(path)) Log.Guard(() => Directory.Delete(path, recursive: true));
+        else FilePathUtil.DeleteFile(path);
         return Path.Combine(ResourcePathUtil.StreamingPath, relative);
     }
 

@@ -84,7 +84,8 @@ public static class ResourcePathUtil
     {
         if (!StaysInside(relativePath)) return "";
         var downloaded = InPersistent(Const.PlatformName, relativePath);
-        return PrefersDownloads && File.Exists(downloaded) ? downloaded : Path.Combine(StreamingPath, Const.PlatformName, relativePath);
+        // What stands in the downloads' place is theirs, even a folder, which is then dropped as damaged.
+        return PrefersDownloads && Path.Exists(downloaded) ? downloaded : Path.Combine(StreamingPath, Const.PlatformName, relativePath);
     }
 
     /// <summary>On Android, turns an address inside the application's archive into the path by which bundles are opened there.</summary>

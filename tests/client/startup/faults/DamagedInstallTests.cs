@@ -92,6 +92,9 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/ui/ui", Damage.Swapped, "it holds the manifest of [common], not of [ui]")]
     [InlineData("android/lua64.ab", Damage.Empty, "it is empty")]
     [InlineData("version.xml", Damage.CutShort, "it is not well-formed XML")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Folder, "it is a folder, not a file")]
+    [InlineData("android/config.ab", Damage.DeadLink, "it is a link to")]
+    [InlineData("version.xml", Damage.Folder, "it is a folder, not a file")]
     public void A_damaged_download_is_dropped_for_the_packaged_copy_and_fetched_again_at_the_next_start(
         string file, Damage damage, string reason)
     {
@@ -106,7 +109,7 @@ public sealed class DamagedInstallTests : StartUpTest
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains($"{file} cannot be used, as {reason}", warning.Message);
         Assert.False(DamagedInstall.IsReported);
-        Assert.False(File.Exists(stored));
+        Assert.False(Path.Exists(stored));
         Assert.False(File.Exists(Persistent("version.xml")), "the stored version, whose files are not all there any more");
         Assert.DoesNotContain(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith(file + "|", StringComparison.Ordinal));
         Assert.Contains(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith("android/config.ab|", StringComparison.Ordinal)
