@@ -24,7 +24,7 @@ public sealed partial class ResourceUpdater
         }
         catch (Exception failure)
         {
-            Log.Error("check version failed:{0}", failure);
+            ReportCheckFailure(failure);
         }
 
         cb(result, totalAssetSize);
@@ -39,9 +39,16 @@ public sealed partial class ResourceUpdater
         }
         catch (Exception failure)
         {
-            Log.Error("check version failed:{0}", failure);
+            ReportCheckFailure(failure);
             return VersionCheckingResult.UnknownError;
         }
+    }
+
+    // What the server sent is usually at fault, so one line says why, and the stack is only for those who ask.
+    static void ReportCheckFailure(Exception failure)
+    {
+        Log.Error("check version failed:{0}", failure.Message);
+        Log.Info("{0}", failure);
     }
 
     public async Task CheckPatchAssetList()

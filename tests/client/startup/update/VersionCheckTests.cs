@@ -19,6 +19,7 @@ public sealed class VersionCheckTests : UpdateTest
         if (expected == UnknownError) ExpectError("check version failed:");
 
         Assert.Equal(expected, StartAndCheck());
+        Assert.All(Logs.Entries.Where(entry => entry.IsError), error => Assert.DoesNotContain('\n', error.Message));
     }
 
     [Fact]
