@@ -109,6 +109,30 @@ public sealed class PictureTests : WindowTest
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sky_shows_only_where_nothing_solid_stands_and_under_what_is_seen_through(bool isOrthographic)
+    {
+        Screen.Samples = 1;
+        var sky = new Material(Shader.Find("Plinth/Sky"));
+        foreach (var name in (string[])["_Top", "_Horizon", "_Bottom"]) sky.SetColor(name, Color.Blue);
+        RenderSettings.Sky = sky;
+        (Camera.Orthographic, Camera.OrthographicSize) = (isOrthographic, 2);
+        var solid = Shape(Primitive.Quad, new(-1, 0.5f, 5), Unlit, Color.Red);
+        var glass = Shape(Primitive.Quad, new(1, 0.5f, 4), "Plinth/Alpha", new Color(0, 1, 0, 0.5f));
+        var over = Shape(Primitive.Quad, new(0, -1, 3), Unlit, Color.White);
+        (over.Owner.Layer, Camera.CullingMask) = (1, ~(1 << 1));
+        var above = new SceneObject().Add<Camera>();
+        (above.Depth, above.Clear, above.CullingMask) = (1, ClearMode.Depth, 1 << 1);
+        (above.Orthographic, above.OrthographicSize) = (isOrthographic, 2);
+
+        AssertColor(Color.Red, SeenAt(solid.Transform.Position));
+        AssertColor(new Color(0, 0.5f, 0.5f), SeenAt(glass.Transform.Position));
+        AssertColor(Color.White, SeenAt(over.Transform.Position));
+        AssertColor(Color.Blue, SeenAt(new(0, 1.5f, 5)));
+    }
+
     [Fact]
     public void Effects_run_in_component_order()
     {

@@ -54,7 +54,11 @@ sealed class ScenePainter(Pipeline pipeline, FullScreenTriangle triangle)
         if (sky != null)
         {
             shared.GiveTo(pipeline.Use(sky, sky.MainTexture, ShaderVariant.None));
+            // At the far plane the sky passes only where the depth is still as cleared, so the rasteriser turns away
+            // whatever a solid covers before shading it; and it leaves the depth as it found it.
+            if (sky.Shader.Program == "sky") Gl.DepthMask(0);
             triangle.Draw();
+            pipeline.Forget();
         }
         foreach (ref readonly var item in list.Items[list.SolidCount..]) Draw(item);
 
