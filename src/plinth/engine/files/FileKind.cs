@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Plinth;
+
+/// <summary>What a path holds, asked of the system without opening it. The only place where the engine speaks to Linux itself.</summary>
+static partial class FileKind
+{
+    const int CurrentFolder = -100;
+    const int DoNotFollow = 0x100;
+    const int OfHandle = 0x1000;
+    const uint TypeAndSize = 0x1 | 0x200;
+    const int NoEntry = 2;
+    const int NotAFolder = 20;
+    const int TooManyLinks = 40;
+
+    public enum Type
+    {
+        Missing,
+        File,
+        Folder,
+        Pipe,
+        Socket,
+        Device,
+        Link,
+        Circle,
+        Unknown,
+    }
+
+    /// <summary>The kind at the end of any links, or of the link itself, and the length that the system gives.</summary>
+    public static (Type Kind, long Length) Of(string path, bool followLinks = true) =>
+        Ask(Status(CurrentFolder, path, followLinks ? 0 : DoNotFollow, TypeAndSize, out var status), status);
+
+    /// <summary>The kind and length of what an open handle reads.</summary>
+    public static (Type Kind, long Length) Of(SafeFileHandle handle) =>
+        Ask(Status((int)handle.DangerousGetHandle(), "", OfHandle, TypeAndSize, out var status), status);
+
+    static (Type, long) Ask(int result, in Buffer status)
+    {
+        if (result == 0) return (KindOf(status.Mode), (long)status.Size);
+        return Marshal.GetLastPInvokeError() switch
+        {
+            NoEntry or NotAFolder => (Type.Missing, 0),
+            TooManyLinks => (Type.Circle, 0),
+            _ => (Type.Unknown, 0),
+        };
+    }
+
+    static Type KindOf(ushort mode) => (mode & 0xF000) switch
+    {
+        0x8000 => Type.File,
+        0x4000 => Type.Folder,
+        0x1000 => Type.Pipe,
+        0xC000 => Type.Socket,
+        0x2000 or 0x6000 => Type.Device,
+        0xA000 => Type.Link,
+        _ => Type.Unknown,
+    };
+
+    // The same layout on every Linux architecture, unlike that of stat.
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    struct Buffer
+    {
+        [FieldOffset(28)] public ushort Mode;
+        [FieldOffset(40)] public ulong Size;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Status(int folder, string path, int flags, uint mask, out Buffer status);
+}
