@@ -27,6 +27,9 @@ public sealed partial class ResourceUpdater
             ReportCheckFailure(failure);
         }
 
+        // What a download killed in an earlier run left is resumed if this patch has it, and deleted otherwise.
+        var resumable = result == VersionCheckingResult.HasNewPatch ? patchAssetList : [];
+        await Task.Run(() => Log.Guard(() => ResourceUpdaterHelper.SweepStaging(resumable)));
         cb(result, totalAssetSize);
     }
 
@@ -112,6 +115,7 @@ public sealed partial class ResourceUpdater
         checkSceneAssetList = false;
         if (string.IsNullOrEmpty(remote.UpdateZipName)) return;
         var length = BuildVersionInfo.Number(remote.UpdateZipLen);
+        if (length < 0) throw new FormatException($"The update archive's length {length} is negative.");
         updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, length, remote.UpdateZipMD5 ?? "");
     }
 

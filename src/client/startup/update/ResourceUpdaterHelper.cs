@@ -106,7 +106,34 @@ public static class ResourceUpdaterHelper
         return false;
     }, onCompleted);
 
+    /// <summary>
+    /// Deletes from the staging folder what no download of this patch will resume: a file that is not in the list or is longer
+    /// than it says, a link and an empty folder. With an empty list, the staging folder goes.
+    /// </summary>
+    internal static void SweepStaging(List<VersionFileInfo> patchList)
+    {
+        var staging = new DirectoryInfo(ResourcePathUtil.InPersistent(StagingFolderName));
+        if (!staging.Exists) return;
+        var resumable = new Dictionary<string, long>();
+        foreach (var file in patchList) resumable.TryAdd(Path.GetFullPath(StagedPathOf(file)), file.len);
+        if (Sweep(staging, resumable)) Log.Guard(staging.Delete);
+    }
+
     static string LivePathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(file.AssetPath);
+
+    /// <summary>Deletes what cannot be resumed, and says whether the folder is empty now.</summary>
+    static bool Sweep(DirectoryInfo folder, Dictionary<string, long> resumable)
+    {
+        foreach (var entry in folder.EnumerateFileSystemInfos())
+        {
+            if (entry is DirectoryInfo { LinkTarget: null } inner && !Sweep(inner, resumable)) continue;
+            if (entry is FileInfo { LinkTarget: null } file && resumable.TryGetValue(file.FullName, out var len) && file.Length <= len)
+                continue;
+            Log.Guard(entry.Delete);
+        }
+
+        return !folder.EnumerateFileSystemInfos().Any();
+    }
 
     // Counted, so as not to stop at the first bad file: each one left in place would fail another start.
     static bool CheckAll(List<VersionFileInfo> files) => files.Count(Check) == files.Count;

@@ -15,7 +15,8 @@ public sealed class DownloaderTests : UpdateTest
     [InlineData(null, false, "")]
     [InlineData("012", false, "bytes=3-")]
     [InlineData("xxx", true, "bytes=3-")]
-    public void A_partial_file_is_resumed_or_begun_anew_if_the_range_is_ignored(string? partial, bool ignoreRange, string range)
+    [InlineData("0123456789xyz", false, "")]
+    public void A_partial_file_is_resumed_or_begun_anew_if_the_range_is_ignored_or_it_is_too_long(string? partial, bool ignoreRange, string range)
     {
         if (partial != null) Store("a.ab", partial);
         Web.IgnoreRange = ignoreRange;

@@ -22,7 +22,11 @@ public abstract class UpdateTest : EngineTest
 
     protected WebSettings Web => server.Web;
 
-    protected string FilesUrl => $"http://{server.Address}/files";
+    /// <summary>The content server's address, from which the updater fetches.</summary>
+    protected virtual string FilesUrl => $"http://{server.Address}/files";
+
+    /// <summary>The folder that the server offers.</summary>
+    protected string RemoteFolder => remote.Path;
 
     /// <summary>What the launcher has been told since the last start.</summary>
     protected List<UpdateState> States { get; } = [];

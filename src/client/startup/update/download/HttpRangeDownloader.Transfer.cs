@@ -8,6 +8,9 @@ public sealed partial class HttpRangeDownloader
 {
     const int LongestErrorText = 512;
 
+    /// <summary>The bytes that must arrive within the longest silence, or the rest of the file, for a connection to count as alive.</summary>
+    public const int LeastProgress = 1024;
+
     static readonly TimeSpan connectTimeout = TimeSpan.FromSeconds(5);
     static readonly TimeSpan longestSilence = TimeSpan.FromSeconds(30);
 
@@ -28,7 +31,7 @@ public sealed partial class HttpRangeDownloader
         abort = new();
     }
 
-    Task<Outcome> StartTransfer(string url, string savePath)
+    Task<Outcome> StartTransfer(string url, long fLen, string savePath)
     {
         var aborted = abort.Token;
         var silence = new CancellationTokenSource(longestSilence, Clock.Wall);
@@ -39,7 +42,7 @@ public sealed partial class HttpRangeDownloader
             {
                 try
                 {
-                    return await Transfer(url, savePath, silence);
+                    return await Transfer(url, fLen, savePath, silence);
                 }
                 catch (Exception failure)
                 {
@@ -49,7 +52,7 @@ public sealed partial class HttpRangeDownloader
         });
     }
 
-    async Task<Outcome> Transfer(string url, string savePath, CancellationTokenSource silence)
+    async Task<Outcome> Transfer(string url, long fLen, string savePath, CancellationTokenSource silence)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
         request.Headers.CacheControl = new() { NoCache = true };
@@ -65,28 +68,45 @@ public sealed partial class HttpRangeDownloader
             return Outcome.Failed;
         }
 
-        // A server that ignores the range sends the whole file.
-        if (response.StatusCode == HttpStatusCode.OK) StartFile(savePath);
-        await Save(body, savePath, silence);
-        return Outcome.Finished;
+        // A server that ignores the range sends the whole file, and a file that was longer than the list says begins anew.
+        if (response.StatusCode == HttpStatusCode.OK || completedLen == 0) StartFile(savePath);
+
+        // The list, not the server, says how long the file is: what it announces otherwise is not even begun.
+        var rest = fLen - completedLen;
+        if (response.Content.Headers.ContentLength is { } announced && announced != rest)
+            return Refuse(url, savePath, fLen, $"announced {announced} bytes from byte {completedLen}");
+        return await Save(body, savePath, fLen, silence) is { } excess ? Refuse(url, savePath, fLen, excess) : Outcome.Finished;
     }
 
-    async Task Save(Stream body, string savePath, CancellationTokenSource silence)
+    /// <summary>Saves the body up to the listed length, and says what was wrong with it if it was longer or shorter.</summary>
+    async Task<string?> Save(Stream body, string savePath, long fLen, CancellationTokenSource silence)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(StreamFragmentSize);
+        var sinceAlive = 0L;
         try
         {
-            while (await body.ReadAsync(buffer, silence.Token) is > 0 and var count)
+            // One byte more than the rest is asked for, to tell a longer body from one that ends where it should.
+            while (await body.ReadAsync(buffer.AsMemory(0, ReadSize(fLen)), silence.Token) is > 0 and var count)
             {
+                if (count > fLen - completedLen) return "sent more";
                 ProcessFragments(savePath, buffer.AsMemory(0, count));
+
+                // A trickle of a few bytes now and then must not hold the connection for ever.
+                sinceAlive += count;
+                if (sinceAlive < LeastProgress && completedLen < fLen) continue;
                 silence.CancelAfter(longestSilence);
+                sinceAlive = 0;
             }
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+
+        return completedLen < fLen ? $"ended it at byte {completedLen}" : null;
     }
+
+    int ReadSize(long fLen) => (int)Math.Min(StreamFragmentSize, fLen - completedLen + 1);
 
     void StartFile(string savePath)
     {
@@ -103,6 +123,15 @@ public sealed partial class HttpRangeDownloader
             RandomAccess.Write(file, fragment.Span, completedLen);
             CountReceived(fragment.Length);
         }
+    }
+
+    /// <summary>Fails the job for a body that is not the listed file, and deletes what it had saved, which cannot be right.</summary>
+    Outcome Refuse(string url, string savePath, long fLen, string reason)
+    {
+        Log.Warning("The download of {0} was given up, as the server {1}, and the update lists it at {2} bytes", url, reason, fLen);
+        FilePathUtil.DeleteFile(savePath);
+        completedLen = 0;
+        return Outcome.Failed;
     }
 
     static Outcome ReportAbort()

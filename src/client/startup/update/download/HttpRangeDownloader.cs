@@ -4,7 +4,8 @@ namespace Lumenfold.Startup;
 
 /// <summary>
 /// Downloads over HTTP, resuming a partial file. A broken connection or a time-out is tried again, without limit; an error
-/// status or a file that cannot be written fails the job.
+/// status, a file that cannot be written or a body of another length than the expected one fails the job. Nothing is written
+/// past the expected length: a longer body is cut there, and its file deleted.
 /// </summary>
 public sealed partial class HttpRangeDownloader(string url, long len, string savePath, Action<Downloader>? onProgress, Action? onFinished)
     : Downloader(url, len, savePath, onProgress, onFinished)
@@ -27,8 +28,10 @@ public sealed partial class HttpRangeDownloader(string url, long len, string sav
     public override void Download(string url, long fLen, string savePath)
     {
         var saved = new FileInfo(savePath);
-        completedLen = saved.Exists ? Math.Min(saved.Length, fLen) : 0;
-        if (saved.Exists && completedLen == fLen) Finish();
+
+        // A longer file is not the expected one, and counting it as done would pass it on: it is begun anew.
+        completedLen = saved.Exists && saved.Length <= fLen ? saved.Length : 0;
+        if (saved.Exists && saved.Length == fLen) Finish();
         else Routine.Start(Follow(url, fLen, savePath));
     }
 
@@ -41,7 +44,7 @@ public sealed partial class HttpRangeDownloader(string url, long len, string sav
 
     IEnumerator Follow(string url, long fLen, string savePath)
     {
-        var httpRequest = StartTransfer(url, savePath);
+        var httpRequest = StartTransfer(url, fLen, savePath);
         do
         {
             yield return null;
