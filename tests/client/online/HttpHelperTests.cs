@@ -52,6 +52,20 @@ public sealed class HttpHelperTests : ScriptTest
     }
 
     [Theory]
+    [InlineData("", "16777216")]
+    [InlineData("Content-Encoding: gzip", "unpacks to more than 16777216 characters")]
+    public void An_answer_to_a_post_that_is_longer_than_a_request_may_bring_is_an_error(string headers, string error)
+    {
+        var text = new byte[Plinth.WebRequest.BodyLimit + 1];
+        Array.Fill(text, (byte)'a');
+        AnswerOnce(200, headers, headers.Length > 0 ? Gzip(text) : text);
+        var failure = Assert.Throws<LuaException>(() =>
+            RunLua($"HttpHelper.HttpPost('{Address}', 'a=1', function(text) answer = text end)"));
+        Assert.Contains(error, failure.Message);
+        Assert.Null(Eval<string?>("answer"));
+    }
+
+    [Theory]
     [InlineData(200, true)]
     [InlineData(204, false)]
     [InlineData(404, false)]
@@ -91,7 +105,14 @@ public sealed class HttpHelperTests : ScriptTest
         while (!received.Contains(received.StartsWith("POST", StringComparison.Ordinal) ? "\r\n\r\na=1" : "\r\n\r\n"))
             received += Encoding.ASCII.GetString(buffer, 0, socket.Receive(buffer));
         var head = $"HTTP/1.1 {status} X\r\nConnection: close\r\nContent-Length: {body?.Length ?? 0}\r\n{headers}".TrimEnd();
-        socket.Send([.. Encoding.ASCII.GetBytes(head + "\r\n\r\n"), .. body ?? []]);
+        try
+        {
+            socket.Send([.. Encoding.ASCII.GetBytes(head + "\r\n\r\n"), .. body ?? []]);
+        }
+        catch (SocketException)
+        {
+            // The client hangs up on an answer that it does not want.
+        }
     })
     { IsBackground = true }.Start();
 }

@@ -63,6 +63,45 @@ public sealed class WebRequestTests : EngineTest
         if (!isNetworkError) Assert.Equal(("body", "1"), (request.Text, request.Header("x-mark")));
     }
 
+    [Theory]
+    [InlineData("Content-Length: 10737418240", false)]
+    [InlineData("Content-Length: 16777217", false)]
+    [InlineData("Transfer-Encoding: chunked", true)]
+    public void An_answer_longer_than_the_limit_is_an_error_whatever_its_length_says(string length, bool isEndless)
+    {
+        var request = WebRequest.Get(Address);
+        var sender = Task.Run(() =>
+        {
+            using var client = server.AcceptSocket();
+            client.Receive(new byte[4096]);
+            client.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}\r\n\r\n"));
+            var block = new byte[64 * 1024];
+            var chunk = Encoding.ASCII.GetBytes($"{block.Length:x}\r\n").Concat(block).Concat("\r\n"u8.ToArray()).ToArray();
+
+            // Until the client hangs up; a client that never did would be stopped at four times the limit.
+            for (var sent = 0L; sent < 4L * WebRequest.BodyLimit; sent += block.Length) client.Send(isEndless ? chunk : block);
+        });
+
+        Assert.Equal("The answer is longer than the 16 MiB that a request may bring.", request.Finish().Error);
+        Assert.True(request.IsNetworkError);
+        Assert.Empty(request.Bytes);
+        Assert.ThrowsAny<Exception>(sender.GetAwaiter().GetResult);
+    }
+
+    [Fact]
+    public void A_trickle_ends_in_the_time_out_as_silence_does()
+    {
+        var request = WebRequest.Get(Address, timeoutSeconds: 10);
+        using var client = server.AcceptSocket();
+        client.Receive(new byte[4096]);
+        client.Send("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nx"u8);
+        Wall.Advance(TimeSpan.FromSeconds(9));
+        client.Send("x"u8);
+        Assert.False(request.IsDone);
+        Wall.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("Request timeout", request.Finish().Error);
+    }
+
     [Fact]
     public void A_silent_server_ends_in_a_time_out()
     {

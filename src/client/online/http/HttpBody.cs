@@ -6,7 +6,13 @@ namespace Lumenfold.Online;
 /// <summary>Turns the body of an HTTP answer into text.</summary>
 static class HttpBody
 {
-    /// <summary>Some servers name their character set in Content-Encoding, where others name a compression; both are understood.</summary>
+    const int BlockSize = 8192;
+
+    /// <summary>
+    /// Some servers name their character set in Content-Encoding, where others name a compression; both are understood. The
+    /// text, unpacked, may be as long as a request's answer may be.
+    /// </summary>
+    /// <exception cref="HttpRequestException">The text is longer.</exception>
     public static string ReadText(HttpContent content)
     {
         var stream = content.ReadAsStream();
@@ -19,7 +25,20 @@ static class HttpBody
 
         characterSet ??= FindCharacterSet(content.Headers.ContentType?.CharSet);
         using var reader = new StreamReader(stream, characterSet ?? Encoding.UTF8);
-        return reader.ReadToEnd();
+        return ReadUpTo(reader, WebRequest.BodyLimit);
+    }
+
+    static string ReadUpTo(StreamReader reader, int limit)
+    {
+        var text = new StringBuilder();
+        var block = new char[BlockSize];
+        while (reader.Read(block) is > 0 and var count)
+        {
+            if (text.Length + count > limit) throw new HttpRequestException($"The answer unpacks to more than {limit} characters.");
+            text.Append(block, 0, count);
+        }
+
+        return text.ToString();
     }
 
     static Stream Unpack(Stream packed, string coding) => coding.ToLowerInvariant() switch

@@ -9,7 +9,8 @@ public static class HttpHelper
 {
     const string FormType = "application/x-www-form-urlencoded";
 
-    static readonly HttpClient client = new();
+    // Its time-out, 100 seconds, counts to the answer's last byte, as the answer is read whole before it is handed on.
+    static readonly HttpClient client = new() { MaxResponseContentBufferSize = WebRequest.BodyLimit };
 
     /// <summary>The finished GET request; null, after an error log, if it failed.</summary>
     public static async Task<WebRequest?> RequestUrl(string url, int timeoutSeconds)

@@ -4,10 +4,16 @@ namespace Plinth;
 
 /// <summary>
 /// A request to a <c>file:</c> or <c>http(s):</c> address, sent as soon as it is made. It runs without the main thread, and
-/// never throws: what went wrong is in <see cref="Error"/>. Waiting for it always takes at least a frame.
+/// never throws: what went wrong is in <see cref="Error"/>. Waiting for it always takes at least a frame. The time-out counts
+/// to the answer's last byte, and an answer longer than <see cref="BodyLimit"/> is an error, whatever its length says.
 /// </summary>
 public sealed class WebRequest : Wait, IDisposable
 {
+    /// <summary>The most bytes of an answer over HTTP: 16 MiB.</summary>
+    public const int BodyLimit = 16 << 20;
+
+    const int BlockSize = 64 * 1024;
+
     static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
@@ -104,13 +110,31 @@ public sealed class WebRequest : Wait, IDisposable
     async Task Exchange(Uri address, HttpContent? body, CancellationToken stop)
     {
         using var request = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, address) { Content = body };
-        using var response = await client.SendAsync(request, stop);
-        Bytes = await response.Content.ReadAsByteArrayAsync(stop);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
+        Bytes = await ReadBody(response.Content, stop);
         Keep(response.Headers);
         Keep(response.Content.Headers);
         Status = (int)response.StatusCode;
         if (IsHttpError) Error = $"HTTP/{response.Version} {Status} {response.ReasonPhrase}";
     }
+
+    /// <summary>The body, of at most <see cref="BodyLimit"/> bytes, whether the server announced its length or not.</summary>
+    static async Task<byte[]> ReadBody(HttpContent content, CancellationToken stop)
+    {
+        if (content.Headers.ContentLength > BodyLimit) throw TooLong();
+        await using var body = await content.ReadAsStreamAsync(stop);
+        var bytes = new MemoryStream();
+        var block = new byte[BlockSize];
+        while (await body.ReadAsync(block, stop) is > 0 and var count)
+        {
+            if (bytes.Length + count > BodyLimit) throw TooLong();
+            bytes.Write(block, 0, count);
+        }
+
+        return bytes.ToArray();
+    }
+
+    static InvalidDataException TooLong() => new($"The answer is longer than the {BodyLimit >> 20} MiB that a request may bring.");
 
     void Keep(HttpHeaders received)
     {

@@ -115,12 +115,18 @@ public sealed class PatchingTests : UpdateTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Without_the_main_list_neither_it_nor_the_version_is_stored(bool isArchive)
+    [InlineData("another list")]
+    [InlineData("no archive")]
+    [InlineData("a list of more than 16 MiB")]
+    public void Without_the_main_list_neither_it_nor_the_version_is_stored(string archive)
     {
         OfferPatch("android/scene/scene", ("town.ab", "town"));
-        Offer("filelist.zip", isArchive ? Zip(("other.txt", "")) : [1, 2, 3]);
+        Offer("filelist.zip", archive switch
+        {
+            "another list" => Zip(("other.txt", "")),
+            "no archive" => [1, 2, 3],
+            _ => Zip(("filelist.txt", new string('\n', (16 << 20) + 1))),
+        });
         ExpectError("Cannot unpack the file list");
 
         Assert.Equal(Completed, Update());

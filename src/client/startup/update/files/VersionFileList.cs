@@ -85,6 +85,11 @@ public sealed class VersionFileList : WebRequestFile
         {
             using var archive = new ZipFile(new MemoryStream(fileBytes));
             var entry = archive.GetEntry(Path.ChangeExtension(fileName, TextExtension)) ?? throw new ZipException("It holds no list.");
+
+            // Counted before anything is unpacked, as the test unpacks every entry, and the list is stored for the next start to read.
+            var unpacked = archive.Cast<ZipEntry>().Sum(each => Math.Max(each.Size, 0));
+            if (unpacked > BoundedFile.TextLimit)
+                throw new ZipException($"It unpacks to {unpacked} bytes, more than the {BoundedFile.TextLimit} that a list may have.");
             if (!archive.TestArchive(testData: true)) throw new ZipException("It is damaged.");
             using var text = new StreamReader(archive.GetInputStream(entry));
             fileContent = text.ReadToEnd();
