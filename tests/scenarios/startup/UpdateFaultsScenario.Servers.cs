@@ -64,12 +64,42 @@ public sealed partial class UpdateFaultsScenario
     {
         Web.FileFaults[path] = fault;
         StartAndUpdate(patch);
+        AwaitWithinTotal(UpdateState.CheckSumFailed);
         CheckStopsAt(UpdateState.CheckSumFailed, Translation(nameof(UpdateState.CheckSumFailed)), shot);
         CheckEqual("", string.Join(", ", LiveFiles()));
+        Check(!File.Exists(Path.Combine(Persistent, "tmp", path)), $"{path} to be gone from the downloads");
 
         Serve(null);
         StartGame();
         CheckScriptsRun(edition: null);
+    }
+
+    /// <summary>Waits for a state of the launcher, and checks on every frame that neither the disk nor the progress passes the patch.</summary>
+    void AwaitWithinTotal(UpdateState state)
+    {
+        var mostHeld = 0L;
+        AwaitGame(() =>
+        {
+            mostHeld = Math.Max(mostHeld, SizeOf(Persistent));
+            var (completed, total) = (ResourceUpdater.completedAssetSize, ResourceUpdater.totalAssetSize);
+            Check(completed <= total, $"the progress, {completed} of {total} bytes, within the total");
+            return State == state;
+        }, $"the launcher to reach {state}");
+        Check(mostHeld <= ResourceUpdater.totalAssetSize, $"the persistent folder, {mostHeld} bytes at most, within the patch");
+    }
+
+    /// <summary>What a folder holds now, while the downloads and the checks add and delete files in it.</summary>
+    static long SizeOf(string folder)
+    {
+        try
+        {
+            var files = new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories);
+            return files.Sum(file => file.Exists ? file.Length : 0);
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     void ClimbingListEntries()

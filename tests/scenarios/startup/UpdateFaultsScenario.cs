@@ -38,6 +38,7 @@ public sealed partial class UpdateFaultsScenario : GameScenario
         Fault("A server that ignores the range", () => CutDownload(ignoreRange: true));
         Fault("A file that is not found", () => BadFile("not-found", LargeFile, new() { Status = 404 }));
         Fault("A corrupt file", () => BadFile("corrupt", LargeFile, new() { Corrupt = true }));
+        Fault("An endless file", () => BadFile("endless", LargeFile, new() { Endless = true }));
         Fault("Forged scripts", () => BadFile("forged", Scripts, new() { Content = forgedScripts }));
         Fault("List entries that climb out", ClimbingListEntries);
         Fault("Archive entries that climb out", ClimbingArchiveEntries, minimal);

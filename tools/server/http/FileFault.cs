@@ -15,6 +15,9 @@ public sealed record FileFault
     /// <summary>Breaks the connection after this many bytes of the body.</summary>
     public long? CutAfter { get; init; }
 
+    /// <summary>Sends the file again and again, chunked and without a length, until the client hangs up.</summary>
+    public bool Endless { get; init; }
+
     /// <summary>Hits only the next request for the file.</summary>
     public bool Once { get; init; }
 }

@@ -19,8 +19,14 @@ sealed class FileTransfer(HttpContext http, WebSettings settings, TimeProvider t
             return;
         }
 
-        var (start, end) = ChooseRange(file.Length);
         http.Response.ContentType = "application/octet-stream";
+        if (fault.Endless)
+        {
+            await SendForEver(file);
+            return;
+        }
+
+        var (start, end) = ChooseRange(file.Length);
         http.Response.ContentLength = end - start;
         if (HttpMethods.IsHead(http.Request.Method)) return;
 
@@ -50,6 +56,15 @@ sealed class FileTransfer(HttpContext http, WebSettings settings, TimeProvider t
         http.Response.StatusCode = isSatisfiable ? StatusCodes.Status206PartialContent : StatusCodes.Status416RangeNotSatisfiable;
         http.Response.GetTypedHeaders().ContentRange = isSatisfiable ? new(start, last, length) : new(length);
         return isSatisfiable ? (start, last + 1) : (0, 0);
+    }
+
+    async Task SendForEver(Stream file)
+    {
+        while (file.Length > 0 && !http.RequestAborted.IsCancellationRequested)
+        {
+            file.Position = 0;
+            await Copy(file, file.Length, corrupt: false);
+        }
     }
 
     async Task Copy(Stream file, long count, bool corrupt)
