@@ -8,33 +8,6 @@ sealed record Inventory(Dictionary<string, int> Objects, Dictionary<string, int>
 {
     const int MostLines = 20;
 
-    // The registry's numbered entries are the references that managed code holds. A function is told by where it is defined, a
-    // table by its first keys in order.
-    const string DescribeHandles = """
-        local counts = {}
-        for key, value in pairs(debug.getregistry()) do
-            if type(key) == "number" and key > 0 then
-                local origin
-                if type(value) == "function" then
-                    local info = debug.getinfo(value, "S")
-                    origin = "function " .. info.short_src .. ":" .. info.linedefined
-                elseif type(value) == "table" then
-                    local keys = {}
-                    for name in pairs(value) do keys[#keys + 1] = tostring(name) end
-                    table.sort(keys)
-                    local more = #keys > 4 and ", ..." or ""
-                    origin = "table {" .. table.concat(keys, ", ", 1, math.min(#keys, 4)) .. more .. "}"
-                else
-                    origin = type(value)
-                end
-                counts[origin] = (counts[origin] or 0) + 1
-            end
-        end
-        local lines = {}
-        for origin, count in pairs(counts) do lines[#lines + 1] = count .. "\t" .. origin end
-        return table.concat(lines, "\n")
-        """;
-
     public static Inventory Take()
     {
         var objects = Scenes.AllRoots().SelectMany(root => root.GetAllInChildren<Transform>(includeInactive: true))
@@ -58,10 +31,6 @@ sealed record Inventory(Dictionary<string, int> Objects, Dictionary<string, int>
         foreach (var (key, change) in grown) yield return $"    {change,+6:+0;-0}  {key}";
     }
 
-    static Dictionary<string, int> HandlesByOrigin()
-    {
-        var lines = LuaManager.Instance!.DoString<string>(DescribeHandles, "soak") ?? "";
-        return lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Split('\t', 2))
-            .ToDictionary(parts => parts[1], parts => int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
-    }
+    // Counted on the host side: scripts cannot reach the registry.
+    static Dictionary<string, int> HandlesByOrigin() => LuaManager.Instance!.lua!.CountReferencesByOrigin();
 }

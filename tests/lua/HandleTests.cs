@@ -97,6 +97,33 @@ public sealed class HandleTests : LuaTest
         return true
         """));
 
+    [Fact]
+    public void What_managed_code_holds_is_counted_by_where_it_was_made_until_it_is_let_go()
+    {
+        CollectBothSides();
+        var before = Lua.CountReferencesByOrigin();
+
+        var whileHeld = CountWhileHolding();
+        CollectBothSides();
+
+        string[] origins = ["function made:1", "table {1, 2, apple, banana, ...}", "table {boolean, x}"];
+        Assert.Equal([3, 2, 1], origins.Select(origin => whileHeld.GetValueOrDefault(origin) - before.GetValueOrDefault(origin)));
+        Assert.Equal(before, Lua.CountReferencesByOrigin());
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    Dictionary<string, int> CountWhileHolding()
+    {
+        var held = Lua.DoString("""
+            local function counter(i) return function() return i end end
+            local function fruit() return {10, 20, apple = 1, banana = 2, cherry = 3} end
+            return counter(1), counter(2), counter(3), fruit(), fruit(), {x = 1, [true] = 2}
+            """, "made");
+        var counts = Lua.CountReferencesByOrigin();
+        GC.KeepAlive(held);
+        return counts;
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     void DropTables(int count)
     {

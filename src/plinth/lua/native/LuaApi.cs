@@ -130,4 +130,8 @@ static unsafe class LuaApi
 
     [DllImport(Library)]
     public static extern int lua_next(nint thread, int index);
+
+    /// <summary>With "&gt;S", describes the function on top of the stack, and pops it.</summary>
+    [DllImport(Library)]
+    public static extern int lua_getinfo(nint thread, [MarshalAs(UnmanagedType.LPUTF8Str)] string what, LuaDebug* description);
 }
