@@ -2,24 +2,31 @@ using System.Diagnostics;
 using Lumenfold.Benchmarks;
 
 const string RowsOnly = "--rows-only";
+const string ShortForm = "--short";
 if (args is [StartupBenchmark.BareWindowOption]) return StartupBenchmark.ShowBareWindow();
 
 var benchmarks = Catalogue.Of<Benchmark>();
-if (args is [var unknown, ..] && !benchmarks.ContainsKey(unknown))
+var names = args.Where(arg => !arg.StartsWith("--", StringComparison.Ordinal)).ToArray();
+var options = args.Except(names).ToArray();
+if ((names is [var unknown, ..] && !benchmarks.ContainsKey(unknown)) || options.Except([RowsOnly, ShortForm]).Any())
 {
-    Console.Error.WriteLine($"Name one of these benchmarks, or none for all: {string.Join(", ", benchmarks.Keys)}.");
+    Console.Error.WriteLine($"Usage: [{ShortForm}] [NAME]. Name one of these benchmarks, or none for all: {string.Join(", ", benchmarks.Keys)}.");
     return 1;
 }
 
-if (!args.Contains(RowsOnly)) Console.WriteLine(Row.Heading);
-var missed = args is [var name, ..] ? !RunHere(benchmarks[name]) : benchmarks.Keys.Count(each => !RunApart(each)) > 0;
-return missed ? 1 : 0;
+Benchmark.IsShort = options.Contains(ShortForm);
+if (!options.Contains(RowsOnly)) Console.WriteLine(Row.Heading);
+var passed = names is [var name, ..] ? RunHere(benchmarks[name])
+    : Benchmark.IsShort ? await ShortForms.RunAllAsync(benchmarks.Keys, RowsOnly, ShortForm)
+    : benchmarks.Keys.Count(each => !RunApart(each)) == 0;
+return passed ? 0 : 1;
 
 static bool RunHere(Type type)
 {
     var rows = ((Benchmark)Activator.CreateInstance(type)!).Run().ToArray();
-    foreach (var row in rows) Console.WriteLine(row);
-    return rows.All(row => row.IsMet);
+    foreach (var row in rows) Console.WriteLine(row.Line(Benchmark.IsShort));
+    if (rows.Length == 0) Console.Error.WriteLine($"{type.Name} gave no rows.");
+    return rows.Length > 0 && rows.All(row => row.Passes(Benchmark.IsShort));
 }
 
 static bool RunApart(string name)

@@ -13,10 +13,14 @@ namespace Lumenfold.Benchmarks;
 sealed class CrowdFight(int monsterCount) : StageScenario
 {
     const int Companions = 3;
-    const float WarmUpSeconds = 45;
+    static float WarmUpSeconds => Benchmark.WholeOrShort(45f, 2f);
 
     // Long, because the number of hits swings widely from one minute to the next.
-    const float MeasuredSeconds = 180;
+    static float MeasuredSeconds => Benchmark.WholeOrShort(180f, 2f);
+
+    // The short form is over too soon for the crowd to be sure to fell a monster or to reach every player.
+    static int FallenAtLeast => Benchmark.WholeOrShort(11, 0);
+
     const float EndlessHP = 8_000_000;
 
     static readonly (string Group, int Percent)[] mix = [("Goblin", 60), ("Slime", 20), ("Shroom", 20)];
@@ -44,8 +48,9 @@ sealed class CrowdFight(int monsterCount) : StageScenario
 
         var deathsBefore = spawners.Sum(spawner => spawner.deathCount);
         Measure();
-        Check(spawners.Sum(spawner => spawner.deathCount) > deathsBefore + 10, "monsters to fall");
-        Check(CharacterManager.players.All(player => !player.isDead && player.curHP < EndlessHP), "every player to be hurt, and alive");
+        Check(spawners.Sum(spawner => spawner.deathCount) - deathsBefore >= FallenAtLeast, "monsters to fall");
+        Check(CharacterManager.players.All(player => !player.isDead), "every player to be alive");
+        Check(Benchmark.IsShort || CharacterManager.players.All(player => player.curHP < EndlessHP), "every player to be hurt");
         Check(CharacterManager.monsters.All(monster => monster.Owner.Active), "no monster to be culled");
     }
 

@@ -12,7 +12,7 @@ namespace Lumenfold.Benchmarks;
 /// </summary>
 public sealed class DecodeAllocationBenchmark : Benchmark
 {
-    const int PackageSize = 4 << 20;
+    static int PackageSize => WholeOrShort(4 << 20, 256 << 10);
     const string Route = "p";
     const string JsonRoute = "j";
 

@@ -5,9 +5,18 @@ namespace Lumenfold.Benchmarks;
 /// <summary>A measurement with a goal. Each runs in a process of its own, and is named after its class.</summary>
 public abstract class Benchmark
 {
-    const int Rounds = 21;
+    /// <summary>
+    /// Whether this run is the short form, which <c>./test</c> makes of every benchmark: the same work in a few seconds, to show that it
+    /// completes and gives every row a figure. Its figures meet no goal, so each benchmark picks smaller sizes with <see cref="WholeOrShort"/>.
+    /// </summary>
+    public static bool IsShort { get; set; }
+
+    static int Rounds => WholeOrShort(21, 3);
 
     public abstract IEnumerable<Row> Run();
+
+    /// <summary>The first amount in a whole run, the second in the short form.</summary>
+    public static T WholeOrShort<T>(T whole, T inShort) => IsShort ? inShort : whole;
 
     /// <summary>A stepped engine on the packed content.</summary>
     protected static Engine StartEngine(string dataFolder = "") =>
@@ -18,7 +27,8 @@ public abstract class Benchmark
     {
         WarmUp(subject);
         WarmUp(baseline);
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Subject: Time(subject, 0.03), Baseline: Time(baseline, 0.03))).ToArray();
+        var seconds = WholeOrShort(0.03, 0.003);
+        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Subject: Time(subject, seconds), Baseline: Time(baseline, seconds))).ToArray();
         return (Median(rounds.Select(round => round.Subject)), Median(rounds.Select(round => round.Baseline)));
     }
 
@@ -26,13 +36,14 @@ public abstract class Benchmark
     protected static double BytesPerCall(Action action, int calls = 1000)
     {
         WarmUp(action);
+        calls = WholeOrShort(calls, Math.Min(calls, 10));
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < calls; i++) action();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
     }
 
     // Long enough for the runtime to replace its first, unoptimised code.
-    static void WarmUp(Action action) => Time(action, 1);
+    static void WarmUp(Action action) => Time(action, WholeOrShort(1, 0.05));
 
     static double Time(Action action, double seconds)
     {

@@ -15,8 +15,24 @@ public sealed record Row(string Name, double Figure, double? Baseline, string Un
     public static Row AtLeast(string name, double figure, string unit, double limit) =>
         new(name, figure, null, unit, FormattableString.Invariant($">= {limit} {unit}"), figure >= limit);
 
-    public override string ToString() => FormattableString.Invariant(
-        $"{Name,-30}{Amount(Figure),16} {Amount(Baseline),16} {Figure / Baseline,7:0.00}  {Goal,-14} {(IsMet ? "met" : "MISSED")}");
+    /// <summary>Whether the row holds a measurement at all: a finite figure of zero or more, and a baseline above zero if it has one.</summary>
+    public bool HasFigures => double.IsFinite(Figure) && Figure >= 0 && (Baseline is not { } baseline || (double.IsFinite(baseline) && baseline > 0));
+
+    /// <summary>A whole run asks that the goal be met; the short form only that there be figures.</summary>
+    public bool Passes(bool isShort) => HasFigures && (isShort || IsMet);
+
+    public override string ToString() => Line(isShort: false);
+
+    public string Line(bool isShort) => FormattableString.Invariant(
+        $"{Name,-30}{Amount(Figure),16} {Amount(Baseline),16} {Figure / Baseline,7:0.00}  {Goal,-14} {Verdict(isShort)}");
+
+    string Verdict(bool isShort) => (isShort, HasFigures, IsMet) switch
+    {
+        (true, true, _) => "ran",
+        (_, false, _) => "NO FIGURE",
+        (false, true, true) => "met",
+        _ => "MISSED",
+    };
 
     string Amount(double? value) => value is null ? "-" : FormattableString.Invariant($"{value:0.##} {Unit}");
 }

@@ -11,12 +11,14 @@ sealed record Reading(Holdings Holdings, HeldMemory Memory, Inventory Inventory)
 
 /// <summary>
 /// Plays stage after stage, in turns of three: the meadow fought by hand, the meadow by automatic battle, and the ruins by
-/// automatic battle. The readings come after the fifth and the last, which are of the same kind and follow the same turns.
+/// automatic battle. The readings come after the fifth and the last, which are of the same kind and follow the same turns. The short
+/// form plays one turn, with readings after its first stage and its last.
 /// </summary>
 sealed class Soak : MeadowScenario
 {
-    public const int Stages = 50;
-    public const int Early = 5;
+    public static int Stages => Benchmark.WholeOrShort(50, 3);
+
+    public static int Early => Benchmark.WholeOrShort(5, 1);
 
     // A bundle stays open for 7 seconds after loading, and a sweep every 5 seconds closes at most 20 of those that nothing holds.
     const float SecondsOfSweeping = 12.5f;
@@ -25,9 +27,9 @@ sealed class Soak : MeadowScenario
     const float SecondsForAStage = 900;
     const string Defeat = "UIDefeat/Frame/Window/Body/Choices";
 
-    public Soak() => MaxSpeed = 25;
+    public Soak() => MaxSpeed = Benchmark.WholeOrShort(25, 100);
 
-    public Reading? AfterFifth { get; private set; }
+    public Reading? AfterEarly { get; private set; }
 
     public Reading? AfterLast { get; private set; }
 
@@ -58,7 +60,7 @@ sealed class Soak : MeadowScenario
             ComeHome(outcome);
             var ended = outcome switch { Outcome.Won => "won", Outcome.Lost => "lost", _ => "given up" };
             Console.Error.WriteLine($"  stage {stage}: {how}, {ended} in {watch.Elapsed.TotalSeconds:0} s");
-            if (stage == Early) AfterFifth = Read();
+            if (stage == Early) AfterEarly = Read();
         }
 
         AfterLast = Read();

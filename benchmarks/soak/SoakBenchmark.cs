@@ -12,26 +12,28 @@ public sealed class SoakBenchmark : Benchmark
 {
     const double Megabyte = 1 << 20;
 
-    // The rows compare the last reading with the one after the fifth stage.
-    static readonly string Last = $"{Soak.Stages}/{Soak.Early}";
+    // The rows compare the last reading with the early one, after the fifth stage.
+    static string Last => $"{Soak.Stages}/{Soak.Early}";
 
     public override IEnumerable<Row> Run()
     {
         var soak = new Soak();
         soak.Execute(new ScenarioOptions());
-        var (fifth, last) = (soak.AfterFifth!, soak.AfterLast!);
+        var (early, last) = (soak.AfterEarly!, soak.AfterLast!);
         var rows = new[]
         {
-            Row.Ratio($"soak: heap after GC, {Last}", last.Memory.ManagedHeap / Megabyte, fifth.Memory.ManagedHeap / Megabyte, "MB", 1.1),
-            Row.Ratio($"soak: Lua heap after GC, {Last}", last.Memory.Lua / Megabyte, fifth.Memory.Lua / Megabyte, "MB", 1.1),
-            Row.Ratio($"soak: scene objects, {Last}", last.Holdings.Objects, fifth.Holdings.Objects, "", 1),
-            Row.Ratio($"soak: bus listeners, {Last}", last.Holdings.Listeners, fifth.Holdings.Listeners, "", 1),
-            Row.Ratio($"soak: Lua handles, {Last}", last.Holdings.LuaHandles, fifth.Holdings.LuaHandles, "", 1),
+            Row.Ratio($"soak: heap after GC, {Last}", last.Memory.ManagedHeap / Megabyte, early.Memory.ManagedHeap / Megabyte, "MB", 1.1),
+            Row.Ratio($"soak: Lua heap after GC, {Last}", last.Memory.Lua / Megabyte, early.Memory.Lua / Megabyte, "MB", 1.1),
+            Row.Ratio($"soak: scene objects, {Last}", last.Holdings.Objects, early.Holdings.Objects, "", 1),
+            Row.Ratio($"soak: bus listeners, {Last}", last.Holdings.Listeners, early.Holdings.Listeners, "", 1),
+            Row.Ratio($"soak: Lua handles, {Last}", last.Holdings.LuaHandles, early.Holdings.LuaHandles, "", 1),
         };
 
+        // Made in any case, so that the short form finds a fault in it before a missed goal needs it.
+        var growth = Inventory.Growth(early.Inventory, last.Inventory).ToArray();
         if (!rows.All(row => row.IsMet))
         {
-            foreach (var line in Inventory.Growth(fifth.Inventory, last.Inventory)) Console.Error.WriteLine(line);
+            foreach (var line in growth) Console.Error.WriteLine(line);
         }
 
         return rows;

@@ -10,7 +10,7 @@ public sealed class StartupBenchmark : Benchmark
     /// <summary>Makes this program the bare window.</summary>
     public const string BareWindowOption = "--bare-window";
 
-    const int Starts = 7;
+    static int Starts => WholeOrShort(7, 1);
     const string WindowShown = "The window is shown";
     const string LoginShown = "Entered the place Login";
 

@@ -9,12 +9,12 @@ namespace Lumenfold.Benchmarks;
 /// <summary>A large patch from a server on loopback, from the player's tap to Completed, against curl and md5sum.</summary>
 public sealed class UpdateBenchmark : Benchmark
 {
-    const int FileCount = 20;
     const int Megabyte = 1024 * 1024;
-    const int FileMegabytes = 25;
-    const int Rounds = 3;
 
-    static readonly string[] names = [.. Enumerable.Range(0, FileCount).Select(i => $"android/{i}.ab")];
+    static int FileCount => WholeOrShort(20, 2);
+    static int FileMegabytes => WholeOrShort(25, 1);
+    static int Rounds => WholeOrShort(3, 1);
+    static string[] Names => [.. Enumerable.Range(0, FileCount).Select(i => $"android/{i}.ab")];
 
     long mostGrowth;
 
@@ -24,9 +24,9 @@ public sealed class UpdateBenchmark : Benchmark
         Publish(folder);
         using var server = LocalServer.Start(new() { UpdateFolder = folder["update"] });
         var url = $"http://{server.Address}/files";
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Tools: TimeTools(url), Game: TimeUpdate(url, folder["package"]))).ToArray();
+        var times = Enumerable.Range(0, Rounds).Select(_ => (Tools: TimeTools(url), Game: TimeUpdate(url, folder["package"]))).ToArray();
 
-        yield return Row.Ratio("update, 500 MB", rounds.Min(round => round.Game), rounds.Min(round => round.Tools), "s", atMost: 2);
+        yield return Row.Ratio($"update, {FileCount * FileMegabytes} MB", times.Min(time => time.Game), times.Min(time => time.Tools), "s", atMost: 2);
         yield return Row.AtMost("update, more memory", (double)mostGrowth / Megabyte, "MB", limit: 64);
     }
 
@@ -36,14 +36,14 @@ public sealed class UpdateBenchmark : Benchmark
         folder.Write("package/version.xml", Version.Replace("{0}", "1"));
         folder.Write("update/version.xml", Version.Replace("{0}", "2"));
         var block = new byte[Megabyte];
-        foreach (var name in names)
+        foreach (var name in Names)
         {
             RandomNumberGenerator.Fill(block);
             using var file = File.Create(folder.Write($"update/{name}", ""));
             for (var i = 0; i < FileMegabytes; i++) file.Write(block);
         }
 
-        var lines = names.Select(name => $"{name}|{FileMegabytes * Megabyte}|{FilePathUtil.MD5File(folder[$"update/{name}"])}\n");
+        var lines = Names.Select(name => $"{name}|{FileMegabytes * Megabyte}|{FilePathUtil.MD5File(folder[$"update/{name}"])}\n");
         ZipHelper.ZipFile(folder.Write("filelist.txt", string.Concat(lines)), folder["update/filelist.zip"]);
     }
 
@@ -51,7 +51,7 @@ public sealed class UpdateBenchmark : Benchmark
     {
         using var target = new TempFolder();
         var watch = Stopwatch.StartNew();
-        RunTool("curl", ["--silent", "--fail", "--noproxy", "*", "--remote-name-all", .. names.Select(name => $"{url}/{name}")]);
+        RunTool("curl", ["--silent", "--fail", "--noproxy", "*", "--remote-name-all", .. Names.Select(name => $"{url}/{name}")]);
         RunTool("md5sum", Directory.GetFiles(target.Path));
         return watch.Elapsed.TotalSeconds;
 

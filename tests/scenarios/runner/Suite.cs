@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lumenfold.Scenarios;
 
 /// <summary>Plays every scenario with each of its seeds, a few processes at a time, and prints the output of those that fail.</summary>
@@ -23,18 +21,9 @@ static class Suite
 
     static async Task<bool> PassesAsync(string name, int seed)
     {
-        var start = Catalogue.ThisProgram(name, "--seed", $"{seed}");
-        start.RedirectStandardOutput = start.RedirectStandardError = true;
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(limit);
-        await using var killer = timeout.Token.Register(() => process.Kill(entireProcessTree: true));
-
-        var output = await Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
-        await process.WaitForExitAsync();
-        var passed = process.ExitCode == 0;
-        var verdict = $"{(passed ? "ok  " : "FAIL")} {name} (seed {seed}, {watch.Elapsed.TotalSeconds:0} s)";
-        Console.WriteLine(passed ? verdict : $"{verdict}\n{string.Concat(output)}");
-        return passed;
+        var run = await ProgramRun.RunAsync(limit, name, "--seed", $"{seed}");
+        var verdict = $"{(run.Passed ? "ok  " : "FAIL")} {name} (seed {seed}, {run.Elapsed.TotalSeconds:0} s)";
+        Console.WriteLine(run.Passed ? verdict : $"{verdict}\n{run.Output}{run.Errors}");
+        return run.Passed;
     }
 }
