@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Text;
+
 namespace Lumenfold.Packer.Tests;
 
 /// <summary>A content folder to write files into, pack, and load from.</summary>
@@ -55,4 +58,8 @@ public abstract class PackerTest : EngineTest
         var pixels = Enumerable.Repeat(pixel, width * height).SelectMany(bytes => bytes);
         return new Texture { Width = width, Height = height, Pixels = [.. pixels] }.ToPng();
     }
+
+    /// <summary>A PNG chunk; the decoder does not check the sums, so they are left zero.</summary>
+    protected static byte[] Chunk(string name, byte[] data) =>
+        [.. BitConverter.GetBytes(BinaryPrimitives.ReverseEndianness(data.Length)), .. Encoding.ASCII.GetBytes(name), .. data, 0, 0, 0, 0];
 }

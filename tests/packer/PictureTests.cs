@@ -1,7 +1,6 @@
 using CsCheck;
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using Plinth.Widgets;
 
 namespace Lumenfold.Packer.Tests;
@@ -54,10 +53,10 @@ public sealed class PictureTests : PackerTest
     [Theory]
     [InlineData("art/notes.png", "text", "pictures must be PNG or JPEG")]
     [InlineData("art/blank.jpg", "empty", "pictures must be PNG or JPEG")]
-    [InlineData("art/torn.png", "png cut in its data", "the PNG is damaged")]
+    [InlineData("art/torn.png", "png cut in its data", "the PNG is cut short")]
     [InlineData("art/torn.jpg", "jpeg cut in its scan", "the JPEG is cut short")]
     [InlineData("art/torn.jpeg", "jpeg without its end", "the JPEG is cut short")]
-    [InlineData("art/half.jpg", "progressive cut between scans", "the JPEG is cut short")]
+    [InlineData("art/half.jpg", "progressive cut between scans", "the JPEG is cut short: it ends after scan 2, before its picture is whole")]
     [InlineData("art/flat.jpg", "jpeg without colours", "the JPEG is damaged")]
     [InlineData("art/coded.jpg", "arithmetic", "the JPEG is lossless, hierarchical or arithmetic-coded; save it as baseline or progressive")]
     [InlineData("art/deep.jpg", "jpeg of 12 bits", "the JPEG has 12-bit samples; save it with 8")]
@@ -195,7 +194,4 @@ public sealed class PictureTests : PackerTest
     }
 
     static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
-
-    static byte[] Chunk(string name, byte[] data) =>
-        [.. BitConverter.GetBytes(BinaryPrimitives.ReverseEndianness(data.Length)), .. Encoding.ASCII.GetBytes(name), .. data, 0, 0, 0, 0];
 }

@@ -147,7 +147,7 @@ public sealed class TemplateTests : PackerTest
         string[] expected =
         [
             "art/torn.glb:1: not a usable glTF",
-            "art/torn.png:1: the PNG is damaged",
+            "art/torn.png:1: the PNG is cut short",
             "audio/Master.yaml:1: there is no sound or text file 'silence'",
             "config/table.json:3: not valid JSON",
             "scenes/Field.yaml:2: a scene holds only roots",

@@ -15,6 +15,7 @@ static class JpegLayout
         var at = 2;
         var isInScan = false;
         var (width, height, scanBytes) = (0, 0, 0L);
+        var scans = new JpegScans();
         while (at < file.Length)
         {
             if (isInScan && file[at] != Marker)
@@ -34,7 +35,7 @@ static class JpegLayout
                 continue;
             }
 
-            if (code == EndOfImage) return SizeMistake(width, height, scanBytes);
+            if (code == EndOfImage) return SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(file);
             if (at + 4 > file.Length) break;
             var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
             var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
@@ -43,12 +44,14 @@ static class JpegLayout
                 (height, width) = (BinaryPrimitives.ReadUInt16BigEndian(segment[1..]), BinaryPrimitives.ReadUInt16BigEndian(segment[3..]));
             if (code == Exif && OrientationOf(segment) is > NormalOrientation and <= LastOrientation and var orientation)
                 return $"the JPEG asks to be shown turned or mirrored (EXIF orientation {orientation}); save it as it is meant to be seen";
+            scans.Take(code, segment, at + 2 + length);
             at += 2 + length;
             isInScan = code == StartOfScan;
         }
 
-        // The decoder would fill the rest with grey.
-        return "the JPEG is cut short";
+        // The decoder would fill the rest with grey. Where the data ends is named, unless the header claims so much that
+        // following the scans would cost more than the file is worth.
+        return (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(file) : null) ?? "the JPEG is cut short";
     }
 
     /// <summary>Each block of 8 by 8 pixels costs at least a bit in the first scan of its component.</summary>

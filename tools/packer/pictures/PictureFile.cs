@@ -5,7 +5,7 @@ namespace Lumenfold.Packer;
 /// <summary>Reads PNG and JPEG files of every common form into RGBA pixels; deeper samples are cut to 8 bits.</summary>
 static class PictureFile
 {
-    const int LargestSide = 16384;
+    public const int LargestSide = 16384;
 
     static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 

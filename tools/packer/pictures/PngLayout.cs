@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 
 namespace Lumenfold.Packer;
 
-/// <summary>Walks the chunks of a PNG file for a size that its data could never fill.</summary>
+/// <summary>Walks the chunks of a PNG file for a cut, or a size that its data could never fill.</summary>
 static class PngLayout
 {
     /// <summary>Deflate makes at most this many bytes of each byte that it reads.</summary>
@@ -10,11 +11,16 @@ static class PngLayout
 
     const int SignatureLength = 8;
 
+    /// <summary>The columns and rows at which each of the seven passes of an interlaced picture starts, and their steps.</summary>
+    static readonly (int X, int Y, int StepX, int StepY)[] Passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+
     /// <summary>What keeps the file from being read as it is meant, or null.</summary>
     public static string? MistakeIn(ReadOnlySpan<byte> file)
     {
-        var (width, height, bitsPerPixel, data) = (0L, 0L, 0, 0L);
-        for (var at = SignatureLength; at + 8 <= file.Length;)
+        var (width, height, bitsPerPixel, isInterlaced) = (0L, 0L, 0, false);
+        var data = new MemoryStream();
+        var hasEnd = false;
+        for (var at = SignatureLength; at + 8 <= file.Length && !hasEnd;)
         {
             var length = BinaryPrimitives.ReadUInt32BigEndian(file[at..]);
             var type = file.Slice(at + 4, 4);
@@ -25,18 +31,59 @@ static class PngLayout
                 width = BinaryPrimitives.ReadUInt32BigEndian(body);
                 height = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
                 bitsPerPixel = body[8] * Channels(body[9]);
+                isInterlaced = body[12] != 0;
             }
 
-            if (type.SequenceEqual("IDAT"u8)) data += body.Length;
+            if (type.SequenceEqual("IDAT"u8)) data.Write(body);
             if (body.Length < length) break;
+            hasEnd = type.SequenceEqual("IEND"u8);
             at += 12 + body.Length;
         }
 
         // The decoder would first make room for every pixel that the header promises.
-        var rows = height * (1 + ((width * bitsPerPixel) + 7) / 8);
-        return rows > (data + 1) * LargestInflation
-            ? $"the PNG says it is {width} by {height} pixels, but holds far too little for that; it is damaged"
-            : null;
+        var rows = isInterlaced ? InterlacedSize(width, height, bitsPerPixel) : height * RowSize(width, bitsPerPixel);
+        if (rows > (data.Length + 1) * LargestInflation)
+            return $"the PNG says it is {width} by {height} pixels, but holds far too little for that; it is damaged";
+        if (!hasEnd) return "the PNG is cut short";
+
+        var made = Inflated(data, rows);
+        if (made >= rows || made < 0) return null;
+        return isInterlaced
+            ? "the PNG is cut short: its data ends before the last of its interlaced passes"
+            : $"the PNG is cut short: its data ends at row {made / RowSize(width, bitsPerPixel)} of {height}";
+    }
+
+    /// <summary>How many bytes the picture's data inflates to, up to a limit; -1 if it is not deflate at all, which the decoder reports.</summary>
+    static long Inflated(MemoryStream data, long limit)
+    {
+        data.Position = 0;
+        using var inflater = new ZLibStream(data, CompressionMode.Decompress);
+        var (made, buffer) = (0L, new byte[16384]);
+        try
+        {
+            for (int read; made < limit && (read = inflater.Read(buffer)) > 0;) made += read;
+        }
+        catch (InvalidDataException)
+        {
+            return -1;
+        }
+
+        return made;
+    }
+
+    /// <summary>A row's bytes, with the byte that says how it is filtered.</summary>
+    static long RowSize(long width, int bitsPerPixel) => 1 + (((width * bitsPerPixel) + 7) / 8);
+
+    static long InterlacedSize(long width, long height, int bitsPerPixel)
+    {
+        var size = 0L;
+        foreach (var (x, y, stepX, stepY) in Passes)
+        {
+            var (columns, rows) = ((width - x + stepX - 1) / stepX, (height - y + stepY - 1) / stepY);
+            if (columns > 0 && rows > 0) size += rows * RowSize(columns, bitsPerPixel);
+        }
+
+        return size;
     }
 
     static int Channels(byte colorType) => colorType switch

@@ -1,0 +1,106 @@
+using System.Buffers.Binary;
+
+namespace Lumenfold.Packer;
+
+/// <summary>
+/// Gathers what a JPEG's segments say of its scans, then follows their coded data block by block to where it runs out. A
+/// decoder makes up whatever the data lacks, so a cut or a header that claims more blocks than there are would pass.
+/// </summary>
+sealed class JpegScans
+{
+    const byte Baseline = 0xC0, Extended = 0xC1, Progressive = 0xC2, HuffmanTables = 0xC4, RestartInterval = 0xDD, StartOfScan = 0xDA;
+    const int TablePlaces = 4;
+
+    readonly HuffmanTable?[] dc = new HuffmanTable?[TablePlaces], ac = new HuffmanTable?[TablePlaces];
+    readonly List<JpegScan?> scans = [];
+    JpegFrame? frame;
+    int restartInterval;
+
+    /// <summary>Notes a segment; a scan's coded data begins right after its header.</summary>
+    public void Take(byte code, ReadOnlySpan<byte> segment, int next)
+    {
+        if (code is Baseline or Extended or Progressive && frame == null) frame = JpegFrame.Read(code == Progressive, segment);
+        if (code == HuffmanTables) HuffmanTable.ReadInto(segment, dc, ac);
+        if (code == RestartInterval && segment.Length >= 2) restartInterval = BinaryPrimitives.ReadUInt16BigEndian(segment);
+        if (code == StartOfScan) scans.Add(frame == null ? null : JpegScan.Read(frame, segment, dc, ac, restartInterval, next));
+    }
+
+    /// <summary>
+    /// Where the coded data ends before the picture is whole, or null. A scan that cannot be followed, and any after it, are
+    /// left to the decoder.
+    /// </summary>
+    public string? MistakeIn(ReadOnlySpan<byte> file)
+    {
+        // A picture larger than that is refused anyway, and following it would take much memory.
+        if (frame == null || frame.Width > PictureFile.LargestSide || frame.Height > PictureFile.LargestSide) return null;
+        var finished = new ulong[frame.Components.Length];
+        var nonzero = new ulong[]?[frame.Components.Length];
+        foreach (var (number, scan) in scans.Index())
+        {
+            if (scan == null) return null;
+            if (Walk(file, frame, scan, nonzero) is { } end) return End(frame, scan, number + 1, end);
+            foreach (var component in scan.Components) finished[component] |= scan.Finishes;
+        }
+
+        return finished.All(coefficients => coefficients == ulong.MaxValue)
+            ? null
+            : $"the JPEG is cut short: it ends after scan {scans.Count}, before its picture is whole";
+    }
+
+    /// <summary>The unit at which the data of a scan ends too soon, negative for an unknown code, or null if it is whole.</summary>
+    static int? Walk(ReadOnlySpan<byte> file, JpegFrame frame, JpegScan scan, ulong[]?[] nonzero)
+    {
+        var bits = new EntropyBits(file, scan.DataStart);
+        var units = scan.IsInterleaved ? frame.UnitsAcross * frame.UnitsDown : frame.Components[scan.Components[0]].Blocks;
+        var endRun = 0;
+        for (var unit = 0; unit < units; unit++)
+        {
+            if (scan.RestartInterval > 0 && unit > 0 && unit % scan.RestartInterval == 0)
+            {
+                if (!bits.Restart()) return unit;
+                endRun = 0;
+            }
+
+            if (!WalkUnit(ref bits, frame, scan, unit, ref endRun, nonzero)) return bits.HasEnded ? unit : -1;
+        }
+
+        return null;
+    }
+
+    static bool WalkUnit(ref EntropyBits bits, JpegFrame frame, JpegScan scan, int unit, ref int endRun, ulong[]?[] nonzero)
+    {
+        if (!scan.IsInterleaved) return WalkBlock(ref bits, frame, scan, 0, unit, ref endRun, nonzero);
+        for (var i = 0; i < scan.Components.Length; i++)
+        {
+            var component = frame.Components[scan.Components[i]];
+            for (var block = 0; block < component.Across * component.Down; block++)
+            {
+                if (!WalkBlock(ref bits, frame, scan, i, block, ref endRun, nonzero)) return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A block of the scan's component at an index; the index counts only in a band of AC coefficients.</summary>
+    static bool WalkBlock(ref EntropyBits bits, JpegFrame frame, JpegScan scan, int index, int block, ref int endRun, ulong[]?[] nonzero)
+    {
+        if (!frame.IsProgressive) return CodedBlock.Sequential(ref bits, scan.DcTables[index]!, scan.AcTables[index]!);
+        if (scan.First == 0) return scan.High == 0 ? CodedBlock.DcFirst(ref bits, scan.DcTables[index]!) : CodedBlock.DcRefinement(ref bits);
+
+        // Bands of AC coefficients hold one component each; what a first pass made other than zero, a refinement adds to.
+        var component = scan.Components[index];
+        var known = nonzero[component] ??= new ulong[frame.Components[component].Blocks];
+        return scan.High == 0
+            ? CodedBlock.AcFirst(ref bits, scan.AcTables[index]!, scan, ref endRun, ref known[block])
+            : CodedBlock.AcRefinement(ref bits, scan.AcTables[index]!, scan, ref endRun, ref known[block]);
+    }
+
+    static string End(JpegFrame frame, JpegScan scan, int number, int unit)
+    {
+        if (unit < 0) return "the JPEG is damaged";
+        var (x, y) = scan.IsInterleaved ? frame.PixelOf(unit) : frame.PixelOf(frame.Components[scan.Components[0]], unit);
+        var inScan = number > 1 ? $", in scan {number}" : "";
+        return $"the JPEG is cut short: its data ends at pixel ({x}, {y}) of {frame.Width} by {frame.Height}{inScan}";
+    }
+}
