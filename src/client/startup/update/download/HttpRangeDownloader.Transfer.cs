@@ -8,8 +8,8 @@ public sealed partial class HttpRangeDownloader
 {
     const int LongestErrorText = 512;
 
-    /// <summary>The bytes that must arrive within the longest silence, or the rest of the file, for a connection to count as alive.</summary>
-    public const int LeastProgress = 1024;
+    // What must arrive within the longest silence, unless the file is done, for a connection to count as alive.
+    const int LeastProgress = 1024;
 
     static readonly TimeSpan connectTimeout = TimeSpan.FromSeconds(5);
     static readonly TimeSpan longestSilence = TimeSpan.FromSeconds(30);
