@@ -31,7 +31,14 @@ public sealed record Deployment(byte[] CipherKey, byte ConfigKey, IReadOnlyList<
     public IReadOnlyList<string>? OverseasHosts { get; init; }
 
     /// <summary>Reads the file in a content or package folder.</summary>
-    public static Deployment Load(string folder) => Parse(File.ReadAllText(Path.Combine(folder, FileName)));
+    /// <exception cref="UnusableFileException">The file is missing, empty, no regular file, or longer than <see cref="BoundedFile.TextLimit"/>.</exception>
+    /// <exception cref="FormatException">The text is not a complete set of settings.</exception>
+    public static Deployment Load(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        var text = BoundedFile.ReadAllText(path, BoundedFile.TextLimit);
+        return text.Length > 0 ? Parse(text) : throw new UnusableFileException(path, BoundedFile.Empty);
+    }
 
     /// <exception cref="FormatException">The text is not a complete set of settings.</exception>
     public static Deployment Parse(string yaml)

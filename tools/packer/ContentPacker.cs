@@ -128,9 +128,9 @@ public sealed class ContentPacker
         {
             return Deployment.Load(options.Content).ConfigKey;
         }
-        catch (Exception e) when (e is FormatException or FileNotFoundException)
+        catch (Exception e) when (e is FormatException or UnusableFileException)
         {
-            mistakes.Add(new(Path.Combine(options.Content, Deployment.FileName)), e is FormatException ? e.Message : "the file is missing");
+            mistakes.Add(new(Path.Combine(options.Content, Deployment.FileName)), e.Message);
             return 0;
         }
     }

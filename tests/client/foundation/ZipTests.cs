@@ -188,6 +188,21 @@ public sealed class ZipTests : EngineTest
         Assert.False(ZipHelper.UnZip(folder["clash.zip"], folder["out"]));
     }
 
+    [Theory]
+    [InlineData(StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData(StandIn.LinkToZero, "it is a link to /dev/zero, which is a device, not a file")]
+    [InlineData(StandIn.Socket, "it is a socket, not a file")]
+    public void What_is_no_file_where_the_archive_should_be_unpacks_nothing_and_says_so(StandIn standIn, string problem)
+    {
+        StandIns.Put(folder["update.zip"], standIn);
+        ExpectError($"Cannot unpack [{folder["update.zip"]}] into [{folder["out"]}]: {problem}");
+        ExpectError($"Entry2Buffer Get Error: {problem}");
+
+        Assert.False(ZipHelper.UnZip(folder["update.zip"], folder["out"]));
+        Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["update.zip"], "a"));
+        Assert.False(Path.Exists(folder["out"]));
+    }
+
     [Fact]
     public void Missing_sources_give_false_and_leave_nothing_behind()
     {

@@ -43,6 +43,29 @@ public sealed class DeviceTests : EngineTest
         StoredSettings.SetInt("level", 2);
         Restart();
         Assert.Equal(2, StoredSettings.GetInt("level"));
+        Assert.Equal(Encoding.Latin1.GetBytes(damaged), File.ReadAllBytes(StoredSettings.FilePath + ".unread"));
+    }
+
+    [Theory]
+    [InlineData(StandIn.Huge, "it is longer than the 16 MiB that it may have")]
+    [InlineData(StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData(StandIn.LinkToZero, "it is a link to /dev/zero, which is a device, not a file")]
+    [InlineData(StandIn.Socket, "it is a socket, not a file")]
+    [InlineData(StandIn.LinkToFolder, "which is a folder, not a file")]
+    public void Settings_that_are_no_file_or_too_long_are_set_aside_and_kept_as_they_are(StandIn standIn, string problem)
+    {
+        StoredSettings.SetString("Name", "Ann");
+        Restart();
+        StandIns.Put(StoredSettings.FilePath, standIn);
+        ExpectError($"Cannot read the stored settings [{StoredSettings.FilePath}]: {(standIn == StandIn.LinkToFolder ? "it is a link to" : problem)}");
+
+        Assert.Equal("", StoredSettings.GetString("Name"));
+        StoredSettings.SetInt("level", 2);
+        Restart();
+
+        Assert.Equal((2, ""), (StoredSettings.GetInt("level"), StoredSettings.GetString("Name")));
+        Assert.Contains(problem, Assert.Single(Logs.Entries, entry => entry.IsError).Message);
+        Assert.Contains(problem, BoundedFile.ProblemOf(StoredSettings.FilePath + ".unread", BoundedFile.TextLimit));
     }
 
     [Theory]

@@ -14,7 +14,9 @@ public static partial class ZipHelper
     // As many links as the file system follows on one path before it gives up.
     const int MostLinks = 40;
 
-    static ZipReader OpenArchive(string path, string? password) => new(path) { Password = password };
+    // Asked first, since the reader would open a pipe and wait on it for ever.
+    static ZipReader OpenArchive(string path, string? password) =>
+        BoundedFile.ProblemOf(path) is { } problem ? throw new UnusableFileException(path, problem) : new(path) { Password = password };
 
     static long UnpackedSize(ZipReader archive)
     {

@@ -11,7 +11,7 @@ public static class DamagedInstall
     public const string Repair = "./run pack";
 
     /// <summary>The reason for a file that is not there.</summary>
-    public const string Missing = "it is missing";
+    public const string Missing = BoundedFile.Missing;
 
     static readonly HashSet<string> reported = [];
     static HashSet<string>? shipped;
@@ -48,13 +48,8 @@ public static class DamagedInstall
     }
 
     /// <summary>Why a file that could not be read is of no use, from the error of reading it, in words such as "it is missing".</summary>
-    public static string ProblemReading(string path, string error)
-    {
-        if (Directory.Exists(path)) return "it is a folder, not a file";
-        if (!File.Exists(path)) return Missing;
-        return new FileInfo(path).LinkTarget is { } target && File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true }
-            ? $"it is a link to {target}, which is not there" : $"it cannot be read ({error.TrimEnd('.')})";
-    }
+    public static string ProblemReading(string path, string error) =>
+        BoundedFile.ProblemOf(path, BoundedFile.TextLimit) ?? $"it cannot be read ({error.TrimEnd('.')})";
 
     /// <summary>Says that a downloaded file had to be deleted, and that this run cannot do without it.</summary>
     public static void ReportLostDownload(string path) =>
@@ -89,9 +84,8 @@ public static class DamagedInstall
         {
             if (downloadsServe && File.Exists(ResourcePathUtil.InPersistent(relative))) continue;
             var path = Path.Combine(ResourcePathUtil.StreamingPath, relative);
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length == length) continue;
-            Report(path, ProblemOf(file, length));
+            if (BoundedFile.LengthOf(path) == length) continue;
+            Report(path, ProblemOf(path, length));
             return;
         }
     }
@@ -135,25 +129,29 @@ public static class DamagedInstall
     {
         try
         {
-            var text = File.ReadAllText(list);
-            return text.Length == 0 && Path.GetFileName(list) == Const.VersionFilelistFile ? "it is empty" : StoredLists.ProblemOf(text);
+            var text = BoundedFile.ReadAllText(list, BoundedFile.TextLimit);
+            return text.Length == 0 ? BoundedFile.Empty : StoredLists.ProblemOf(text);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (UnusableFileException unusable)
         {
-            return ProblemReading(list, failure.Message);
+            return unusable.Problem;
         }
     }
 
     // Read once to say what is wrong, as the bundle's own words say more than a length.
-    static string ProblemOf(FileInfo file, long length)
+    static string ProblemOf(string path, long length)
     {
-        if (!file.Exists || file.Length == 0) return file.Exists ? "it is empty" : Missing;
-        var bundle = Bundle.Open(file.FullName, out var problem);
-        var held = bundle is null ? null : bundle.IsScene ? bundle.SceneName : bundle.AssetNames.FirstOrDefault();
-        bundle?.Close();
-        var asked = Path.GetFileNameWithoutExtension(file.Name);
+        if (BoundedFile.ProblemOf(path) is { } unusable) return unusable;
+        var found = BoundedFile.LengthOf(path) ?? 0;
+        if (found == 0) return BoundedFile.Empty;
+        string? problem = null;
+        var bundle = found <= BoundedFile.BundleLimit ? Bundle.Open(path, out problem) : null;
+        if (bundle is null) return problem ?? $"it has {found} bytes, not the {length} that were packed";
+        var held = bundle.IsScene ? bundle.SceneName : bundle.AssetNames.FirstOrDefault();
+        bundle.Close();
+        var asked = Path.GetFileNameWithoutExtension(path);
         if (problem is null && held is not null && !held.Replace(' ', '_').Equals(asked, StringComparison.OrdinalIgnoreCase))
             problem = $"it holds [{held}], not [{asked}]";
-        return problem ?? $"it has {file.Length} bytes, not the {length} that were packed";
+        return problem ?? $"it has {found} bytes, not the {length} that were packed";
     }
 }

@@ -33,10 +33,23 @@ static class StoredLists
     {
         foreach (var (list, folder) in ListsIn(root))
         {
-            foreach (var line in File.ReadLines(list))
+            foreach (var line in LinesOf(list) ?? [])
             {
                 if (Parse(line.TrimEnd('\r')) is var (name, length, _)) yield return (folder + name, length);
             }
+        }
+    }
+
+    /// <summary>The lines of a list; null if it cannot be read. A list that cannot be read is damage that is told elsewhere.</summary>
+    static string[]? LinesOf(string list)
+    {
+        try
+        {
+            return Array.FindAll(BoundedFile.ReadAllText(list, BoundedFile.TextLimit).Split('\n'), line => line.TrimEnd('\r').Length > 0);
+        }
+        catch (UnusableFileException)
+        {
+            return null;
         }
     }
 
@@ -69,7 +82,13 @@ static class StoredLists
         var root = ResourcePathUtil.PersistentPath;
         foreach (var (list, folder) in ListsIn(root).ToArray())
         {
-            var lines = File.ReadAllLines(list);
+            // One that cannot be read is dropped whole: the next start fetches all that it named.
+            if (LinesOf(list) is not { } lines)
+            {
+                FilePathUtil.DeleteFile(list);
+                continue;
+            }
+
             var kept = Array.FindAll(lines, line => folder + line.Split('|')[0] != relativePath);
             if (kept.Length == lines.Length) continue;
             File.WriteAllLines(list + ".new", kept);

@@ -32,6 +32,13 @@ public static class AppData
             return;
         }
 
+        // Default values are written out in the file, so an empty one has lost them.
+        if (request.Bytes.Length == 0)
+        {
+            DamagedInstall.Report(FilePath, BoundedFile.Empty);
+            return;
+        }
+
         try
         {
             DoInit(request.Text);

@@ -34,6 +34,10 @@ public static class FirstScene
         {
             DamagedInstall.Report(DeploymentPath, $"it is not what it should be: {Describe(malformed)}");
         }
+        catch (UnusableFileException unusable)
+        {
+            DamagedInstall.Report(DeploymentPath, unusable.Problem);
+        }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             DamagedInstall.Report(DeploymentPath, DamagedInstall.ProblemReading(DeploymentPath, failure.Message));

@@ -5,7 +5,8 @@ namespace Plinth;
 /// <summary>
 /// A request to a <c>file:</c> or <c>http(s):</c> address, sent as soon as it is made. It runs without the main thread, and
 /// never throws: what went wrong is in <see cref="Error"/>. Waiting for it always takes at least a frame. The time-out counts
-/// to the answer's last byte, and an answer longer than <see cref="BodyLimit"/> is an error, whatever its length says.
+/// to the answer's last byte, and an answer longer than <see cref="BodyLimit"/> is an error, whatever its length says. A
+/// file is read as <see cref="BoundedFile"/> reads it, up to <see cref="BoundedFile.TextLimit"/>.
 /// </summary>
 public sealed class WebRequest : Wait, IDisposable
 {
@@ -84,7 +85,7 @@ public sealed class WebRequest : Wait, IDisposable
         {
             using var stop = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, timeout.Token);
             var address = new Uri(Url, UriKind.Absolute);
-            if (address.IsFile) await ReadFile(address, stop.Token);
+            if (address.IsFile) ReadFile(address);
             else await Exchange(address, body, stop.Token);
         }
         catch (OperationCanceledException)
@@ -101,9 +102,10 @@ public sealed class WebRequest : Wait, IDisposable
         }
     }
 
-    async Task ReadFile(Uri address, CancellationToken stop)
+    // A file that is no regular one, or is too long, gives the reason in words such as "it is a pipe, not a file".
+    void ReadFile(Uri address)
     {
-        Bytes = await File.ReadAllBytesAsync(address.LocalPath, stop);
+        Bytes = BoundedFile.ReadAllBytes(address.LocalPath, BoundedFile.TextLimit);
         Status = 200;
     }
 

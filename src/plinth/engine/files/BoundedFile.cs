@@ -32,6 +32,9 @@ public static class BoundedFile
         return length > limit ? TooLong(limit) : null;
     }
 
+    /// <summary>The length of the regular file at the path, also at the end of links; null if there is none. Opens nothing.</summary>
+    public static long? LengthOf(string path) => FileKind.Of(path) is (FileKind.Type.File, var length) ? length : null;
+
     /// <summary>The whole file, of at most <paramref name="limit"/> bytes, which may be no more than <see cref="Array.MaxLength"/>.</summary>
     /// <exception cref="UnusableFileException">It is missing, no regular file, longer than the limit or cannot be read.</exception>
     public static byte[] ReadAllBytes(string path, long limit)

@@ -14,7 +14,17 @@ public sealed class DamagedInstallTests : StartUpTest
         Swapped,
         Folder,
         DeadLink,
+        Pipe,
+        Socket,
+        LinkToZero,
+
+        /// <summary>Made sparse past 4 GiB.</summary>
+        Huge,
     }
+
+    const string Device = "it is a link to /dev/zero, which is a device, not a file";
+    const string Pipe = "it is a pipe, not a file";
+    const string TooLong = "it is longer than the 16 MiB that it may have";
 
     [Theory]
     [InlineData("resources.ab", Damage.Missing, "it is missing")]
@@ -27,7 +37,7 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("app.dat", Damage.Folder, "it is a folder, not a file")]
     [InlineData("app.dat", Damage.DeadLink, "it is a link to")]
     [InlineData("deployment.yaml", Damage.Missing, "it is missing")]
-    [InlineData("deployment.yaml", Damage.Empty, "cipherKey must be 8 bytes in hexadecimal")]
+    [InlineData("deployment.yaml", Damage.Empty, "it is empty")]
     [InlineData("deployment.yaml", Damage.Swapped, "line 1, Property 'sdkID' not found on type")]
     [InlineData("deployment.yaml", Damage.Folder, "it is a folder, not a file")]
     [InlineData("app.dat", Damage.CutShort, "it is not what it should be: line 1")]
@@ -63,6 +73,32 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/lua64.ab", Damage.CutShort, "it is cut short")]
     [InlineData("android/lua64.ab", Damage.Flipped, "its part")]
     [InlineData("android/lua64.ab", Damage.Swapped, "it holds [config], not [lua64]")]
+    [InlineData("app.dat", Damage.Empty, "it is empty")]
+    [InlineData("app.dat", Damage.Pipe, Pipe)]
+    [InlineData("app.dat", Damage.LinkToZero, Device)]
+    [InlineData("app.dat", Damage.Huge, TooLong)]
+    [InlineData("deployment.yaml", Damage.Pipe, Pipe)]
+    [InlineData("deployment.yaml", Damage.LinkToZero, Device)]
+    [InlineData("deployment.yaml", Damage.Huge, TooLong)]
+    [InlineData("version.xml", Damage.Pipe, Pipe)]
+    [InlineData("version.xml", Damage.Socket, "it is a socket, not a file")]
+    [InlineData("version.xml", Damage.LinkToZero, Device)]
+    [InlineData("version.xml", Damage.Huge, TooLong)]
+    [InlineData("filelist.txt", Damage.Pipe, Pipe)]
+    [InlineData("filelist.txt", Damage.LinkToZero, Device)]
+    [InlineData("filelist.txt", Damage.Huge, TooLong)]
+    [InlineData("android/scene/scene.txt", Damage.Empty, "it is empty")]
+    [InlineData("android/scene/scene.txt", Damage.Pipe, Pipe)]
+    [InlineData("android/scene/scene.txt", Damage.LinkToZero, Device)]
+    [InlineData("android/scene/scene.txt", Damage.Huge, TooLong)]
+    [InlineData("resources.ab", Damage.Pipe, Pipe)]
+    [InlineData("resources.ab", Damage.LinkToZero, Device)]
+    [InlineData("resources.ab", Damage.Huge, "it is longer than the 1 GiB that it may have")]
+    [InlineData("android/config.ab", Damage.Pipe, Pipe)]
+    [InlineData("android/config.ab", Damage.LinkToZero, Device)]
+    [InlineData("android/config.ab", Damage.Huge, "it has 5368709120 bytes, not the ")]
+    [InlineData("android/ui/ui", Damage.Socket, "it is a socket, not a file")]
+    [InlineData("android/lua64.ab", Damage.Pipe, Pipe)]
     public void A_damaged_file_of_the_package_is_named_once_with_its_repair_and_start_up_goes_no_further(
         string file, Damage damage, string reason)
     {
@@ -95,6 +131,11 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/ui/uilauncher.ab", Damage.Folder, "it is a folder, not a file")]
     [InlineData("android/config.ab", Damage.DeadLink, "it is a link to")]
     [InlineData("version.xml", Damage.Folder, "it is a folder, not a file")]
+    [InlineData("android/ui/uilauncher.ab", Damage.Pipe, Pipe)]
+    [InlineData("android/config.ab", Damage.LinkToZero, Device)]
+    [InlineData("android/lua64.ab", Damage.Huge, "it is longer than the 1 GiB that it may have")]
+    [InlineData("version.xml", Damage.Pipe, Pipe)]
+    [InlineData("version.xml", Damage.Huge, TooLong)]
     public void A_damaged_download_is_dropped_for_the_packaged_copy_and_fetched_again_at_the_next_start(
         string file, Damage damage, string reason)
     {
@@ -114,6 +155,27 @@ public sealed class DamagedInstallTests : StartUpTest
         Assert.DoesNotContain(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith(file + "|", StringComparison.Ordinal));
         Assert.Contains(File.ReadAllLines(Persistent("filelist.txt")), line => line.StartsWith("android/config.ab|", StringComparison.Ordinal)
             || file == "android/config.ab");
+    }
+
+    [Fact]
+    public void A_package_whose_files_are_links_to_files_elsewhere_starts()
+    {
+        WriteAppData("sdkID: 0\n");
+        var elsewhere = Path.Combine(DataFolder, "elsewhere");
+        foreach (var file in (string[])["app.dat", "deployment.yaml", "version.xml", "filelist.txt", "android/scene/scene.txt", "resources.ab",
+                     "android/config.ab", "android/lua64.ab", "android/ui/ui"])
+        {
+            var target = Path.Combine(elsewhere, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(Path.Combine(PackageFolder, file), target);
+            File.CreateSymbolicLink(Path.Combine(PackageFolder, file), target);
+        }
+
+        Deployment.Current = null!;
+        Start();
+        PumpUntil(() => ScriptCalls.Any());
+
+        Assert.False(DamagedInstall.IsReported);
     }
 
     [Fact]
@@ -193,6 +255,18 @@ public sealed class DamagedInstallTests : StartUpTest
             case Damage.DeadLink:
                 File.Delete(path);
                 File.CreateSymbolicLink(path, path + ".gone");
+                break;
+            case Damage.Pipe:
+                StandIns.Put(path, StandIn.Pipe);
+                break;
+            case Damage.Socket:
+                StandIns.Put(path, StandIn.Socket);
+                break;
+            case Damage.LinkToZero:
+                StandIns.Put(path, StandIn.LinkToZero);
+                break;
+            case Damage.Huge:
+                StandIns.Put(path, StandIn.Huge);
                 break;
         }
     }

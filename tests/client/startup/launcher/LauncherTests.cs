@@ -17,7 +17,8 @@ public sealed class LauncherTests : StartUpTest
     string[] Queries => [.. Server.Web.Visits.Select(visit => visit.Path + visit.Query)];
 
     [Theory]
-    [InlineData("", "TEST0001")]
+    [InlineData("channelID: TEST0001", "TEST0001")]
+    [InlineData("# Nothing but a remark", "")]
     [InlineData("{channelID: OWN, sdkID: 308, plugins: }", "OWN")]
     [InlineData("buildChannel: Any_Default", "")]
     public void Without_a_configuration_request_the_game_starts_on_what_it_has(string appData, string channelID)
@@ -118,6 +119,7 @@ public sealed class LauncherTests : StartUpTest
 
     [Theory]
     [InlineData(null, "app.dat")]
+    [InlineData("", "app.dat cannot be used, as it is empty")]
     [InlineData("colour: red", "Property 'colour' not found")]
     [InlineData("buildChannel: QVGG", "[QVGG]")]
     public void Bad_application_data_is_logged_and_ends_the_launcher(string? appData, string error)
@@ -144,7 +146,7 @@ public sealed class LauncherTests : StartUpTest
     [InlineData(3L << 30, 4L << 30, "3.00GB/4.00GB", "75%", 0.75f)]
     public void Download_progress_is_shown_as_sizes_a_percentage_and_a_bar(long done, long total, string sizes, string percent, float bar)
     {
-        Launch("", until: UpdateState.NoUpdate);
+        Launch("channelID: TEST0001", until: UpdateState.NoUpdate);
         Launcher.SetUpdateState(UpdateState.Downloading);
         View.OnUpdateProgress(done, total);
         Assert.Equal((sizes, percent), (TextOf("Total/Num"), TextOf("Prog")));
@@ -157,7 +159,7 @@ public sealed class LauncherTests : StartUpTest
     [InlineData(int.MinValue, 4L << 30, "50%")]
     public void Extraction_progress_neither_overflows_nor_passes_the_end(int extracted, long archiveSize, string percent)
     {
-        Launch("", until: UpdateState.NoUpdate);
+        Launch("channelID: TEST0001", until: UpdateState.NoUpdate);
         Launcher.SetUpdateState(UpdateState.UnzipUpdateZip);
         (ResourceUpdaterHelper.extractProc[0], ResourceUpdaterHelper.updateZipFileLen) = (extracted, archiveSize);
         Step();

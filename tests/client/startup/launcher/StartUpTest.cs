@@ -70,7 +70,7 @@ public abstract class StartUpTest : EngineTest
     /// <summary>Starts the whole game, without a configuration request, and waits for its scripts.</summary>
     protected void StartGame()
     {
-        WriteAppData("");
+        WriteAppData("channelID: TEST0001\n");
         Const.logType = LogLevel.Warning;
         new SceneObject("GlobalRenderCamera").Add<Camera>();
         new SceneObject(nameof(GlobalGenerator)).Add<GlobalGenerator>();

@@ -33,15 +33,8 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         }
     }
 
-    static string? ProblemBeforeReading(string path)
-    {
-        if (path.Length == 0) return "it is missing";
-        var file = new FileInfo(path);
-        if (!file.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : "it is missing";
-        if (file.LinkTarget is { } target && File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true })
-            return $"it is a link to {target}, which is not there";
-        return file.Length == 0 ? "it is empty" : null;
-    }
+    static string? ProblemBeforeReading(string path) =>
+        BoundedFile.ProblemOf(path, BoundedFile.BundleLimit) ?? (new FileInfo(path).Length == 0 ? BoundedFile.Empty : null);
 
     static BundleFile ReadWhole(string path, Action<float>? progress)
     {
@@ -62,12 +55,14 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
     static ZipArchive OpenZip(string path)
     {
+        var file = BoundedFile.OpenRead(path, BoundedFile.BundleLimit);
         try
         {
-            return ZipFile.OpenRead(path);
+            return new ZipArchive(file, ZipArchiveMode.Read);
         }
         catch (InvalidDataException)
         {
+            file.Dispose();
             throw new DamagedBundleException("it is cut short, or is no bundle at all");
         }
     }
@@ -75,6 +70,7 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
     static string Describe(Exception failure) => failure switch
     {
         DamagedBundleException damage => damage.Message,
+        UnusableFileException unusable => unusable.Problem,
         EndOfStreamException => "its index is cut short",
         UnauthorizedAccessException => "it may not be read",
         IOException io => $"it cannot be read ({io.Message.TrimEnd('.')})",
@@ -122,8 +118,10 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         var content = new MemoryStream();
         try
         {
+            // No part unpacks to more than its header says, whatever its bytes claim as they unpack.
             using var stream = entry.Open();
-            stream.CopyTo(content);
+            CopyUpTo(stream, content, entry.Length);
+            if (stream.ReadByte() >= 0) throw new DamagedBundleException($"its part {name} unpacks to more than its header says");
         }
         catch (InvalidDataException)
         {
@@ -132,6 +130,13 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
         var data = content.ToArray();
         return Checksum(data) == entry.Comment ? data : throw new DamagedBundleException($"its part {name} has changed since it was packed");
+    }
+
+    static void CopyUpTo(Stream from, MemoryStream into, long length)
+    {
+        var buffer = new byte[81920];
+        for (int read; into.Length < length && (read = from.Read(buffer, 0, (int)Math.Min(buffer.Length, length - into.Length))) > 0;)
+            into.Write(buffer, 0, read);
     }
 
     static string Checksum(byte[] data) => Convert.ToBase64String(SHA256.HashData(data), 0, 12);

@@ -13,7 +13,14 @@ public static class StoredSettings
     static readonly JsonWriterOptions Readable = new() { Indented = true };
     static Dictionary<string, string>? values;
 
-    static StoredSettings() => Statics.OnReset(() => values = null);
+    // False once a file that could not be read could not be moved aside either: it is the player's, and is not overwritten.
+    static bool mayWrite = true;
+
+    static StoredSettings() => Statics.OnReset(() =>
+    {
+        values = null;
+        mayWrite = true;
+    });
 
     public static string FilePath => Path.Combine(Engine.Current.Options.DataFolder, FileName);
 
@@ -53,16 +60,35 @@ public static class StoredSettings
 
     static Dictionary<string, string> Read()
     {
+        if (BoundedFile.ProblemOf(FilePath) == BoundedFile.Missing) return [];
         try
         {
-            return File.Exists(FilePath) ? Parse(File.ReadAllBytes(FilePath)) : [];
+            return Parse(BoundedFile.ReadAllBytes(FilePath, BoundedFile.TextLimit));
         }
 
         // The reader finds broken text inside a string, such as a lone surrogate, only as it hands the string over.
         catch (Exception failure) when (failure is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Cannot read the stored settings [{0}]: {1}", FilePath, failure.Message);
+            Log.Error("Cannot read the stored settings [{0}]: {1}. {2}", FilePath, failure.Message.TrimEnd('.'), SetAside());
             return [];
+        }
+    }
+
+    // The player's file is kept, for whoever wants to see what was in it, and the next change starts a new one.
+    static string SetAside()
+    {
+        var aside = FilePath + ".unread";
+        try
+        {
+            if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: true);
+            return $"They have been moved to [{aside}], and the defaults serve.";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            mayWrite = false;
+            return $"The defaults serve, and nothing is stored in this run, as they cannot be moved aside: {failure.Message}";
         }
     }
 
@@ -70,10 +96,19 @@ public static class StoredSettings
     {
         // Written aside and renamed, so that a kill never leaves half a file. Two games may share the folder.
         var draft = $"{FilePath}.{Environment.ProcessId}.new";
+        if (!mayWrite) return;
+        var text = Print(Values);
+        if (text.Length > BoundedFile.TextLimit)
+        {
+            Log.Error("Cannot write the stored settings [{0}]: they would be longer than the {1} bytes that can be read back",
+                FilePath, BoundedFile.TextLimit);
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Engine.Current.Options.DataFolder);
-            File.WriteAllBytes(draft, Print(Values));
+            File.WriteAllBytes(draft, text);
             File.Move(draft, FilePath, overwrite: true);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
