@@ -13,17 +13,21 @@ public sealed class DamagedPackageScenario : GameScenario
             "it holds [config], not [lua64]"));
         Step("A cut-short screen of the launcher is named on screen", () => Damage("android/ui/uilauncher.ab", CutInHalf, "cut short"));
         Step("Packaged resources that are cut short are named on screen", () => Damage("resources.ab", CutInHalf, "cut short"));
-        Step("The application ends with exit code 1 once the player closes the notice", PlayApplication);
+        Step("A link to a device in place of the scene list is named on screen", () => Damage("android/scene/scene.txt",
+            path => StandIns.Put(path, StandIn.LinkToZero), "it is a link to /dev/zero, which is a device, not a file"));
+        Step("The application ends with exit code 1 once the player closes the notice",
+            () => PlayApplication("android/config.ab", CutInHalf, "it is cut short"));
+        Step("The application names a pipe in place of its deployment settings, and does not wait on it",
+            () => PlayApplication("deployment.yaml", path => StandIns.Put(path, StandIn.Pipe), "it is a pipe, not a file"));
     }
 
     /// <summary>The real executable, in its own window, without a server: the damage is found before any is needed.</summary>
-    void PlayApplication()
+    void PlayApplication(string file, Action<string> damage, string reason)
     {
-        const string File = "android/config.ab";
-        var package = TempPath("package-for-the-application");
+        var package = TempPath($"package-for-the-application-{Path.GetFileNameWithoutExtension(file)}");
         CopyFolder(Options.PackageFolder, package);
-        CutInHalf(Path.Combine(package, File));
-        var data = TempPath("data-of-the-application");
+        damage(Path.Combine(package, file));
+        var data = TempPath($"data-of-the-application-{Path.GetFileNameWithoutExtension(file)}");
         var logs = CrashReporter.LogFolder(data);
 
         var start = new ProcessStartInfo(Repository.PathOf("artifacts/bin/Lumenfold.App/release/Lumenfold.App"),
@@ -32,7 +36,7 @@ public sealed class DamagedPackageScenario : GameScenario
         using var game = Process.Start(start)!;
         try
         {
-            PlayUntilClosed(game, logs, File);
+            PlayUntilClosed(game, logs, file, reason);
         }
         finally
         {
@@ -40,7 +44,7 @@ public sealed class DamagedPackageScenario : GameScenario
         }
     }
 
-    void PlayUntilClosed(Process game, string logs, string file)
+    void PlayUntilClosed(Process game, string logs, string file, string reason)
     {
         var errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
@@ -53,7 +57,7 @@ public sealed class DamagedPackageScenario : GameScenario
         Await(() => game.HasExited, "the application to end");
         CheckEqual(1, game.ExitCode);
         var printed = errors.GetAwaiter().GetResult();
-        Check(printed.Contains($"The game's file {file} cannot be used, as it is cut short", StringComparison.Ordinal),
+        Check(printed.Contains($"The game's file {file} cannot be used, as {reason}", StringComparison.Ordinal),
             $"the sentence on the standard error too, but there came: {printed}");
     }
 
