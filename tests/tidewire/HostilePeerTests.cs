@@ -101,9 +101,9 @@ public class HostilePeerTests : PeerTest
         using var peer = Connected();
         var message = shape switch
         {
-            "repeated empty messages" => Push("r", Repeat("4A 00", 100_000)),
-            "repeated messages of no proto" => Push("r", Repeat("72", 100_000)),
-            "json array of empty objects" => Push("news", Text("{\"a\":[" + string.Join(',', Enumerable.Repeat("{}", 100_000)) + "]}")),
+            "repeated empty messages" => Push("r", Repeat("4A 00", 4 << 20)),
+            "repeated messages of no proto" => Push("r", Repeat("72", 8 << 20)),
+            "json array of empty objects" => Push("news", Text("{\"a\":[" + string.Join(',', Enumerable.Repeat("{}", 5 << 20)) + "]}")),
             "messages nested 65 deep" => Push("r", Nested(65)),
             "json number of 100000 digits" => Push("news", Text("{\"a\":" + new string('9', 100_000) + "}")),
             _ => Push("news", Text(string.Concat(Enumerable.Repeat("{\"a\":", 65)) + "1" + new string('}', 65))),
@@ -117,6 +117,7 @@ public class HostilePeerTests : PeerTest
     [InlineData("200000 numbers of one byte", 400_010)]
     [InlineData("100000 numbers of three bytes", 800_010)]
     [InlineData("100000 texts of one letter", 400_011)]
+    [InlineData("10000 small messages", 100_011)]
     public void A_large_or_deep_message_of_a_cheap_shape_still_arrives(string shape, int length)
     {
         using var peer = Connected();
@@ -127,6 +128,7 @@ public class HostilePeerTests : PeerTest
             "messages nested 64 deep" => Nested(64),
             "200000 numbers of one byte" => Hex("20 C0 9A 0C" + string.Concat(Enumerable.Repeat("05", 200_000))),
             "100000 numbers of three bytes" => Hex("20 A0 8D 06" + string.Concat(Enumerable.Repeat("80 80 40", 100_000))),
+            "10000 small messages" => Repeat("4A 02 08 01", 10_000),
             _ => Repeat("12 01 61", 100_000),
         };
         peer.SendRaw(Data(Push("r", body)));

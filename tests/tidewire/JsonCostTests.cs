@@ -7,6 +7,8 @@ namespace Tidewire.Tests;
 public class JsonCostTests
 {
     // Sizes about the points where lists and objects grow.
+    const int FailingCost = 16 << 10;
+
     static readonly int[] Counts = [0, 1, 3, 4, 5, 8, 9, 17, 18, 38, 100, 1000, 20_000];
 
     [Theory]
@@ -38,10 +40,21 @@ public class JsonCostTests
         AssertCovered("\uFEFF{\"a\": [1, 2]}");
     }
 
-    static void AssertCovered(string text)
+    // The parser builds what is open before it finds the fault. Failing costs a little besides, which the budget keeps back.
+    [Theory]
+    [InlineData("{\"a\":[", "{},", "")]
+    [InlineData("[", "{\"b\":1,\"c\":[1,2],", "")]
+    [InlineData("{", "\"k\":\"v\",", "}}")]
+    [InlineData("[", "1,", "x]")]
+    public void A_text_that_breaks_off_or_goes_wrong_is_covered_up_to_the_fault(string opening, string repeated, string end)
+    {
+        foreach (var count in Counts) AssertCovered(opening + string.Concat(Enumerable.Repeat(repeated, count)) + end, FailingCost);
+    }
+
+    static void AssertCovered(string text, long besides = 0)
     {
         var utf8 = Encoding.UTF8.GetBytes(text);
-        Json.Parse(utf8);
+        Parse(utf8);
 
         // A collection that another thread sets off meanwhile counts the rest of this thread's allocation quantum as spent. So
         // each parse runs where no collection starts, if the runtime grants that, and only the least of a few is what parsing takes.
@@ -50,10 +63,22 @@ public class JsonCostTests
         {
             var quiet = GC.TryStartNoGCRegion(256L << 20);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Json.Parse(utf8);
+            Parse(utf8);
             spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
             if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
-        Assert.True(JsonCost.Of(utf8) >= spent, $"{JsonCost.Of(utf8)} < {spent} for {text[..Math.Min(80, text.Length)]}");
+        Assert.True(JsonCost.Of(utf8) + besides >= spent, $"{JsonCost.Of(utf8)} < {spent} for {text[..Math.Min(80, text.Length)]}");
+    }
+
+    static void Parse(byte[] utf8)
+    {
+        try
+        {
+            Json.Parse(utf8);
+        }
+        catch (FormatException)
+        {
+            // What it built until then is what counts.
+        }
     }
 }

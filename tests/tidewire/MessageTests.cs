@@ -138,7 +138,7 @@ public class MessageTests : EngineTest
     }
 
     // Pushes of about a megabyte, each made of one small part repeated; the proto's "names" are texts, "items" messages and
-    // "list" numbers. Refused or not, decoding one stays within sixteen times its size.
+    // "list" numbers. Refused or not, decoding one stays within what its budget allows.
     [Theory]
     [InlineData("r", "12 01 FF")]
     [InlineData("r", "12 02 C3 A9")]
@@ -146,7 +146,7 @@ public class MessageTests : EngineTest
     [InlineData("r", "72")]
     [InlineData("r", "20 FF FF 3F", "80 80 40")]
     [InlineData("other", "7B 22 61 22 3A 5B", "7B 7D 2C")]
-    public void Decoding_a_costly_shape_allocates_at_most_sixteen_times_the_package(string route, string part, string repeated = "")
+    public void Decoding_a_costly_shape_allocates_no_more_than_its_budget_allows(string route, string part, string repeated = "")
     {
         Log.Filter = LogLevel.Error;
         var unit = repeated.Length > 0 ? repeated : part;
@@ -161,7 +161,7 @@ public class MessageTests : EngineTest
         {
             // Refused part way, which is what most of these shapes deserve.
         }
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L * (push.Length + PackageProtocol.HEADER_LENGTH));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, new DecodeBudget(push.Length + PackageProtocol.HEADER_LENGTH).Limit);
     }
 
     static JsonObject Routes => Object("{'other': 1, 'r': 2}");

@@ -76,6 +76,24 @@ public sealed class SocketIOClientTests : EngineTest
         Assert.Equal(["reply 1", "push 2", "push 3", "push 4", "reply 5", "push 4.5", "push 6"], heard);
     }
 
+    [Theory]
+    [InlineData("100,000 zeros", "0", 100_000)]
+    [InlineData("10,000 small objects", "{\"id\":7,\"name\":\"Mira\",\"hp\":100,\"x\":1.5}", 10_000)]
+    [InlineData("100,000 short texts", "\"a short text\"", 100_000)]
+    public void A_large_push_of_an_ordinary_shape_arrives_as_an_object_or_as_its_text(string shape, string element, int count)
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        client.On("onList", push => Hear($"{shape}: {(push.Find("l") as JsonArray)?.Count}"));
+
+        var body = "{\"l\":[" + string.Join(',', Enumerable.Repeat(element, count)) + "]}";
+        Say(client, $"{{\"route\":\"onList\",\"body\":{body}}}");
+        Say(client, $"{{\"route\":\"onList\",\"body\":{Json.Write(body)}}}");
+        PumpUntil(client, () => heard.Count == 2);
+
+        Assert.Equal([$"{shape}: {count}", $"{shape}: {count}"], heard);
+    }
+
     [Fact]
     public void An_event_that_the_server_wants_acknowledged_is_handled_and_then_acknowledged()
     {
@@ -108,8 +126,8 @@ public sealed class SocketIOClientTests : EngineTest
         client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{new string('[', Json.MaxDepth)}{new string(']', Json.MaxDepth)}]" });
         client.notify("test.say", new() { ["data"] = Json.Parse("""{"route":"onChat","body":{"n":8.5}}"""), ["more"] = new JsonArray { 1 } });
 
-        // Cheap as text and dear as objects, in the event itself and in a message held in a string.
-        var costly = "{\"route\":\"onChat\",\"body\":{\"l\":[" + string.Join(',', Enumerable.Repeat("{}", 100_000)) + "]}}";
+        // Cheap as text and dear as objects, in the event itself and in a message held in a string: some 7 MB of empty objects.
+        var costly = "{\"route\":\"onChat\",\"body\":{\"l\":[" + string.Join(',', Enumerable.Repeat("{}", 2_400_000)) + "]}}";
         client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{costly}]" });
         client.notify("test.raw", new() { ["frame"] = $"2[\"message\",{Json.Write(costly)}]" });
         Say(client, """{"route":"onChat","body":{"n":9}}""");

@@ -71,6 +71,13 @@ public sealed class MessageFormat
     /// <summary>Splits a message into its id, its route (empty for a response) and its deciphered body.</summary>
     public (uint Id, string Route, Bytes Body) Read(Bytes message) => Read(message.Span);
 
+    /// <summary>Splits a message as <see cref="Read(Bytes)"/> does, and takes what its route and deciphered body need from the budget.</summary>
+    public (uint Id, string Route, Bytes Body) Read(ReadOnlySpan<byte> message, DecodeBudget budget)
+    {
+        budget.Spend(ModelSize.Text(MSG_Route_Limit) + ModelSize.Bytes(message.Length));
+        return Read(message);
+    }
+
     /// <inheritdoc cref="Read(Bytes)"/>
     public (uint Id, string Route, Bytes Body) Read(ReadOnlySpan<byte> message)
     {
@@ -86,7 +93,8 @@ public sealed class MessageFormat
     /// <summary>Decodes a deciphered body by its route's proto; null when the route has none, and the body is JSON text.</summary>
     public JsonObject? ReadByProto(string route, Bytes body) => protobuf.decode(route, body);
 
-    internal JsonObject? ReadByProto(string route, Bytes body, in DecodeBudget budget) => protobuf.decode(route, body.Span, budget);
+    /// <summary>Decodes a deciphered body by its route's proto within its message's budget; null when the route has none.</summary>
+    public JsonObject? ReadByProto(string route, Bytes body, DecodeBudget budget) => protobuf.decode(route, body.Span, budget);
 
     static bool HasId(MessageType type) => type is MessageType.MSG_REQUEST or MessageType.MSG_RESPONSE;
 

@@ -33,7 +33,7 @@ public sealed class MessageProtocol(JsonObject? dict, JsonObject? serverProtos, 
         var budget = new DecodeBudget(PackageProtocol.HEADER_LENGTH + message.Length);
         var type = MessageFormat.TypeOf(message);
         if (type is not (MessageType.MSG_RESPONSE or MessageType.MSG_PUSH)) throw new ProtocolException("invalid response type");
-        var (id, route, body) = format.Read(message);
+        var (id, route, body) = format.Read(message, budget);
         if (type == MessageType.MSG_RESPONSE) route = TakeRouteOfRequest(id);
         try
         {
@@ -48,13 +48,12 @@ public sealed class MessageProtocol(JsonObject? dict, JsonObject? serverProtos, 
     string TakeRouteOfRequest(uint id) =>
         reqMap.TryRemove(id, out var route) ? route : throw new ProtocolException($"response does not have request id {id}");
 
-    static JsonObject ReadJson(string route, Bytes body, in DecodeBudget budget)
+    static JsonObject ReadJson(string route, Bytes body, DecodeBudget budget)
     {
-        budget.Spend(JsonCost.Of(body.Span));
         object? data;
         try
         {
-            data = Json.Parse(body.Span);
+            data = PeerJson.Parse(body.Span, budget);
         }
         catch (FormatException e)
         {

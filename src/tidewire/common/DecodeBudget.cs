@@ -1,33 +1,48 @@
 namespace Tidewire.Common;
 
 /// <summary>
-/// Holds the decoding of one package to memory in proportion to what it carries. Some shapes cost far more as objects than as
-/// bytes (two bytes make an empty message of some eighty), so a server could otherwise make a few megabytes take gigabytes.
-/// It counts what this thread has really allocated, whatever the shape.
+/// Holds the decoding of one message to memory in proportion to what it carries. Some shapes cost far more as objects than as
+/// bytes (two bytes make an empty message of some eighty), so a peer could otherwise make a few megabytes take gigabytes. The
+/// decoders spend from it what each value that they build takes by <see cref="ModelSize"/>, before they build it, so that the
+/// verdict depends on the message's bytes and protos alone, and never on what the process or the thread did before.
 /// </summary>
-readonly struct DecodeBudget
+public sealed class DecodeBudget
 {
-    /// <summary>The most bytes that decoding may allocate for each byte of the package.</summary>
+    /// <summary>How many bytes of values each byte of the message may take.</summary>
     public const int BytesPerByte = 16;
 
     /// <summary>
-    /// What any package may allocate, however small. A message of small objects costs some fifty times its bytes, and the game's
-    /// ordinary lists must not be refused for that; only a large package has to be as cheap as its size.
+    /// What any message may take besides. Ordinary lists cost far more than their bytes: ten thousand small objects take some
+    /// fifty times theirs as JSON, and a hundred thousand numbers twenty. Only a message far beyond those has to be as cheap as its size.
     /// </summary>
-    public const int Floor = 64 << 10;
+    public const long Floor = 16 << 20;
 
-    // Kept back for what failing takes, the exception and its trace, so that a refused package too stays within its share.
+    // Kept back for what failing takes, the exception and its trace, so that a refused message too stays within its limit.
     const int Reserve = 16 << 10;
 
-    readonly long limit;
+    long left;
 
-    /// <param name="size">The package's size in bytes, head included.</param>
-    public DecodeBudget(int size) => limit = GC.GetAllocatedBytesForCurrentThread() + Math.Max(((long)BytesPerByte * size) - Reserve, Floor);
-
-    /// <summary>Fails unless what has been allocated so far, and <paramref name="upcoming"/> bytes more, fit.</summary>
-    public void Spend(long upcoming = 0)
+    /// <param name="size">The message's size in bytes: its package with the head, or its text.</param>
+    public DecodeBudget(int size)
     {
-        if (GC.GetAllocatedBytesForCurrentThread() + upcoming > limit)
-            throw new ProtocolException($"Its values would take more than {BytesPerByte} times its size in memory.");
+        Limit = ((long)BytesPerByte * size) + Floor;
+        left = Limit - Reserve;
+    }
+
+    /// <summary>What decoding the message may take in all.</summary>
+    public long Limit { get; }
+
+    /// <summary>What has been taken so far.</summary>
+    public long Spent => Limit - Reserve - left;
+
+    /// <summary>Takes <paramref name="cost"/> bytes, or fails when that is more than is left.</summary>
+    public void Spend(long cost)
+    {
+        if (cost <= left)
+        {
+            left -= cost;
+            return;
+        }
+        throw new ProtocolException($"Its values would take more than {BytesPerByte} times its size plus {Floor >> 20} MB in memory.");
     }
 }

@@ -5,29 +5,30 @@ namespace Tidewire.Protobuf;
 
 /// <summary>
 /// Reads message bodies by their protos. Numbers come out as their declared types: uint, int, float or double. Whatever the
-/// bytes, it allocates at most what <see cref="DecodeBudget"/> grants, and builds nothing nested deeper than JSON may be.
+/// bytes, it builds nothing that its <see cref="DecodeBudget"/> does not grant first, and nothing nested deeper than JSON may be.
 /// </summary>
 public sealed class MsgDecoder(JsonObject? convertedProtos)
 {
-    // Elements are checked against the budget in runs of this many, since one check costs more than one small value.
-    const int ElementsPerCheck = 64;
-
     readonly Dictionary<string, ProtoMessage> protos = ProtoMessage.IndexAll(convertedProtos);
 
     /// <summary>The message, or null when the route has no proto.</summary>
     public JsonObject? decode(string route, Bytes body) => decode(route, body.Span, new(body.Length));
 
-    internal JsonObject? decode(string route, ReadOnlySpan<byte> body, in DecodeBudget budget) =>
+    /// <summary>The message, built within the budget, or null when the route has no proto.</summary>
+    public JsonObject? decode(string route, ReadOnlySpan<byte> body, DecodeBudget budget) =>
         protos.TryGetValue(route, out var proto) ? decodeMsg(body, proto, 1, budget) : null;
 
     /// <param name="depth">The message's depth in JSON terms: 1 for the body, and one more for each object or array around it.</param>
-    static JsonObject decodeMsg(ReadOnlySpan<byte> bytes, ProtoMessage proto, int depth, in DecodeBudget budget)
+    static JsonObject decodeMsg(ReadOnlySpan<byte> bytes, ProtoMessage proto, int depth, DecodeBudget budget)
     {
         if (depth > Json.MaxDepth) throw new ProtocolException("The message is nested too deeply.");
-        budget.Spend();
+
+        // Room for every member that the bytes can hold, at a byte each, so that it never grows past what was paid for.
+        var room = Math.Min(proto.ByTag.Count, bytes.Length);
+        budget.Spend(ModelSize.ObjectWithRoom(room));
         var reader = new ByteReader(bytes);
         var msg = new JsonObject();
-        msg.EnsureCapacity(Math.Min(proto.ByTag.Count, bytes.Length / sizeof(float)));
+        msg.EnsureCapacity(room);
         while (!reader.Rest.IsEmpty)
         {
             var key = reader.ReadVarint();
@@ -39,15 +40,17 @@ public sealed class MsgDecoder(JsonObject? convertedProtos)
         return msg;
     }
 
-    static void decodeArray(ref ByteReader reader, JsonObject msg, ProtoField field, int depth, in DecodeBudget budget)
+    static void decodeArray(ref ByteReader reader, JsonObject msg, ProtoField field, int depth, DecodeBudget budget)
     {
         if (depth > Json.MaxDepth) throw new ProtocolException("The message is nested too deeply.");
         if (field is { IsSimple: true, Kind: ValueKind.Message }) throw new ProtocolException($"The type {field.Type} has no coder.");
-        if (msg.Find(field.Name) is not JsonArray items) msg[field.Name] = items = [];
+        if (msg.Find(field.Name) is not JsonArray items)
+        {
+            budget.Spend(ModelSize.Array);
+            msg[field.Name] = items = [];
+        }
         if (!field.IsSimple)
         {
-            // Short texts are not checked one by one, and each can cost ten times its bytes, so a run of them is.
-            if (items.Count % ElementsPerCheck == 0) budget.Spend();
             MakeRoom(items, 1, budget);
             items.Add(decodeProp(ref reader, field, depth + 1, budget));
             return;
@@ -56,43 +59,46 @@ public sealed class MsgDecoder(JsonObject? convertedProtos)
         // Every counted element must use up bytes, or a made-up count would fill the memory.
         var count = reader.ReadVarint();
         MakeRoom(items, (int)Math.Min(count, (uint)(reader.Rest.Length / SmallestSize(field.Kind))), budget);
-        for (var left = count; left > 0; left--)
-        {
-            if (left % ElementsPerCheck == 0) budget.Spend();
-            items.Add(decodeProp(ref reader, field, depth + 1, budget));
-        }
+        for (var left = count; left > 0; left--) items.Add(decodeProp(ref reader, field, depth + 1, budget));
     }
 
-    static object decodeProp(ref ByteReader reader, ProtoField field, int depth, in DecodeBudget budget)
+    static object decodeProp(ref ByteReader reader, ProtoField field, int depth, DecodeBudget budget)
     {
         switch (field.Kind)
         {
             case ValueKind.Unsigned:
-                return SmallValues.Unsigned(reader.ReadVarint());
+                var unsigned = reader.ReadVarint();
+                if (!SmallValues.IsShared(unsigned)) budget.Spend(ModelSize.Box);
+                return SmallValues.Unsigned(unsigned);
             case ValueKind.Signed:
-                return SmallValues.Signed(reader.ReadVarint());
+                var zigzag = reader.ReadVarint();
+                if (!SmallValues.IsShared(zigzag)) budget.Spend(ModelSize.Box);
+                return SmallValues.Signed(zigzag);
             case ValueKind.Float:
+                budget.Spend(ModelSize.Box);
                 return BinaryPrimitives.ReadSingleLittleEndian(reader.Take(sizeof(float)));
             case ValueKind.Double:
+                budget.Spend(ModelSize.Box);
                 return BinaryPrimitives.ReadDoubleLittleEndian(reader.Take(sizeof(double)));
             case ValueKind.Text:
                 var text = reader.Take(reader.ReadVarint());
-                if (text.Length > ElementsPerCheck) budget.Spend(2L * text.Length);
+
+                if (!SmallValues.IsShared(text)) budget.Spend(ModelSize.TextOf(text));
                 return SmallValues.Text(text);
             default:
                 if (field.Nested is { } nested) return decodeMsg(reader.Take(reader.ReadVarint()), nested, depth, budget);
-                budget.Spend();
+                budget.Spend(ModelSize.Object);
                 return new JsonObject();
         }
     }
 
-    /// <summary>Grows the list for so many more elements, once it is known that the budget allows it.</summary>
-    static void MakeRoom(JsonArray items, int more, in DecodeBudget budget)
+    /// <summary>Grows the list for so many more elements, once the budget has granted it.</summary>
+    static void MakeRoom(JsonArray items, int more, DecodeBudget budget)
     {
         var needed = items.Count + more;
         if (needed <= items.Capacity) return;
         var capacity = Math.Max(needed, Math.Max(4, 2 * items.Capacity));
-        budget.Spend(sizeof(long) * (long)capacity);
+        budget.Spend(ModelSize.Slots(capacity));
         items.Capacity = capacity;
     }
 

@@ -11,8 +11,9 @@ public sealed class Protobuf(JsonObject? encodeProtos, JsonObject? decodeProtos)
     /// <inheritdoc cref="MsgEncoder.encode"/>
     public Bytes encode(string route, JsonObject msg) => encoder.encode(route, msg);
 
-    /// <inheritdoc cref="MsgDecoder.decode"/>
+    /// <inheritdoc cref="MsgDecoder.decode(string, Bytes)"/>
     public JsonObject? decode(string route, Bytes body) => decoder.decode(route, body);
 
-    internal JsonObject? decode(string route, ReadOnlySpan<byte> body, in DecodeBudget budget) => decoder.decode(route, body, budget);
+    /// <inheritdoc cref="MsgDecoder.decode(string, ReadOnlySpan{byte}, DecodeBudget)"/>
+    public JsonObject? decode(string route, ReadOnlySpan<byte> body, DecodeBudget budget) => decoder.decode(route, body, budget);
 }

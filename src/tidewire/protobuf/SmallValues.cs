@@ -15,6 +15,12 @@ static class SmallValues
 
     static readonly string[] letters = [.. Enumerable.Range(0, 128).Select(letter => ((char)letter).ToString())];
 
+    /// <summary>Whether the number of this varint, whether plain or zigzag, comes as a shared box.</summary>
+    public static bool IsShared(uint varint) => varint < Count;
+
+    /// <summary>Whether the text of these bytes is shared: the empty one, or a single letter.</summary>
+    public static bool IsShared(ReadOnlySpan<byte> utf8) => utf8 is [] or [< 128];
+
     public static object Unsigned(uint value) => value < Count ? unsigned[value] ??= value : value;
 
     /// <summary>The number that a zigzag code stands for.</summary>

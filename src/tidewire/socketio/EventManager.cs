@@ -1,4 +1,5 @@
 using Tidewire;
+using Tidewire.Common;
 
 namespace tidewirePlinthClient;
 
@@ -54,7 +55,7 @@ public sealed class EventManager : IDisposable
         why = notObject;
         if (value is JsonObject found) return found;
         if (value is not string text) return null;
-        if (!ServerJson.TryParse(text, out var parsed, out var fault)) why = fault;
+        if (!PeerJson.TryParse(text, out var parsed, out var fault)) why = fault;
         return parsed as JsonObject;
     }
 

@@ -221,7 +221,7 @@ sealed class SocketIOClient(Uri url)
 
     void TakeEvent(SocketIOPacket packet)
     {
-        if (!ServerJson.TryParse(packet.Data, out var data, out var fault))
+        if (!PeerJson.TryParse(packet.Data, out var data, out var fault))
         {
             PeerMistake.Dropped("an event", "", $"{fault} {Shorten(packet.Data)}");
         }

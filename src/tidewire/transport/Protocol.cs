@@ -158,8 +158,7 @@ public sealed class Protocol
     {
         try
         {
-            new DecodeBudget(PackageProtocol.HEADER_LENGTH + body.Length).Spend(JsonCost.Of(body));
-            return Json.Parse(body) as JsonObject;
+            return PeerJson.Parse(body, new(PackageProtocol.HEADER_LENGTH + body.Length)) as JsonObject;
         }
         catch (Exception e) when (e is FormatException or ProtocolException)
         {

@@ -35,8 +35,9 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
         try
         {
             if (MessageFormat.TypeOf(message) is not (MessageType.MSG_REQUEST or MessageType.MSG_NOTIFY)) return;
-            var (id, route, bytes) = hub.Format.Read(message);
-            var body = hub.Format.ReadByProto(route, bytes) ?? Json.Parse(bytes.Span) as JsonObject;
+            var budget = new DecodeBudget(PackageProtocol.HEADER_LENGTH + message.Length);
+            var (id, route, bytes) = hub.Format.Read(message.Span, budget);
+            var body = hub.Format.ReadByProto(route, bytes, budget) ?? PeerJson.Parse(bytes.Span, budget) as JsonObject;
             knowsRouteCodes |= MessageFormat.HasRouteCode(message);
             hub.Dispatch(new(this, id, route, body ?? []));
         }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Tidewire;
 using Tidewire.Common;
 using Tidewire.DotNetClient;
 
@@ -55,9 +56,9 @@ sealed class TcpConnection : PackageConnection
                 Process(buffer.AsSpan(0, count));
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or FormatException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or FormatException or ProtocolException)
         {
-            // The client has gone, was cut, or did not open with JSON.
+            // The client has gone, was cut, or did not open with JSON, or not with JSON that its size affords.
         }
         finally
         {
@@ -89,7 +90,7 @@ sealed class TcpConnection : PackageConnection
             switch (package.type, state)
             {
                 case (PackageType.PKG_HANDSHAKE, ProtocolState.start):
-                    AnswerHandshake(Json.Parse(package.body.Span) as JsonObject);
+                    AnswerHandshake(PeerJson.Parse(package.body.Span, new(PackageProtocol.HEADER_LENGTH + package.body.Length)) as JsonObject);
                     break;
                 case (PackageType.PKG_HANDSHAKE_ACK, ProtocolState.handshaking):
                     state = ProtocolState.working;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.WebSockets;
 using Tidewire;
+using Tidewire.Common;
 using tidewirePlinthClient;
 
 namespace Lumenfold.Server;
@@ -81,12 +82,12 @@ sealed class WebSocketConnection : Connection
     // An event whose name is the whole text: 42["id-routeLength-route{json}"].
     Request? ReadRequest(string frame) =>
         SocketIOPacket.TryRead(frame, out var packet) && packet.Type == SocketIOPacket.EventType
-            && Json.TryParse(packet.Data, out var data) && data is JsonArray { Count: > 0 } items && items[0] is string text
+            && PeerJson.TryParse(packet.Data, out var data, out _) && data is JsonArray { Count: > 0 } items && items[0] is string text
             && text.Split('-', 3) is [var idText, var lengthText, var rest]
             && uint.TryParse(idText, CultureInfo.InvariantCulture, out var id)
             && byte.TryParse(lengthText, CultureInfo.InvariantCulture, out var routeLength)
             && routeLength <= rest.Length
-            && Json.TryParseObject(rest[routeLength..], out var body)
+            && PeerJson.TryParse(rest[routeLength..], out var value, out _) && value is JsonObject body
                 ? new(this, id, rest[..routeLength], body)
                 : null;
 

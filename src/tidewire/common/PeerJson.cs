@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace Tidewire.Common;
+
+/// <summary>
+/// Reads JSON text that a peer sent, and builds no more for it than its <see cref="DecodeBudget"/> grants: some shapes cost far
+/// more as objects than as text, and a few megabytes of empty objects would otherwise take gigabytes. A text that would cost
+/// too much is refused before anything is built.
+/// </summary>
+public static class PeerJson
+{
+    /// <summary>The value of the text, or a <see cref="FormatException"/> for bad text and a <see cref="ProtocolException"/> for costly text.</summary>
+    public static object? Parse(ReadOnlySpan<byte> utf8, DecodeBudget budget)
+    {
+        budget.Spend(JsonCost.Of(utf8));
+        return Json.Parse(utf8);
+    }
+
+    /// <summary>The value of the text, or false and why it is refused: bad text, or text that would cost too much.</summary>
+    public static bool TryParse(string text, out object? value, out string fault)
+    {
+        try
+        {
+            var size = Encoding.UTF8.GetByteCount(text);
+            var budget = new DecodeBudget(size);
+            budget.Spend(ModelSize.Bytes(size));
+            value = Parse(Encoding.UTF8.GetBytes(text), budget);
+            fault = "";
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or ProtocolException)
+        {
+            value = null;
+            fault = e.Message;
+            return false;
+        }
+    }
+}
