@@ -1,14 +1,16 @@
 using System.Text;
 using Tidewire;
+using Tidewire.Common;
 using Tidewire.DotNetClient;
 using Tidewire.Protobuf;
 
 namespace Lumenfold.Benchmarks;
 
 /// <summary>
-/// What decoding one large push allocates, for the package shapes that cost the most memory for their bytes: many empty or tiny
-/// members, packed arrays, short texts, deep nesting and JSON. The row is the worst of them, as a multiple of the package's size.
-/// A shape that would cost too much is refused part way, so it shows what it took until then.
+/// What decoding one large push really allocates, once warm, against what its budget allows (16 times its size plus 16 MB), for
+/// the package shapes that cost the most memory for their bytes: many empty or tiny members, packed arrays, short texts, deep
+/// nesting and JSON. The row is the worst of them. A shape that would cost too much is refused, a JSON body before it is parsed
+/// and a proto body once it has spent its budget, so it shows what it took until then.
 /// </summary>
 public sealed class DecodeAllocationBenchmark : Benchmark
 {
@@ -35,10 +37,10 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         {
             var message = Push(shape.Route, shape.Body);
             var bytes = BytesPerCall(() => Decode(codec, message), calls: 3);
-            var size = message.Length + PackageProtocol.HEADER_LENGTH;
-            return (shape.Name, Ratio: bytes / size, Bytes: bytes, Size: size);
-        }).MaxBy(result => result.Ratio);
-        yield return Row.Ratio($"decode allocation: {worst.Name}", worst.Bytes, worst.Size, "B", 16);
+            var allowed = new DecodeBudget(message.Length + PackageProtocol.HEADER_LENGTH).Limit;
+            return (shape.Name, Share: bytes / allowed, Bytes: bytes, Allowed: allowed);
+        }).MaxBy(result => result.Share);
+        yield return Row.Ratio($"decode allocation: {worst.Name}", worst.Bytes, worst.Allowed, "B", 1);
     }
 
     static void Decode(MessageProtocol codec, byte[] message)
@@ -75,6 +77,8 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         yield return ("two-letter texts", Fill("32 02 61 62"));
         yield return ("texts of an invalid byte", Fill("32 01 FF"));
         yield return ("unknown fields", Fill("48 01"));
+        yield return ("100,000 small numbers", Packed("10", "05", 100_000));
+        yield return ("10,000 small items", Fill("0A 07 08 05 12 03 61 62 63", 10_000));
     }
 
     static IEnumerable<(string Name, byte[] Body)> JsonShapes()
@@ -88,14 +92,21 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         yield return ("json small objects", JsonList("{\"a\":1}"));
         yield return ("json empty members", JsonMembers(_ => "\"\":{}"));
         yield return ("json short members", JsonMembers(i => $"\"{i}\":1"));
+        yield return ("json 100,000 zeros", JsonList("0", 100_000));
+        yield return ("json 10,000 small objects", JsonList("{\"id\":7,\"name\":\"Mira\",\"hp\":100,\"x\":1.5}", 10_000));
     }
 
-    static byte[] Fill(string hex) => Repeat(Convert.FromHexString(hex.Replace(" ", "")), PackageSize);
+    /// <summary>The part repeated to fill the package, or so many times.</summary>
+    static byte[] Fill(string hex, int times = 0)
+    {
+        var unit = Convert.FromHexString(hex.Replace(" ", ""));
+        return Repeat(unit, times > 0 ? times * unit.Length : PackageSize);
+    }
 
-    static byte[] Packed(string keyHex, string elementHex)
+    static byte[] Packed(string keyHex, string elementHex, int times = 0)
     {
         var element = Convert.FromHexString(elementHex.Replace(" ", ""));
-        var count = (PackageSize - 16) / element.Length;
+        var count = times > 0 ? times : (PackageSize - 16) / element.Length;
         var body = new List<byte>(Convert.FromHexString(keyHex));
         for (var left = (uint)count; ; left >>= 7)
         {
@@ -106,8 +117,8 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         return [.. body];
     }
 
-    static byte[] JsonList(string element) =>
-        Encoding.UTF8.GetBytes("{\"a\":[" + string.Join(',', Enumerable.Repeat(element, PackageSize / (element.Length + 1))) + "]}");
+    static byte[] JsonList(string element, int times = 0) =>
+        Encoding.UTF8.GetBytes("{\"a\":[" + string.Join(',', Enumerable.Repeat(element, times > 0 ? times : PackageSize / (element.Length + 1))) + "]}");
 
     static byte[] JsonMembers(Func<int, string> member)
     {

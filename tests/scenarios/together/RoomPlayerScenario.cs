@@ -29,7 +29,14 @@ public abstract class RoomPlayerScenario : MeadowScenario
         Lua<object>($"require('core.Profile').choose({{ skills = {Skills} }})");
     }
 
-    public void Meet(string name) => AwaitGame(() => Other is { isBuilding: false } other && other.playerData.name == name, $"to see {name}");
+    public void Meet(string name) => AwaitGame(() => Sees(name), $"to see {name}");
+
+    /// <summary>Sees the other player before a request that was lost would be sent again.</summary>
+    public void MeetAtOnce(string name) => RunUntil(() => Sees(name), seconds: 15, $"to see {name} at once");
+
+    /// <summary>How many messages of the server this game has dropped.</summary>
+    public string CountDropped() =>
+        $"{Logs.Entries.Count(entry => entry.Message.Contains("Dropped", StringComparison.Ordinal))}";
 
     public void Walk(string key) => Hold(0.3f, Enum.Parse<Key>(key));
 
@@ -152,6 +159,8 @@ public abstract class RoomPlayerScenario : MeadowScenario
     }
 
     public string Look() => Sighting.Write(Sighting.OfScene());
+
+    static bool Sees(string name) => Other is { isBuilding: false } other && other.playerData.name == name;
 
     protected static void Press(Key key)
     {
