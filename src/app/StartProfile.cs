@@ -12,10 +12,20 @@ static class StartProfile
     const string FileName = "start.profile";
 
     static bool isCurrent;
+    static bool isProfiled;
 
     public static void Begin(string dataFolder)
     {
-        isCurrent = IsCurrent(Path.Combine(dataFolder, FileName));
+        // The runtime would wait for ever on a pipe, and read a device without end.
+        var profile = Path.Combine(dataFolder, FileName);
+        if (BoundedFile.ProblemOf(profile, BoundedFile.TextLimit) is { } problem && problem != BoundedFile.Missing)
+        {
+            Log.Warning("The start is not profiled, as [{0}] cannot be used: {1}", profile, problem);
+            return;
+        }
+
+        isCurrent = IsCurrent(profile);
+        isProfiled = true;
         ProfileOptimization.SetProfileRoot(dataFolder);
         ProfileOptimization.StartProfile(FileName);
     }
@@ -26,7 +36,7 @@ static class StartProfile
     /// </summary>
     public static void EndWhenLoaded()
     {
-        if (!isCurrent) Messenger.AddListener(MessengerEvents.LOADING_COMPLETED, static () => ProfileOptimization.StartProfile(null));
+        if (isProfiled && !isCurrent) Messenger.AddListener(MessengerEvents.LOADING_COMPLETED, static () => ProfileOptimization.StartProfile(null));
     }
 
     // The runtime plays only a profile of the same build, and a build rewrites the assemblies.

@@ -23,6 +23,7 @@ public sealed class ContentPacker
     readonly Dictionary<string, Asset> holders = [];
     readonly List<(string Key, EngineObject Asset)> resources = [];
     readonly PackageSettings settings = new();
+    List<PackedFile> copies = [];
 
     ContentPacker(PackOptions options, Mistakes mistakes)
     {
@@ -59,6 +60,7 @@ public sealed class ContentPacker
     {
         library.DecodeFiles();
         ReadSettings();
+        copies = Copies();
         foreach (var source in library.Sources.All.Where(source => !source.IsPrivate))
             mistakes.Guard(() => ReadSource(source));
         library.Complete();
@@ -144,12 +146,27 @@ public sealed class ContentPacker
                 BundlePlan.SelfContained($"{Publisher.PlatformFolder}/{pair.Key}", (pair.Value.Name, assets.Pack(pair.Value)))),
             .. TemplateFolders.Append(BundleFolder.SceneFolder).SelectMany(PlanFolder),
         ];
-        var copied = CopiedFiles.Select(name => Path.Combine(options.Content, name)).Where(File.Exists);
-        return
-        [
-            .. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()),
-            .. copied.Select(path => new PackedFile(Path.GetFileName(path), File.ReadAllBytes(path))),
-        ];
+        return [.. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()), .. copies];
+    }
+
+    // The game reads these as they are, and so they are held to the same bounds here.
+    List<PackedFile> Copies()
+    {
+        List<PackedFile> copies = [];
+        foreach (var path in CopiedFiles.Select(name => Path.Combine(options.Content, name)))
+        {
+            if (BoundedFile.ProblemOf(path) == BoundedFile.Missing) continue;
+            try
+            {
+                copies.Add(new(Path.GetFileName(path), BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)));
+            }
+            catch (UnusableFileException unusable)
+            {
+                mistakes.Add(new(path), unusable.Problem);
+            }
+        }
+
+        return copies;
     }
 
     List<BundlePlan> PlanFolder(string name)

@@ -17,18 +17,19 @@ public sealed class DamagedPackageScenario : GameScenario
             path => StandIns.Put(path, StandIn.LinkToZero), "it is a link to /dev/zero, which is a device, not a file"));
         Step("The application ends with exit code 1 once the player closes the notice",
             () => PlayApplication("android/config.ab", CutInHalf, "it is cut short"));
-        Step("The application names a pipe in place of its deployment settings, and does not wait on it",
-            () => PlayApplication("deployment.yaml", path => StandIns.Put(path, StandIn.Pipe), "it is a pipe, not a file"));
+        Step("The application names a pipe in place of its deployment settings, and waits neither on it nor on a pipe among the player's files",
+            () => PlayApplication("deployment.yaml", path => StandIns.Put(path, StandIn.Pipe), "it is a pipe, not a file", PutOddFiles));
     }
 
     /// <summary>The real executable, in its own window, without a server: the damage is found before any is needed.</summary>
-    void PlayApplication(string file, Action<string> damage, string reason)
+    void PlayApplication(string file, Action<string> damage, string reason, Action<string>? spoilData = null)
     {
         var package = TempPath($"package-for-the-application-{Path.GetFileNameWithoutExtension(file)}");
         CopyFolder(Options.PackageFolder, package);
         damage(Path.Combine(package, file));
         var data = TempPath($"data-of-the-application-{Path.GetFileNameWithoutExtension(file)}");
         var logs = CrashReporter.LogFolder(data);
+        spoilData?.Invoke(data);
 
         var start = new ProcessStartInfo(Repository.PathOf("artifacts/bin/Lumenfold.App/release/Lumenfold.App"),
             ["--package", package, "--data-dir", data, "--size", "960x540"])
@@ -42,6 +43,10 @@ public sealed class DamagedPackageScenario : GameScenario
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
+
+        if (spoilData is null) return;
+        var log = File.ReadAllText(Directory.GetFiles(logs, "game-*.log").Single());
+        Check(log.Contains("[Warning] The start is not profiled", StringComparison.Ordinal), $"the profile to be named, but the log holds: {log}");
     }
 
     void PlayUntilClosed(Process game, string logs, string file, string reason)
@@ -59,6 +64,13 @@ public sealed class DamagedPackageScenario : GameScenario
         var printed = errors.GetAwaiter().GetResult();
         Check(printed.Contains($"The game's file {file} cannot be used, as {reason}", StringComparison.Ordinal),
             $"the sentence on the standard error too, but there came: {printed}");
+    }
+
+    // A pipe where the runtime keeps its start profile, which it would wait on before the window opens.
+    static void PutOddFiles(string data)
+    {
+        Directory.CreateDirectory(data);
+        StandIns.Put(Path.Combine(data, "start.profile"), StandIn.Pipe);
     }
 
     static string ReadShared(string path)
