@@ -16,6 +16,8 @@ public sealed class DamagedBundleTests : EngineTest
     [InlineData("flipped", "its part")]
     [InlineData("folder", "it is a folder, not a file")]
     [InlineData("link", "it is a link to")]
+    [InlineData("link to empty", "it is empty")]
+    [InlineData("pipe", "it is a pipe, not a file")]
     public void A_damaged_file_gives_no_bundle_and_says_why(string damage, string reason)
     {
         var whole = Words("one", "two").ToBytes();
@@ -29,6 +31,14 @@ public sealed class DamagedBundleTests : EngineTest
             case "link":
                 File.CreateSymbolicLink(Path, Path + ".gone");
                 break;
+            case "link to empty":
+                File.WriteAllBytes(Path + ".empty", []);
+                File.CreateSymbolicLink(Path, Path + ".empty");
+                break;
+            case "pipe":
+                StandIns.Put(Path, StandIn.Pipe);
+                break;
+
             case "flipped":
                 whole[whole.Length / 3] ^= 0x04;
                 File.WriteAllBytes(Path, whole);

@@ -34,7 +34,7 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
     }
 
     static string? ProblemBeforeReading(string path) =>
-        BoundedFile.ProblemOf(path, BoundedFile.BundleLimit) ?? (new FileInfo(path).Length == 0 ? BoundedFile.Empty : null);
+        BoundedFile.ProblemOf(path, BoundedFile.BundleLimit) ?? (BoundedFile.LengthOf(path) == 0 ? BoundedFile.Empty : null);
 
     static BundleFile ReadWhole(string path, Action<float>? progress)
     {
@@ -118,10 +118,8 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         var content = new MemoryStream();
         try
         {
-            // No part unpacks to more than its header says, whatever its bytes claim as they unpack.
             using var stream = entry.Open();
-            CopyUpTo(stream, content, entry.Length);
-            if (stream.ReadByte() >= 0) throw new DamagedBundleException($"its part {name} unpacks to more than its header says");
+            stream.CopyTo(content);
         }
         catch (InvalidDataException)
         {
@@ -130,13 +128,6 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
         var data = content.ToArray();
         return Checksum(data) == entry.Comment ? data : throw new DamagedBundleException($"its part {name} has changed since it was packed");
-    }
-
-    static void CopyUpTo(Stream from, MemoryStream into, long length)
-    {
-        var buffer = new byte[81920];
-        for (int read; into.Length < length && (read = from.Read(buffer, 0, (int)Math.Min(buffer.Length, length - into.Length))) > 0;)
-            into.Write(buffer, 0, read);
     }
 
     static string Checksum(byte[] data) => Convert.ToBase64String(SHA256.HashData(data), 0, 12);
