@@ -1,17 +1,15 @@
-using System.Collections.Concurrent;
-using Lumenfold.Server;
-
 namespace Lumenfold.Scenarios;
 
 /// <summary>
-/// Two players log in at the same moment on a server that has just started, and each sees the other in the town at once: the
-/// server takes the first messages of a fresh process as it takes any, and neither end drops one.
+/// Two players log in at the same moment on a server that has just started in a process of its own, as <c>./run server</c>
+/// starts it, and each sees the other in the town at once: the server takes its first messages as it takes any, and no end
+/// drops one.
 /// </summary>
 public sealed class MeetAtOnceScenario : PairScenario
 {
-    readonly ConcurrentQueue<string> serverLog = new();
+    ServerProcess? server;
 
-    protected override ServerOptions ServerOptions => base.ServerOptions with { Log = serverLog.Enqueue };
+    protected override string ServerAddress => (server ??= Own(new ServerProcess())).Address;
 
     protected override void Play()
     {
@@ -21,7 +19,7 @@ public sealed class MeetAtOnceScenario : PairScenario
         {
             CheckEqual("0", CountDropped());
             CheckEqual("0", Ask(nameof(CountDropped)));
-            CheckEqual("", string.Join('\n', serverLog.Where(line => line.Contains("Dropped", StringComparison.Ordinal))));
+            CheckEqual("", string.Join('\n', server!.Output.Where(line => line.Contains("Dropped", StringComparison.Ordinal))));
             Both(nameof(Snap), "together");
             DismissPartner();
         });

@@ -35,11 +35,11 @@ public abstract class PairScenario : RoomPlayerScenario
         StartPartner();
     }
 
-    /// <summary>Starts both games on a server that nobody has used yet, and has both players log in at the same time.</summary>
+    /// <summary>Starts both games on the server at <see cref="GameScenario.ServerAddress"/>, and has both players log in at the same time.</summary>
     protected void LogInTogether()
     {
         StartGame();
-        partner = Own(new Partner(Theo, Server.Address, Options, TempPath($"partner{++partners}")));
+        partner = Own(new Partner(Theo, ServerAddress, Options, TempPath($"partner{++partners}")));
         While(() => Arrive(Mira), nameof(Arrive), Theo);
     }
 

@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Plinth.Testing;
+
+/// <summary>
+/// The local server as <c>./run server</c> starts it: a process of its own, freshly started, whose first messages are those of
+/// the test. It serves loopback on free ports, offers no update, and keeps every line that it prints.
+/// </summary>
+public sealed class ServerProcess : IDisposable
+{
+    const string Listening = "Listening on ";
+
+    readonly ConcurrentQueue<string> output = new();
+    readonly TempFolder updates = new();
+    readonly Process process;
+
+    /// <param name="program">The server's executable; by default the one that was built beside the running tests.</param>
+    public ServerProcess(string? program = null)
+    {
+        var start = new ProcessStartInfo(program ?? Path.Combine(AppContext.BaseDirectory, "Lumenfold.Server"),
+            ["--listen", "127.0.0.1:0", "--updates", updates.Path])
+        {
+            RedirectStandardOutput = true,
+        };
+        process = Process.Start(start)!;
+        var address = new BlockingCollection<string>();
+        process.OutputDataReceived += (_, heard) =>
+        {
+            if (heard.Data is not { } line) return;
+            output.Enqueue(line);
+            if (line.StartsWith(Listening, StringComparison.Ordinal)) address.Add(line[Listening.Length..]);
+        };
+        process.BeginOutputReadLine();
+        if (!address.TryTake(out var found, TimeSpan.FromSeconds(60))) throw new TimeoutException("The server did not start.");
+        Address = found;
+    }
+
+    /// <summary>HOST:PORT of its HTTP service, where clients find the others.</summary>
+    public string Address { get; }
+
+    /// <summary>HOST:PORT of its game service, as its configuration gives it.</summary>
+    public string GameAddress
+    {
+        get
+        {
+            using var http = new HttpClient();
+            var configuration = Json.ParseObject(http.GetStringAsync($"http://{Address}/api/gameChannel").GetAwaiter().GetResult());
+            return configuration.Text("gameServer");
+        }
+    }
+
+    /// <summary>What it has printed so far.</summary>
+    public IReadOnlyCollection<string> Output => output;
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+        updates.Dispose();
+    }
+}
