@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Tidewire.Common;
@@ -14,6 +15,13 @@ public static class PeerJson
     {
         budget.Spend(JsonCost.Of(utf8));
         return Json.Parse(utf8);
+    }
+
+    /// <summary>The object of the text, or false when the text is bad, would cost too much or holds no object.</summary>
+    public static bool TryParseObject(string text, [NotNullWhen(true)] out JsonObject? value)
+    {
+        value = TryParse(text, out var parsed, out _) ? parsed as JsonObject : null;
+        return value is not null;
     }
 
     /// <summary>The value of the text, or false and why it is refused: bad text, or text that would cost too much.</summary>

@@ -165,7 +165,7 @@ sealed class SocketIOClient(Uri url)
     static TimeSpan QuietLimitOf(string frame)
     {
         if (!frame.StartsWith(SocketIOFrames.Open, StringComparison.Ordinal)
-            || !Json.TryParseObject(frame[SocketIOFrames.Open.Length..], out var session))
+            || !PeerJson.TryParseObject(frame[SocketIOFrames.Open.Length..], out var session))
             throw new ProtocolException("The server did not open a session.");
         if (session.Find("pingInterval") is not { } interval || session.Find("pingTimeout") is not { } timeout
             || !Json.IsNumber(interval) || !Json.IsNumber(timeout))

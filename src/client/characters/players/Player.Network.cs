@@ -1,3 +1,5 @@
+using Tidewire.Common;
+
 namespace Lumenfold.Characters;
 
 // The events by which a player's master copy keeps the others in step. The agent drops what any other copy sends.
@@ -62,7 +64,7 @@ public partial class Player
 
     void ReceiveChangeApperance(UserEvent received)
     {
-        if (received.strParam is not [var text, ..] || !Json.TryParseObject(text, out var look)) return;
+        if (received.strParam is not [var text, ..] || !PeerJson.TryParseObject(text, out var look)) return;
         var config = new CustomizationConfig
         {
             head = look.GetString("head"),
@@ -77,7 +79,7 @@ public partial class Player
     void ReceiveChangeGuardianPet(UserEvent received)
     {
         // Checked here first: the scripts' decoder raises an error on bad text, and the record's readers on bad numbers.
-        if (received.strParam is [var text, ..] && Json.TryParseObject(text, out var record) && GuardianPetData.CanRead(record))
+        if (received.strParam is [var text, ..] && PeerJson.TryParseObject(text, out var record) && GuardianPetData.CanRead(record))
             ChangeCurrentGuardianPet(text.ToLuaTable(), isInitializing: false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tidewire.Common;
 
 namespace Lumenfold.Startup;
 
@@ -36,7 +37,7 @@ public sealed partial class LauncherManager
 
     static bool TryAccept(string body)
     {
-        if (!Json.TryParseObject(body, out var reply) || reply.Integer("code") != Accepted)
+        if (!PeerJson.TryParseObject(body, out var reply) || reply.Integer("code") != Accepted)
         {
             Log.Error("error:" + body);
             return false;
