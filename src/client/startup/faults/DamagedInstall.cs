@@ -130,13 +130,20 @@ public static class DamagedInstall
         try
         {
             var text = BoundedFile.ReadAllText(list, BoundedFile.TextLimit);
-            return text.Length == 0 ? BoundedFile.Empty : StoredLists.ProblemOf(text);
+            if (text.Length > 0) return StoredLists.ProblemOf(text);
+            return MayBeEmpty(list) ? null : BoundedFile.Empty;
         }
         catch (UnusableFileException unusable)
         {
             return unusable.Problem;
         }
     }
+
+    // A minimal package leaves its scenes to the archive that completes it, so its scene lists are empty by design, also once
+    // the archive has come.
+    static bool MayBeEmpty(string list) =>
+        Path.GetFileName(list) != Const.VersionFilelistFile
+        && ResourceUpdater.Exists && BuildVersionInfo.Number(ResourceUpdater.Instance.streamingBuildVersion?.versionInfo.PackageMode) == (long)PackageMode.PackageModeEnum.Minimal;
 
     // Read once to say what is wrong, as the bundle's own words say more than a length.
     static string ProblemOf(string path, long length)
