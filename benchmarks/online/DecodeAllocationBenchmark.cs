@@ -9,8 +9,8 @@ namespace Lumenfold.Benchmarks;
 /// <summary>
 /// What decoding one large push really allocates, once warm, against what its budget allows (16 times its size plus 16 MB), for
 /// the package shapes that cost the most memory for their bytes: many empty or tiny members, packed arrays, short texts, deep
-/// nesting and JSON. The row is the worst of them. A shape that would cost too much is refused, a JSON body before it is parsed
-/// and a proto body once it has spent its budget, so it shows what it took until then.
+/// nesting and JSON, and the ordinary lists that must pass. The row is the worst of them. A shape that would cost too much is
+/// refused, most often before anything is built, and shows what it took until then.
 /// </summary>
 public sealed class DecodeAllocationBenchmark : Benchmark
 {

@@ -50,7 +50,9 @@ public class DecodeBudgetTests : EngineTest
 
         Assert.Equal([here, here], verdicts);
         Assert.True(here.StartsWith(passes ? "decoded" : "refused", StringComparison.Ordinal), $"{shape}: {here}");
-        Assert.InRange(spent, 0, new DecodeBudget(message.Length + PackageProtocol.HEADER_LENGTH).Limit);
+
+        // Refused before a value is built: what it takes is the deciphered copy, and the failure.
+        Assert.InRange(spent, 0, passes ? new DecodeBudget(message.Length + PackageProtocol.HEADER_LENGTH).Limit : message.Length + (64 << 10));
     }
 
     [Fact]
@@ -79,7 +81,7 @@ public class DecodeBudgetTests : EngineTest
     [InlineData("20 01 05")]
     [InlineData("20 02 80 80 40 01")]
     [InlineData("08 AC 82 04 2D 00 00 C0 3F 52 02 0A 00")]
-    public void What_a_proto_body_is_counted_no_less_than_what_decoding_it_takes(string part)
+    public void What_a_proto_body_is_counted_no_less_than_what_decoding_it_takes_and_its_check_no_more(string part)
     {
         var decoder = new Protobuf.MsgDecoder(ProtoTests.Sample);
         foreach (var count in (int[])[0, 1, 3, 4, 5, 8, 9, 17, 100, 1000, 20_000])
@@ -92,6 +94,10 @@ public class DecodeBudgetTests : EngineTest
             decoder.decode("r", body, budget);
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(budget.Spent >= spent, $"{budget.Spent} < {spent} for {count} of {part}");
+
+            // What is checked before building is never more than building takes, or a body that fits could be refused.
+            var least = Protobuf.ProtoCost.Of(body, Protobuf.ProtoMessage.IndexAll(ProtoTests.Sample)["r"]);
+            Assert.True(least <= budget.Spent, $"{least} > {budget.Spent} for {count} of {part}");
         }
     }
 

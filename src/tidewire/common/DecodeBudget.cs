@@ -38,11 +38,14 @@ public sealed class DecodeBudget
     /// <summary>Takes <paramref name="cost"/> bytes, or fails when that is more than is left.</summary>
     public void Spend(long cost)
     {
-        if (cost <= left)
-        {
-            left -= cost;
-            return;
-        }
-        throw new ProtocolException($"Its values would take more than {BytesPerByte} times its size plus {Floor >> 20} MB in memory.");
+        Check(cost);
+        left -= cost;
+    }
+
+    /// <summary>Fails, and takes nothing, when <paramref name="cost"/> bytes are more than is left.</summary>
+    public void Check(long cost)
+    {
+        if (cost > left)
+            throw new ProtocolException($"Its values would take more than {BytesPerByte} times its size plus {Floor >> 20} MB in memory.");
     }
 }

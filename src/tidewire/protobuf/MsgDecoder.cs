@@ -9,22 +9,34 @@ namespace Tidewire.Protobuf;
 /// </summary>
 public sealed class MsgDecoder(JsonObject? convertedProtos)
 {
+    // Not read twice, as even the dearest shape of this size takes a few hundred kilobytes, far below any budget's floor.
+    const int SmallBody = 4 << 10;
+
     readonly Dictionary<string, ProtoMessage> protos = ProtoMessage.IndexAll(convertedProtos);
 
     /// <summary>The message, or null when the route has no proto.</summary>
     public JsonObject? decode(string route, Bytes body) => decode(route, body.Span, new(body.Length));
 
-    /// <summary>The message, built within the budget, or null when the route has no proto.</summary>
-    public JsonObject? decode(string route, ReadOnlySpan<byte> body, DecodeBudget budget) =>
-        protos.TryGetValue(route, out var proto) ? decodeMsg(body, proto, 1, budget) : null;
+    /// <summary>
+    /// The message, built within the budget, or null when the route has no proto. One whose values alone cannot fit is refused
+    /// before anything is built.
+    /// </summary>
+    public JsonObject? decode(string route, ReadOnlySpan<byte> body, DecodeBudget budget)
+    {
+        if (!protos.TryGetValue(route, out var proto)) return null;
+        if (body.Length > SmallBody) budget.Check(ProtoCost.Of(body, proto));
+        return decodeMsg(body, proto, 1, budget);
+    }
+
+    /// <summary>Room for every member that the bytes can hold, at a byte each, so that a message never grows past what was paid for.</summary>
+    internal static int RoomFor(ReadOnlySpan<byte> bytes, ProtoMessage proto) => Math.Min(proto.ByTag.Count, bytes.Length);
 
     /// <param name="depth">The message's depth in JSON terms: 1 for the body, and one more for each object or array around it.</param>
     static JsonObject decodeMsg(ReadOnlySpan<byte> bytes, ProtoMessage proto, int depth, DecodeBudget budget)
     {
         if (depth > Json.MaxDepth) throw new ProtocolException("The message is nested too deeply.");
 
-        // Room for every member that the bytes can hold, at a byte each, so that it never grows past what was paid for.
-        var room = Math.Min(proto.ByTag.Count, bytes.Length);
+        var room = RoomFor(bytes, proto);
         budget.Spend(ModelSize.ObjectWithRoom(room));
         var reader = new ByteReader(bytes);
         var msg = new JsonObject();
@@ -109,7 +121,7 @@ public sealed class MsgDecoder(JsonObject? convertedProtos)
         _ => 1,
     };
 
-    static void Skip(ref ByteReader reader, WireType wire)
+    internal static void Skip(ref ByteReader reader, WireType wire)
     {
         if (wire == WireType.Varint)
         {
