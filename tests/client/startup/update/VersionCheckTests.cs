@@ -70,6 +70,25 @@ public sealed class VersionCheckTests : UpdateTest
     }
 
     [Theory]
+    [InlineData(StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData(StandIn.LinkToZero, "it is a link to /dev/zero, which is a device, not a file")]
+    [InlineData(StandIn.Huge, "it is longer than the 16 MiB that it may have")]
+    public void A_stored_list_that_is_no_file_is_dropped_by_name_and_its_files_are_fetched_again(StandIn standIn, string problem)
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Store("version.xml", Version(150));
+        Store("filelist.txt", List(("android/a.ab", "new")));
+        StandIns.Put(Persistent("filelist.txt"), standIn);
+
+        Assert.Equal(HasNewPatch, StartAndCheck());
+
+        var warning = Assert.Single(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("The downloaded file"));
+        Assert.StartsWith($"The downloaded file filelist.txt cannot be used, as {problem}. It has been deleted", warning.Message);
+        Assert.False(Path.Exists(Persistent("filelist.txt")) || File.Exists(Persistent("version.xml")));
+        Assert.Equal("android/a.ab", Assert.Single(Updater.patchAssetList).name);
+    }
+
+    [Theory]
     [InlineData("lonely")]
     [InlineData("short.ab|3")]
     [InlineData("odd.ab|three|0")]

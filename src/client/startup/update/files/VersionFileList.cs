@@ -32,6 +32,16 @@ public sealed class VersionFileList : WebRequestFile
         else LogMalformed(file.name);
     }
 
+    // A stored one that cannot be read at all is dropped as one that reads wrong is. The package's are checked at start.
+    public override bool MoveNext()
+    {
+        if (base.MoveNext()) return true;
+        var stored = ResourcePathUtil.InPersistent(path);
+        if (isLocal && !exist && BoundedFile.ProblemOf(stored, BoundedFile.TextLimit) is { } unusable && unusable != BoundedFile.Missing)
+            DamagedInstall.Drop(stored, unusable);
+        return false;
+    }
+
     public void OnAssetPatchDone()
     {
         SaveToLocal();
