@@ -56,7 +56,7 @@ public static class BoundedFile
     public static FileStream OpenRead(string path, long limit)
     {
         var handle = Open(path, limit, out _);
-        return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        return new FileStream(handle, FileAccess.Read);
     }
 
     static SafeFileHandle Open(string path, long limit, out long length)

@@ -14,11 +14,10 @@ public sealed class DamagedInstallTests : StartUpTest
         Swapped,
         Folder,
         DeadLink,
+        // Those of the harness's stand-ins that can replace a file of the package.
         Pipe,
         Socket,
         LinkToZero,
-
-        /// <summary>Made sparse past 4 GiB.</summary>
         Huge,
     }
 
@@ -256,17 +255,8 @@ public sealed class DamagedInstallTests : StartUpTest
                 File.Delete(path);
                 File.CreateSymbolicLink(path, path + ".gone");
                 break;
-            case Damage.Pipe:
-                StandIns.Put(path, StandIn.Pipe);
-                break;
-            case Damage.Socket:
-                StandIns.Put(path, StandIn.Socket);
-                break;
-            case Damage.LinkToZero:
-                StandIns.Put(path, StandIn.LinkToZero);
-                break;
-            case Damage.Huge:
-                StandIns.Put(path, StandIn.Huge);
+            default:
+                StandIns.Put(path, Enum.Parse<StandIn>($"{damage}"));
                 break;
         }
     }
