@@ -39,6 +39,7 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Equal($"it is a link to {folder["gone"]}, which is not there", BoundedFile.ProblemOf(folder["dead"]));
         Assert.Equal($"it is a link to {folder["round"]}, which leads round in a circle of links", BoundedFile.ProblemOf(folder["round"]));
         Assert.Equal("it is missing", BoundedFile.ProblemOf(""));
+        Assert.Equal("it is missing", BoundedFile.ProblemOf(folder["folder"] + "\0"));
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public static class BoundedFile
     /// </summary>
     public static string? ProblemOf(string path, long limit = long.MaxValue)
     {
-        if (path.Length == 0) return Missing;
+        // The system would read a name only up to its first zero.
+        if (path.Length == 0 || path.Contains('\0')) return Missing;
         var (kind, length) = FileKind.Of(path);
         if (kind != FileKind.Type.File) return KindProblem(path, kind);
         return length > limit ? TooLong(limit) : null;
