@@ -24,14 +24,15 @@ public sealed class PackageTests : PackerTest
     [InlineData("deployment.yaml", StandIn.Huge, "it is longer than the 16 MiB that it may have")]
     [InlineData("app.dat", StandIn.Pipe, "it is a pipe, not a file")]
     [InlineData("app.dat", StandIn.Huge, "it is longer than the 16 MiB that it may have")]
-    public void A_file_that_the_game_reads_as_it_is_is_held_to_the_bounds_that_the_game_holds_it_to(string file, StandIn standIn, string problem)
+    public void A_file_that_the_game_reads_as_it_is_is_held_to_the_game_s_bounds(string file, StandIn standIn, string problem)
     {
         Write("app.dat", "sdkID: 0\n");
         StandIns.Put(Path.Combine(Options.Content, file), standIn);
 
         var mistakes = ContentPacker.Pack(Options).Mistakes;
 
-        Assert.Contains(mistakes, mistake => mistake.Contains(file, StringComparison.Ordinal) && mistake.Contains(problem, StringComparison.Ordinal));
+        Assert.Contains(mistakes,
+            mistake => mistake.Contains(file, StringComparison.Ordinal) && mistake.Contains(problem, StringComparison.Ordinal));
     }
 
     [Fact]

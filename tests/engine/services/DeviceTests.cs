@@ -57,7 +57,8 @@ public sealed class DeviceTests : EngineTest
         StoredSettings.SetString("Name", "Ann");
         Restart();
         StandIns.Put(StoredSettings.FilePath, standIn);
-        ExpectError($"Cannot read the stored settings [{StoredSettings.FilePath}]: {(standIn == StandIn.LinkToFolder ? "it is a link to" : problem)}");
+        var start = standIn == StandIn.LinkToFolder ? "it is a link to" : problem;
+        ExpectError($"Cannot read the stored settings [{StoredSettings.FilePath}]: {start}");
 
         Assert.Equal("", StoredSettings.GetString("Name"));
         StoredSettings.SetInt("level", 2);

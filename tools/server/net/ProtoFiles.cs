@@ -14,7 +14,8 @@ public sealed record ProtoFiles(JsonObject Dictionary, JsonObject ClientProtos, 
         var server = ProtoConverter.ConvertServerProtos(Json.ParseObject(Read("serverProtos")));
         return new(codes, ProtoConverter.ConvertClientProtos(client), server);
 
-        string Read(string name) => File.ReadAllText(Path.Combine(contentFolder, "config", "proto", $"{name}.json"));
+        string Read(string name) =>
+            BoundedFile.ReadAllText(Path.Combine(contentFolder, "config", "proto", $"{name}.json"), BoundedFile.TextLimit);
     }
 
     /// <summary>The message codec of the server's end.</summary>

@@ -36,7 +36,7 @@ public static class BoundedFile
     /// <summary>The length of the regular file at the path, also at the end of links; null if there is none. Opens nothing.</summary>
     public static long? LengthOf(string path) => FileKind.Of(path) is (FileKind.Type.File, var length) ? length : null;
 
-    /// <summary>The whole file, of at most <paramref name="limit"/> bytes, which may be no more than <see cref="Array.MaxLength"/>.</summary>
+    /// <summary>The whole file, of at most <paramref name="limit"/> bytes, and never more than <see cref="Array.MaxLength"/>.</summary>
     /// <exception cref="UnusableFileException">It is missing, no regular file, longer than the limit or cannot be read.</exception>
     public static byte[] ReadAllBytes(string path, long limit)
     {
@@ -132,7 +132,8 @@ public static class BoundedFile
             FileKind.Type.Circle => "leads round in a circle of links",
             _ => "is no file that can be read",
         };
-        if (FileKind.Of(path, followLinks: false).Kind == FileKind.Type.Link) return $"it is a link to {new FileInfo(path).LinkTarget}, which {what}";
+        if (FileKind.Of(path, followLinks: false).Kind == FileKind.Type.Link)
+            return $"it is a link to {new FileInfo(path).LinkTarget}, which {what}";
         return kind == FileKind.Type.Missing ? Missing : $"it {what}";
     }
 }

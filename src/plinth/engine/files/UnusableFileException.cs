@@ -1,6 +1,9 @@
 namespace Plinth;
 
-/// <summary>A file that is not there, is no regular file, or is longer than it may be. The message is the reason, in words such as "it is missing".</summary>
+/// <summary>
+/// A file that is not there, is no regular file, or is longer than it may be. The message is the reason, in words such as
+/// "it is missing".
+/// </summary>
 public sealed class UnusableFileException(string path, string problem) : IOException(problem)
 {
     public string Path { get; } = path;

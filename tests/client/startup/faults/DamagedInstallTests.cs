@@ -161,8 +161,9 @@ public sealed class DamagedInstallTests : StartUpTest
     {
         WriteAppData("sdkID: 0\n");
         var elsewhere = Path.Combine(DataFolder, "elsewhere");
-        foreach (var file in (string[])["app.dat", "deployment.yaml", "version.xml", "filelist.txt", "android/scene/scene.txt", "resources.ab",
-                     "android/config.ab", "android/lua64.ab", "android/ui/ui"])
+        string[] files = ["app.dat", "deployment.yaml", "version.xml", "filelist.txt", "android/scene/scene.txt", "resources.ab",
+            "android/config.ab", "android/lua64.ab", "android/ui/ui"];
+        foreach (var file in files)
         {
             var target = Path.Combine(elsewhere, file);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -9,7 +9,8 @@ public sealed class StagePlan
 
     public static Dictionary<int, StagePlan> LoadAll(string contentFolder)
     {
-        var config = Json.ParseObject(File.ReadAllText(Path.Combine(contentFolder, "config", "monsterSpawners.json")));
+        var path = Path.Combine(contentFolder, "config", "monsterSpawners.json");
+        var config = Json.ParseObject(BoundedFile.ReadAllText(path, BoundedFile.TextLimit));
         return JsonMapper.Map<List<StagePlan>>(config["monsterSpawners"]!).ToDictionary(plan => plan.sceneID);
     }
 
