@@ -58,6 +58,19 @@ public sealed class ErrorTests : LuaTest
         Assert.EndsWith(" is not a full path", Assert.Throws<LuaException>(() => Lua.AddSearchPath("scripts")).Message);
     }
 
+    [Theory]
+    [InlineData(StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData(StandIn.LinkToZero, "it is a link to /dev/zero, which is a device, not a file")]
+    public void A_script_that_is_no_file_is_an_error_that_names_it(StandIn standIn, string problem)
+    {
+        using var source = new LuaFileSource();
+        source.AddSearchPath(DataFolder);
+        StandIns.Put(Path.Join(DataFolder, "main.lua"), standIn);
+
+        Assert.Contains(problem, Assert.Throws<LuaException>(() => Lua.DoFile("main.lua")).Message);
+        Assert.Contains(problem, Assert.Throws<LuaException>(() => Lua.DoString("require 'main'")).Message);
+    }
+
     [Fact]
     public void Require_finds_scripts_through_the_file_source_alone()
     {

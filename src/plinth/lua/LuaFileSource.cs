@@ -32,9 +32,15 @@ public class LuaFileSource : IDisposable
         if (current == this) current = null;
     }
 
-    /// <summary>Script text or a precompiled chunk; null if there is none. The name has slashes, and ".lua" is optional.</summary>
+    /// <summary>
+    /// Script text or a precompiled chunk, of at most <see cref="BoundedFile.TextLimit"/> bytes; null if there is none. The name has
+    /// slashes, and ".lua" is optional.
+    /// </summary>
+    /// <exception cref="UnusableFileException">What stands at the first place where the name is found is no file, or is too long.</exception>
     public virtual byte[]? ReadFile(string fileName) =>
-        Candidates(fileName).FirstOrDefault(File.Exists) is { } path ? File.ReadAllBytes(path) : null;
+        Candidates(fileName).FirstOrDefault(path => BoundedFile.ProblemOf(path) != BoundedFile.Missing) is { } path
+            ? BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)
+            : null;
 
     /// <summary>Says where a file was looked for, one indented line a place.</summary>
     public virtual string DescribeMissing(string fileName)
