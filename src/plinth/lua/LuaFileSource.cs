@@ -36,7 +36,9 @@ public class LuaFileSource : IDisposable
     /// Script text or a precompiled chunk, of at most <see cref="BoundedFile.TextLimit"/> bytes; null if there is none. The name has
     /// slashes, and ".lua" is optional.
     /// </summary>
-    /// <exception cref="UnusableFileException">What stands at the first place where the name is found is no file, or is too long.</exception>
+    /// <exception cref="UnusableFileException">
+    /// What stands at the first place where the name is found is no file, or is too long.
+    /// </exception>
     public virtual byte[]? ReadFile(string fileName) =>
         Candidates(fileName).FirstOrDefault(path => BoundedFile.ProblemOf(path) != BoundedFile.Missing) is { } path
             ? BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)
