@@ -12,7 +12,9 @@ sealed unsafe class ScriptMemory : IDisposable
 {
     const int Collect = 2;
 
-    readonly delegate* unmanaged<void*, void*, nuint, nuint, void*> builtIn;
+    // Called from inside the callback, where a second transition would double the cost of every allocation. It is safe to skip: the
+    // built-in allocator is native through and through, and never calls back into managed code.
+    readonly delegate* unmanaged[SuppressGCTransition]<void*, void*, nuint, nuint, void*> builtIn;
     readonly void* builtInData;
     GCHandle<ScriptMemory> handle;
     int refusals;
@@ -21,7 +23,7 @@ sealed unsafe class ScriptMemory : IDisposable
     public ScriptMemory(nint thread, long limit)
     {
         void* data;
-        builtIn = lua_getallocf(thread, &data);
+        builtIn = (delegate* unmanaged[SuppressGCTransition]<void*, void*, nuint, nuint, void*>)lua_getallocf(thread, &data);
         builtInData = data;
         Limit = limit;
         Used = (lua_gc(thread, CountKilobytes, 0) * 1024L) + lua_gc(thread, CountBytes, 0);
