@@ -108,11 +108,18 @@ public static class ResourceUpdaterHelper
 
     /// <summary>
     /// Deletes from the staging folder what no download of this patch will resume: a file that is not in the list or is longer
-    /// than it says, a link and an empty folder. With an empty list, the staging folder goes.
+    /// than it says, a link, a pipe or anything else that is no regular file, and an empty folder. With an empty list, the
+    /// staging folder goes. Where a link or anything but a folder stands in its place, that goes, and never what a link names.
     /// </summary>
     internal static void SweepStaging(List<VersionFileInfo> patchList)
     {
         var staging = new DirectoryInfo(ResourcePathUtil.InPersistent(StagingFolderName));
+        if (staging.LinkTarget is not null || (!staging.Exists && File.Exists(staging.FullName)))
+        {
+            Log.Guard(() => File.Delete(staging.FullName));
+            return;
+        }
+
         if (!staging.Exists) return;
         var resumable = new Dictionary<string, long>();
         foreach (var file in patchList) resumable.TryAdd(Path.GetFullPath(StagedPathOf(file)), file.len);
@@ -127,7 +134,9 @@ public static class ResourceUpdaterHelper
         foreach (var entry in folder.EnumerateFileSystemInfos())
         {
             if (entry is DirectoryInfo { LinkTarget: null } inner && !Sweep(inner, resumable)) continue;
-            if (entry is FileInfo { LinkTarget: null } file && resumable.TryGetValue(file.FullName, out var len) && file.Length <= len)
+            // A pipe is kept by no length, as opening it to write would wait for a reader for ever.
+            if (entry is FileInfo { LinkTarget: null } file && resumable.TryGetValue(file.FullName, out var len)
+                && BoundedFile.LengthOf(file.FullName) <= len)
                 continue;
             Log.Guard(entry.Delete);
         }

@@ -97,6 +97,35 @@ public sealed class DownloadLimitTests : UpdateTest
         Assert.All(files, file => Assert.Equal(file.Text, Stored(file.Name)));
     }
 
+    [Theory]
+    [InlineData("a pipe in place of a partial file")]
+    [InlineData("a socket in place of a partial file")]
+    [InlineData("a link to a folder outside in place of the staging folder")]
+    [InlineData("a file in place of the staging folder")]
+    [InlineData("a pipe in place of the staging folder")]
+    public void A_start_clears_what_stands_where_the_downloads_go_but_nothing_that_a_link_names(string standIn)
+    {
+        using var outside = new TempFolder();
+        var kept = outside.Write("kept.txt", "not the game's");
+        var staging = Persistent("tmp");
+        Store($"tmp/{Slime}", "sss");
+        if (standIn.EndsWith("partial file", StringComparison.Ordinal))
+            StandIns.Put(Persistent($"tmp/{Slime}"), standIn.StartsWith("a pipe", StringComparison.Ordinal) ? StandIn.Pipe : StandIn.Socket);
+        else
+        {
+            Directory.Delete(staging, recursive: true);
+            if (standIn.StartsWith("a link", StringComparison.Ordinal)) Directory.CreateSymbolicLink(staging, outside.Path);
+            else if (standIn.StartsWith("a file", StringComparison.Ordinal)) File.WriteAllText(staging, "");
+            else StandIns.Put(staging, StandIn.Pipe);
+        }
+
+        Assert.Equal(Completed, UpdateWatchingProgress());
+
+        Assert.Equal("not the game's", File.ReadAllText(kept));
+        Assert.All(files, file => Assert.Equal(file.Text, Stored(file.Name)));
+        Assert.False(Path.Exists(staging));
+    }
+
     [Fact]
     public void A_trickle_times_out_as_silence_does()
     {
