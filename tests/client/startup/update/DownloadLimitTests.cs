@@ -71,6 +71,27 @@ public sealed class DownloadLimitTests : UpdateTest
     }
 
     [Theory]
+    [InlineData("bytes 0-2694/2698")]
+    [InlineData("bytes 3-2697/2703")]
+    [InlineData("bytes 3-2797/2798")]
+    [InlineData("bytes 5-2697/2698")]
+    public void A_resumed_body_from_another_place_than_asked_or_of_another_file_fails_at_once(string range)
+    {
+        Store($"tmp/{Slime}", "sss");
+        var body = new byte[2_695];
+        Array.Fill(body, (byte)'s');
+        raw.Lies[Slime] = new() { ContentRange = range, ContentLength = body.Length, Body = body, Once = true };
+
+        Assert.Equal(CheckSumFailed, UpdateWatchingProgress());
+
+        Assert.Contains((Slime, 3), raw.Requests);
+        var warning = Assert.Single(Logs.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("given up"));
+        Assert.Contains($"answered the range from byte 3 with {range}, and the update lists it at 2698 bytes", warning.Message);
+        Assert.Equal((null, null), (Stored(Slime), Stored($"tmp/{Slime}")));
+        Assert.All(progress, report => Assert.InRange(report.Completed, 0, report.Total));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_start_resumes_what_a_killed_download_left_of_its_patch_and_deletes_the_rest(bool isOnOffer)

@@ -125,7 +125,8 @@ sealed class RawWebServer : IDisposable
     void Tell(Stream connection, Lie lie)
     {
         var length = lie.ContentLength is { } announced ? $"Content-Length: {announced}" : "Transfer-Encoding: chunked";
-        Write(connection, $"HTTP/1.1 200 OK\r\n{length}\r\n");
+        var status = lie.ContentRange is { } range ? $"206 Partial Content\r\nContent-Range: {range}" : "200 OK";
+        Write(connection, $"HTTP/1.1 {status}\r\n{length}\r\n");
         var sent = 0L;
         do
         {
@@ -164,9 +165,12 @@ sealed class RawWebServer : IDisposable
     static void Write(Stream connection, string head) => connection.Write(Encoding.ASCII.GetBytes($"{head}Connection: close\r\n\r\n"));
 }
 
-/// <summary>How an answer lies. Its status is 200, whatever was asked.</summary>
+/// <summary>How an answer lies. Its status is 200, or 206 where it names a range, whatever was asked.</summary>
 sealed record Lie
 {
+    /// <summary>The Content-Range that it announces, such as "bytes 0-9/10".</summary>
+    public string? ContentRange { get; init; }
+
     /// <summary>The Content-Length that it announces; without one, the body is sent chunked.</summary>
     public long? ContentLength { get; init; }
 

@@ -72,6 +72,9 @@ public sealed partial class HttpRangeDownloader
         if (response.StatusCode == HttpStatusCode.OK || completedLen == 0) StartFile(savePath);
 
         // The list, not the server, says how long the file is: what it announces otherwise is not even begun.
+        if (response.StatusCode == HttpStatusCode.PartialContent && response.Content.Headers.ContentRange is { } range
+            && (range.From != completedLen || range.To >= fLen || range.Length is { } total && total != fLen))
+            return Refuse(url, savePath, fLen, $"answered the range from byte {completedLen} with {range}");
         var rest = fLen - completedLen;
         if (response.Content.Headers.ContentLength is { } announced && announced != rest)
             return Refuse(url, savePath, fLen, $"announced {announced} bytes from byte {completedLen}");

@@ -4,8 +4,8 @@ namespace Lumenfold.Startup;
 
 /// <summary>
 /// Downloads over HTTP, resuming a partial file. A broken connection or a time-out is tried again, without limit; an error
-/// status, a file that cannot be written or a body of another length than the expected one fails the job. Nothing is written
-/// past the expected length: a longer body is cut there, and its file deleted.
+/// status, a file that cannot be written, a body of another length than the expected one or a range other than the one asked
+/// for fails the job. Nothing is written past the expected length: a longer body is cut there, and its file deleted.
 /// </summary>
 public sealed partial class HttpRangeDownloader(string url, long len, string savePath, Action<Downloader>? onProgress, Action? onFinished)
     : Downloader(url, len, savePath, onProgress, onFinished)
