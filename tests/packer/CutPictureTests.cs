@@ -16,7 +16,7 @@ public sealed class CutPictureTests : PackerTest
         "ours, 4:2:0", "ours, 4:4:4", "baseline, 4:2:0", "baseline, 4:4:4", "baseline, 4:2:2", "baseline, 4:4:0", "grey",
         "optimised tables", "restart every row", "restart every 5 units", "one scan per component", "progressive",
         "progressive, 4:4:4, restarts", "progressive grey", "made progressive, with its segments", "EXIF, comment and other segments",
-        "fill bytes before markers", "bytes after its end",
+        "fill bytes before markers", "bytes after its end", "DC alone", "detail in brightness alone",
     ];
 
     [Theory]
@@ -171,6 +171,10 @@ public sealed class CutPictureTests : PackerTest
             "EXIF, comment and other segments" => WithSegments(JpegTools.Encode(picture, "")),
             "fill bytes before markers" => WithFillBytes(JpegTools.Encode(picture, "-restart 1")),
             "bytes after its end" => [.. JpegTools.Encode(picture, ""), .. "and then some"u8],
+
+            // Scans that leave coefficients out on purpose, which no later scan is missing.
+            "DC alone" => JpegTools.Encode(picture, "", "0,1,2: 0 0 0 0;\n"),
+            "detail in brightness alone" => JpegTools.Encode(picture, "-restart 3B", "0,1,2: 0 0 0 1;\n0: 1 63 0 0;\n0,1,2: 0 0 1 0;\n"),
             _ => throw new ArgumentException(form),
         };
     }

@@ -38,8 +38,11 @@ sealed class JpegScan
 
     public bool IsInterleaved => Components.Length > 1;
 
+    /// <summary>The coefficients of the scan's band.</summary>
+    public ulong Band => (ulong.MaxValue >> (LastCoefficient - Last)) & (ulong.MaxValue << First);
+
     /// <summary>The coefficients whose last bit this scan gives.</summary>
-    public ulong Finishes => Low > 0 ? 0 : (ulong.MaxValue >> (LastCoefficient - Last)) & (ulong.MaxValue << First);
+    public ulong Finishes => Low > 0 ? 0 : Band;
 
     /// <summary>The scan that an SOS segment describes, or null if it is not one that can be followed.</summary>
     public static JpegScan? Read(JpegFrame frame, ReadOnlySpan<byte> header, HuffmanTable?[] dc, HuffmanTable?[] ac, int restartInterval, int dataStart)

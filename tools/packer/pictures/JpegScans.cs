@@ -33,16 +33,18 @@ sealed class JpegScans
     {
         // A picture larger than that is refused anyway, and following it would take much memory.
         if (frame == null || frame.Width > PictureFile.LargestSide || frame.Height > PictureFile.LargestSide) return null;
-        var finished = new ulong[frame.Components.Length];
+        var (sent, finished) = (new ulong[frame.Components.Length], new ulong[frame.Components.Length]);
         var nonzero = new ulong[]?[frame.Components.Length];
         foreach (var (number, scan) in scans.Index())
         {
             if (scan == null) return null;
             if (Walk(file, frame, scan, nonzero) is { } end) return End(frame, scan, number + 1, end);
-            foreach (var component in scan.Components) finished[component] |= scan.Finishes;
+            foreach (var component in scan.Components) (sent[component], finished[component]) = (sent[component] | scan.Band, finished[component] | scan.Finishes);
         }
 
-        return finished.All(coefficients => coefficients == ulong.MaxValue)
+        // An encoder may leave coefficients out, as in a picture of DC alone. Scans stop early where a component lacks its DC,
+        // or a band was begun in bits that no later scan finishes.
+        return sent.Index().All(component => (component.Item & 1) != 0 && component.Item == finished[component.Index])
             ? null
             : $"the JPEG is cut short: it ends after scan {scans.Count}, before its picture is whole";
     }
