@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lumenfold.Packer;
 
 /// <summary>
@@ -111,13 +113,7 @@ static class CodedBlock
         return extra >= 0;
     }
 
-    static bool Refinements(ref EntropyBits bits, int from, int to, ulong nonzero)
-    {
-        for (var k = from; k <= to; k++)
-        {
-            if ((nonzero & (1UL << k)) != 0 && bits.Next() < 0) return false;
-        }
-
-        return true;
-    }
+    /// <summary>A bit for each coefficient of the band from one place on that is already other than zero.</summary>
+    static bool Refinements(ref EntropyBits bits, int from, int to, ulong nonzero) => from > to
+        || bits.Skip(BitOperations.PopCount(nonzero & (ulong.MaxValue >> (Coefficients - 1 - to)) & (ulong.MaxValue << from)));
 }

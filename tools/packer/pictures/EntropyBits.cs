@@ -43,6 +43,17 @@ ref struct EntropyBits(ReadOnlySpan<byte> file, int start)
         return value;
     }
 
+    /// <summary>Passes over a few bits; false at the end.</summary>
+    public bool Skip(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (Next() < 0) return false;
+        }
+
+        return true;
+    }
+
     /// <summary>Moves past the restart marker after an interval. False if the data ends there with any other marker.</summary>
     public bool Restart()
     {

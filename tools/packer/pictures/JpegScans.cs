@@ -63,6 +63,16 @@ sealed class JpegScans
                 endRun = 0;
             }
 
+            // The blocks that an end of band passes over in a first pass hold no bits, so they are passed at once, up to the
+            // next restart; a hostile file may claim millions of them in each of many scans.
+            if (endRun > 0 && scan is { First: > 0, High: 0 })
+            {
+                var intervalEnd = scan.RestartInterval > 0 ? Math.Min(units, ((unit / scan.RestartInterval) + 1) * scan.RestartInterval) : units;
+                var passed = Math.Min(endRun, intervalEnd - unit);
+                (endRun, unit) = (endRun - passed, unit + passed - 1);
+                continue;
+            }
+
             if (!WalkUnit(ref bits, frame, scan, unit, ref endRun, nonzero)) return bits.HasEnded ? unit : -1;
         }
 
