@@ -59,6 +59,17 @@ public sealed class DamagedBundleTests : EngineTest
     }
 
     [Fact]
+    public void A_file_longer_than_its_limit_is_not_read()
+    {
+        var whole = Words("one", "two").ToBytes();
+        File.WriteAllBytes(Path, whole);
+
+        Assert.Null(Bundle.Open(Path, out var problem, limit: whole.Length - 1));
+        Assert.Equal($"it is longer than the {whole.Length - 1} bytes that it may have", problem);
+        Assert.NotNull(Bundle.Open(Path, out _, limit: whole.Length));
+    }
+
+    [Fact]
     public void Every_cut_and_every_changed_byte_gives_a_reason_or_the_bundle_as_it_was()
     {
         var whole = Words("one", "two").ToBytes();

@@ -14,7 +14,7 @@ public static class DamagedInstall
     public const string Missing = BoundedFile.Missing;
 
     static readonly HashSet<string> reported = [];
-    static HashSet<string>? shipped;
+    static Dictionary<string, long>? shipped;
 
     static DamagedInstall() => Statics.OnReset(() =>
     {
@@ -91,13 +91,10 @@ public static class DamagedInstall
     }
 
     /// <summary>Whether the package's file lists name the file.</summary>
-    public static bool IsShipped(string path)
-    {
-        if (path.Length == 0) return false;
-        shipped ??= ShippedFiles();
-        return ResourcePathUtil.StaysInside(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path))
-            && shipped.Contains(Path.GetRelativePath(ResourcePathUtil.StreamingPath, path).Replace('\\', '/'));
-    }
+    public static bool IsShipped(string path) => ListedLength(path) is not null;
+
+    /// <summary>The most bytes that a bundle may have: for one of the package's, the length that the package's lists give it.</summary>
+    public static long LimitOf(string path) => ListedLength(path) ?? BoundedFile.BundleLimit;
 
     /// <summary>Where a path lies below the downloads, or null.</summary>
     internal static string? RelativeToDownloads(string path)
@@ -122,8 +119,20 @@ public static class DamagedInstall
         return (ResourcePathUtil.StaysInside(relative) ? relative : RelativeToDownloads(path) ?? path).Replace('\\', '/');
     }
 
-    static HashSet<string> ShippedFiles() =>
-        new(StoredLists.EntriesIn(ResourcePathUtil.StreamingPath).Select(entry => entry.Path), StringComparer.Ordinal);
+    static long? ListedLength(string path)
+    {
+        if (path.Length == 0) return null;
+        shipped ??= ShippedFiles();
+        var relative = Path.GetRelativePath(ResourcePathUtil.StreamingPath, path);
+        return ResourcePathUtil.StaysInside(relative) && shipped.TryGetValue(relative.Replace('\\', '/'), out var length) ? length : null;
+    }
+
+    static Dictionary<string, long> ShippedFiles()
+    {
+        var files = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var (path, length) in StoredLists.EntriesIn(ResourcePathUtil.StreamingPath)) files.TryAdd(path, length);
+        return files;
+    }
 
     static string? ListProblem(string list)
     {

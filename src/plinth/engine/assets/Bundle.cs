@@ -45,11 +45,15 @@ public sealed class Bundle
     /// <summary>Opens a bundle at once. A missing or damaged file gives null.</summary>
     public static Bundle? Open(string path) => Open(path, out _);
 
-    /// <summary>Opens a bundle at once. A missing or damaged file gives null, and the reason in words such as "it is empty".</summary>
-    public static Bundle? Open(string path, out string? problem) =>
-        BundleFile.Read(path, out problem) is { } file ? new Bundle(file, path) : null;
+    /// <summary>
+    /// Opens a bundle at once. A missing or damaged file gives null, and the reason in words such as "it is empty"; so does one
+    /// longer than <paramref name="limit"/>, such as the length that a list gives it.
+    /// </summary>
+    public static Bundle? Open(string path, out string? problem, long limit = BoundedFile.BundleLimit) =>
+        BundleFile.Read(path, out problem, limit: limit) is { } file ? new Bundle(file, path) : null;
 
-    public static BundleRequest OpenAsync(string path) => new(path);
+    /// <summary>Opens a bundle in the background, as <see cref="Open(string, out string?, long)"/> does.</summary>
+    public static BundleRequest OpenAsync(string path, long limit = BoundedFile.BundleLimit) => new(path, limit);
 
     /// <summary>Opens a bundle at once, together with all that its folder's manifest lists for it.</summary>
     public static Bundle? OpenWithDependencies(string path)

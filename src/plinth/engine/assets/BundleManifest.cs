@@ -9,10 +9,13 @@ public sealed class BundleManifest : Asset
     /// <summary>Reads a manifest and closes its bundle again; null if there is none at the path.</summary>
     public static BundleManifest? Read(string path) => Read(path, out _);
 
-    /// <summary>Reads a manifest and closes its bundle again; null, with the reason, if there is none at the path.</summary>
-    public static BundleManifest? Read(string path, out string? problem)
+    /// <summary>
+    /// Reads a manifest and closes its bundle again; null, with the reason, if there is none at the path, or if it is longer than
+    /// <paramref name="limit"/>.
+    /// </summary>
+    public static BundleManifest? Read(string path, out string? problem, long limit = BoundedFile.BundleLimit)
     {
-        var bundle = Bundle.Open(path, out problem);
+        var bundle = Bundle.Open(path, out problem, limit);
         var main = bundle?.Main;
         if (bundle != null && main is not BundleManifest) problem = bundle.Problem ?? $"it holds {KindOf(bundle, main)}, not a manifest";
         bundle?.Close();

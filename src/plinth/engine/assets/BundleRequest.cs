@@ -9,10 +9,10 @@ public sealed class BundleRequest : Wait
     Bundle? bundle;
     string? problem;
 
-    internal BundleRequest(string path)
+    internal BundleRequest(string path, long limit)
     {
         Path = path;
-        reading = Task.Run(() => BundleFile.Read(path, out problem, share => progress = share));
+        reading = Task.Run(() => BundleFile.Read(path, out problem, share => progress = share, limit));
     }
 
     public string Path { get; }

@@ -192,6 +192,21 @@ public sealed class DamagedInstallTests : StartUpTest
     }
 
     [Fact]
+    public void A_packaged_copy_longer_than_its_list_says_is_not_read_when_it_stands_in_for_a_damaged_download()
+    {
+        WriteAppData("sdkID: 0\n");
+        var stored = StoreAsDownloaded("android/ui/uilauncher.ab");
+        Harm(stored, Damage.Flipped);
+        var packaged = Path.Combine(PackageFolder, "android/ui/uilauncher.ab");
+        var listed = new FileInfo(packaged).Length;
+        File.AppendAllText(packaged, "grown");
+        ExpectError($"The game's file android/ui/uilauncher.ab cannot be used, as it is longer than the {listed} bytes that it may have.");
+
+        Start();
+        PumpUntil(() => DamagedInstall.IsReported);
+    }
+
+    [Fact]
     public void A_download_found_malformed_only_once_in_use_is_dropped_for_the_packaged_copy_at_once()
     {
         WriteAppData("sdkID: 0\n");

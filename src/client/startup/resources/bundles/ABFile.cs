@@ -78,7 +78,7 @@ public partial class ABFile : IEnumerator
         if (isLoading || loadABCompleted) return;
         isLoading = true;
         IsDisposed = false;
-        if (refABFile is null) abRequest = Bundle.OpenAsync(path);
+        if (refABFile is null) abRequest = Bundle.OpenAsync(path, DamagedInstall.LimitOf(path));
         ResourceManager.Instance.StartRoutine(this);
     }
 
@@ -142,7 +142,7 @@ public partial class ABFile : IEnumerator
             abRequest?.Bundle?.Close();
             fellBack = true;
             abPath = packaged;
-            abRequest = Bundle.OpenAsync(packaged);
+            abRequest = Bundle.OpenAsync(packaged, DamagedInstall.LimitOf(packaged));
             return true;
         }
 
@@ -171,7 +171,7 @@ public partial class ABFile : IEnumerator
             return null;
         }
 
-        packagedCopy = Bundle.Open(packaged, out var unread);
+        packagedCopy = Bundle.Open(packaged, out var unread, DamagedInstall.LimitOf(packaged));
         abPath = packaged;
         if (packagedCopy != null) return packagedCopy;
         Refuse(() =>

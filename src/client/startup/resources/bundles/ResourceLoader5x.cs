@@ -49,7 +49,7 @@ public sealed class ResourceLoader5x : ResourceLoader
 
     static BundleManifest? ReadManifest(string path, string name, out string problem)
     {
-        var manifest = BundleManifest.Read(path, out var unread);
+        var manifest = BundleManifest.Read(path, out var unread, DamagedInstall.LimitOf(path));
         problem = unread ?? (manifest?.Name == name ? "" : $"it holds the manifest of [{manifest?.Name}], not of [{name}]");
         return problem.Length == 0 ? manifest : null;
     }

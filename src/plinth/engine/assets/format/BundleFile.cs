@@ -17,13 +17,16 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
     /// <summary>Null for a file that is missing or damaged. Safe on any thread.</summary>
     public static BundleFile? Read(string path, Action<float>? progress = null) => Read(path, out _, progress);
 
-    /// <summary>Null for a file that is missing or damaged, with the reason in words such as "it is empty". Safe on any thread.</summary>
-    public static BundleFile? Read(string path, out string? problem, Action<float>? progress = null)
+    /// <summary>
+    /// Null for a file that is missing or damaged, with the reason in words such as "it is empty". Safe on any thread. A file longer
+    /// than <paramref name="limit"/>, such as the length that a list gives it, is not read.
+    /// </summary>
+    public static BundleFile? Read(string path, out string? problem, Action<float>? progress = null, long limit = BoundedFile.BundleLimit)
     {
         try
         {
-            problem = ProblemBeforeReading(path);
-            return problem is null ? ReadWhole(path, progress) : null;
+            problem = ProblemBeforeReading(path, limit);
+            return problem is null ? ReadWhole(path, progress, limit) : null;
         }
         catch (Exception failure)
         {
@@ -33,12 +36,12 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         }
     }
 
-    static string? ProblemBeforeReading(string path) =>
-        BoundedFile.ProblemOf(path, BoundedFile.BundleLimit) ?? (BoundedFile.LengthOf(path) == 0 ? BoundedFile.Empty : null);
+    static string? ProblemBeforeReading(string path, long limit) =>
+        BoundedFile.ProblemOf(path, limit) ?? (BoundedFile.LengthOf(path) == 0 ? BoundedFile.Empty : null);
 
-    static BundleFile ReadWhole(string path, Action<float>? progress)
+    static BundleFile ReadWhole(string path, Action<float>? progress, long limit)
     {
-        using var zip = OpenZip(path);
+        using var zip = OpenZip(path, limit);
         using var index = new BinaryReader(new MemoryStream(ReadChecked(zip, IndexName)));
         if (index.ReadInt32() != Format) throw new DamagedBundleException("it was packed by another version of the packer");
         var file = new BundleFile(index.ReadBoolean(), []);
@@ -53,9 +56,9 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         return file;
     }
 
-    static ZipArchive OpenZip(string path)
+    static ZipArchive OpenZip(string path, long limit)
     {
-        var file = BoundedFile.OpenRead(path, BoundedFile.BundleLimit);
+        var file = BoundedFile.OpenRead(path, limit);
         try
         {
             return new ZipArchive(file, ZipArchiveMode.Read);
