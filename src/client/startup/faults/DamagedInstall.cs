@@ -93,6 +93,9 @@ public static class DamagedInstall
     /// <summary>Whether the package's file lists name the file.</summary>
     public static bool IsShipped(string path) => ListedLength(path) is not null;
 
+    /// <summary>Has the package's lists read again at the next <see cref="LimitOf"/>.</summary>
+    internal static void ForgetListedLengths() => shipped = null;
+
     /// <summary>The most bytes that a bundle may have: for one of the package's, the length that the package's lists give it.</summary>
     public static long LimitOf(string path) => ListedLength(path) ?? BoundedFile.BundleLimit;
 

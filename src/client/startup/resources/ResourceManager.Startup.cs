@@ -9,8 +9,9 @@ public sealed partial class ResourceManager
     /// <summary>Brings the game's data in, each step after the one before, ending in the game manager's OnResourceInited.</summary>
     public void Initialize()
     {
-        // The launcher's screen was loaded before the update.
+        // The launcher's screen was loaded before the update, and so were the lengths that bound what the package holds.
         ResourceLoader5x.ForgetManifests();
+        DamagedInstall.ForgetListedLengths();
 
         Log.Info("===>>> loading managers!");
         var since = Clock.RealTime;
