@@ -23,7 +23,7 @@ public sealed class FrameBenchmark : Benchmark
     const string SampleVariable = "LUMENFOLD_FRAME_SAMPLE";
     const string SampleHeading = "sample";
 
-    static int Samples => WholeOrShort(5, 1);
+    static int Samples => WholeOrShort(7, 1);
 
     static int Rounds => WholeOrShort(41, 3);
 
