@@ -64,6 +64,33 @@ public sealed class WebRequestTests : EngineTest
     }
 
     [Theory]
+    [InlineData("Location: /b", null)]
+    [InlineData("Location: /a", "HTTP/1.1 301 Moved Permanently, a redirect that leads to no answer")]
+    [InlineData("X-No-Location: 1", "HTTP/1.1 301 Moved Permanently, a redirect that leads to no answer")]
+    public void A_redirect_is_followed_and_one_that_leads_to_no_answer_is_an_error(string location, string? error)
+    {
+        using var done = new CancellationTokenSource();
+        var request = WebRequest.Get(Address);
+        var answers = Task.Run(async () =>
+        {
+            while (true)
+            {
+                using var client = await server.AcceptSocketAsync(done.Token);
+                var asked = new byte[4096];
+                var path = Encoding.ASCII.GetString(asked, 0, client.Receive(asked)).Split(' ')[1];
+                var answer = path == "/b" ? "200 OK\r\nContent-Length: 4\r\n\r\nbody" : $"301 Moved Permanently\r\n{location}\r\nContent-Length: 0\r\n\r\n";
+                client.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 {answer}"));
+            }
+        });
+
+        Assert.Equal(error, request.Finish().Error);
+        Assert.Equal(error is not null, request.IsNetworkError);
+        Assert.Equal(error is null ? "body" : "", request.Text);
+        done.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(answers.GetAwaiter().GetResult);
+    }
+
+    [Theory]
     [InlineData("Content-Length: 10737418240", false)]
     [InlineData("Content-Length: 16777217", false)]
     [InlineData("Transfer-Encoding: chunked", true)]

@@ -47,7 +47,10 @@ public sealed class WebRequest : Wait, IDisposable
     /// <summary>The server answered with a status of 400 or more.</summary>
     public bool IsHttpError => Status >= 400;
 
-    /// <summary>No whole answer came: a bad address, no connection, a missing file, a time-out or an abort.</summary>
+    /// <summary>
+    /// No whole answer came: a bad address, no connection, a missing file, a redirect that leads to no answer, a time-out or an
+    /// abort.
+    /// </summary>
     public bool IsNetworkError => Error != null && !IsHttpError;
 
     /// <summary>The body as it came, also that of an HTTP error.</summary>
@@ -118,6 +121,10 @@ public sealed class WebRequest : Wait, IDisposable
         Keep(response.Content.Headers);
         Status = (int)response.StatusCode;
         if (IsHttpError) Error = $"HTTP/{response.Version} {Status} {response.ReasonPhrase}";
+
+        // Redirects are followed, so one that is still here had no address to go to, or went round until the client gave up.
+        else if (Status is >= 300 and < 400)
+            Error = $"HTTP/{response.Version} {Status} {response.ReasonPhrase}, a redirect that leads to no answer";
     }
 
     /// <summary>The body, of at most <see cref="BodyLimit"/> bytes, whether the server announced its length or not.</summary>
