@@ -117,6 +117,7 @@ public sealed class CutPictureTests : PackerTest
     [InlineData("data cut, in whole chunks", "the PNG is cut short: its data ends at row 31 of 48")]
     [InlineData("interlaced data cut, in whole chunks", "the PNG is cut short: its data ends before the last of its interlaced passes")]
     [InlineData("data without its check sum", null)]
+    [InlineData("wider than a side can be", "the picture is 20000 by 48 pixels; a side can have 16384")]
     public void A_PNG_cut_short_is_refused(string damage, string? reason)
     {
         var rows = PngRows(64, 48);
@@ -129,6 +130,7 @@ public sealed class CutPictureTests : PackerTest
             "data cut, in whole chunks" => Png(64, 48, false, Deflated(rows, CompressionLevel.NoCompression)[..(rows.Length * 2 / 3)]),
             "interlaced data cut, in whole chunks" => Png(64, 48, true, Deflated(rows, CompressionLevel.NoCompression)[..(rows.Length * 2 / 3)]),
             "data without its check sum" => Png(64, 48, false, Deflated(rows, CompressionLevel.Optimal)[..^4]),
+            "wider than a side can be" => Png(20000, 48, false, Deflated(rows, CompressionLevel.NoCompression)),
             _ => throw new ArgumentException(damage),
         };
 

@@ -46,6 +46,9 @@ static class PngLayout
             return $"the PNG says it is {width} by {height} pixels, but holds far too little for that; it is damaged";
         if (!hasEnd) return "the PNG is cut short";
 
+        // A picture larger than that is refused for its size, which is better said than where its data ends, and cheaper.
+        if (width > PictureFile.LargestSide || height > PictureFile.LargestSide) return null;
+
         var made = Inflated(data, rows);
         if (made >= rows || made < 0) return null;
         return isInterlaced
