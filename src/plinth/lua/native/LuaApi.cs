@@ -19,7 +19,9 @@ static unsafe class LuaApi
 
     const string Library = LuaLibraries.Interpreter;
 
-    // Only functions that never run the collector may skip the transition: its finalizers call back into managed code.
+    // Only functions that never allocate may skip the transition. The allocator that counts the scripts' memory is managed code, and so
+    // are the finalizers that the collector may run in an allocation; neither may be called from inside such a call. So every push keeps
+    // the transition, since it may grow the stack.
     [DllImport(Library), SuppressGCTransition]
     public static extern int lua_gettop(nint thread);
 
