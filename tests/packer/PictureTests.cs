@@ -34,6 +34,28 @@ public sealed class PictureTests : PackerTest
         Assert.Equal(Hex(pixels), PictureFile.Decode(file, new(form)).Pixels);
     }
 
+    /// <summary>Streaming encoders flush their data in chunks of any size, empty ones among them.</summary>
+    [Theory]
+    [InlineData("before the data")]
+    [InlineData("between the chunks of its data")]
+    [InlineData("after the data")]
+    public void A_PNG_whose_data_comes_in_chunks_some_of_them_empty_is_decoded(string where)
+    {
+        var data = new MemoryStream();
+        using (var zlib = new ZLibStream(data, CompressionLevel.Fastest))
+            zlib.Write(Hex("00 010203 091011  04 010101 010101"));
+        var (deflated, empty) = (data.ToArray(), Chunk("IDAT", []));
+        byte[] chunks = where switch
+        {
+            "before the data" => [.. empty, .. Chunk("IDAT", deflated)],
+            "between the chunks of its data" => [.. Chunk("IDAT", deflated[..3]), .. empty, .. empty, .. Chunk("IDAT", deflated[3..])],
+            _ => [.. Chunk("IDAT", deflated), .. empty],
+        };
+        byte[] file = [.. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", Hex("00000002 00000002 08 02 00 00 00")), .. chunks, .. Chunk("IEND", [])];
+
+        Assert.Equal(Hex("010203FF 091011FF 020304FF 0A1112FF"), PictureFile.Decode(file, new(where)).Pixels);
+    }
+
     [Theory]
     [InlineData("progressive.jpg")]
     [InlineData("cmyk.jpg")]

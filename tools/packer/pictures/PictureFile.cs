@@ -20,7 +20,7 @@ static class PictureFile
         // every pixel that a header promises before it finds that the data is missing.
         if ((kind == "JPEG" ? JpegLayout.MistakeIn(file) : PngLayout.MistakeIn(file)) is { } mistake) throw place.Mistake(mistake);
 
-        var image = Read(file.ToArray(), kind, place);
+        var image = Read(kind == "PNG" ? PngLayout.WithoutEmptyData(file) : file.ToArray(), kind, place);
         var bitmap = new Bitmap(image.Width, image.Height);
         image.Data.AsSpan(0, bitmap.Pixels.Length).CopyTo(bitmap.Pixels);
         return bitmap;

@@ -56,6 +56,33 @@ static class PngLayout
             : $"the PNG is cut short: its data ends at row {made / RowSize(width, bitsPerPixel)} of {height}";
     }
 
+    /// <summary>
+    /// The file without the data chunks that hold nothing, which the decoder takes for damage; the file itself where there are
+    /// none. Chunks after the end are kept as they are.
+    /// </summary>
+    public static byte[] WithoutEmptyData(ReadOnlySpan<byte> file)
+    {
+        var kept = new MemoryStream();
+        var (from, at) = (0, SignatureLength);
+        while (at + 12 <= file.Length)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(file[at..]);
+            var type = file.Slice(at + 4, 4);
+            if (type.SequenceEqual("IEND"u8) || length > file.Length - at - 12) break;
+            if (length == 0 && type.SequenceEqual("IDAT"u8))
+            {
+                kept.Write(file[from..at]);
+                from = at + 12;
+            }
+
+            at += 12 + (int)length;
+        }
+
+        if (from == 0) return file.ToArray();
+        kept.Write(file[from..]);
+        return kept.ToArray();
+    }
+
     /// <summary>How many bytes the picture's data inflates to, up to a limit; -1 if it is not deflate at all, which the decoder reports.</summary>
     static long Inflated(MemoryStream data, long limit)
     {
