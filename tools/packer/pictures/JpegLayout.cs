@@ -35,7 +35,7 @@ static class JpegLayout
                 continue;
             }
 
-            if (code == EndOfImage) return SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(file);
+            if (code == EndOfImage) return SizeMistake(width, height, scanBytes) ?? scans.MistakeIn();
             if (at + 4 > file.Length) break;
             var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
             var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
@@ -44,14 +44,14 @@ static class JpegLayout
                 (height, width) = (BinaryPrimitives.ReadUInt16BigEndian(segment[1..]), BinaryPrimitives.ReadUInt16BigEndian(segment[3..]));
             if (code == Exif && OrientationOf(segment) is > NormalOrientation and <= LastOrientation and var orientation)
                 return $"the JPEG asks to be shown turned or mirrored (EXIF orientation {orientation}); save it as it is meant to be seen";
-            scans.Take(code, segment, at + 2 + length);
+            scans.Take(file, code, segment, at + 2 + length);
             at += 2 + length;
             isInScan = code == StartOfScan;
         }
 
-        // The decoder would fill the rest with grey. Where the data ends is named, unless the header claims so much that
-        // following the scans would cost more than the file is worth.
-        return (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(file) : null) ?? "the JPEG is cut short";
+        // The decoder would fill the rest with grey. Where the data ends is named, unless the header claims far more than the
+        // data could hold, which says more.
+        return (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn() : null) ?? "the JPEG is cut short";
     }
 
     /// <summary>Each block of 8 by 8 pixels costs at least a bit in the first scan of its component.</summary>

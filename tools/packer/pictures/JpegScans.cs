@@ -3,50 +3,74 @@ using System.Buffers.Binary;
 namespace Lumenfold.Packer;
 
 /// <summary>
-/// Gathers what a JPEG's segments say of its scans, then follows their coded data block by block to where it runs out. A
-/// decoder makes up whatever the data lacks, so a cut or a header that claims more blocks than there are would pass.
+/// Follows the coded data of a JPEG's scans block by block, each as its header comes, to where it runs out. A decoder makes
+/// up whatever the data lacks, so a cut or a header that claims more blocks than there are would pass.
 /// </summary>
 sealed class JpegScans
 {
     const byte Baseline = 0xC0, Extended = 0xC1, Progressive = 0xC2, HuffmanTables = 0xC4, RestartInterval = 0xDD, StartOfScan = 0xDA;
-    const int TablePlaces = 4;
+    const int TablePlaces = 4, BitsPerByte = 8;
 
     readonly HuffmanTable?[] dc = new HuffmanTable?[TablePlaces], ac = new HuffmanTable?[TablePlaces];
-    readonly List<JpegScan?> scans = [];
     JpegFrame? frame;
-    int restartInterval;
+    int restartInterval, count;
 
-    /// <summary>Notes a segment; a scan's coded data begins right after its header.</summary>
-    public void Take(byte code, ReadOnlySpan<byte> segment, int next)
+    /// <summary>Of each component, the coefficients that the scans so far began and finished, and which are other than zero.</summary>
+    ulong[] sent = [], finished = [];
+    ulong[]?[] nonzero = [];
+
+    /// <summary>Where the data ended too soon; or the scans are left to the decoder from one that cannot be followed on.</summary>
+    string? mistake;
+    bool isLeftToDecoder;
+
+    /// <summary>Notes a segment; a scan is followed at once, since its coded data begins right after its header.</summary>
+    public void Take(ReadOnlySpan<byte> file, byte code, ReadOnlySpan<byte> segment, int next)
     {
-        if (code is Baseline or Extended or Progressive && frame == null) frame = JpegFrame.Read(code == Progressive, segment);
+        if (code is Baseline or Extended or Progressive && frame == null && !isLeftToDecoder) Begin(file, JpegFrame.Read(code == Progressive, segment));
         if (code == HuffmanTables) HuffmanTable.ReadInto(segment, dc, ac);
         if (code == RestartInterval && segment.Length >= 2) restartInterval = BinaryPrimitives.ReadUInt16BigEndian(segment);
-        if (code == StartOfScan) scans.Add(frame == null ? null : JpegScan.Read(frame, segment, dc, ac, restartInterval, next));
+        if (code != StartOfScan || mistake != null || isLeftToDecoder) return;
+
+        count++;
+        var scan = frame == null ? null : JpegScan.Read(frame, segment, dc, ac, restartInterval, next);
+        if (frame == null || scan == null)
+        {
+            isLeftToDecoder = true;
+            return;
+        }
+
+        if (Walk(file, frame, scan, nonzero) is { } end) mistake = End(frame, scan, count, end);
+        foreach (var component in scan.Components) (sent[component], finished[component]) = (sent[component] | scan.Band, finished[component] | scan.Finishes);
     }
 
     /// <summary>
     /// Where the coded data ends before the picture is whole, or null. A scan that cannot be followed, and any after it, are
     /// left to the decoder.
     /// </summary>
-    public string? MistakeIn(ReadOnlySpan<byte> file)
+    public string? MistakeIn()
     {
-        // A picture larger than that is refused anyway, and following it would take much memory.
-        if (frame == null || frame.Width > PictureFile.LargestSide || frame.Height > PictureFile.LargestSide) return null;
-        var (sent, finished) = (new ulong[frame.Components.Length], new ulong[frame.Components.Length]);
-        var nonzero = new ulong[]?[frame.Components.Length];
-        foreach (var (number, scan) in scans.Index())
-        {
-            if (scan == null) return null;
-            if (Walk(file, frame, scan, nonzero) is { } end) return End(frame, scan, number + 1, end);
-            foreach (var component in scan.Components) (sent[component], finished[component]) = (sent[component] | scan.Band, finished[component] | scan.Finishes);
-        }
+        if (mistake != null || isLeftToDecoder || frame == null) return mistake;
 
         // An encoder may leave coefficients out, as in a picture of DC alone. Scans stop early where a component lacks its DC,
         // or a band was begun in bits that no later scan finishes.
         return sent.Index().All(component => (component.Item & 1) != 0 && component.Item == finished[component.Index])
             ? null
-            : $"the JPEG is cut short: it ends after scan {scans.Count}, before its picture is whole";
+            : $"the JPEG is cut short: it ends after scan {count}, before its picture is whole";
+    }
+
+    void Begin(ReadOnlySpan<byte> file, JpegFrame? header)
+    {
+        // A picture larger than that is refused anyway, as is one with fewer bytes than it has blocks of a bit each, and
+        // following them would cost more than the file is worth.
+        var blocks = header == null ? 0 : ((header.Width + 7L) / 8) * ((header.Height + 7L) / 8);
+        if (header == null || header.Width > PictureFile.LargestSide || header.Height > PictureFile.LargestSide || blocks > (long)file.Length * BitsPerByte)
+        {
+            isLeftToDecoder = true;
+            return;
+        }
+
+        frame = header;
+        (sent, finished, nonzero) = (new ulong[header.Components.Length], new ulong[header.Components.Length], new ulong[]?[header.Components.Length]);
     }
 
     /// <summary>The unit at which the data of a scan ends too soon, negative for an unknown code, or null if it is whole.</summary>
