@@ -27,12 +27,16 @@ public static class ResourceUpdaterHelper
 
     public static string GetTimeStampUrlFormat(string rawName) => $"{rawName}?v={GetNowTimeStamp()}";
 
-    public static bool CheckUpdateZip() => File.Exists(UpdateZipPath);
+    /// <summary>Whether an archive waits to be extracted: a regular file, also at the end of a link, and nothing else.</summary>
+    public static bool CheckUpdateZip() => BoundedFile.LengthOf(UpdateZipPath) is not null;
 
-    /// <summary>Whether the archive that the local version names is waiting to be extracted.</summary>
+    /// <summary>
+    /// Whether the archive that the local version names is waiting to be extracted. A pipe or a link to a device in its place is
+    /// passed over rather than read for ever, and the archive fetched anew.
+    /// </summary>
     public static bool CheckLocalUpdateZipFile() =>
         CheckUpdateZip() && PackageMode.GetUpdateZipMD5() is { Length: > 0 } md5
-        && FilePathUtil.MD5File(UpdateZipPath) == md5 && FilePathUtil.GetFileLen(UpdateZipPath) >= PackageMode.GetUpdateZipLength();
+        && BoundedFile.LengthOf(UpdateZipPath) >= PackageMode.GetUpdateZipLength() && FilePathUtil.MD5File(UpdateZipPath) == md5;
 
     /// <summary>Appends the remote entries that are new or changed, but for those that a minimal package's archive brings.</summary>
     public static void AnalyzeVersionFileList(List<VersionFileInfo> patchList, VersionFileList local, VersionFileList remote)

@@ -177,6 +177,23 @@ public sealed class PatchingTests : UpdateTest
         Assert.Equal(("packed", null), (Stored("android/effect/spark.ab"), Stored("android/update.zip")));
     }
 
+    [Theory]
+    [InlineData(StandIn.Pipe, true)]
+    [InlineData(StandIn.LinkToZero, true)]
+    [InlineData(StandIn.Pipe, false)]
+    public void What_stands_in_place_of_a_waiting_archive_is_passed_over_and_the_archive_fetched_anew(StandIn standIn, bool isMinimal)
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        if (isMinimal) OfferArchive(Zip(("effect/spark.ab", "packed")));
+        Directory.CreateDirectory(Persistent("android"));
+        StandIns.Put(Persistent("android/update.zip"), standIn);
+
+        Assert.Equal(Completed, Update());
+
+        Assert.Equal("new", Stored("android/a.ab"));
+        if (isMinimal) Assert.Equal(("packed", null), (Stored("android/effect/spark.ab"), Stored("android/update.zip")));
+    }
+
     [Fact]
     public void An_archive_that_is_none_ends_the_update_and_not_the_process()
     {
