@@ -59,10 +59,13 @@ public static class ResourceUpdaterHelper
         }
     }
 
-    /// <summary>Checks the files and deletes the bad ones. Only if all are good do they go live, and the staging folder away.</summary>
+    /// <summary>
+    /// Checks the files and deletes the bad ones, and the folders that they leave empty. Only if all are good do they go live, and
+    /// the staging folder away.
+    /// </summary>
     public static void CheckPatchFilesMD5(List<VersionFileInfo> assetList, Action<bool>? onCompleted) => StartJob(() =>
     {
-        if (!CheckAll(assetList)) return false;
+        if (!CheckAll(assetList)) return DiscardFailed(assetList);
         foreach (var file in assetList) FilePathUtil.MoveFile(StagedPathOf(file), LivePathOf(file));
         FilePathUtil.DeleteDirectory(ResourcePathUtil.InPersistent(StagingFolderName));
         return true;
@@ -103,11 +106,14 @@ public static class ResourceUpdaterHelper
     /// <summary>Where a file is downloaded to. Nothing is ever loaded from there.</summary>
     internal static string StagedPathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(StagingFolderName, file.AssetPath);
 
-    /// <summary>After a failed download: deletes what is staged and bad, and leaves the live files alone. The result is false.</summary>
+    /// <summary>
+    /// After a failed download: deletes what is staged and bad, and the folders that it leaves empty, and leaves the live files
+    /// alone. The result is false.
+    /// </summary>
     internal static void DiscardBadDownloads(List<VersionFileInfo> assetList, Action<bool> onCompleted) => StartJob(() =>
     {
         CheckAll(assetList.FindAll(file => File.Exists(StagedPathOf(file))));
-        return false;
+        return DiscardFailed(assetList);
     }, onCompleted);
 
     /// <summary>
@@ -131,6 +137,13 @@ public static class ResourceUpdaterHelper
     }
 
     static string LivePathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(file.AssetPath);
+
+    // The good files stay staged for the next start, which finds them whole; what a failed one leaves, even a folder, goes.
+    static bool DiscardFailed(List<VersionFileInfo> assetList)
+    {
+        SweepStaging(assetList);
+        return false;
+    }
 
     /// <summary>Deletes what cannot be resumed, and says whether the folder is empty now.</summary>
     static bool Sweep(DirectoryInfo folder, Dictionary<string, long> resumable)

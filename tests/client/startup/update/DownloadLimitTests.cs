@@ -61,6 +61,7 @@ public sealed class DownloadLimitTests : UpdateTest
         Assert.Contains($"{Slime}?v=", warning.Message);
         Assert.Contains($"{reason}, and the update lists it at 2698 bytes", warning.Message);
         Assert.Equal((null, null, null), (Stored(Slime), Stored($"tmp/{Slime}"), Stored("version.xml")));
+        Assert.False(Directory.Exists(Persistent("tmp/android/character")));
 
         // Told the truth at the next start, the game fetches only what it lacks.
         var earlier = raw.Requests.Count;
