@@ -20,6 +20,8 @@ public class DecodeBudgetTests : EngineTest
         ["100,000 zeros as JSON"] = (Push("other", $"{{'a':[{Repeat(100_000, _ => "0")}]}}"), true),
         ["10,000 small objects as JSON"] = (Push("other", $"{{'a':[{Repeat(10_000, i => $"{{'id':{i},'name':'n{i}','hp':100,'x':1.5}}")}]}}"), true),
         ["a long JSON text"] = (Push("other", $"{{'s':'{new string('x', 4 << 20)}'}}"), true),
+        ["100,000 texts cut in a pair as JSON"] = (Raw("other", Encoding.UTF8.GetBytes($"{{\"a\":[{Repeat(100_000, _ => "\"\\ud83d\"")}]}}")), true),
+        ["a long text with escapes as JSON"] = (Raw("other", Encoding.UTF8.GetBytes($"{{\"a\":\"\\ud800{string.Concat(Enumerable.Repeat("中\\n", 1 << 20))}\"}}")), true),
         ["8 million empty members"] = (Raw("r", [.. Enumerable.Repeat((byte)0x72, 8 << 20)]), false),
         ["4 million empty messages"] = (Raw("r", [.. Enumerable.Repeat<byte[]>([0x4A, 0], 4 << 20).SelectMany(pair => pair)]), false),
         ["5 million empty objects as JSON"] = (Raw("other", Encoding.UTF8.GetBytes($"{{\"a\":[{Repeat(5 << 20, _ => "{}")}]}}")), false),

@@ -22,6 +22,8 @@ public class JsonCostTests
     [InlineData("\"x\"")]
     [InlineData("\"\\u00e9\\n\"")]
     [InlineData("\"ÿÿÿÿ\"")]
+    [InlineData("\"\\ud83d\"")]
+    [InlineData("{\"\\udc00\\n\":\"\\ud83d\\ude00x\"}")]
     [InlineData("{\"a\":1}")]
     [InlineData("[[1,2],{}]")]
     public void The_cost_of_a_text_is_no_less_than_what_parsing_it_takes(string element)

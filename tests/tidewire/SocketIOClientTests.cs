@@ -80,6 +80,7 @@ public sealed class SocketIOClientTests : EngineTest
     [InlineData("100,000 zeros", "0", 100_000)]
     [InlineData("10,000 small objects", "{\"id\":7,\"name\":\"Mira\",\"hp\":100,\"x\":1.5}", 10_000)]
     [InlineData("100,000 short texts", "\"a short text\"", 100_000)]
+    [InlineData("100,000 texts cut in a pair", "\"\\ud83d\"", 100_000)]
     public void A_large_push_of_an_ordinary_shape_arrives_as_an_object_or_as_its_text(string shape, string element, int count)
     {
         using var server = new SocketIOServer();

@@ -43,10 +43,10 @@ static class JsonCost
                         open = depth;
                         continue;
                     case JsonTokenType.PropertyName:
-                        cost += ModelSize.Text(reader.ValueSpan.Length);
+                        cost += Text(ref reader);
                         continue;
                     case JsonTokenType.String:
-                        cost += ModelSize.Text(reader.ValueSpan.Length);
+                        cost += Text(ref reader);
                         break;
                     case JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False:
                         cost += ModelSize.Box;
@@ -61,6 +61,14 @@ static class JsonCost
             for (; open > 0; open--) cost += Container(lists[open], counts[open]);
         }
         return cost;
+    }
+
+    // A long text with escapes is unescaped into a buffer first, which a fresh process has yet to allocate.
+    static long Text(ref Utf8JsonReader reader)
+    {
+        var length = reader.ValueSpan.Length;
+        var buffer = reader.ValueIsEscaped && length > Json.StackUnescaped ? ModelSize.Bytes(2L * length) : 0;
+        return ModelSize.Text(length) + buffer;
     }
 
     static long Container(bool isList, int count) =>

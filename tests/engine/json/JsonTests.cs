@@ -15,10 +15,19 @@ public class JsonTests
     [InlineData(" \t\r\n[ 1 , { \"\" : \"\\u00e9\\/\" } ]\n", """[1,{"":"é/"}]""")]
     [InlineData("[\"cut \\ud83d\", \"\\udc00\\ud800x\", \"\\ud83d\\ude00\", {\"\\ud800\": \"\\n\\u0041\\\\\"}]",
         "[\"cut \uFFFD\",\"\uFFFD\uFFFDx\",\"\\uD83D\\uDE00\",{\"\uFFFD\":\"\\nA\\\\\"}]")]
+    [InlineData("[\"\\\\ud800 \\u4e2d中\\ud83d\"]", "[\"\\\\ud800 中中\uFFFD\"]")]
     [InlineData("\"text\"", null)]
     [InlineData("null", null)]
     public void Text_survives_a_round_trip_in_order(string text, string? expected) =>
         Assert.Equal(expected ?? text, Json.Write(Json.Parse(text)));
+
+    [Fact]
+    public void A_long_text_with_a_lone_half_keeps_every_other_character()
+    {
+        var plain = string.Concat(Enumerable.Repeat("中文 x😀", 200));
+        var text = Json.Parse($"\"\\ud83d{plain}\\n\\ud83d\\ude00\\ud800\"");
+        Assert.Equal($"\uFFFD{plain}\n😀\uFFFD", text);
+    }
 
     [Fact]
     public void Reals_stay_reals_and_integers_stay_integers_through_writing() =>

@@ -109,31 +109,43 @@ public static class Json
     }
 
     // A peer that cuts a text between the halves of a pair writes a lone half as an escape, which JSON's grammar allows. The
-    // text is kept, with the lone half replaced as the writer replaces it, rather than the whole message being lost.
-    static string ReadText(ref Utf8JsonReader reader)
+    // text is kept, with the lone half replaced as the writer replaces it, rather than the whole message being lost. A text with
+    // an escaped half is read here rather than by the reader, which would throw for a lone one: a list of thousands of them
+    // would otherwise cost an exception each.
+    static string ReadText(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped && !reader.HasValueSequence && HasEscapedHalf(reader.ValueSpan)
+            ? Unescaped(reader.ValueSpan)
+            : reader.GetString()!;
+
+    /// <summary>The most bytes of a text that is unescaped on the stack; a longer one takes a buffer of two bytes a byte.</summary>
+    public const int StackUnescaped = 256;
+
+    // Whether an escape \uD800 to \uDFFF may be in the text. An escaped backslash before a u may pass for one, which only
+    // sends the text the slower way.
+    static bool HasEscapedHalf(ReadOnlySpan<byte> raw)
     {
-        try
+        for (var at = raw.IndexOf("\\u"u8); at >= 0 && at + 3 < raw.Length; at = raw.IndexOf("\\u"u8))
         {
-            return reader.GetString()!;
+            raw = raw[(at + 2)..];
+            if ((raw[0] | 0x20) == 'd' && raw[1] >= '8') return true;
         }
-        catch (InvalidOperationException) when (reader.ValueIsEscaped && !reader.HasValueSequence)
-        {
-            return Unescaped(reader.ValueSpan);
-        }
+        return false;
     }
 
     static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
+    // No text has more characters than its bytes, so one buffer of that many holds it.
     static string Unescaped(ReadOnlySpan<byte> raw)
     {
-        var text = new StringBuilder(raw.Length);
+        Span<char> text = raw.Length <= StackUnescaped ? stackalloc char[StackUnescaped] : new char[raw.Length];
+        var written = 0;
         while (raw.Length > 0)
         {
             var escape = raw.IndexOf((byte)'\\');
             var plain = escape < 0 ? raw : raw[..escape];
             try
             {
-                text.Append(StrictUtf8.GetString(plain));
+                written += StrictUtf8.GetChars(plain, text[written..]);
             }
             catch (DecoderFallbackException e)
             {
@@ -144,7 +156,7 @@ public static class Json
             raw = raw[escape..];
             if (raw[1] != (byte)'u')
             {
-                text.Append(raw[1] switch
+                text[written++] = raw[1] switch
                 {
                     (byte)'b' => '\b',
                     (byte)'f' => '\f',
@@ -152,7 +164,7 @@ public static class Json
                     (byte)'r' => '\r',
                     (byte)'t' => '\t',
                     var other => (char)other,
-                });
+                };
                 raw = raw[2..];
                 continue;
             }
@@ -162,13 +174,14 @@ public static class Json
             if (char.IsHighSurrogate(unit) && raw.Length >= 6 && raw[0] == (byte)'\\' && raw[1] == (byte)'u'
                 && char.IsLowSurrogate(UnitAt(raw)))
             {
-                text.Append(unit).Append(UnitAt(raw));
+                text[written++] = unit;
+                text[written++] = UnitAt(raw);
                 raw = raw[6..];
             }
-            else text.Append(char.IsSurrogate(unit) ? '\uFFFD' : unit);
+            else text[written++] = char.IsSurrogate(unit) ? '\uFFFD' : unit;
         }
 
-        return text.ToString();
+        return new string(text[..written]);
     }
 
     // The code unit of an escape \uXXXX at the start of the bytes, which the reader has already found well formed.
