@@ -103,6 +103,23 @@ public class DecodeBudgetTests : EngineTest
         }
     }
 
+    // Small numbers come as shared boxes, which were made before any message, and not by the first message that holds them.
+    [Fact]
+    public void Every_small_number_costs_a_slot_alone_even_the_first_time_that_it_comes()
+    {
+        var protos = Protos("{'n': {'repeated uInt32 u': 1, 'repeated sInt32 s': 2}}");
+        var all = Enumerable.Range(0, 1 << 14);
+        var body = new Protobuf.MsgEncoder(protos)
+            .encode("n", new() { ["u"] = JsonArray.Of(all.Select(n => (object)n)), ["s"] = JsonArray.Of(all.Select(n => (object)(n - 8192))) })
+            .Span.ToArray();
+        var decoder = new Protobuf.MsgDecoder(protos);
+        var budget = new DecodeBudget(body.Length);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        decoder.decode("n", body, budget);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(spent, 0, budget.Spent);
+    }
+
     static string Repeat(int count, Func<int, string> element) => string.Join(',', Enumerable.Range(0, count).Select(element));
 
     static byte[] Push(string route, string json) =>

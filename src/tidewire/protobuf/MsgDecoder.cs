@@ -7,12 +7,18 @@ namespace Tidewire.Protobuf;
 /// Reads message bodies by their protos. Numbers come out as their declared types: uint, int, float or double. Whatever the
 /// bytes, it builds nothing that its <see cref="DecodeBudget"/> does not grant first, and nothing nested deeper than JSON may be.
 /// </summary>
-public sealed class MsgDecoder(JsonObject? convertedProtos)
+public sealed class MsgDecoder
 {
     // Not read twice, as even the dearest shape of this size takes a few hundred kilobytes, far below any budget's floor.
     const int SmallBody = 4 << 10;
 
-    readonly Dictionary<string, ProtoMessage> protos = ProtoMessage.IndexAll(convertedProtos);
+    readonly Dictionary<string, ProtoMessage> protos;
+
+    public MsgDecoder(JsonObject? convertedProtos)
+    {
+        protos = ProtoMessage.IndexAll(convertedProtos);
+        SmallValues.Prepare();
+    }
 
     /// <summary>The message, or null when the route has no proto.</summary>
     public JsonObject? decode(string route, Bytes body) => decode(route, body.Span, new(body.Length));
