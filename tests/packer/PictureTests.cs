@@ -82,6 +82,7 @@ public sealed class PictureTests : PackerTest
     [InlineData("art/flat.jpg", "jpeg without colours", "the JPEG is damaged")]
     [InlineData("art/coded.jpg", "arithmetic", "the JPEG is lossless, hierarchical or arithmetic-coded; save it as baseline or progressive")]
     [InlineData("art/deep.jpg", "jpeg of 12 bits", "the JPEG has 12-bit samples; save it with 8")]
+    [InlineData("art/twins.jpg", "jpeg whose components share an id", "the JPEG gives two of its components the same id, which the decoder would mix up; save it again")]
     [InlineData("art/vast.png", "png far larger than its data", "the PNG says it is 16384 by 16384 pixels, but holds far too little for that; it is damaged")]
     [InlineData("art/vast.jpg", "jpeg far larger than its data", "the JPEG says it is 16000 by 9000 pixels, but holds far too little for that; it is damaged")]
     [InlineData("art/turned.jpg", "jpeg turned by its exif", "the JPEG asks to be shown turned or mirrored (EXIF orientation 6); save it as it is meant to be seen")]
@@ -142,6 +143,8 @@ public sealed class PictureTests : PackerTest
             "jpeg without colours" => Patched(jpeg, FrameHeader(jpeg) + 9, 0),
             "arithmetic" => Fixture("arithmetic.jpg"),
             "jpeg of 12 bits" => Patched(jpeg, FrameHeader(jpeg) + 4, 12),
+            "jpeg whose components share an id" => Patched(
+                Patched(jpeg, FrameHeader(jpeg) + 13, jpeg[FrameHeader(jpeg) + 10]), jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]) + 7, jpeg[FrameHeader(jpeg) + 10]),
             "png far larger than its data" =>
             [
                 .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", Hex("00004000 00004000 08 06 00 00 00")),

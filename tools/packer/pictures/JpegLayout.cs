@@ -86,6 +86,14 @@ static class JpegLayout
     {
         if (code > Progressive) return "the JPEG is lossless, hierarchical or arithmetic-coded; save it as baseline or progressive";
         if (header.Length > 0 && header[0] != 8) return $"the JPEG has {header[0]}-bit samples; save it with 8";
+
+        // The decoder takes each scan's components for the first of that id, and makes a garbled picture.
+        var ids = new HashSet<byte>();
+        for (var at = 6; header.Length > 5 && at < Math.Min(header.Length, 6 + (3 * header[5])); at += 3)
+        {
+            if (!ids.Add(header[at])) return "the JPEG gives two of its components the same id, which the decoder would mix up; save it again";
+        }
+
         return null;
     }
 }
