@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
@@ -37,6 +38,22 @@ public sealed class HttpHelperTests : ScriptTest
         Assert.Equal(Greeting, Eval<string>("answer"));
         Assert.Contains("Content-Type: application/x-www-form-urlencoded\r\n", received);
         Assert.EndsWith("\r\n\r\na=1", received);
+    }
+
+    [Theory]
+    [InlineData(4, null)]
+    [InlineData(5, "The answer is packed 5 times, more than the 4 times that are unpacked.")]
+    [InlineData(9_000, "The answer is packed 9000 times, more than the 4 times that are unpacked.")]
+    public void An_answer_packed_more_often_than_servers_pack_is_an_error_before_it_is_unpacked(int times, string? error)
+    {
+        // Each packing that is unpacked holds its own buffers, so nine thousand would take hundreds of megabytes.
+        var body = Encoding.UTF8.GetBytes(Greeting);
+        for (var i = 0; i < Math.Min(times, 5); i++) body = Gzip(body);
+        AnswerOnce(200, "Content-Encoding: " + string.Join(", ", Enumerable.Repeat("gzip", times)), body);
+        const string Post = "HttpHelper.HttpPost('{0}', 'a=1', function(text) answer = text end)";
+        if (error is null) RunLua(string.Format(CultureInfo.InvariantCulture, Post, Address));
+        else Assert.Contains(error, Assert.Throws<LuaException>(() => RunLua(string.Format(CultureInfo.InvariantCulture, Post, Address))).Message);
+        Assert.Equal(error is null ? Greeting : null, Eval<string?>("answer"));
     }
 
     [Theory]

@@ -8,13 +8,19 @@ static class HttpBody
 {
     const int BlockSize = 8192;
 
+    // Each packing that is unpacked holds its own buffers, so an answer could name thousands and take hundreds of megabytes.
+    const int MostPackings = 4;
+
     /// <summary>
     /// Some servers name their character set in Content-Encoding, where others name a compression; both are understood. The
-    /// text, unpacked, may be as long as a request's answer may be.
+    /// text, unpacked, may be as long as a request's answer may be, and no more than four packings are unpacked.
     /// </summary>
-    /// <exception cref="HttpRequestException">The text is longer.</exception>
+    /// <exception cref="HttpRequestException">The text is longer, or packed more often.</exception>
     public static string ReadText(HttpContent content)
     {
+        var packings = content.Headers.ContentEncoding.Count(IsPacking);
+        if (packings > MostPackings)
+            throw new HttpRequestException($"The answer is packed {packings} times, more than the {MostPackings} times that are unpacked.");
         var stream = content.ReadAsStream();
         Encoding? characterSet = null;
         foreach (var coding in content.Headers.ContentEncoding.Reverse())
@@ -40,6 +46,8 @@ static class HttpBody
 
         return text.ToString();
     }
+
+    static bool IsPacking(string coding) => coding.ToLowerInvariant() is "gzip" or "x-gzip" or "deflate" or "br";
 
     static Stream Unpack(Stream packed, string coding) => coding.ToLowerInvariant() switch
     {
