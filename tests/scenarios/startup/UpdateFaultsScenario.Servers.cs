@@ -74,18 +74,21 @@ public sealed partial class UpdateFaultsScenario
         CheckScriptsRun(edition: null);
     }
 
-    /// <summary>Waits for a state of the launcher, and checks on every frame that neither the disk nor the progress passes the patch.</summary>
-    void AwaitWithinTotal(UpdateState state)
+    /// <summary>
+    /// Waits for a state of the launcher, and checks on every frame that neither a folder, the persistent one unless another is
+    /// named, nor the progress passes the patch.
+    /// </summary>
+    void AwaitWithinTotal(UpdateState state, string? measured = null)
     {
         var mostHeld = 0L;
         AwaitGame(() =>
         {
-            mostHeld = Math.Max(mostHeld, SizeOf(Persistent));
+            mostHeld = Math.Max(mostHeld, SizeOf(measured ?? Persistent));
             var (completed, total) = (ResourceUpdater.completedAssetSize, ResourceUpdater.totalAssetSize);
             Check(completed <= total, $"the progress, {completed} of {total} bytes, within the total");
             return State == state;
         }, $"the launcher to reach {state}");
-        Check(mostHeld <= ResourceUpdater.totalAssetSize, $"the persistent folder, {mostHeld} bytes at most, within the patch");
+        Check(mostHeld <= ResourceUpdater.totalAssetSize, $"{measured ?? Persistent}, {mostHeld} bytes at most, within the patch");
     }
 
     /// <summary>What a folder holds now, while the downloads and the checks add and delete files in it.</summary>

@@ -80,8 +80,10 @@ public sealed partial class UpdateFaultsScenario : GameScenario
         play();
         CheckNothingOutside();
 
+        // What a fault or a kill left must not carry the next start's downloads or progress past the patch.
         Serve(edition.Update);
         StartAndUpdate(edition);
+        if (State == UpdateState.Downloading) AwaitWithinTotal(UpdateState.Completed, Path.Combine(Persistent, "tmp"));
         CheckPatchedGameRuns(edition);
         CheckNothingOutside();
     });
