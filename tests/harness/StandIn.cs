@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Plinth.Testing;
 
@@ -46,6 +47,34 @@ public static class StandIns
                 break;
         }
     }
+
+    /// <summary>
+    /// Whether a reader waits to open the pipe at the path, which it lets go by opening it to write, and closing it at once. Never
+    /// waits itself.
+    /// </summary>
+    public static bool ReleaseWaitingReader(string pipe)
+    {
+        const int WriteOnly = 1, DoNotWait = 0x800;
+        var writer = Open(pipe, WriteOnly | DoNotWait);
+        if (writer < 0) return false;
+        Close(writer);
+        return true;
+    }
+
+    /// <summary>Gives the file or pipe at <paramref name="existing"/> one more name, as a hard link.</summary>
+    public static void Link(string existing, string link)
+    {
+        if (MakeLink(existing, link) != 0) throw new IOException($"link {existing} {link}: error {Marshal.GetLastPInvokeError()}");
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "link", SetLastError = true)]
+    static extern int MakeLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
+
+    [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc.so.6", EntryPoint = "close")]
+    static extern int Close(int handle);
 
     // Moved before it is closed, since closing removes the socket's own path.
     static void MakeSocket(string path)

@@ -77,4 +77,48 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Equal("it is longer than the 20 bytes that it may have",
             Assert.Throws<UnusableFileException>(() => BoundedFile.ReadAllBytes(Status, 20)).Problem);
     }
+
+    // A pipe put in place of the file between the question and the open is opened without waiting for a writer, then refused.
+    [Fact]
+    public async Task A_pipe_swapped_in_after_the_file_was_asked_about_never_holds_the_reader()
+    {
+        var path = folder.Write("deployment.yaml", "appName: x\n");
+        var file = folder.Write("file", "appName: x\n");
+        var pipe = folder["pipe"];
+        StandIns.Put(pipe, StandIn.Pipe);
+        var swapping = true;
+        var outcomes = new HashSet<string>();
+
+        var reader = Task.Run(() =>
+        {
+            while (Volatile.Read(ref swapping))
+            {
+                try
+                {
+                    outcomes.Add(Encoding.UTF8.GetString(BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)));
+                }
+                catch (UnusableFileException unusable)
+                {
+                    outcomes.Add(unusable.Problem);
+                }
+            }
+        });
+        for (var turn = 0; turn < 20000; turn++)
+        {
+            var place = turn % 2 == 0 ? pipe : file;
+            File.Delete(folder["next"]);
+            StandIns.Link(place, folder["next"]);
+            File.Move(folder["next"], path, overwrite: true);
+        }
+
+        StandIns.Link(file, folder["next"]);
+        File.Move(folder["next"], path, overwrite: true);
+        Volatile.Write(ref swapping, false);
+        var waited = false;
+        while (!reader.IsCompleted) waited |= StandIns.ReleaseWaitingReader(pipe);
+        await reader;
+
+        Assert.False(waited, "a read waited on the pipe");
+        Assert.Subset(new HashSet<string> { "appName: x\n", "it is a pipe, not a file" }, outcomes);
+    }
 }

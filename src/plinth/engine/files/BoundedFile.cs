@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Plinth;
@@ -63,9 +64,10 @@ public static class BoundedFile
     static SafeFileHandle Open(string path, long limit, out long length)
     {
         if (ProblemOf(path, limit) is { } problem) throw new UnusableFileException(path, problem);
-        var handle = Attempt(path, () => File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var handle = FileKind.Open(path, out var error) ?? throw new UnusableFileException(path, OpenProblem(path, error));
 
-        // Asked again of what was opened, as the path may have been replaced in between.
+        // Asked again of what was opened, as the path may have been replaced in between: by a pipe too, which the open did not
+        // wait on.
         var (kind, opened) = FileKind.Of(handle);
         length = opened;
         if (kind == FileKind.Type.File && opened <= limit) return handle;
@@ -96,6 +98,13 @@ public static class BoundedFile
         }
 
         return count == data.Length ? data : data[..count];
+    }
+
+    static string OpenProblem(string path, int error)
+    {
+        if (FileKind.IsRefusal(error)) return "it may not be read";
+        var kind = FileKind.KindFromError(error);
+        return kind == FileKind.Type.Unknown ? $"it cannot be read ({Marshal.GetPInvokeErrorMessage(error)})" : KindProblem(path, kind);
     }
 
     static T Attempt<T>(string path, Func<T> read)

@@ -13,6 +13,11 @@ static partial class FileKind
     const int NoEntry = 2;
     const int NotAFolder = 20;
     const int TooManyLinks = 40;
+    const int NoPermission = 13;
+    const int ReadOnly = 0;
+    const int NoTerminal = 0x100;
+    const int DoNotWait = 0x800;
+    const int CloseOnExec = 0x80000;
 
     public enum Type
     {
@@ -35,16 +40,35 @@ static partial class FileKind
     public static (Type Kind, long Length) Of(SafeFileHandle handle) =>
         Ask(Status((int)handle.DangerousGetHandle(), "", OfHandle, TypeAndSize, out var status), status);
 
+    /// <summary>
+    /// Opens the path to read without waiting, so that a pipe put in place of a file since it was asked about, or a device, gives
+    /// a handle at once, whose kind can then be asked. Null if it cannot be opened, with the system's error.
+    /// </summary>
+    public static SafeFileHandle? Open(string path, out int error)
+    {
+        var handle = OpenFile(path, ReadOnly | DoNotWait | NoTerminal | CloseOnExec, 0);
+        error = handle >= 0 ? 0 : Marshal.GetLastPInvokeError();
+        return handle >= 0 ? new SafeFileHandle(handle, ownsHandle: true) : null;
+    }
+
+    /// <summary>Whether an error of <see cref="Open"/> says that the path may not be read, rather than what it holds.</summary>
+    public static bool IsRefusal(int error) => error == NoPermission;
+
+    /// <summary>What an error of <see cref="Open"/> says of the path, or <see cref="Type.Unknown"/> if it says nothing of it.</summary>
+    public static Type KindFromError(int error) => KindOfError(error);
+
     static (Type, long) Ask(int result, in Buffer status)
     {
         if (result == 0) return (KindOf(status.Mode), (long)status.Size);
-        return Marshal.GetLastPInvokeError() switch
-        {
-            NoEntry or NotAFolder => (Type.Missing, 0),
-            TooManyLinks => (Type.Circle, 0),
-            _ => (Type.Unknown, 0),
-        };
+        return (KindOfError(Marshal.GetLastPInvokeError()), 0);
     }
+
+    static Type KindOfError(int error) => error switch
+    {
+        NoEntry or NotAFolder => Type.Missing,
+        TooManyLinks => Type.Circle,
+        _ => Type.Unknown,
+    };
 
     static Type KindOf(ushort mode) => (mode & 0xF000) switch
     {
@@ -67,4 +91,7 @@ static partial class FileKind
 
     [LibraryImport("libc.so.6", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Status(int folder, string path, int flags, uint mask, out Buffer status);
+
+    [LibraryImport("libc.so.6", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenFile(string path, int flags, int mode);
 }
