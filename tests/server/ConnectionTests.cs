@@ -1,8 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
 using Tidewire.Common;
 using Tidewire.DotNetClient;
 using SocketIOClient = tidewirePlinthClient.TidewireClient;
+using SocketIOFrames = tidewirePlinthClient.SocketIOFrames;
 
 namespace Lumenfold.Server.Tests;
 
@@ -89,6 +91,39 @@ public class ConnectionTests : ServerTest
         Assert.Equal(200, Enter("Bo").Welcome["code"]);
 
         byte[] Noise(int count) => [.. Enumerable.Range(0, count).Select(_ => (byte)dice.Range(0, 256))];
+    }
+
+    // The body is JSON text within the event's JSON text. A million empty lists cost about as much as the frame's budget allows, so
+    // the two texts may not each have a budget of their own; ordinary lists fit the one.
+    [Theory]
+    [InlineData("[]", 1_000_000, "2")]
+    [InlineData("0", 100_000, "1 2")]
+    [InlineData("{\"id\":7,\"name\":\"Mira\",\"hp\":100,\"x\":1.5}", 10_000, "1 2")]
+    [InlineData("\"\\ud83d\"", 100_000, "1 2")]
+    public void A_body_held_in_an_event_s_text_is_paid_for_from_the_frame_s_one_budget(string element, int count, string answered)
+    {
+        const string Login = "connector.entryHandler.login";
+        var lists = "{\"name\":\"Ada\",\"l\":[" + string.Join(',', Enumerable.Repeat(element, count)) + "]}";
+        var replies = new List<object?>();
+        var exchange = Task.Run(async () =>
+        {
+            using var socket = new ClientWebSocket();
+            await socket.ConnectAsync(new Uri($"ws://{Server.Address}/socket.io/?EIO=4&transport=websocket"), default);
+            await SocketIOFrames.Receive(socket, default);
+            await SocketIOFrames.Send(socket, SocketIOFrames.Connect, default);
+            await SocketIOFrames.Receive(socket, default);
+            await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"1-{Login.Length}-{Login}{lists}"), default);
+            await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"2-{Login.Length}-{Login}{{\"name\":\"Bo\"}}"), default);
+            while (replies.LastOrDefault() is not 2L)
+            {
+                var frame = await SocketIOFrames.Receive(socket, default);
+                replies.Add((Json.ParseArray(frame![SocketIOFrames.Event.Length..])[1] as JsonObject)?.Find("id"));
+            }
+        });
+        PumpUntil(() => exchange.IsCompleted);
+
+        Assert.Null(exchange.Exception);
+        Assert.Equal(answered, string.Join(' ', replies));
     }
 
     [Fact]

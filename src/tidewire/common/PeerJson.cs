@@ -25,14 +25,22 @@ public static class PeerJson
     }
 
     /// <summary>The value of the text, or false and why it is refused: bad text, or text that would cost too much.</summary>
-    public static bool TryParse(string text, out object? value, out string fault)
+    public static bool TryParse(string text, out object? value, out string fault) =>
+        TryParse(text, new DecodeBudget(Encoding.UTF8.GetByteCount(text)), out value, out fault);
+
+    /// <summary>
+    /// As <see cref="TryParse(string, out object?, out string)"/>, within a budget that the rest of the text's message shares, as
+    /// when one JSON text is held in a string of another.
+    /// </summary>
+    public static bool TryParse(ReadOnlySpan<char> text, DecodeBudget budget, out object? value, out string fault)
     {
         try
         {
             var size = Encoding.UTF8.GetByteCount(text);
-            var budget = new DecodeBudget(size);
             budget.Spend(ModelSize.Bytes(size));
-            value = Parse(Encoding.UTF8.GetBytes(text), budget);
+            var utf8 = new byte[size];
+            Encoding.UTF8.GetBytes(text, utf8);
+            value = Parse(utf8, budget);
             fault = "";
             return true;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.WebSockets;
+using System.Text;
 using Tidewire;
 using Tidewire.Common;
 using tidewirePlinthClient;
@@ -79,17 +80,32 @@ sealed class WebSocketConnection : Connection
     static bool IsBrokenLine(Exception e) =>
         e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
 
-    // An event whose name is the whole text: 42["id-routeLength-route{json}"].
-    Request? ReadRequest(string frame) =>
-        SocketIOPacket.TryRead(frame, out var packet) && packet.Type == SocketIOPacket.EventType
-            && PeerJson.TryParse(packet.Data, out var data, out _) && data is JsonArray { Count: > 0 } items && items[0] is string text
-            && text.Split('-', 3) is [var idText, var lengthText, var rest]
-            && uint.TryParse(idText, CultureInfo.InvariantCulture, out var id)
-            && byte.TryParse(lengthText, CultureInfo.InvariantCulture, out var routeLength)
-            && routeLength <= rest.Length
-            && PeerJson.TryParse(rest[routeLength..], out var value, out _) && value is JsonObject body
-                ? new(this, id, rest[..routeLength], body)
-                : null;
+    // An event whose name is the whole text: 42["id-routeLength-route{json}"]. The body is JSON text held in the event's, and
+    // the frame's one budget pays for both, as a package's pays for all that it holds.
+    Request? ReadRequest(string frame)
+    {
+        if (!SocketIOPacket.TryRead(frame, out var packet) || packet.Type != SocketIOPacket.EventType) return null;
+        var budget = new DecodeBudget(Encoding.UTF8.GetByteCount(frame));
+        if (!PeerJson.TryParse(packet.Data, budget, out var data, out var fault)) return Dropped(fault);
+        if (data is not JsonArray { Count: > 0 } items || items[0] is not string text) return null;
+
+        var idEnd = text.IndexOf('-');
+        var lengthEnd = idEnd < 0 ? -1 : text.IndexOf('-', idEnd + 1);
+        if (lengthEnd < 0
+            || !uint.TryParse(text.AsSpan(0, idEnd), CultureInfo.InvariantCulture, out var id)
+            || !byte.TryParse(text.AsSpan(idEnd + 1, lengthEnd - idEnd - 1), CultureInfo.InvariantCulture, out var routeLength)
+            || routeLength > text.Length - lengthEnd - 1)
+            return null;
+        var route = text.AsSpan(lengthEnd + 1, routeLength);
+        if (!PeerJson.TryParse(text.AsSpan(lengthEnd + 1 + routeLength), budget, out var value, out fault)) return Dropped(fault);
+        return value is JsonObject body ? new(this, id, route.ToString(), body) : null;
+    }
+
+    Request? Dropped(string fault)
+    {
+        hub.Options.Log($"Dropped an unreadable message: {fault}");
+        return null;
+    }
 
     void SendMessage(object message) => outbox.Add(SocketIOFrames.EventOf("message", message));
 
