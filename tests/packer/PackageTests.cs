@@ -24,9 +24,15 @@ public sealed class PackageTests : PackerTest
     [InlineData("deployment.yaml", StandIn.Huge, "it is longer than the 16 MiB that it may have")]
     [InlineData("app.dat", StandIn.Pipe, "it is a pipe, not a file")]
     [InlineData("app.dat", StandIn.Huge, "it is longer than the 16 MiB that it may have")]
+    [InlineData("templates/ui/Login.yaml", StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData("scenes/Field.yaml", StandIn.Huge, "it is longer than the 16 MiB that it may have")]
+    [InlineData("scripts/manager/Views.lua", StandIn.Pipe, "it is a pipe, not a file")]
+    [InlineData("config/proto/dictionary.json", StandIn.LinkToZero, "it is a link to /dev/zero, which is a device, not a file")]
+    [InlineData("art/cast/hero.art", StandIn.Pipe, "it is a pipe, not a file")]
     public void A_file_that_the_game_reads_as_it_is_is_held_to_the_game_s_bounds(string file, StandIn standIn, string problem)
     {
         Write("app.dat", "sdkID: 0\n");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(Options.Content, file))!);
         StandIns.Put(Path.Combine(Options.Content, file), standIn);
 
         var mistakes = ContentPacker.Pack(Options).Mistakes;

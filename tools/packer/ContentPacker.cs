@@ -52,6 +52,14 @@ public sealed class ContentPacker
     {
         var folder = Path.Combine(options.Content, "art");
         if (!Directory.Exists(folder)) return;
+
+        // The art builder reads its descriptions as they are, so they are held to a text's bounds first.
+        var unusable = Directory.EnumerateFiles(folder, "*.art", SearchOption.AllDirectories)
+            .Select(file => (File: file, Problem: BoundedFile.ProblemOf(file, BoundedFile.TextLimit)))
+            .Where(file => file.Problem is not null).ToList();
+        foreach (var (file, problem) in unusable) mistakes.Add(new(file), problem!);
+        if (unusable.Count > 0) return;
+
         foreach (var error in ArtBuilder.Build(folder, options.GeneratedArt).Errors)
             mistakes.Add(new(error.File, error.Line), error.Reason);
     }
@@ -114,7 +122,7 @@ public sealed class ContentPacker
 
     void ReadHolders()
     {
-        holders["lua64.ab"] = ScriptFiles.Build(library.Sources);
+        holders["lua64.ab"] = ScriptFiles.Build(library.Sources, mistakes);
         var stateTable = StateIndexTable.Write(library.Made.OfType<SceneObject>());
         holders["config.ab"] = ConfigFiles.Build(library.Sources, stateTable, ReadConfigKey(), mistakes);
         var banks = new AudioBanks(library, mistakes);

@@ -46,7 +46,7 @@ static class ConfigFiles
     {
         try
         {
-            Json.Parse(File.ReadAllText(source.Place.File));
+            Json.Parse(source.ReadText());
         }
         catch (FormatException e)
         {

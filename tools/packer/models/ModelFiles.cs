@@ -34,6 +34,13 @@ static class ModelFiles
         if (!path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw source.Place.Mistake($"the file '{name}' lies outside the content folder");
         if (!File.Exists(path)) throw source.Place.Mistake($"the file '{name}' that it names is missing");
-        return File.ReadAllBytes(path);
+        try
+        {
+            return BoundedFile.ReadAllBytes(path, BoundedFile.BundleLimit);
+        }
+        catch (UnusableFileException unusable)
+        {
+            throw source.Place.Mistake($"the file '{name}' that it names cannot be used, as {unusable.Problem}");
+        }
     }
 }

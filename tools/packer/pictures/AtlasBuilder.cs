@@ -50,7 +50,7 @@ sealed class AtlasBuilder(Library library)
     {
         var list = Path.Combine(Path.GetDirectoryName(picture.Place.File)!, SlicesFile);
         if (!File.Exists(list)) return [];
-        foreach (var (index, line) in File.ReadLines(list).Index())
+        foreach (var (index, line) in Source.ReadText(new(list)).ReplaceLineEndings("\n").Split('\n').Index())
         {
             if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name) continue;
             int[] borders = [.. words.Select(word => int.TryParse(word, CultureInfo.InvariantCulture, out var width) ? width : -1)];

@@ -29,5 +29,25 @@ sealed class Source(string key, SourceKind kind, Place place, Mapping? document 
     /// <summary>The key below a folder that holds it.</summary>
     public string KeyIn(string folder) => key[(folder.Length + 1)..];
 
-    public byte[] ReadBytes() => File.ReadAllBytes(place.File);
+    /// <summary>The file's bytes, within the bound that the game holds such a file to: a bundle's for binary files.</summary>
+    public byte[] ReadBytes() => Read(place, path => BoundedFile.ReadAllBytes(path,
+        kind is SourceKind.Picture or SourceKind.Model or SourceKind.Sound ? BoundedFile.BundleLimit : BoundedFile.TextLimit));
+
+    /// <summary>The file's text, without a byte order mark.</summary>
+    public string ReadText() => ReadText(place);
+
+    /// <summary>The text of the place's file, as a mistake there if it is no regular file or longer than a text may be.</summary>
+    public static string ReadText(Place place) => Read(place, path => BoundedFile.ReadAllText(path, BoundedFile.TextLimit));
+
+    static T Read<T>(Place place, Func<string, T> read)
+    {
+        try
+        {
+            return read(place.File);
+        }
+        catch (UnusableFileException unusable)
+        {
+            throw place.Mistake(unusable.Problem);
+        }
+    }
 }

@@ -12,7 +12,18 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
     /// <summary>The documents of a file, up to the first that is not valid YAML. Anchors hold to the end of the file.</summary>
     public static List<Node> Read(string file, Mistakes mistakes)
     {
-        var parser = new Parser(new StringReader(File.ReadAllText(file)));
+        string text;
+        try
+        {
+            text = BoundedFile.ReadAllText(file, BoundedFile.TextLimit);
+        }
+        catch (UnusableFileException unusable)
+        {
+            mistakes.Add(new(file), unusable.Problem);
+            return [];
+        }
+
+        var parser = new Parser(new StringReader(text));
         var reader = new YamlReader(file, parser, mistakes);
         var documents = new List<Node>();
         try
