@@ -67,6 +67,21 @@ public sealed class FileTests : EngineTest
         Assert.Equal("../c%20d/", FilePathUtil.GetRelatviePath("/a/b", "/a/c d"));
     }
 
+    // A staged download that is a pipe would hold the check of the patch for ever, and the pipe would be read as an empty file.
+    [Fact]
+    public async Task A_pipe_has_no_digest_and_is_never_waited_on()
+    {
+        var pipe = folder["tmp/android/a.ab"];
+        Directory.CreateDirectory(folder["tmp/android"]);
+        StandIns.Put(pipe, StandIn.Pipe);
+
+        var digest = Task.Run(() => FilePathUtil.MD5File(pipe));
+        var waited = false;
+        while (!digest.IsCompleted) waited |= StandIns.ReleaseWaitingReader(pipe);
+
+        Assert.Equal(("", false), (await digest, waited));
+    }
+
     void AssertUnpacked(string root)
     {
         var files = FilePathUtil.GetFileList(folder[root]).Select(file => Path.GetRelativePath(folder[root], file));

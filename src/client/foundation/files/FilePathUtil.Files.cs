@@ -85,12 +85,23 @@ public static partial class FilePathUtil
     /// <summary>Creates the folder, and its parents, where they are missing.</summary>
     public static void CheckFolder(string folder) => Directory.CreateDirectory(folder);
 
-    /// <summary>The digest in lower-case hexadecimal; the empty text when there is no such file.</summary>
+    /// <summary>
+    /// The digest in lower-case hexadecimal; the empty text when there is no such file, or it is no regular file, such as a pipe
+    /// that a download left or that was put in its place, which is never waited on.
+    /// </summary>
     public static string MD5File(string path)
     {
         if (!File.Exists(path)) return "";
-        using var file = File.OpenRead(path);
-        return Convert.ToHexStringLower(MD5.HashData(file));
+        try
+        {
+            using var file = BoundedFile.OpenRead(path, long.MaxValue);
+            return Convert.ToHexStringLower(MD5.HashData(file));
+        }
+        catch (UnusableFileException unusable)
+        {
+            Log.Warning("{0} has no digest, as {1}", path, unusable.Problem);
+            return "";
+        }
     }
 
     public static string GetFileMD5(string path) => MD5File(path);
