@@ -88,6 +88,8 @@ public sealed class DecodeAllocationBenchmark : Benchmark
         yield return ("json digits", JsonList("1"));
         yield return ("json empty texts", JsonList("\"\""));
         yield return ("json one-letter texts", JsonList("\"x\""));
+        yield return ("json texts cut in a pair", JsonList("\"\\ud83d\""));
+        yield return ("json escaped texts", JsonList("\"\\n\\u0041\""));
         yield return ("json booleans", JsonList("true"));
         yield return ("json small objects", JsonList("{\"a\":1}"));
         yield return ("json empty members", JsonMembers(_ => "\"\":{}"));
