@@ -61,7 +61,8 @@ public class DecodeBudgetTests : EngineTest
     public void A_process_gives_its_first_message_the_verdict_that_a_busy_one_gives()
     {
         using var folder = new TempFolder();
-        foreach (var shape in (string[])["a short proto body", "100,000 zeros as JSON", "8 million empty members"])
+        string[] shapes = ["a short proto body", "100,000 zeros as JSON", "100,000 texts cut in a pair as JSON", "8 million empty members"];
+        foreach (var shape in shapes)
         {
             var message = Shapes[shape].Message;
             Assert.Equal(FirstDecode.Verdict(message), FirstDecode.InFreshProcess(message, folder.Path));
