@@ -8,7 +8,7 @@ if (args is [StartupBenchmark.BareWindowOption]) return StartupBenchmark.ShowBar
 var benchmarks = Catalogue.Of<Benchmark>();
 var names = args.Where(arg => !arg.StartsWith("--", StringComparison.Ordinal)).ToArray();
 var options = args.Except(names).ToArray();
-if ((names is [var unknown, ..] && !benchmarks.ContainsKey(unknown)) || options.Except([RowsOnly, ShortForm]).Any())
+if (names.Length > 1 || names.Any(name => !benchmarks.ContainsKey(name)) || options.Except([RowsOnly, ShortForm]).Any())
 {
     Console.Error.WriteLine($"Usage: [{ShortForm}] [NAME]. Name one of these benchmarks, or none for all: {string.Join(", ", benchmarks.Keys)}.");
     return 1;
@@ -21,12 +21,19 @@ var passed = names is [var name, ..] ? RunHere(benchmarks[name])
     : benchmarks.Keys.Count(each => !RunApart(each)) == 0;
 return passed ? 0 : 1;
 
+// An exception that the engine caught and logged, on any thread, fails the benchmark as one that reached this method would.
 static bool RunHere(Type type)
 {
+    var exceptions = 0;
+    Log.Logged += entry =>
+    {
+        if (entry.Level == LogLevel.Exception) Interlocked.Increment(ref exceptions);
+    };
     var rows = ((Benchmark)Activator.CreateInstance(type)!).Run().ToArray();
     foreach (var row in rows) Console.WriteLine(row.Line(Benchmark.IsShort));
     if (rows.Length == 0) Console.Error.WriteLine($"{type.Name} gave no rows.");
-    return rows.Length > 0 && rows.All(row => row.Passes(Benchmark.IsShort));
+    if (exceptions > 0) Console.Error.WriteLine($"{type.Name} logged {exceptions} exception(s).");
+    return rows.Length > 0 && exceptions == 0 && rows.All(row => row.Passes(Benchmark.IsShort));
 }
 
 static bool RunApart(string name)

@@ -15,8 +15,18 @@ public sealed record Row(string Name, double Figure, double? Baseline, string Un
     public static Row AtLeast(string name, double figure, string unit, double limit) =>
         new(name, figure, null, unit, FormattableString.Invariant($">= {limit} {unit}"), figure >= limit);
 
-    /// <summary>Whether the row holds a measurement at all: a finite figure of zero or more, and a baseline above zero if it has one.</summary>
-    public bool HasFigures => double.IsFinite(Figure) && Figure >= 0 && (Baseline is not { } baseline || (double.IsFinite(baseline) && baseline > 0));
+    /// <summary>What the short form prints after a row that has its figures.</summary>
+    public const string Ran = "ran";
+
+    // Nothing takes no time: a duration of zero was never measured.
+    static readonly string[] durations = ["ns", "µs", "ms", "s"];
+
+    /// <summary>
+    /// Whether the row holds a measurement at all: a finite figure of zero or more (above zero for a duration), and a baseline above zero
+    /// if it has one.
+    /// </summary>
+    public bool HasFigures => double.IsFinite(Figure) && (Figure > 0 || (Figure == 0 && !durations.Contains(Unit)))
+        && (Baseline is not { } baseline || (double.IsFinite(baseline) && baseline > 0));
 
     /// <summary>A whole run asks that the goal be met; the short form only that there be figures.</summary>
     public bool Passes(bool isShort) => HasFigures && (isShort || IsMet);
@@ -28,7 +38,7 @@ public sealed record Row(string Name, double Figure, double? Baseline, string Un
 
     string Verdict(bool isShort) => (isShort, HasFigures, IsMet) switch
     {
-        (true, true, _) => "ran",
+        (true, true, _) => Ran,
         (_, false, _) => "NO FIGURE",
         (false, true, true) => "met",
         _ => "MISSED",

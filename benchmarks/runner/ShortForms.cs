@@ -4,7 +4,8 @@ namespace Lumenfold.Benchmarks;
 
 /// <summary>
 /// Runs every benchmark once in its short form, as <c>./test</c> does: a few processes at a time, since no figure is judged, each
-/// printing its rows when it ends. One that throws, or gives a row without a figure, fails the run, and its output is shown whole.
+/// printing its rows when it ends. One that throws, or gives a row without a figure, fails the run, and its output is shown whole. So
+/// does one that ends well without a row, as a process that something ended early would, and one still running after the limit.
 /// </summary>
 static class ShortForms
 {
@@ -28,12 +29,17 @@ static class ShortForms
     static async Task<bool> RunsAsync(string name, string[] options)
     {
         var run = await ProgramRun.RunAsync(limit, [name, .. options]);
+        var gaveRows = run.Output.Split('\n').Any(line => line.TrimEnd().EndsWith(" " + Row.Ran, StringComparison.Ordinal));
+        var passed = run.Passed && gaveRows;
         lock (output)
         {
             Console.Write(run.Output);
-            if (!run.Passed) Console.WriteLine($"FAIL {name} (exit code {run.ExitCode}, {run.Elapsed.TotalSeconds:0} s)\n{run.Errors}");
+            var why = run.Elapsed >= limit ? $"ended after the limit of {limit.TotalMinutes:0} minutes"
+                : run.Passed ? "exited without a row"
+                : $"exit code {run.ExitCode}";
+            if (!passed) Console.WriteLine($"FAIL {name} ({why}, {run.Elapsed.TotalSeconds:0} s)\n{run.Errors}");
         }
 
-        return run.Passed;
+        return passed;
     }
 }
