@@ -111,6 +111,42 @@ public sealed class HandleTests : LuaTest
         Assert.Equal(before, Lua.CountReferencesByOrigin());
     }
 
+    [Fact]
+    public void Held_values_are_counted_without_running_their_metamethods()
+    {
+        CollectBothSides();
+        var before = Lua.CountReferencesByOrigin();
+
+        var whileHeld = CountWhileHoldingHostile();
+
+        string[] origins =
+        [
+            "function [builtin:len]:-1", "table {1}", "table {table}", "table {1, 2}", "table {1, 10, 100, 1000, ...}",
+        ];
+        Assert.Equal([1, 1, 1, 1, 1], origins.Select(origin => whileHeld.GetValueOrDefault(origin) - before.GetValueOrDefault(origin)));
+        Assert.Null(Lua.Globals["ran"]);
+    }
+
+    // Each metamethod that could be reached from the host side marks that it ran and fails.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    Dictionary<string, int> CountWhileHoldingHostile()
+    {
+        var held = Lua.DoString("""
+            local function hostile() ran = true; error('a metamethod ran') end
+            local meta = {__index = hostile, __newindex = hostile, __pairs = hostile, __len = hostile, __tostring = hostile,
+                __eq = hostile, __lt = hostile, __le = hostile, __call = hostile, __name = 'hostile'}
+            local paused = coroutine.create(function() coroutine.yield() end)
+            coroutine.resume(paused)
+            local many = {}
+            for i = 1, 10000 do many[i] = i end
+            return string.len, setmetatable({1}, meta), {[setmetatable({}, meta)] = 1},
+                {paused, coroutine.create(hostile)}, many
+            """, "hostile");
+        var counts = Lua.CountReferencesByOrigin();
+        GC.KeepAlive(held);
+        return counts;
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     Dictionary<string, int> CountWhileHolding()
     {
