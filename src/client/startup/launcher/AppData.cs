@@ -32,8 +32,8 @@ public static class AppData
             return;
         }
 
-        // Default values are written out in the file, so an empty one has lost them.
-        if (request.Bytes.Length == 0)
+        // Default values are written out in the file, so an empty one has lost them, as has one of only a mark or blanks.
+        if (string.IsNullOrWhiteSpace(request.Text))
         {
             DamagedInstall.Report(FilePath, BoundedFile.Empty);
             return;

@@ -9,6 +9,8 @@ public sealed class DamagedInstallTests : StartUpTest
     {
         Missing,
         Empty,
+        OnlyMark,
+        Blank,
         CutShort,
         Flipped,
         Swapped,
@@ -73,6 +75,8 @@ public sealed class DamagedInstallTests : StartUpTest
     [InlineData("android/lua64.ab", Damage.Flipped, "its part")]
     [InlineData("android/lua64.ab", Damage.Swapped, "it holds [config], not [lua64]")]
     [InlineData("app.dat", Damage.Empty, "it is empty")]
+    [InlineData("app.dat", Damage.OnlyMark, "it is empty")]
+    [InlineData("app.dat", Damage.Blank, "it is empty")]
     [InlineData("app.dat", Damage.Pipe, Pipe)]
     [InlineData("app.dat", Damage.LinkToZero, Device)]
     [InlineData("app.dat", Damage.Huge, TooLong)]
@@ -252,6 +256,12 @@ public sealed class DamagedInstallTests : StartUpTest
                 break;
             case Damage.Empty:
                 File.WriteAllBytes(path, []);
+                break;
+            case Damage.OnlyMark:
+                File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF]);
+                break;
+            case Damage.Blank:
+                File.WriteAllText(path, " \n\t\r\n");
                 break;
             case Damage.CutShort:
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
