@@ -91,6 +91,17 @@ public class HttpTests : ServerTest
         Assert.Equal((int)HttpStatusCode.NotFound, Get(path.Replace("DATA", DataFolder)).Status);
     }
 
+    // A pipe would hold the request for ever, and a device would be sent as an empty file.
+    [Theory]
+    [InlineData(StandIn.Pipe)]
+    [InlineData(StandIn.LinkToZero)]
+    [InlineData(StandIn.Socket)]
+    public void What_stands_in_place_of_an_update_file_is_not_served(StandIn standIn)
+    {
+        StandIns.Put(Path.Combine(PackageFolder, "android", "a.ab"), standIn);
+        Assert.Equal((int)HttpStatusCode.NotFound, Get(FilePath).Status);
+    }
+
     (int Status, string Body) Get(string path, string? range = null)
     {
         var verbatim = new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true };

@@ -40,7 +40,17 @@ sealed class FileTransfer(HttpContext http, WebSettings settings, TimeProvider t
         if (settings.UpdateFolder is not { } folder || path.Contains('\0')) return null;
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(path, root);
-        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? File.OpenRead(full) : null;
+        if (!full.StartsWith(root, StringComparison.Ordinal) || BoundedFile.ProblemOf(full) is not null) return null;
+        try
+        {
+            return BoundedFile.OpenRead(full, long.MaxValue);
+        }
+
+        // Replaced by what is no file since it was asked about.
+        catch (UnusableFileException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Sets the status and range headers, and gives the offsets to send, the end excluded.</summary>
