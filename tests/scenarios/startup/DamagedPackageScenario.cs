@@ -15,6 +15,8 @@ public sealed class DamagedPackageScenario : GameScenario
         Step("Packaged resources that are cut short are named on screen", () => Damage("resources.ab", CutInHalf, "cut short"));
         Step("A link to a device in place of the scene list is named on screen", () => Damage("android/scene/scene.txt",
             path => StandIns.Put(path, StandIn.LinkToZero), "it is a link to /dev/zero, which is a device, not a file"));
+        Step("Settings of only a byte order mark are named as empty on screen", () => Damage("app.dat",
+            path => File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF]), "it is empty"));
         Step("The application ends with exit code 1 once the player closes the notice",
             () => PlayApplication("android/config.ab", CutInHalf, "it is cut short"));
         Step("The application names a pipe in place of its deployment settings, and waits neither on it nor on a pipe among the player's files",
