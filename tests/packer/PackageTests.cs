@@ -83,6 +83,23 @@ public sealed class PackageTests : PackerTest
         AssertListed(PackageFolder);
     }
 
+    // Either would hold the pack for ever where it compares what it wrote with what is there.
+    [Theory]
+    [InlineData("android/ui/login.ab")]
+    [InlineData(".packed")]
+    public void A_pipe_in_place_of_a_packed_file_or_of_the_record_is_packed_anew(string file)
+    {
+        Pack();
+        StandIns.Put(Path.Combine(PackageFolder, file), StandIn.Pipe);
+
+        var written = Pack();
+
+        if (file != ".packed") Assert.Contains(file, written);
+        Assert.Empty(Pack());
+        Assert.Null(BoundedFile.ProblemOf(Path.Combine(PackageFolder, file)));
+        AssertListed(PackageFolder);
+    }
+
     [Fact]
     public void A_patch_is_newer_than_the_package_and_leaves_it_alone()
     {

@@ -8,7 +8,7 @@ sealed class OutputFolder(string root)
     readonly string recordPath = Path.Combine(root, ".packed");
 
     /// <summary>The record of the last pack: the stamp of its inputs, then the names of its files, each with its MD5.</summary>
-    string[] Record => File.Exists(recordPath) ? File.ReadAllLines(recordPath) : [];
+    string[] Record => Read(recordPath, BoundedFile.TextLimit) is { } bytes ? LinesOf(bytes) : [];
 
     IEnumerable<string> RecordedNames => Record.Skip(1).Select(line => line.Split('|')[0]);
 
@@ -18,7 +18,7 @@ sealed class OutputFolder(string root)
     public bool IsCurrent(string inputStamp) =>
         Record is [var stamp, .. var files] && stamp == inputStamp && files.AsParallel().All(IsAsWritten);
 
-    public bool Holds(PackedFile file) => File.Exists(PathOf(file.Path)) && File.ReadAllBytes(PathOf(file.Path)).SequenceEqual(file.Bytes);
+    public bool Holds(PackedFile file) => Read(PathOf(file.Path), file.Bytes.Length) is { } bytes && bytes.AsSpan().SequenceEqual(file.Bytes);
 
     /// <summary>Makes the folder hold these files, and says which had to be written.</summary>
     public List<string> Replace(List<PackedFile> files, string inputStamp)
@@ -26,6 +26,9 @@ sealed class OutputFolder(string root)
         var names = files.ConvertAll(file => file.Path);
         var stale = RecordedNames.Except(names).ToList();
         Directory.CreateDirectory(root);
+
+        // A pipe in its place would hold the writer for ever.
+        if (BoundedFile.ProblemOf(recordPath) is not (null or BoundedFile.Missing) && !Directory.Exists(recordPath)) File.Delete(recordPath);
 
         // No stamp until the end, so that a pack that was cut short is not taken for a finished one.
         File.WriteAllLines(recordPath, ["", .. names, .. stale]);
@@ -41,9 +44,37 @@ sealed class OutputFolder(string root)
     {
         var (name, md5) = recorded.Split('|') is [var named, var digest] ? (named, digest) : (recorded, null);
         var path = PathOf(name);
-        if (!File.Exists(path)) return false;
-        using var file = File.OpenRead(path);
-        return md5 is null || Convert.ToHexStringLower(MD5.HashData(file)) == md5;
+        if (BoundedFile.ProblemOf(path) is not null) return false;
+        try
+        {
+            using var file = BoundedFile.OpenRead(path, long.MaxValue);
+            return md5 is null || Convert.ToHexStringLower(MD5.HashData(file)) == md5;
+        }
+        catch (UnusableFileException)
+        {
+            return false;
+        }
+    }
+
+    static string[] LinesOf(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes));
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return [.. lines];
+    }
+
+    // What was written there, or null if it is no longer a file of at most that many bytes: a pipe there is never waited on.
+    static byte[]? Read(string path, long limit)
+    {
+        try
+        {
+            return BoundedFile.ReadAllBytes(path, limit);
+        }
+        catch (UnusableFileException)
+        {
+            return null;
+        }
     }
 
     // By rename, as a running game or server may be reading.
