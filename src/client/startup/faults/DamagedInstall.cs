@@ -49,7 +49,8 @@ public static class DamagedInstall
 
     /// <summary>Why a file that could not be read is of no use, from the error of reading it, in words such as "it is missing".</summary>
     public static string ProblemReading(string path, string error) =>
-        BoundedFile.ProblemOf(path, BoundedFile.TextLimit) ?? $"it cannot be read ({error.TrimEnd('.')})";
+        BoundedFile.ProblemOf(path, BoundedFile.TextLimit)
+        ?? (error.StartsWith("it ", StringComparison.Ordinal) ? error.TrimEnd('.') : $"it cannot be read ({error.TrimEnd('.')})");
 
     /// <summary>Says that a downloaded file had to be deleted, and that this run cannot do without it.</summary>
     public static void ReportLostDownload(string path) =>

@@ -160,6 +160,16 @@ public sealed class DamagedInstallTests : StartUpTest
             || file == "android/config.ab");
     }
 
+    // Such as a file without read permission, which the reader already names in words; only root reads it all the same.
+    [Theory]
+    [InlineData("it may not be read", "it may not be read")]
+    [InlineData("Input/output error.", "it cannot be read (Input/output error)")]
+    public void A_file_that_is_there_but_cannot_be_read_is_named_in_one_plain_reason(string error, string reason)
+    {
+        WriteAppData("sdkID: 0\n");
+        Assert.Equal(reason, DamagedInstall.ProblemReading(Path.Combine(PackageFolder, AppData.FileName), error));
+    }
+
     [Fact]
     public void A_package_whose_files_are_links_to_files_elsewhere_starts()
     {
