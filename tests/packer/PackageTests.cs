@@ -83,21 +83,62 @@ public sealed class PackageTests : PackerTest
         AssertListed(PackageFolder);
     }
 
-    // Either would hold the pack for ever where it compares what it wrote with what is there.
+    // Each would hold the pack for ever where it compares what it wrote with what is there, or where it writes.
     [Theory]
     [InlineData("android/ui/login.ab")]
     [InlineData(".packed")]
+    [InlineData("version.xml")]
     public void A_pipe_in_place_of_a_packed_file_or_of_the_record_is_packed_anew(string file)
     {
         Pack();
         StandIns.Put(Path.Combine(PackageFolder, file), StandIn.Pipe);
+        StandIns.Put(Path.Combine(PackageFolder, file + ".part"), StandIn.Pipe);
 
         var written = Pack();
 
         if (file != ".packed") Assert.Contains(file, written);
         Assert.Empty(Pack());
         Assert.Null(BoundedFile.ProblemOf(Path.Combine(PackageFolder, file)));
+        Assert.False(Path.Exists(Path.Combine(PackageFolder, file + ".part")));
         AssertListed(PackageFolder);
+    }
+
+    // The game's own start packs with the update kept, and so reads the update's version before anything else.
+    [Theory]
+    [InlineData(StandIn.Pipe)]
+    [InlineData(StandIn.LinkToZero)]
+    [InlineData(StandIn.Huge)]
+    public void An_update_whose_version_is_no_file_of_a_text_s_size_is_taken_for_none(StandIn standIn)
+    {
+        Pack();
+        Write("templates/ui/Login.yaml", "tag: Two");
+        Pack(PackMode.Patch);
+        Write("templates/ui/Login.yaml", "tag: Three");
+        StandIns.Put(Path.Combine(Options.Update, "version.xml"), standIn);
+
+        var report = ContentPacker.Pack(Options with { KeepsUpdate = true });
+
+        Assert.Empty(report.Mistakes);
+        Assert.Contains("version.xml", report.Written);
+        Assert.Equal("Three", Load<SceneObject>("ui/login.ab").Tag);
+    }
+
+    [Theory]
+    [InlineData("version.xml")]
+    [InlineData(".packed")]
+    [InlineData("android/ui/login.ab")]
+    public void A_folder_in_place_of_a_packed_file_is_left_alone_and_named(string file)
+    {
+        Pack();
+        Write("templates/ui/Login.yaml", "tag: Two");
+        var path = Path.Combine(PackageFolder, file);
+        File.Delete(path);
+        Directory.CreateDirectory(Path.Combine(path, "kept"));
+
+        var refused = Assert.Throws<IOException>(() => ContentPacker.Pack(Options));
+
+        Assert.Equal($"{path} is a folder, where the pack writes a file", refused.Message);
+        Assert.True(Directory.Exists(Path.Combine(path, "kept")));
     }
 
     [Fact]

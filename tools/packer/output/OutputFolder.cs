@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Lumenfold.Packer;
 
@@ -27,18 +28,17 @@ sealed class OutputFolder(string root)
         var stale = RecordedNames.Except(names).ToList();
         Directory.CreateDirectory(root);
 
-        // A pipe in its place would hold the writer for ever.
-        if (BoundedFile.ProblemOf(recordPath) is not (null or BoundedFile.Missing) && !Directory.Exists(recordPath)) File.Delete(recordPath);
-
         // No stamp until the end, so that a pack that was cut short is not taken for a finished one.
-        File.WriteAllLines(recordPath, ["", .. names, .. stale]);
+        WriteRecord(["", .. names, .. stale]);
         var changed = files.FindAll(file => !Holds(file));
-        changed.ForEach(Write);
+        changed.ForEach(file => Write(PathOf(file.Path), file.Bytes));
         foreach (var path in stale.Select(PathOf).Where(File.Exists))
             File.Delete(path);
-        File.WriteAllLines(recordPath, [inputStamp, .. files.Select(file => $"{file.Path}|{file.Md5}")]);
+        WriteRecord([inputStamp, .. files.Select(file => $"{file.Path}|{file.Md5}")]);
         return changed.ConvertAll(file => file.Path);
     }
+
+    void WriteRecord(IEnumerable<string> lines) => Write(recordPath, Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n"))));
 
     bool IsAsWritten(string recorded)
     {
@@ -77,13 +77,23 @@ sealed class OutputFolder(string root)
         }
     }
 
-    // By rename, as a running game or server may be reading.
-    void Write(PackedFile file)
+    // By rename, as a running game or server may be reading, and so that a pipe or a link in the file's place is replaced, never
+    // waited on or written through. Only a folder stays, as it is no file of ours.
+    static void Write(string path, byte[] bytes)
     {
-        var path = PathOf(file.Path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path + ".part", file.Bytes);
-        File.Move(path + ".part", path, overwrite: true);
+        var part = path + ".part";
+        RefuseFolderAt(part);
+        RefuseFolderAt(path);
+        File.Delete(part);
+        File.WriteAllBytes(part, bytes);
+        File.Move(part, path, overwrite: true);
+    }
+
+    static void RefuseFolderAt(string path)
+    {
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+            throw new IOException($"{path} is a folder, where the pack writes a file");
     }
 
     string PathOf(string name) => Path.Combine(root, name);

@@ -10,14 +10,18 @@ sealed record VersionFile(PackageSettings Settings, bool IsMinimal = false, Pack
 {
     public const string Name = "version.xml";
 
-    /// <summary>0 if there is no readable file.</summary>
+    /// <summary>
+    /// 0 if there is no readable file of a text's size. A pipe, a device or a folder in its place is never waited on: it is
+    /// written anew, or refused there with its reason.
+    /// </summary>
     public static long TimeStampOf(string path)
     {
         try
         {
-            return (long?)XDocument.Load(path).Root?.Element("Version")?.Attribute("TimeStamp") ?? 0;
+            using var text = new MemoryStream(BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit));
+            return (long?)XDocument.Load(text).Root?.Element("Version")?.Attribute("TimeStamp") ?? 0;
         }
-        catch (Exception e) when (e is IOException or XmlException or FormatException)
+        catch (Exception e) when (e is IOException or XmlException or FormatException or OverflowException)
         {
             return 0;
         }
