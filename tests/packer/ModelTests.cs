@@ -166,6 +166,102 @@ public sealed class ModelTests : PackerTest
         if (mistake == null) Assert.Equal(3, Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMesh!.Positions.Length);
     }
 
+    [Theory]
+    [InlineData("link.bin", "outside.bin", "the file 'link.bin' leads by a link outside the content folder")]
+    [InlineData("linked/tri.bin", "elsewhere", "the file 'linked/tri.bin' leads by a link outside the content folder")]
+    [InlineData("link.bin", "../../../outside.bin", "the file 'link.bin' leads by a link outside the content folder")]
+    [InlineData("link.bin", "Buffers and more/triángulo.bin", null)]
+    public void A_model_reads_no_file_that_a_link_in_the_content_leads_out_of_it(string address, string target, string? mistake)
+    {
+        var outside = Path.Combine(Options.Content, "../outside.bin");
+        File.WriteAllBytes(outside, TriangleData);
+        var elsewhere = Directory.CreateDirectory(Path.Combine(Options.Content, "../elsewhere")).FullName;
+        File.WriteAllBytes(Path.Combine(elsewhere, "tri.bin"), TriangleData);
+        Write("art/cast/Buffers and more/triángulo.bin", TriangleData);
+        Write("art/cast/tri.gltf", Triangle(address));
+        var link = ContentFile($"art/cast/{address}".Replace("/tri.bin", ""));
+        File.CreateSymbolicLink(link, target switch { "outside.bin" => outside, "elsewhere" => elsewhere, _ => target });
+
+        Assert.Equal(mistake == null ? [] : [$"art/cast/tri.gltf:1: {mistake}"], Check());
+    }
+
+    [Theory]
+    [InlineData("art/tri.gltf")]
+    [InlineData("scripts/gameMain.lua")]
+    [InlineData("templates/common/Thing.yaml")]
+    [InlineData("config/loot.json")]
+    [InlineData("app.dat")]
+    [InlineData("package.yaml")]
+    public void A_content_file_that_is_a_link_out_of_the_content_is_refused(string file)
+    {
+        var outside = Path.Combine(Options.Content, "../outside" + Path.GetExtension(file));
+        File.WriteAllText(outside, file == "art/tri.gltf" ? Triangle() : "{}");
+        File.CreateSymbolicLink(ContentFile(file), outside);
+        File.CreateSymbolicLink(ContentFile("art/inside.gltf"), Path.Combine(Options.Content, "art/cast/kept.gltf"));
+        Write("art/cast/kept.gltf", Triangle());
+
+        Assert.Equal([$"{file}:1: it leads by a link to a file outside the content folder"], Check());
+    }
+
+    /// <summary>A mesh of one primitive drawn in the mode, of points along x that zigzag in y, indexed if indices are given.</summary>
+    static string Shape(int mode, int points, ushort[]? indices = null)
+    {
+        byte[] positions = [.. Enumerable.Range(0, points).SelectMany(i => new float[] { i, i % 2, 0 }).SelectMany(BitConverter.GetBytes)];
+        byte[] index = [.. (indices ?? []).SelectMany(BitConverter.GetBytes)];
+        byte[] data = [.. positions, .. index, .. new byte[index.Length % 4]];
+        var indexed = indices == null ? ("", "", "") : (
+            """, "indices": 1""",
+            $$""", {"buffer": 0, "byteOffset": {{positions.Length}}, "byteLength": {{index.Length}}}""",
+            $$""", {"bufferView": 1, "componentType": 5123, "count": {{indices.Length}}, "type": "SCALAR"}""");
+        return $$"""
+            {
+              "asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"name": "Tri", "mesh": 0}],
+              "meshes": [{"name": "Shape", "primitives": [{"attributes": {"POSITION": 0}, "mode": {{mode}}{{indexed.Item1}}}]}],
+              "buffers": [{"byteLength": {{data.Length}}, "uri": "data:application/octet-stream;base64,{{Convert.ToBase64String(data)}}"}],
+              "bufferViews": [{"buffer": 0, "byteLength": {{positions.Length}}}{{indexed.Item2}}],
+              "accessors": [{"bufferView": 0, "componentType": 5126, "count": {{points}}, "type": "VEC3", "min": [0, 0, 0], "max": [{{points - 1}}, 1, 0]}{{indexed.Item3}}]
+            }
+            """;
+    }
+
+    [Theory]
+    [InlineData(0, 3, "primitive 0 of the mesh 'Shape' is made of points; only triangles can be drawn")]
+    [InlineData(1, 4, "primitive 0 of the mesh 'Shape' is made of lines; only triangles can be drawn")]
+    [InlineData(2, 4, "primitive 0 of the mesh 'Shape' is made of a line loop; only triangles can be drawn")]
+    [InlineData(3, 4, "primitive 0 of the mesh 'Shape' is made of a line strip; only triangles can be drawn")]
+    [InlineData(4, 4, "primitive 0 of the mesh 'Shape' has 4 corners, which are no whole number of triangles")]
+    [InlineData(5, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
+    [InlineData(6, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
+    public void A_primitive_that_is_not_made_of_whole_triangles_is_reported_with_its_mesh(int mode, int points, string mistake)
+    {
+        Write("art/shape.gltf", Shape(mode, points));
+
+        Assert.Equal([$"art/shape.gltf:1: {mistake}"], Check());
+    }
+
+    // Each triangle turns as the first does, as glTF says; ours run the other way round, since x is mirrored.
+    [Theory]
+    [InlineData(4, 6, null, "0 2 1, 3 5 4")]
+    [InlineData(5, 5, null, "0 2 1, 1 2 3, 2 4 3")]
+    [InlineData(6, 5, null, "0 2 1, 0 3 2, 0 4 3")]
+    [InlineData(5, 4, new ushort[] { 3, 2, 1, 0 }, "1 2 3, 0 2 1")]
+    [InlineData(6, 4, new ushort[] { 0, 1, 2, 3 }, "0 2 1, 0 3 2")]
+    public void Triangle_lists_strips_and_fans_are_drawn_as_the_file_means(int mode, int points, ushort[]? indices, string triangles)
+    {
+        Write("art/shape.gltf", Shape(mode, points, indices));
+
+        var mesh = Template("model: shape").GetInChildren<MeshRenderer>()!.SharedMesh!;
+
+        Assert.Equal(triangles, string.Join(", ", mesh.Indices.Chunk(3).Select(corners => Canonical(corners))));
+    }
+
+    /// <summary>The corners from the lowest, keeping their turn.</summary>
+    static string Canonical(int[] corners)
+    {
+        var first = Array.IndexOf(corners, corners.Min());
+        return string.Join(' ', Enumerable.Range(0, 3).Select(i => corners[(first + i) % 3]));
+    }
+
     static readonly Color Upper = Color.FromBytes(200, 64, 32), Lower = Color.FromBytes(32, 128, 224);
 
     [Theory]

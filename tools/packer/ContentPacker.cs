@@ -55,7 +55,7 @@ public sealed class ContentPacker
 
         // The art builder reads its descriptions as they are, so they are held to a text's bounds first.
         var unusable = Directory.EnumerateFiles(folder, "*.art", SearchOption.AllDirectories)
-            .Select(file => (File: file, Problem: BoundedFile.ProblemOf(file, BoundedFile.TextLimit)))
+            .Select(file => (File: file, Problem: RealPath.LeadsOut(file, options.Content) ? SourceTree.OutsideProblem : BoundedFile.ProblemOf(file, BoundedFile.TextLimit)))
             .Where(file => file.Problem is not null).ToList();
         foreach (var (file, problem) in unusable) mistakes.Add(new(file), problem!);
         if (unusable.Count > 0) return;
@@ -87,6 +87,12 @@ public sealed class ContentPacker
     {
         var path = Path.Combine(options.Content, SettingsFile);
         if (!File.Exists(path)) return;
+        if (RealPath.LeadsOut(path, options.Content))
+        {
+            mistakes.Add(new(path), SourceTree.OutsideProblem);
+            return;
+        }
+
         foreach (var document in YamlReader.Read(path, mistakes))
             mistakes.Guard(() => library.Values.SetFields(settings, document.AsMapping(), site: null));
     }
@@ -164,6 +170,12 @@ public sealed class ContentPacker
         foreach (var path in CopiedFiles.Select(name => Path.Combine(options.Content, name)))
         {
             if (BoundedFile.ProblemOf(path) == BoundedFile.Missing) continue;
+            if (RealPath.LeadsOut(path, options.Content))
+            {
+                mistakes.Add(new(path), SourceTree.OutsideProblem);
+                continue;
+            }
+
             try
             {
                 copies.Add(new(Path.GetFileName(path), BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)));

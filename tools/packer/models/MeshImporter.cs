@@ -8,10 +8,12 @@ static class MeshImporter
     public static Mesh Import(Gltf.Node node, Place place)
     {
         var primitives = Drawn(node.Mesh);
+        var name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}";
+        foreach (var primitive in primitives) CheckTriangles(primitive, name, place);
         var weights = MorphWeightsOf(node);
         var mesh = new Mesh
         {
-            Name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}",
+            Name = name,
             Positions = Gather(primitives, "POSITION", (primitive, data) => Morphed(primitive, data, weights).Select(Conventions.Mirror), default),
             Normals = Gather(primitives, "NORMAL", (primitive, data) => Morphed(primitive, data, weights).Select(normal => Conventions.Mirror(normal).Normalized), default),
             Colors = Gather(primitives, "COLOR_0", (_, data) => data.AsColorArray().Select(Conventions.ToColor), Color.White),
@@ -27,6 +29,28 @@ static class MeshImporter
     /// <summary>The primitives that have points; one without them is left out, as glTF asks.</summary>
     public static IReadOnlyList<Gltf.MeshPrimitive> Drawn(Gltf.Mesh mesh) =>
         [.. mesh.Primitives.Where(primitive => primitive.GetVertexAccessor("POSITION") != null)];
+
+    /// <summary>
+    /// The game draws triangles alone, so points and lines would be packed as nothing, and a list of corners that stops short of
+    /// a whole triangle has lost some of them.
+    /// </summary>
+    static void CheckTriangles(Gltf.MeshPrimitive primitive, string mesh, Place place)
+    {
+        var what = $"primitive {primitive.LogicalIndex} of the mesh '{mesh}'";
+        var corners = primitive.IndexAccessor?.Count ?? VertexCount(primitive);
+        var drawn = primitive.DrawPrimitiveType switch
+        {
+            Gltf.PrimitiveType.POINTS => "points",
+            Gltf.PrimitiveType.LINES => "lines",
+            Gltf.PrimitiveType.LINE_LOOP => "a line loop",
+            Gltf.PrimitiveType.LINE_STRIP => "a line strip",
+            _ => null,
+        };
+        if (drawn != null) throw place.Mistake($"{what} is made of {drawn}; only triangles can be drawn");
+        if (primitive.DrawPrimitiveType == Gltf.PrimitiveType.TRIANGLES && corners % 3 != 0)
+            throw place.Mistake($"{what} has {corners} corners, which are no whole number of triangles");
+        if (corners < 3) throw place.Mistake($"{what} has {corners} corners, too few for a triangle");
+    }
 
     /// <summary>The weights of the mesh's morph targets at rest: the node's own, or else the mesh's.</summary>
     public static IReadOnlyList<float> MorphWeightsOf(Gltf.Node node) =>
@@ -129,6 +153,7 @@ static class MeshImporter
             throw place.Mistake($"the skin of '{mesh.Name}' has {skin.JointsCount} joints; {SkinnedRenderer.MaxBones} can be drawn");
 
         var joints = Gather(primitives, "JOINTS_0", (_, data) => data.AsVector4Array(), default);
+
         var weights = Gather(primitives, "WEIGHTS_0", (_, data) => data.AsVector4Array(), Vector4.UnitX);
         mesh.BoneIndices = [.. joints.SelectMany(four => new[] { (byte)four.X, (byte)four.Y, (byte)four.Z, (byte)four.W })];
 

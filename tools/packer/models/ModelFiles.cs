@@ -34,6 +34,9 @@ static class ModelFiles
         if (!path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw source.Place.Mistake($"the file '{name}' lies outside the content folder");
         if (!File.Exists(path)) throw source.Place.Mistake($"the file '{name}' that it names is missing");
+
+        // A link inside the content can lead out of it as well as a name can.
+        if (RealPath.LeadsOut(path, folder)) throw source.Place.Mistake($"the file '{name}' leads by a link outside the content folder");
         try
         {
             return BoundedFile.ReadAllBytes(path, BoundedFile.BundleLimit);

@@ -50,6 +50,8 @@ sealed class AtlasBuilder(Library library)
     {
         var list = Path.Combine(Path.GetDirectoryName(picture.Place.File)!, SlicesFile);
         if (!File.Exists(list)) return [];
+        var folder = picture.Folder.Length > 0 ? picture.Folder : Path.GetDirectoryName(list)!;
+        if (RealPath.LeadsOut(list, folder)) throw new Place(list).Mistake(SourceTree.OutsideProblem);
         foreach (var (index, line) in Source.ReadText(new(list)).ReplaceLineEndings("\n").Split('\n').Index())
         {
             if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var words] || name != picture.Name) continue;

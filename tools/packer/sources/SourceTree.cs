@@ -1,8 +1,13 @@
+using System.IO.Enumeration;
+
 namespace Lumenfold.Packer;
 
 /// <summary>All sources of the content folder, with the generated art as if it lay in "art".</summary>
 sealed class SourceTree
 {
+    /// <summary>The reason for a file of the content that a link leads out of it.</summary>
+    public const string OutsideProblem = "it leads by a link to a file outside the content folder";
+
     readonly Mistakes mistakes;
     readonly ILookup<string, Source> byName;
 
@@ -24,8 +29,17 @@ sealed class SourceTree
     public IReadOnlyList<Source> All { get; }
 
     /// <summary>Every file below a folder that is not hidden, in a fixed order.</summary>
+    /// <remarks>
+    /// A link to a folder of the content is not followed, as it would give its files twice, or for ever where it leads to a folder
+    /// that holds it. One that leads out is, so that each of its files is refused.
+    /// </remarks>
     public static IEnumerable<string> FilesBelow(string folder) => Directory.Exists(folder)
-        ? Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true }).Order(StringComparer.Ordinal)
+        ? new FileSystemEnumerable<string>(folder, (ref entry) => entry.ToFullPath(), new EnumerationOptions { RecurseSubdirectories = true })
+        {
+            ShouldIncludePredicate = (ref entry) => !entry.IsDirectory,
+            ShouldRecursePredicate = (ref entry) =>
+                (entry.Attributes & FileAttributes.ReparsePoint) == 0 || !RealPath.IsWithin(entry.ToFullPath(), folder),
+        }.Order(StringComparer.Ordinal)
         : [];
 
     public IEnumerable<Source> In(string folder) => All.Where(source => source.IsIn(folder));
@@ -57,6 +71,14 @@ sealed class SourceTree
     {
         // What lies directly in the content folder is settings, and slices belong to the pictures beside them.
         if (KindOf(path) is not { } kind || !key.Contains('/') || Path.GetFileName(path) == AtlasBuilder.SlicesFile) return [];
+
+        // Content may link to its own files, but not lead the packer to ship one of the machine's.
+        if (RealPath.LeadsOut(path, folder))
+        {
+            mistakes.Add(new(path), OutsideProblem);
+            return [];
+        }
+
         if (kind != SourceKind.Yaml) return [new(key, kind, new(path), folder: folder)];
 
         var sources = new List<Source>();
