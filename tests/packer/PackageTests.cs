@@ -44,8 +44,7 @@ public sealed class PackageTests : PackerTest
     [Fact]
     public void Scripts_configuration_and_banks_arrive_in_their_holders()
     {
-        Write("art/click.wav", [.. "RIFF"u8, 40, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 2, 0, 0, 0, 4, 0, 0, 0, 2, 0, 16, 0,
-            .. "data"u8, 4, 0, 0, 0, 0, 0, 0, 0]);
+        Write("art/click.wav", TestSounds.Wav(1));
         Write("audio/Music.yaml", "town: {sound: click, loop: true}\nui/click: click");
         Pack();
 

@@ -1,3 +1,5 @@
+using Plinth.Desktop;
+
 namespace Lumenfold.Packer;
 
 /// <summary>Makes a bank of each YAML file under "audio": its keys are event paths, its values sounds or events.</summary>
@@ -38,20 +40,18 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
     {
         var fields = value as Mapping ?? new(value.Place, [(new(value.Place, "sound"), value)]);
         var sound = fields["sound"] ?? throw value.Mistake("an event needs a sound");
+        var file = library.FindFile(sound);
         var audioEvent = new AudioEvent
         {
             Path = path.Text.StartsWith(EventPrefix, StringComparison.Ordinal) ? path.Text : EventPrefix + path.Text,
-            Sound = library.FindFile(sound).ReadBytes(),
+            Sound = file.ReadBytes(),
+            SoundName = file.Id,
         };
         library.Values.SetFields(audioEvent, fields.Without("sound"), site: null);
-        try
-        {
-            SoundFile.MeasureSeconds(audioEvent.Sound);
-            return audioEvent;
-        }
-        catch (InvalidDataException e)
-        {
-            throw sound.Mistake($"'{sound.AsText()}' cannot be played: {e.Message}");
-        }
+
+        // Decoded as the game decodes it, so that what passes here plays there, whole.
+        SoundDecoder.Decode(audioEvent.Sound, out var fault);
+        if (fault is not null) throw sound.Mistake($"'{sound.AsText()}' ({file.Id}) cannot be played: {fault}");
+        return audioEvent;
     }
 }

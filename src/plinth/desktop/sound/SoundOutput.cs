@@ -57,8 +57,16 @@ public sealed class SoundOutput : IAudioOutput, IDisposable
     Vector2[] FramesOf(AudioEvent audioEvent)
     {
         if (decoded.TryGetValue(audioEvent, out var frames)) return frames;
-        frames = decoded[audioEvent] = SoundDecoder.Decode(audioEvent.Sound);
-        if (frames.Length == 0) Log.Warning("Cannot decode the sound of [{0}]", audioEvent.Path);
+        return decoded[audioEvent] = Decode(audioEvent);
+    }
+
+    /// <summary>The event's frames, with a word in the log on what of its file does not play.</summary>
+    internal static Vector2[] Decode(AudioEvent audioEvent)
+    {
+        var frames = SoundDecoder.Decode(audioEvent.Sound, out var fault);
+        var file = audioEvent.SoundName.Length > 0 ? audioEvent.SoundName : "a file of unknown name";
+        if (frames.Length == 0) Log.Warning("Cannot decode the sound of [{0}] from {1}: {2}", audioEvent.Path, file, fault);
+        else if (fault is not null) Log.Warning("The sound of [{0}] plays only in part, as {1} is damaged: {2}", audioEvent.Path, file, fault);
         return frames;
     }
 

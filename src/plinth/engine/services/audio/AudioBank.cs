@@ -3,11 +3,14 @@ namespace Plinth;
 /// <summary>A set of audio events that is packed and loaded as one run of bytes.</summary>
 public sealed class AudioBank
 {
-    const uint Signature = 0x31_4B_42_50; // "PBK1"
+    const uint Signature = 0x32_4B_42_50; // "PBK2"
+
+    // Banks packed before events named their sound's file.
+    const uint NamelessSignature = 0x31_4B_42_50; // "PBK1"
 
     public List<AudioEvent> Events = [];
 
-    /// <exception cref="InvalidDataException">An event's sound is no WAV or OGG file.</exception>
+    /// <exception cref="InvalidDataException">An event's sound holds nothing that the game can play.</exception>
     public byte[] ToBytes()
     {
         using var stream = new MemoryStream();
@@ -24,9 +27,10 @@ public sealed class AudioBank
         using var reader = new BinaryReader(new MemoryStream(bytes));
         try
         {
-            if (reader.ReadUInt32() != Signature) throw new InvalidDataException("Not an audio bank.");
+            var signature = reader.ReadUInt32();
+            if (signature is not (Signature or NamelessSignature)) throw new InvalidDataException("Not an audio bank.");
             var bank = new AudioBank();
-            for (var remaining = reader.ReadInt32(); remaining > 0; remaining--) bank.Events.Add(Read(reader));
+            for (var remaining = reader.ReadInt32(); remaining > 0; remaining--) bank.Events.Add(Read(reader, hasName: signature == Signature));
             return bank;
         }
         catch (Exception failure) when (failure is IOException or FormatException)
@@ -38,6 +42,7 @@ public sealed class AudioBank
     static void Write(BinaryWriter writer, AudioEvent audioEvent)
     {
         writer.Write(audioEvent.Path);
+        writer.Write(audioEvent.SoundName);
         writer.Write(audioEvent.Volume);
         writer.Write(audioEvent.Loop);
         writer.Write(audioEvent.Spatial);
@@ -49,9 +54,10 @@ public sealed class AudioBank
         writer.Write(audioEvent.Sound);
     }
 
-    static AudioEvent Read(BinaryReader reader) => new()
+    static AudioEvent Read(BinaryReader reader, bool hasName) => new()
     {
         Path = reader.ReadString(),
+        SoundName = hasName ? reader.ReadString() : "",
         Volume = reader.ReadSingle(),
         Loop = reader.ReadBoolean(),
         Spatial = reader.ReadBoolean(),

@@ -9,6 +9,9 @@ public sealed class AudioEvent
     /// <summary>The bytes of a WAV or OGG file.</summary>
     public byte[] Sound = [];
 
+    /// <summary>The content file that the sound was packed from, such as "sounds/hit.wav"; empty when it is not known.</summary>
+    public string SoundName = "";
+
     /// <summary>Factor on the volume of every instance.</summary>
     public float Volume = 1;
 

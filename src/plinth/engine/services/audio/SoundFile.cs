@@ -1,47 +1,41 @@
-using static System.Buffers.Binary.BinaryPrimitives;
-
 namespace Plinth;
 
-/// <summary>Reads the headers of sound files, so that a sound's length is known without a decoder.</summary>
+/// <summary>
+/// Reads what a WAV or OGG file holds, so that a sound's length is known without a decoder, and so that a decoder is
+/// given only what the file really holds. The packer refuses what it finds wrong; the game plays what is sound of it.
+/// </summary>
 public static class SoundFile
 {
+    public const int MinRate = 1_000;
+    public const int MaxRate = 384_000;
+    public const int MaxChannels = 8;
+
+    /// <summary>The longest sound, in seconds; decoded for the mixer, ten minutes are some 200 MB.</summary>
+    public const int MaxSeconds = 600;
+
     public static bool IsOgg(ReadOnlySpan<byte> file) => file.StartsWith("OggS"u8);
 
-    /// <exception cref="InvalidDataException">The bytes are no WAV or OGG file.</exception>
-    public static float MeasureSeconds(ReadOnlySpan<byte> file) =>
-        (IsOgg(file) ? MeasureOgg(file) : MeasureWav(file)) ?? throw new InvalidDataException("The sound is no WAV or OGG file.");
+    /// <summary>The seconds that the file plays: those of what it holds, when it is cut short.</summary>
+    /// <exception cref="InvalidDataException">The file holds nothing that the game can play; the message says why.</exception>
+    public static float MeasureSeconds(ReadOnlySpan<byte> file) => (float)Read(file).Seconds;
 
-    static float? MeasureWav(ReadOnlySpan<byte> file)
+    /// <exception cref="InvalidDataException">The file holds nothing that the game can play; the message says why.</exception>
+    public static SoundReading Read(ReadOnlySpan<byte> file)
     {
-        const int fileHeader = 12, chunkHeader = 8, byteRateOffset = 8;
-        if (file.Length < fileHeader || !file.StartsWith("RIFF"u8)) return null;
-
-        var bytesPerSecond = 0;
-        var rest = file[fileHeader..];
-        while (rest.Length >= chunkHeader)
-        {
-            var body = rest[chunkHeader..];
-            var size = (int)Math.Min(ReadUInt32LittleEndian(rest[4..]), (uint)body.Length);
-            if (rest.StartsWith("data"u8)) return bytesPerSecond > 0 ? (float)size / bytesPerSecond : null;
-            if (rest.StartsWith("fmt "u8) && size >= byteRateOffset + 4) bytesPerSecond = ReadInt32LittleEndian(body[byteRateOffset..]);
-
-            // Chunks are padded to an even size.
-            rest = body[Math.Min(size + (size & 1), body.Length)..];
-        }
-
-        return null;
+        var reading = (IsOgg(file) ? OggReader.Read(file) : WavReader.Read(file))
+            ?? throw new InvalidDataException("it is no WAV or OGG file");
+        if (reading.Parts.Count == 0) throw new InvalidDataException(reading.Damage is null ? "it holds no sound" : reading.Damage + "; it holds no sound");
+        if (reading.Seconds > MaxSeconds)
+            throw new InvalidDataException(FormattableString.Invariant($"it lasts {reading.Seconds:0} s, and the game plays sounds of up to {MaxSeconds} s"));
+        return reading;
     }
 
-    static float? MeasureOgg(ReadOnlySpan<byte> file)
+    /// <exception cref="InvalidDataException">The channels or the rate are beyond what the game plays.</exception>
+    internal static void CheckShape(int channels, long rate)
     {
-        const int rateOffset = 12, sampleCountOffset = 6;
-        var header = file.IndexOf("\u0001vorbis"u8);
-        var lastPage = file.LastIndexOf("OggS\0"u8);
-        if (header < 0 || lastPage < 0) return null;
-        if (header + rateOffset + 4 > file.Length || lastPage + sampleCountOffset + 8 > file.Length) return null;
-
-        var rate = ReadInt32LittleEndian(file[(header + rateOffset)..]);
-        var samples = ReadInt64LittleEndian(file[(lastPage + sampleCountOffset)..]);
-        return rate > 0 && samples >= 0 ? (float)samples / rate : null;
+        if (channels is < 1 or > MaxChannels)
+            throw new InvalidDataException(FormattableString.Invariant($"it says it has {channels} channels, and the game plays 1 to {MaxChannels}"));
+        if (rate is < MinRate or > MaxRate)
+            throw new InvalidDataException(FormattableString.Invariant($"it says it plays {rate} frames a second, and the game plays {MinRate:N0} to {MaxRate:N0}"));
     }
 }

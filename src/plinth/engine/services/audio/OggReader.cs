@@ -1,0 +1,158 @@
+using static System.Buffers.Binary.BinaryPrimitives;
+
+namespace Plinth;
+
+/// <summary>
+/// Walks the pages of an OGG Vorbis file, checking each one's checksum, and finds the streams that it chains one after
+/// another. Each stream is kept up to its last whole page that tells how many frames have passed.
+/// </summary>
+static class OggReader
+{
+    const int PageHeader = 27, IdentificationSize = 30;
+    const byte Continued = 1, Beginning = 2, End = 4;
+
+    static readonly uint[] ChecksumTable = MakeChecksumTable();
+
+    /// <exception cref="InvalidDataException">The file's first stream cannot be played.</exception>
+    public static SoundReading Read(ReadOnlySpan<byte> file)
+    {
+        var parts = new List<SoundPart>();
+        Stream? stream = null;
+        string? damage = null;
+        var position = 0;
+        for (var page = 1; position < file.Length && damage is null; page++)
+        {
+            var size = PageSize(file[position..], page, out damage);
+            if (damage is not null) break;
+
+            var bytes = file.Slice(position, size);
+            var flags = bytes[5];
+            var serial = ReadUInt32LittleEndian(bytes[14..]);
+            if ((flags & Beginning) != 0)
+            {
+                if (stream is { Ended: false }) throw new InvalidDataException("it interleaves several streams, and the game plays one stream at a time");
+                stream = new Stream(serial, position, Identify(bytes[(PageHeader + bytes[26])..], parts.Count == 0));
+            }
+            else if (stream is null) throw new InvalidDataException("its first page begins no stream");
+            else if (stream.Ended || serial != stream.Serial || ((flags & Continued) != 0 && stream.Pages == 1))
+            {
+                damage = $"page {page} belongs to no stream that it follows";
+                break;
+            }
+
+            stream.Take(bytes, position);
+            position += size;
+            if (stream.Ended) Keep(stream, file, parts);
+        }
+
+        if (stream is { Ended: false })
+        {
+            damage ??= "it is cut short: its last stream has no end";
+            Keep(stream, file, parts);
+        }
+
+        return new(parts, damage);
+    }
+
+    /// <summary>The length of the page that starts the bytes, once it is found whole and unchanged.</summary>
+    static int PageSize(ReadOnlySpan<byte> rest, int page, out string? damage)
+    {
+        damage = null;
+        if (!rest.StartsWith("OggS"u8)) damage = $"page {page} is not where the one before it ends";
+        else if (rest.Length < PageHeader || rest.Length < PageHeader + rest[26]) damage = $"it is cut short in the header of page {page}";
+        if (damage is not null) return 0;
+
+        var size = PageHeader + rest[26];
+        foreach (var segment in rest.Slice(PageHeader, rest[26])) size += segment;
+        if (size > rest.Length) damage = $"it is cut short inside page {page}";
+        else if (rest[4] != 0) damage = $"page {page} is of an unknown version {rest[4]}";
+        else if (Checksum(rest[..size]) != ReadUInt32LittleEndian(rest[22..])) damage = $"page {page} is damaged: its checksum is wrong";
+        return size;
+    }
+
+    /// <summary>The channels and rate of a stream, from its first packet.</summary>
+    static (int Channels, int Rate) Identify(ReadOnlySpan<byte> packet, bool isFirst)
+    {
+        var which = isFirst ? "it" : "its chained stream";
+        if (!packet.StartsWith("\u0001vorbis"u8))
+            throw new InvalidDataException($"{which} holds {CodingName(packet)}, and the game decodes only Vorbis in an OGG file");
+        if (packet.Length < IdentificationSize || ReadUInt32LittleEndian(packet[7..]) != 0 || (packet[29] & 1) == 0)
+            throw new InvalidDataException($"{which} begins with a damaged Vorbis header");
+
+        int small = packet[28] & 0xF, large = packet[28] >> 4;
+        if (small < 6 || large > 13 || small > large) throw new InvalidDataException($"{which} says its blocks are of sizes 2^{small} and 2^{large}, which Vorbis does not have");
+        var channels = packet[11];
+        var rate = ReadUInt32LittleEndian(packet[12..]);
+        SoundFile.CheckShape(channels, rate);
+        return (channels, (int)rate);
+    }
+
+    /// <summary>Adds the stream's part, when it has a timed page after its headers.</summary>
+    static void Keep(Stream stream, ReadOnlySpan<byte> file, List<SoundPart> parts)
+    {
+        if (stream.Frames <= 0) return;
+        var bytes = file[stream.Start..stream.TimedEnd].ToArray();
+        parts.Add(new SoundPart(bytes, IsOgg: true, stream.Shape.Channels, stream.Shape.Rate, stream.Frames));
+    }
+
+    static string CodingName(ReadOnlySpan<byte> packet) =>
+        packet.StartsWith("OpusHead"u8) ? "Opus" :
+        packet.StartsWith("\u007FFLAC"u8) ? "FLAC" :
+        packet.StartsWith("Speex"u8) ? "Speex" :
+        packet.StartsWith("\u0080theora"u8) ? "Theora video" : "no Vorbis sound";
+
+    /// <summary>The page's checksum: CRC-32 of polynomial 0x04C11DB7, taken most significant bit first with the checksum's own bytes as zero.</summary>
+    static uint Checksum(ReadOnlySpan<byte> page)
+    {
+        var crc = 0u;
+        for (var i = 0; i < page.Length; i++)
+        {
+            var value = i is >= 22 and < 26 ? (byte)0 : page[i];
+            crc = (crc << 8) ^ ChecksumTable[(crc >> 24) ^ value];
+        }
+
+        return crc;
+    }
+
+    static uint[] MakeChecksumTable()
+    {
+        var table = new uint[256];
+        for (var i = 0u; i < 256; i++)
+        {
+            var crc = i << 24;
+            for (var bit = 0; bit < 8; bit++) crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
+            table[i] = crc;
+        }
+
+        return table;
+    }
+
+    sealed class Stream(uint serial, int start, (int Channels, int Rate) shape)
+    {
+        public uint Serial => serial;
+
+        public int Start => start;
+
+        public (int Channels, int Rate) Shape => shape;
+
+        public int Pages { get; private set; }
+
+        public bool Ended { get; private set; }
+
+        /// <summary>The frames that have passed by the end of the last page that tells.</summary>
+        public long Frames { get; private set; }
+
+        /// <summary>Where that page ends: a decoder given more finds an unfinished packet, and no length.</summary>
+        public int TimedEnd { get; private set; }
+
+        public void Take(ReadOnlySpan<byte> page, int position)
+        {
+            Pages++;
+            Ended = (page[5] & End) != 0;
+            var granule = ReadInt64LittleEndian(page[6..]);
+            if (granule == -1) return;
+            Frames = granule;
+            TimedEnd = position + page.Length;
+        }
+    }
+}

@@ -1,0 +1,144 @@
+namespace Plinth.Desktop.Tests;
+
+/// <summary>The decoder gives the frames that a file holds, made by real encoders, and no more.</summary>
+public sealed class SoundDecoderTests : EngineTest
+{
+    const int Rate = SoundMixer.SampleRate;
+
+    [Fact]
+    public void A_wav_cut_in_half_gives_the_frames_of_its_first_half_and_none_of_what_memory_held()
+    {
+        // A loud sound first, so that memory which a decoder frees and takes again is not silence.
+        SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));
+        var whole = SoundTools.Sox(1, "-b 16 tone.wav");
+        Assert.Equal(44 + (2 * Rate), whole.Length);
+
+        var frames = SoundDecoder.Decode(whole[..(44 + Rate)], out var fault);
+
+        Assert.Equal(Rate / 2, frames.Length);
+        Assert.Contains("cut short", fault);
+        AssertSame(SoundDecoder.Decode(whole)[..frames.Length], frames);
+    }
+
+    [Theory]
+    [InlineData("-b 8 x.wav")]
+    [InlineData("-b 16 x.wav")]
+    [InlineData("-b 24 x.wav")]
+    [InlineData("-b 32 x.wav")]
+    [InlineData("-e floating-point -b 32 x.wav")]
+    [InlineData("-e floating-point -b 64 x.wav")]
+    [InlineData("-e a-law x.wav")]
+    [InlineData("-e u-law x.wav")]
+    [InlineData("-b 16 -c 2 x.wav")]
+    [InlineData("-b 16 -c 6 x.wav")]
+    [InlineData("-b 16 -r 22050 x.wav")]
+    [InlineData("-b 24 -r 48000 -c 2 x.wav")]
+    public void Every_wav_coding_plays_whole_and_a_cut_one_as_far_as_it_goes(string options)
+    {
+        var whole = SoundTools.Sox(1, options.Replace("-c 2 ", "").Replace("-c 6 ", "").Replace("-r 22050 ", "").Replace("-r 48000 ", ""),
+            rate: options.Contains("-r 22050") ? 22050 : options.Contains("-r 48000") ? 48000 : 44100,
+            channels: options.Contains("-c 6") ? 6 : options.Contains("-c 2") ? 2 : 1);
+        var frames = SoundDecoder.Decode(whole, out var fault);
+        Assert.Null(fault);
+        Assert.InRange(frames.Length, Rate - 2, Rate + 2);
+        // Six channels are mixed down into two, and add up.
+        Assert.InRange(frames.Max(frame => frame.X), 0.3f, 1.01f);
+        Assert.Equal(1, SoundFile.MeasureSeconds(whole), 3);
+
+        var cut = SoundDecoder.Decode(whole[..(whole.Length * 3 / 4)], out fault);
+        Assert.Contains("cut short", fault);
+        Assert.InRange(cut.Length, Rate * 0.6f, Rate * 0.76f);
+        AssertSame(frames[..(cut.Length - 4)], cut[..^4]);
+    }
+
+    [Fact]
+    public void An_ogg_cut_short_gives_what_its_whole_pages_hold()
+    {
+        SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));
+        var whole = SoundTools.Ogg(10);
+        var frames = SoundDecoder.Decode(whole, out var fault);
+        Assert.Null(fault);
+        Assert.InRange(frames.Length, (10 * Rate) - 2, (10 * Rate) + 2);
+
+        var cut = SoundDecoder.Decode(whole[..(whole.Length / 2)], out fault);
+        Assert.Contains("cut short", fault);
+        Assert.InRange(cut.Length, 2 * Rate, 8 * Rate);
+        Assert.Equal(SoundFile.MeasureSeconds(whole[..(whole.Length / 2)]) * Rate, cut.Length, 2);
+        AssertSame(frames[..cut.Length], cut);
+    }
+
+    [Fact]
+    public void A_chained_ogg_plays_both_its_streams_for_as_long_as_it_is_measured()
+    {
+        byte[] chained = [.. SoundTools.Ogg(1), .. SoundTools.Ogg(0.5f, rate: 22050, channels: 2)];
+
+        var frames = SoundDecoder.Decode(chained, out var fault);
+
+        Assert.Null(fault);
+        Assert.Equal(1.5f, SoundFile.MeasureSeconds(chained), 3);
+        Assert.InRange(frames.Length, (1.5f * Rate) - 4, (1.5f * Rate) + 4);
+        Assert.InRange(frames[^(Rate / 4)..].Max(frame => frame.Y), 0.3f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData("header", "holds no sound")]
+    [InlineData("gsm", "GSM 6.10")]
+    [InlineData("adpcm", "IMA ADPCM")]
+    [InlineData("no channels", "0 channels")]
+    [InlineData("huge rate", "4294967295 frames a second")]
+    [InlineData("ogg at 200 bytes", "cut short inside page 2; it holds no sound")]
+    [InlineData("noise", "no WAV or OGG")]
+    public void A_file_the_game_cannot_play_gives_no_frames_and_says_why(string damage, string reason)
+    {
+        var frames = SoundDecoder.Decode(Damaged(damage), out var fault);
+        Assert.Empty(frames);
+        Assert.Contains(reason, fault);
+    }
+
+    [Fact]
+    public void The_log_names_the_event_the_file_and_the_reason()
+    {
+        var gsm = new AudioEvent { Path = "event:/hit", SoundName = "sounds/hit.wav", Sound = Damaged("gsm") };
+        var cut = new AudioEvent { Path = "event:/song", SoundName = "sounds/song.ogg", Sound = SoundTools.Ogg(10)[..12000] };
+
+        Assert.Empty(SoundOutput.Decode(gsm));
+        Assert.NotEmpty(SoundOutput.Decode(cut));
+
+        Assert.Contains(Logs.Entries, entry => entry.Message == "Cannot decode the sound of [event:/hit] from sounds/hit.wav: "
+            + "it is coded as GSM 6.10 (format 49), which the game cannot decode: save it as plain PCM or as OGG Vorbis");
+        Assert.Contains(Logs.Entries, entry => entry.Message.StartsWith("The sound of [event:/song] plays only in part, as sounds/song.ogg", StringComparison.Ordinal));
+    }
+
+    /// <summary>Damage of a kind, done to a file from a real encoder.</summary>
+    internal static byte[] Damaged(string damage)
+    {
+        var wav = SoundTools.Sox(0.5f, "-b 16 x.wav");
+        return damage switch
+        {
+            "header" => wav[..44],
+            "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
+            "adpcm" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", rate: 8000),
+            "no channels" => With(wav, 22, [0, 0]),
+            "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
+            "ogg at 200 bytes" => SoundTools.Ogg(1)[..200],
+            "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
+            _ => throw new ArgumentException(damage),
+        };
+    }
+
+    static byte[] With(byte[] file, int at, byte[] bytes)
+    {
+        var copy = file.ToArray();
+        bytes.CopyTo(copy.AsSpan(at));
+        return copy;
+    }
+
+    static void AssertSame(Vector2[] expected, Vector2[] actual)
+    {
+        Assert.Equal(expected.Length, actual.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            if (Vector2.Distance(expected[i], actual[i]) > 0.02f) Assert.Fail($"Frame {i} is {actual[i]}, not {expected[i]}");
+        }
+    }
+}

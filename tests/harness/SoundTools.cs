@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Plinth.Testing;
+
+/// <summary>Sound files made by real encoders: sox for WAV files of every coding, oggenc for OGG Vorbis.</summary>
+public static class SoundTools
+{
+    /// <summary>A tone made by sox, written as the output options say, such as "-b 24 x.wav" or "-e gsm-full-rate x.wav".</summary>
+    public static byte[] Sox(float seconds, string output, int rate = 44100, int channels = 1)
+    {
+        using var folder = new TempFolder();
+        var file = folder[output.Split(' ')[^1]];
+        var options = output[..^output.Split(' ')[^1].Length];
+        Run("sox", $"-n -r {rate} -c {channels} {options}{file} synth {seconds} sine 440 vol 0.5");
+        return File.ReadAllBytes(file);
+    }
+
+    /// <summary>The same tone as OGG Vorbis, encoded by oggenc from a 16-bit WAV.</summary>
+    public static byte[] Ogg(float seconds, int rate = 44100, int channels = 1)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder["tone.wav"], Sox(seconds, "-b 16 tone.wav", rate, channels));
+        Run("oggenc", $"-Q -q 3 -o {folder["tone.ogg"]} {folder["tone.wav"]}");
+        return File.ReadAllBytes(folder["tone.ogg"]);
+    }
+
+    static void Run(string tool, string arguments)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        // Both say little, so neither pipe fills while the other is read.
+        var errors = process.StandardError.ReadToEnd();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} {arguments}: {errors}");
+    }
+}

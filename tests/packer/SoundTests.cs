@@ -1,0 +1,74 @@
+namespace Lumenfold.Packer.Tests;
+
+/// <summary>A bank's sounds are decoded as the game decodes them, and those it cannot play are named with their reason.</summary>
+public sealed class SoundTests : PackerTest
+{
+    [Theory]
+    [InlineData("header", "it is cut short: its data chunk says 44,100 bytes, and 0 are there; it holds no sound")]
+    [InlineData("cut wav", "it is cut short: its data chunk says 44,100 bytes, and 22,050 are there")]
+    [InlineData("cut ogg", "it is cut short inside page")]
+    [InlineData("ogg at 200 bytes", "it is cut short inside page 2; it holds no sound")]
+    [InlineData("gsm", "it is coded as GSM 6.10 (format 49), which the game cannot decode")]
+    [InlineData("adpcm", "it is coded as IMA ADPCM (format 17)")]
+    [InlineData("no channels", "it says it has 0 channels, and the game plays 1 to 8")]
+    [InlineData("huge rate", "it says it plays 4294967295 frames a second, and the game plays 1,000 to 384,000")]
+    [InlineData("odd frames", "its frames are said to be 3 bytes, but 1 channels of 16 bits make 2")]
+    [InlineData("changed ogg byte", "is damaged: its checksum is wrong")]
+    [InlineData("data first", "its sound data comes before its format chunk")]
+    [InlineData("noise", "it is no WAV or OGG file")]
+    public void A_sound_the_game_cannot_play_whole_is_named_with_its_reason(string damage, string reason)
+    {
+        Write(damage.Contains("ogg") ? "art/hit.ogg" : "art/hit.wav", Damaged(damage));
+        Write("audio/Battle.yaml", "sfx/hit: {sound: hit, spatial: true}");
+
+        var mistake = Assert.Single(Check());
+
+        Assert.StartsWith("audio/Battle.yaml:1: 'hit' (art/hit.", mistake);
+        Assert.Contains(") cannot be played: ", mistake);
+        Assert.Contains(reason, mistake);
+    }
+
+    [Fact]
+    public void Good_sounds_of_every_kind_pack_with_the_length_that_plays()
+    {
+        Write("art/tone.wav", SoundTools.Sox(0.5f, "-b 24 x.wav", channels: 2));
+        Write("art/float.wav", SoundTools.Sox(0.25f, "-e floating-point -b 32 x.wav", rate: 48000));
+        Write("art/song.ogg", SoundTools.Ogg(1));
+        Write("art/chain.ogg", [.. SoundTools.Ogg(1), .. SoundTools.Ogg(0.5f, rate: 22050)]);
+        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsong: {sound: song, loop: true}\nchain: chain");
+        Pack();
+
+        var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_battle.ab").Bytes).Events;
+        Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f), ("event:/song", "art/song.ogg", 1f),
+            ("event:/chain", "art/chain.ogg", 1.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
+    }
+
+    static byte[] Damaged(string damage)
+    {
+        var wav = SoundTools.Sox(0.5f, "-b 16 x.wav");
+        var ogg = SoundTools.Ogg(10);
+        return damage switch
+        {
+            "header" => wav[..44],
+            "cut wav" => wav[..(44 + 22050)],
+            "cut ogg" => ogg[..(ogg.Length / 2)],
+            "ogg at 200 bytes" => ogg[..200],
+            "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
+            "adpcm" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", rate: 8000),
+            "no channels" => With(wav, 22, [0, 0]),
+            "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
+            "odd frames" => With(wav, 32, [3, 0]),
+            "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
+            "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
+            "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
+            _ => throw new ArgumentException(damage),
+        };
+    }
+
+    static byte[] With(byte[] file, int at, byte[] bytes)
+    {
+        var copy = file.ToArray();
+        bytes.CopyTo(copy.AsSpan(at));
+        return copy;
+    }
+}
