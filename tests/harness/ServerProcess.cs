@@ -36,6 +36,27 @@ public sealed class ServerProcess : IDisposable
         Address = found;
     }
 
+    /// <summary>
+    /// Starts the server on a content folder that it is expected to refuse, and gives its exit code and what it wrote to its error
+    /// output. A server that starts after all is stopped at once.
+    /// </summary>
+    public static (int ExitCode, string Errors) Refusal(string contentFolder, string? program = null)
+    {
+        var start = new ProcessStartInfo(program ?? Path.Combine(AppContext.BaseDirectory, "Lumenfold.Server"),
+            ["--listen", "127.0.0.1:0", "--content", contentFolder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        // A refusing server prints nothing to its output before it ends, and one that started prints where it listens.
+        var firstLine = process.StandardOutput.ReadLineAsync();
+        if (!firstLine.Wait(TimeSpan.FromSeconds(60)) || firstLine.GetAwaiter().GetResult() is not null) process.Kill();
+        process.WaitForExit();
+        return (process.ExitCode, errors.GetAwaiter().GetResult());
+    }
+
     /// <summary>HOST:PORT of its HTTP service, where clients find the others.</summary>
     public string Address { get; }
 

@@ -29,7 +29,13 @@ public class HttpTests : ServerTest
         Assert.Equal((200L, false, $"http://{Server.Address}/files"), (config["code"], config["enableUpdate"], config["fileServerUrl"]));
         Connect(config.Text("gameServer")).Settle();
 
-        File.WriteAllText(Path.Combine(PackageFolder, "version.xml"), "<Root/>");
+        // A pipe there is no version that could be served.
+        var version = Path.Combine(PackageFolder, "version.xml");
+        StandIns.Put(version, StandIn.Pipe);
+        Assert.Equal(false, Json.ParseObject(Get(ConfigPath).Body)["enableUpdate"]);
+
+        File.Delete(version);
+        File.WriteAllText(version, "<Root/>");
         Assert.Equal(true, Json.ParseObject(Get(ConfigPath).Body)["enableUpdate"]);
         Assert.Equal("?channelID=TEST0001", Server.Web.Visits.First().Query);
     }

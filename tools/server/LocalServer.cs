@@ -18,7 +18,7 @@ public sealed class LocalServer : IDisposable
 
     LocalServer(ServerOptions options)
     {
-        Deployment = Deployment.Load(options.ContentFolder);
+        Deployment = ContentFile.ReadDeployment(options.ContentFolder);
         Protos = ProtoFiles.Load(options.ContentFolder);
         hub = new(options, Protos.ServerFormat(Deployment.CipherKey));
         Web = new() { UpdateFolder = options.UpdateFolder };

@@ -34,7 +34,7 @@ public sealed class WebSettings
     /// <summary>The latest requests, oldest first.</summary>
     public IReadOnlyCollection<WebVisit> Visits => visits;
 
-    internal bool OffersUpdate => UpdateFolder is { } folder && File.Exists(Path.Combine(folder, "version.xml"));
+    internal bool OffersUpdate => UpdateFolder is { } folder && BoundedFile.ProblemOf(Path.Combine(folder, "version.xml")) is null;
 
     internal void Record(WebVisit visit)
     {

@@ -9,7 +9,7 @@ public sealed class LootTables
     public List<Stage> stages = [];
 
     public static LootTables Load(string contentFolder) =>
-        JsonMapper.Read<LootTables>(BoundedFile.ReadAllText(Path.Combine(contentFolder, "config", "loot.json"), BoundedFile.TextLimit));
+        ContentFile.Read(Path.Combine(contentFolder, "config", "loot.json"), JsonMapper.Read<LootTables>);
 
     public Stage StageOf(int sceneID) => stages.Find(stage => stage.sceneID == sceneID) ?? new();
 

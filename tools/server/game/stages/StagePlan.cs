@@ -10,8 +10,11 @@ public sealed class StagePlan
     public static Dictionary<int, StagePlan> LoadAll(string contentFolder)
     {
         var path = Path.Combine(contentFolder, "config", "monsterSpawners.json");
-        var config = Json.ParseObject(BoundedFile.ReadAllText(path, BoundedFile.TextLimit));
-        return JsonMapper.Map<List<StagePlan>>(config["monsterSpawners"]!).ToDictionary(plan => plan.sceneID);
+        return ContentFile.Read(path, text =>
+        {
+            var plans = Json.ParseObject(text).Find("monsterSpawners") ?? throw new FormatException("it has no \"monsterSpawners\"");
+            return JsonMapper.Map<List<StagePlan>>(plans).ToDictionary(plan => plan.sceneID);
+        });
     }
 
     /// <summary>A group of monsters.</summary>
