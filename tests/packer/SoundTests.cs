@@ -18,7 +18,7 @@ public sealed class SoundTests : PackerTest
     [InlineData("noise", "it is no WAV or OGG file")]
     public void A_sound_the_game_cannot_play_whole_is_named_with_its_reason(string damage, string reason)
     {
-        Write(damage.Contains("ogg") ? "art/hit.ogg" : "art/hit.wav", Damaged(damage));
+        Write(damage.Contains("ogg") ? "art/hit.ogg" : "art/hit.wav", DamagedSounds.Make(damage));
         Write("audio/Battle.yaml", "sfx/hit: {sound: hit, spatial: true}");
 
         var mistake = Assert.Single(Check());
@@ -41,34 +41,5 @@ public sealed class SoundTests : PackerTest
         var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_battle.ab").Bytes).Events;
         Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f), ("event:/song", "art/song.ogg", 1f),
             ("event:/chain", "art/chain.ogg", 1.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
-    }
-
-    static byte[] Damaged(string damage)
-    {
-        var wav = SoundTools.Sox(0.5f, "-b 16 x.wav");
-        var ogg = SoundTools.Ogg(10);
-        return damage switch
-        {
-            "header" => wav[..44],
-            "cut wav" => wav[..(44 + 22050)],
-            "cut ogg" => ogg[..(ogg.Length / 2)],
-            "ogg at 200 bytes" => ogg[..200],
-            "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
-            "adpcm" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", rate: 8000),
-            "no channels" => With(wav, 22, [0, 0]),
-            "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
-            "odd frames" => With(wav, 32, [3, 0]),
-            "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
-            "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
-            "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
-            _ => throw new ArgumentException(damage),
-        };
-    }
-
-    static byte[] With(byte[] file, int at, byte[] bytes)
-    {
-        var copy = file.ToArray();
-        bytes.CopyTo(copy.AsSpan(at));
-        return copy;
     }
 }

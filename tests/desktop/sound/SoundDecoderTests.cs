@@ -90,7 +90,7 @@ public sealed class SoundDecoderTests : EngineTest
     [InlineData("noise", "no WAV or OGG")]
     public void A_file_the_game_cannot_play_gives_no_frames_and_says_why(string damage, string reason)
     {
-        var frames = SoundDecoder.Decode(Damaged(damage), out var fault);
+        var frames = SoundDecoder.Decode(DamagedSounds.Make(damage), out var fault);
         Assert.Empty(frames);
         Assert.Contains(reason, fault);
     }
@@ -98,7 +98,7 @@ public sealed class SoundDecoderTests : EngineTest
     [Fact]
     public void The_log_names_the_event_the_file_and_the_reason()
     {
-        var gsm = new AudioEvent { Path = "event:/hit", SoundName = "sounds/hit.wav", Sound = Damaged("gsm") };
+        var gsm = new AudioEvent { Path = "event:/hit", SoundName = "sounds/hit.wav", Sound = DamagedSounds.Make("gsm") };
         var cut = new AudioEvent { Path = "event:/song", SoundName = "sounds/song.ogg", Sound = SoundTools.Ogg(10)[..12000] };
 
         Assert.Empty(SoundOutput.Decode(gsm));
@@ -107,30 +107,6 @@ public sealed class SoundDecoderTests : EngineTest
         Assert.Contains(Logs.Entries, entry => entry.Message == "Cannot decode the sound of [event:/hit] from sounds/hit.wav: "
             + "it is coded as GSM 6.10 (format 49), which the game cannot decode: save it as plain PCM or as OGG Vorbis");
         Assert.Contains(Logs.Entries, entry => entry.Message.StartsWith("The sound of [event:/song] plays only in part, as sounds/song.ogg", StringComparison.Ordinal));
-    }
-
-    /// <summary>Damage of a kind, done to a file from a real encoder.</summary>
-    internal static byte[] Damaged(string damage)
-    {
-        var wav = SoundTools.Sox(0.5f, "-b 16 x.wav");
-        return damage switch
-        {
-            "header" => wav[..44],
-            "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
-            "adpcm" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", rate: 8000),
-            "no channels" => With(wav, 22, [0, 0]),
-            "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
-            "ogg at 200 bytes" => SoundTools.Ogg(1)[..200],
-            "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
-            _ => throw new ArgumentException(damage),
-        };
-    }
-
-    static byte[] With(byte[] file, int at, byte[] bytes)
-    {
-        var copy = file.ToArray();
-        bytes.CopyTo(copy.AsSpan(at));
-        return copy;
     }
 
     static void AssertSame(Vector2[] expected, Vector2[] actual)

@@ -1,0 +1,34 @@
+namespace Plinth.Testing;
+
+/// <summary>Sound files from real encoders, damaged in one way each, as content may arrive.</summary>
+public static class DamagedSounds
+{
+    public static byte[] Make(string damage)
+    {
+        var wav = SoundTools.Sox(0.5f, "-b 16 x.wav");
+        var ogg = SoundTools.Ogg(10);
+        return damage switch
+        {
+            "header" => wav[..44],
+            "cut wav" => wav[..(44 + 22050)],
+            "cut ogg" => ogg[..(ogg.Length / 2)],
+            "ogg at 200 bytes" => ogg[..200],
+            "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
+            "adpcm" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", rate: 8000),
+            "no channels" => With(wav, 22, [0, 0]),
+            "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
+            "odd frames" => With(wav, 32, [3, 0]),
+            "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
+            "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
+            "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
+            _ => throw new ArgumentException(damage),
+        };
+    }
+
+    static byte[] With(byte[] file, int at, byte[] bytes)
+    {
+        var copy = file.ToArray();
+        bytes.CopyTo(copy.AsSpan(at));
+        return copy;
+    }
+}
