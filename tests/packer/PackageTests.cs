@@ -15,6 +15,7 @@ public sealed class PackageTests : PackerTest
         Write("templates/effect/Spark.yaml", "tag: One");
         Write("scenes/Field.yaml", "/Root:");
         Write("scripts/manager/Views.lua", "return 1");
+        Write("scripts/gameMain.lua", "return 1");
         Write("config/proto/dictionary.json", "[]");
     }
 

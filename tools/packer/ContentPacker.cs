@@ -1,3 +1,4 @@
+using Lumenfold.Startup;
 using Lumenfold.Art;
 using Tidewire;
 
@@ -128,7 +129,7 @@ public sealed class ContentPacker
 
     void ReadHolders()
     {
-        holders["lua64.ab"] = ScriptFiles.Build(library.Sources, mistakes);
+        holders["lua64.ab"] = ScriptFiles.Build(library.Sources, options.Content, mistakes);
         var stateTable = StateIndexTable.Write(library.Made.OfType<SceneObject>());
         holders["config.ab"] = ConfigFiles.Build(library.Sources, stateTable, ReadConfigKey(), mistakes);
         var banks = new AudioBanks(library, mistakes);
@@ -178,7 +179,9 @@ public sealed class ContentPacker
 
             try
             {
-                copies.Add(new(Path.GetFileName(path), BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)));
+                var bytes = BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit);
+                copies.Add(new(Path.GetFileName(path), bytes));
+                if (Path.GetFileName(path) == AppData.FileName) CheckAppData(path, bytes);
             }
             catch (UnusableFileException unusable)
             {
@@ -187,6 +190,12 @@ public sealed class ContentPacker
         }
 
         return copies;
+    }
+
+    /// <summary>The game reads app.dat before anything else, and one that it cannot use stops it at its first screen.</summary>
+    void CheckAppData(string path, byte[] bytes)
+    {
+        if (AppData.ProblemOf(new TextAsset { Bytes = bytes }.Text) is var (line, reason)) mistakes.Add(new(path, Math.Max(line, 1)), reason);
     }
 
     List<BundlePlan> PlanFolder(string name)

@@ -1,19 +1,53 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Lumenfold.Scripting;
 using Plinth.Lua;
 
 namespace Lumenfold.Packer;
 
-/// <summary>Gathers the modules under "scripts", and the binding's own runtime script.</summary>
-static class ScriptFiles
+/// <summary>Gathers the modules under "scripts", and the binding's own runtime script, each compiled as the game compiles it.</summary>
+static partial class ScriptFiles
 {
     const string Folder = "scripts";
 
-    public static LuaHolder Build(SourceTree sources, Mistakes mistakes)
+    // The chunk's name as the interpreter gives it back in front of the line of a mistake.
+    const string ChunkName = "script";
+
+    [GeneratedRegex($@"^{ChunkName}:(\d+): (.*)$", RegexOptions.Singleline)]
+    private static partial Regex CompileError { get; }
+
+    public static LuaHolder Build(SourceTree sources, string content, Mistakes mistakes)
     {
         var modules = new Dictionary<string, byte[]> { [LuaRuntime.ModuleName] = LuaRuntime.Source };
-        foreach (var source in sources.In(Folder).Where(source => source.Kind == SourceKind.Script))
-            mistakes.Guard(() => modules[source.KeyIn(Folder).Replace('/', '.')] = source.ReadBytes());
+        var scripts = sources.In(Folder).Where(source => source.Kind == SourceKind.Script).ToList();
+        using (var lua = new LuaState())
+        {
+            foreach (var source in scripts)
+                mistakes.Guard(() => modules[source.KeyIn(Folder).Replace('/', '.')] = Compiled(lua, source));
+        }
+
+        // Scripts without the one that the game runs first would leave it stopped at start, after the launcher.
+        var first = Path.ChangeExtension(GameManager.FirstScript, null);
+        if (scripts.Count > 0 && !scripts.Exists(source => source.KeyIn(Folder) == first))
+            mistakes.Add(new(Path.Combine(content, Folder, GameManager.FirstScript)), "the game's first script is missing: the game runs it at start");
+
         var files = modules.Select(pair => new LuaFileInfo { fileName = pair.Key, content = pair.Value });
         return new() { Name = "lua64", fileInfos = [.. files] };
+    }
+
+    /// <summary>The script's bytes, once the game's interpreter has compiled them.</summary>
+    static byte[] Compiled(LuaState lua, Source source)
+    {
+        var bytes = source.ReadBytes();
+        try
+        {
+            lua.Compile(bytes, "=" + ChunkName);
+            return bytes;
+        }
+        catch (LuaException e)
+        {
+            if (CompileError.Match(e.Message) is not { Success: true } error) throw source.Place.Mistake($"it does not compile: {e.Message}");
+            throw (source.Place with { Line = int.Parse(error.Groups[1].Value, CultureInfo.InvariantCulture) }).Mistake(error.Groups[2].Value);
+        }
     }
 }

@@ -32,20 +32,36 @@ public static class AppData
             return;
         }
 
-        // Default values are written out in the file, so an empty one has lost them, as has one of only a mark or blanks.
-        if (string.IsNullOrWhiteSpace(request.Text))
+        if (ProblemOf(request.Text) is var (line, reason))
         {
-            DamagedInstall.Report(FilePath, BoundedFile.Empty);
+            DamagedInstall.Report(FilePath, line == 0 ? reason : $"it is not what it should be: line {line}, {reason}");
             return;
         }
 
+        DoInit(request.Text);
+    }
+
+    /// <summary>
+    /// What keeps the text of the file from serving, as the game reads it at start, and the line of it; null if it serves. The
+    /// packer asks this too. Line 0 stands for the whole file.
+    /// </summary>
+    public static (int Line, string Reason)? ProblemOf(string? text)
+    {
+        // Default values are written out in the file, so an empty one has lost them, as has one of only a mark or blanks.
+        if (string.IsNullOrWhiteSpace(text)) return (0, BoundedFile.Empty);
         try
         {
-            DoInit(request.Text);
+            var info = Parse(text);
+            if (!string.IsNullOrEmpty(info.buildChannel)) ChannelFactory.ChannelName(info.buildChannel);
+            return null;
         }
         catch (YamlException failure)
         {
-            DamagedInstall.Report(FilePath, $"it is not what it should be: {Describe(failure)}");
+            return (failure.Start.Line > 0 ? (int)failure.Start.Line : 1, Describe(failure));
+        }
+        catch (FormatException failure)
+        {
+            return (1, failure.Message.TrimEnd('.'));
         }
     }
 
@@ -60,8 +76,10 @@ public static class AppData
     {
         var reason = (failure.InnerException ?? failure).Message;
         var cut = reason.LastIndexOf("): ", StringComparison.Ordinal);
-        return $"line {failure.Start.Line}, {(cut < 0 ? reason : reason[(cut + 3)..]).TrimEnd('.')}";
+        return (cut < 0 ? reason : reason[(cut + 3)..]).TrimEnd('.');
     }
+
+    static AppDataInfo Parse(string text) => new Deserializer().Deserialize<AppDataInfo?>(text) ?? new();
 
     /// <summary>Applies the text of the file. Bad YAML and unknown keys throw.</summary>
     public static void DoInit(string? text)
@@ -69,7 +87,7 @@ public static class AppData
         appDataInfo.channelID = DefaultChannel.TestChannelID;
         appDataInfo.sdkID = SDKID.ORIGINAL;
         appDataInfo.buildChannel = null;
-        if (!string.IsNullOrEmpty(text)) appDataInfo = new Deserializer().Deserialize<AppDataInfo?>(text) ?? new();
+        if (!string.IsNullOrEmpty(text)) appDataInfo = Parse(text);
 
         GameConfig.sdkID = appDataInfo.sdkID;
         gameChannel = ChannelFactory.CreateChannel(appDataInfo.buildChannel);

@@ -3,6 +3,9 @@ namespace Lumenfold;
 /// <summary>Takes the application from the launcher to the running scripts, and from then on drives the effects and the camera.</summary>
 public sealed partial class GameManager : Manager
 {
+    /// <summary>The script that the game runs first, from the script bundle.</summary>
+    public const string FirstScript = "gameMain.lua";
+
     /// <summary>Set on a manager that is placed in a test scene: there is no GUI, no launcher and no "OnInitOK".</summary>
     public bool inTestScene;
 
@@ -41,7 +44,7 @@ public sealed partial class GameManager : Manager
         try
         {
             luaManager?.InitStart();
-            luaManager?.DoFile("gameMain.lua");
+            luaManager?.DoFile(FirstScript);
             if (!inTestScene) TellScripts("OnInitOK");
         }
         catch (Exception failure)

@@ -98,6 +98,15 @@ public sealed partial class LuaState : IDisposable
     /// <summary>Runs a script file of the file source.</summary>
     public void DoFile(string fileName) => RunHelper(LuaHelper.DoFile, fileName);
 
+    /// <summary>Compiles a chunk as a script file is compiled, without running it, so that a mistake in it is found before it is run.</summary>
+    /// <param name="chunkName">As the interpreter takes it: "@" and a file name, or "=" and a name that errors give as it stands.</param>
+    /// <exception cref="LuaException">The chunk does not compile; the message begins with the name and the line.</exception>
+    public void Compile(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        using var frame = Enter();
+        Load(chunk, chunkName);
+    }
+
     /// <summary>Runs a chunk and gives all its results.</summary>
     public object?[] DoString(string chunk, string chunkName = DefaultChunkName)
     {

@@ -123,6 +123,21 @@ public sealed class DamagedInstallTests : StartUpTest
         Assert.False(Engine.Current.QuitRequested);
     }
 
+    // The build channel is read with the rest of the file, so its form is a reason of the file like any other.
+    [Fact]
+    public void An_app_dat_whose_build_channel_has_no_channel_is_named_as_damaged()
+    {
+        WriteAppData("sdkID: 0\nbuildChannel: Desktop\n");
+        ExpectError("The game's file app.dat cannot be used, as ");
+
+        Start();
+        PumpUntil(() => DamagedInstall.IsReported);
+
+        Assert.Contains("it is not what it should be: line 1, The build channel [Desktop] is not of the form Platform_Channel.",
+            DamagedInstall.Sentence);
+        Assert.Empty(ScriptCalls);
+    }
+
     [Theory]
     [InlineData("android/ui/uilauncher.ab", Damage.CutShort, "it is cut short")]
     [InlineData("android/ui/ui", Damage.Flipped, "its part")]

@@ -1,0 +1,49 @@
+namespace Lumenfold.Packer.Tests;
+
+/// <summary>What the game reads at start is read by the packer as the game reads it, so that a package that packs also starts.</summary>
+public sealed class StartTests : PackerTest
+{
+    public StartTests()
+    {
+        Write("scripts/gameMain.lua", "GameManager = require \"GameManager\"\n");
+        Write("scripts/GameManager.lua", "return { OnInitOK = function() end }\n");
+        Write("app.dat", "channelID: TEST0001\nsdkID: 308\nbuildChannel: Desktop_QVSEA\n");
+    }
+
+    [Theory]
+    [InlineData("scripts/core/Flow.lua", "local a = 1\nlocal x = = 1\n", "scripts/core/Flow.lua:2: unexpected symbol near '='")]
+    [InlineData("scripts/core/Flow.lua", "local text = [[\nnever closed\n", "scripts/core/Flow.lua:3: unfinished long string near '<eof>'")]
+    [InlineData("scripts/core/Flow.lua", "\uFEFFreturn 1\n", null)]
+    [InlineData("scripts/gameMain.lua", "if true then\n", "scripts/gameMain.lua:2: 'end' expected (to close 'if' at line 1) near '<eof>'")]
+    [InlineData("scripts/core/Flow.lua", "local M = {}\nfunction M.go() return 1 end\nreturn M\n", null)]
+    public void Every_script_is_compiled_by_the_game_s_interpreter(string file, string text, string? mistake)
+    {
+        Write(file, text);
+
+        Assert.Equal(mistake == null ? [] : [mistake], Check());
+    }
+
+    [Fact]
+    public void Scripts_without_the_game_s_first_are_refused_and_content_without_scripts_is_not()
+    {
+        Delete("scripts/gameMain.lua");
+        Assert.Equal(["scripts/gameMain.lua:1: the game's first script is missing: the game runs it at start"], Check());
+
+        Delete("scripts/GameManager.lua");
+        Assert.Empty(Check());
+    }
+
+    [Theory]
+    [InlineData("sdkID: [unclosed\n", "app.dat:1: No node deserializer was able to deserialize the node into type System.Int32")]
+    [InlineData("channelID: TEST0001\nsdkID: many\n", "app.dat:2: The input string 'many' was not in a correct format")]
+    [InlineData("sdkId: 308\n", "app.dat:1: Property 'sdkId' not found on type 'Lumenfold.Startup.AppDataInfo'")]
+    [InlineData("buildChannel: Desktop\n", "app.dat:1: The build channel [Desktop] is not of the form Platform_Channel")]
+    [InlineData("\n  \n", "app.dat:1: it is empty")]
+    public void An_app_dat_that_the_game_cannot_read_is_refused_with_its_line(string text, string mistake)
+    {
+        Write("app.dat", text);
+
+        var found = Assert.Single(Check());
+        Assert.StartsWith(mistake, found);
+    }
+}
