@@ -53,6 +53,78 @@ public sealed class LifeCycleTests : EngineTest
         Assert.Equal("a.enabled a.started a.frame a.disabled a.enabled a.frame", Probe.Take());
     }
 
+    [Theory]
+    [InlineData("a new object")]
+    [InlineData("a component of its own object")]
+    [InlineData("an object it activates")]
+    [InlineData("a copy of a template")]
+    [InlineData("a routine it begins")]
+    public void What_a_start_makes_starts_in_the_next_pass_so_a_chain_of_starts_lets_the_frame_end(string way)
+    {
+        var template = SceneObject.CreateTemplate("t");
+        template.Add<Probe>();
+        var made = new List<Probe>();
+        void MakeNext()
+        {
+            if (made.Count == 50) return;
+            var probe = Make(way, made.Count > 0 ? made[^1].Owner : null, template);
+            made.Add(probe);
+            probe.During["started"] = MakeNext;
+        }
+
+        MakeNext();
+        var startsInEachFrame = new List<int>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Step();
+            startsInEachFrame.Add(Probe.Take().Split(' ').Count(entry => entry.EndsWith(".started", StringComparison.Ordinal)));
+        }
+
+        // Two passes a frame: before the frame steps and before the late steps.
+        Assert.Equal([2, 2, 2], startsInEachFrame);
+        Assert.Equal(7, made.Count);
+    }
+
+    static Probe Make(string way, SceneObject? previous, SceneObject template)
+    {
+        switch (way)
+        {
+            case "a component of its own object" when previous != null:
+                return previous.Add<Probe>();
+            case "an object it activates":
+                var sleeper = new SceneObject("s");
+                sleeper.SetActive(false);
+                var probe = sleeper.Add<Probe>();
+                sleeper.SetActive(true);
+                return probe;
+            case "a copy of a template":
+                return template.Instantiate().Get<Probe>()!;
+            case "a routine it begins" when previous != null:
+                Probe? begun = null;
+                previous.Get<Probe>()!.StartRoutine(Begin());
+                return begun!;
+
+                IEnumerator Begin()
+                {
+                    begun = Probe.On("r");
+                    yield return null;
+                }
+            default:
+                return Probe.On("n");
+        }
+    }
+
+    [Fact]
+    public void A_component_made_while_components_start_is_started_once_before_its_first_frame_step()
+    {
+        var first = Probe.On("a");
+        first.During["started"] = () => Probe.On("b").During["started"] = () => Probe.On("c");
+        Step(2);
+
+        Assert.Equal("a.created a.enabled a.started b.created b.enabled a.frame b.started c.created c.enabled " +
+            "c.started a.frame b.frame c.frame", Probe.Take());
+    }
+
     [Fact]
     public void A_step_may_reverse_the_activation_that_called_it()
     {

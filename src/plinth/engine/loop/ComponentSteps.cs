@@ -11,8 +11,13 @@ sealed class ComponentSteps
 
     public StepList Late { get; } = new(ComponentStep.Late);
 
+    /// <summary>
+    /// Starts the components that were waiting when the pass began. Whatever their starts make, add, enable or activate waits
+    /// for the next pass, so that a start which makes another start advances a pass at a time and the frame always ends.
+    /// </summary>
     public void StartPending()
     {
-        while (PendingStarts.TryDequeue(out var component)) component.StartIfRunning();
+        for (var waiting = PendingStarts.Count; waiting > 0 && PendingStarts.TryDequeue(out var component); waiting--)
+            component.StartIfRunning();
     }
 }
