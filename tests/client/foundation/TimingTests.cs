@@ -7,15 +7,13 @@ public sealed class TimingTests : EngineTest
     public TimingTests() => Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
 
     [Fact]
-    public void What_a_failure_holds_up_and_what_an_action_queues_runs_in_the_next_frame()
+    public void A_failure_holds_back_no_other_action_and_what_an_action_queues_runs_in_the_next_frame()
     {
         ExpectError("second fails");
         DispatcherEx.Invoke(() => seen.Add(1));
         DispatcherEx.Invoke(() => throw new InvalidOperationException("second fails"));
         DispatcherEx.Invoke(() => DispatcherEx.Invoke(() => seen.Add(4)));
         DispatcherEx.Invoke(() => seen.Add(3));
-        Step();
-        Assert.Equal([1], seen);
         Step();
         Assert.Equal([1, 3], seen);
         Step();
@@ -66,6 +64,22 @@ public sealed class TimingTests : EngineTest
         }
 
         Assert.Equal(ticks, seen);
+    }
+
+    [Fact]
+    public void A_timer_that_falls_behind_ticks_once_and_keeps_to_its_beat()
+    {
+        TimeInfoManager.StartTimer(100, seen.Add);
+        Wall.Advance(TimeSpan.FromMilliseconds(1050));
+        Engine.Step(0);
+        Engine.Step(0);
+        Assert.Equal([1050], seen);
+
+        Wall.Advance(TimeSpan.FromMilliseconds(49));
+        Engine.Step(0);
+        Wall.Advance(TimeSpan.FromMilliseconds(1));
+        Engine.Step(0);
+        Assert.Equal([1050, 1100], seen);
     }
 
     [Fact]

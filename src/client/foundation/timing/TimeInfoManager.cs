@@ -30,7 +30,10 @@ public static class TimeInfoManager
         if (_timers.Remove(id, out var timer)) timer.Dispose();
     }
 
-    /// <summary>One running timer.</summary>
+    /// <summary>
+    /// One running timer. It has at most one tick on its way to the main thread, and is set again only once that tick has run, so
+    /// a timer that falls behind ticks once a frame and skips what it missed, and a flood of timers cannot fill the dispatcher.
+    /// </summary>
     public sealed class GameTimer : IDisposable
     {
         readonly bool loop;
@@ -38,6 +41,8 @@ public static class TimeInfoManager
         readonly ITimer timer;
         readonly long id;
         readonly Action<long> callback;
+        readonly TimeSpan period;
+        TimeSpan nextTick;
         bool alive = true;
 
         internal GameTimer(long id, long dueTime, long period, Action<long> callback)
@@ -45,12 +50,10 @@ public static class TimeInfoManager
             this.id = id;
             this.callback = callback;
             loop = period > 0;
+            this.period = TimeSpan.FromMilliseconds(Math.Max(period, 0));
+            nextTick = TimeSpan.FromMilliseconds(Math.Max(dueTime, 0));
             Action tick = Tick;
-            timer = Clock.Wall.CreateTimer(
-                _ => DispatcherEx.Invoke(tick),
-                null,
-                TimeSpan.FromMilliseconds(Math.Max(dueTime, 0)),
-                loop ? TimeSpan.FromMilliseconds(period) : Timeout.InfiniteTimeSpan);
+            timer = Clock.Wall.CreateTimer(_ => DispatcherEx.InvokeWithoutWaiting(tick), null, nextTick, Timeout.InfiniteTimeSpan);
         }
 
         public void Dispose()
@@ -62,14 +65,24 @@ public static class TimeInfoManager
         void Tick()
         {
             if (!alive) return;
+            var elapsed = Clock.Wall.GetUtcNow() - startTime;
             try
             {
-                callback((long)(Clock.Wall.GetUtcNow() - startTime).TotalMilliseconds);
+                callback((long)elapsed.TotalMilliseconds);
             }
             finally
             {
                 if (!loop) StopTimer(id);
+                else if (alive) SetForNextTick();
             }
+        }
+
+        void SetForNextTick()
+        {
+            var elapsed = Clock.Wall.GetUtcNow() - startTime;
+            nextTick += period;
+            if (nextTick <= elapsed) nextTick += period * (Math.Floor((elapsed - nextTick) / period) + 1);
+            timer.Change(nextTick - elapsed, Timeout.InfiniteTimeSpan);
         }
     }
 }

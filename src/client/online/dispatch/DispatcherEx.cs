@@ -37,22 +37,38 @@ public sealed class DispatcherEx : Component
         }
     }
 
+    /// <summary>
+    /// Queues an action without ever waiting, for a sender that has at most one action queued at a time (a timer's next tick),
+    /// so that the queue is bounded by the number of such senders.
+    /// </summary>
+    internal static void InvokeWithoutWaiting(Action action)
+    {
+        lock (Delegates) Delegates.Enqueue(action);
+    }
+
+    /// <summary>The actions that wait for the next frame.</summary>
+    internal static int WaitingCount
+    {
+        get
+        {
+            lock (Delegates) return Delegates.Count;
+        }
+    }
+
     protected override void OnFrame()
     {
-        int waiting;
-        lock (Delegates) waiting = Delegates.Count;
-
-        // A failure is logged by the engine and ends this step; the rest stay queued for the next frame.
-        for (; waiting > 0; waiting--) TakeNext()();
+        // A failure is logged and holds back none of the others.
+        for (var waiting = WaitingCount; waiting > 0 && TakeNext() is { } next; waiting--) Log.Guard(next);
     }
 
     // Actions run outside the lock: one that closes a client may wait for a thread that is queueing its last reply.
-    static Action TakeNext()
+    static Action? TakeNext()
     {
         lock (Delegates)
         {
-            if (Delegates.Count == MaxWaiting) Monitor.PulseAll(Delegates);
-            return Delegates.Dequeue();
+            // Timer ticks may have taken the queue past its bound, so the waiters are woken as soon as it falls below it.
+            if (Delegates.Count <= MaxWaiting) Monitor.PulseAll(Delegates);
+            return Delegates.TryDequeue(out var next) ? next : null;
         }
     }
 }

@@ -1,0 +1,49 @@
+namespace Lumenfold.Tests.Scripting;
+
+/// <summary>Scripts that make work without end: the frames go on, each with a bounded share of it.</summary>
+public sealed class ScriptFloodTests : ScriptTest
+{
+    public ScriptFloodTests() => Facade.AddManager<DispatcherEx>(ManagerName.DispatcherEx);
+
+    [Fact]
+    public void Ten_thousand_failing_millisecond_timers_tick_once_a_frame_and_hold_back_no_other_timer()
+    {
+        ExpectError("timer fails");
+        RunLua("""
+            seconds, failures = 0, 0
+            SchedulerHelper.StartTimer(1, function() seconds = seconds + 1 end)
+            for _ = 1, 10000 do
+                SchedulerHelper.StartTimer(0.001, function() failures = failures + 1 error("timer fails") end)
+            end
+            """);
+
+        var mostWaiting = 0;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Wall.Advance(TimeSpan.FromSeconds(0.5));
+            Engine.Step(0.5f);
+            mostWaiting = Math.Max(mostWaiting, DispatcherEx.WaitingCount);
+        }
+
+        Assert.Equal((2, 4 * 10000), (Eval<int>("seconds"), Eval<int>("failures")));
+        Assert.InRange(mostWaiting, 0, 10001);
+    }
+
+    [Fact]
+    public void A_toggle_that_makes_a_toggle_when_it_reports_its_state_adds_two_a_frame()
+    {
+        RunLua("""
+            made = 0
+            local function make()
+                made = made + 1
+                local t = SceneObject.New("x"):Add(Toggle)
+                t.Changed = function() make() end
+            end
+            make()
+            """);
+
+        Step(3);
+
+        Assert.Equal(7, Eval<int>("made"));
+    }
+}
