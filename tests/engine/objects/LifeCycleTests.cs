@@ -164,6 +164,25 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
+    public void What_a_closing_step_destroys_goes_at_the_end_of_the_next_frame()
+    {
+        var made = 0;
+        void MakeAndDestroy()
+        {
+            if (made++ == 50) return;
+            var probe = Probe.On($"p{made}");
+            probe.During["destroyed"] = MakeAndDestroy;
+            probe.Owner.Destroy();
+        }
+
+        MakeAndDestroy();
+        Step();
+        Assert.EndsWith("p1.disabled p1.destroyed p2.created p2.enabled", Probe.Take());
+        Step();
+        Assert.Equal("p2.started p2.frame p2.disabled p2.destroyed p3.created p3.enabled", Probe.Take());
+    }
+
+    [Fact]
     public void The_frame_goes_on_when_steps_throw_destroy_and_create()
     {
         var (a, b, c) = (Probe.On("a"), Probe.On("b"), Probe.On("c"));

@@ -7,17 +7,21 @@ sealed class DestructionQueue
 
     public void Add(EngineObject target, float seconds) => entries.Add((target, WaitStart.Now, seconds));
 
-    /// <summary>Destroys what is due, and whatever its closing steps add.</summary>
+    /// <summary>
+    /// Destroys what is due. What the closing steps ask to destroy waits for the next frame's end, so that a closing step which
+    /// makes and destroys another object advances a frame at a time.
+    /// </summary>
     public void Run()
     {
+        var asked = entries.Count;
         var kept = 0;
-        for (var i = 0; i < entries.Count; i++)
+        for (var i = 0; i < asked; i++)
         {
             var entry = entries[i];
             if (entry.Asked.HasPassed(entry.Seconds)) entry.Target.DestroyNow();
             else if (!entry.Target.IsDestroyed) entries[kept++] = entry;
         }
 
-        entries.RemoveRange(kept, entries.Count - kept);
+        entries.RemoveRange(kept, asked - kept);
     }
 }
