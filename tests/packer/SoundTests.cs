@@ -9,7 +9,8 @@ public sealed class SoundTests : PackerTest
     [InlineData("cut ogg", "it is cut short inside page")]
     [InlineData("ogg at 200 bytes", "it is cut short inside page 2; it holds no sound")]
     [InlineData("gsm", "it is coded as GSM 6.10 (format 49), which the game cannot decode")]
-    [InlineData("adpcm", "it is coded as IMA ADPCM (format 17)")]
+    [InlineData("mp3", "it is coded as MP3 (format 85), which the game cannot decode")]
+    [InlineData("adpcm of 6 channels", "it holds 6 channels of IMA ADPCM, and the game decodes 1 or 2")]
     [InlineData("no channels", "it says it has 0 channels, and the game plays 1 to 8")]
     [InlineData("huge rate", "it says it plays 4294967295 frames a second, and the game plays 1,000 to 384,000")]
     [InlineData("odd frames", "its frames are said to be 3 bytes, but 1 channels of 16 bits make 2")]
@@ -33,13 +34,15 @@ public sealed class SoundTests : PackerTest
     {
         Write("art/tone.wav", SoundTools.Sox(0.5f, "-b 24 x.wav", channels: 2));
         Write("art/float.wav", SoundTools.Sox(0.25f, "-e floating-point -b 32 x.wav", rate: 48000));
+        Write("art/small.wav", SoundTools.Sox(0.75f, "-e ms-adpcm x.wav", rate: 22050));
         Write("art/song.ogg", SoundTools.Ogg(1));
         Write("art/chain.ogg", [.. SoundTools.Ogg(1), .. SoundTools.Ogg(0.5f, rate: 22050)]);
-        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsong: {sound: song, loop: true}\nchain: chain");
+        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsmall: small\nsong: {sound: song, loop: true}\nchain: chain");
         Pack();
 
         var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_battle.ab").Bytes).Events;
-        Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f), ("event:/song", "art/song.ogg", 1f),
+        Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f),
+            ("event:/small", "art/small.wav", 0.75f), ("event:/song", "art/song.ogg", 1f),
             ("event:/chain", "art/chain.ogg", 1.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
     }
 }
