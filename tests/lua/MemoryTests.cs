@@ -18,6 +18,86 @@ public sealed class MemoryTests : LuaTest
         Assert.True(Lua.MemoryUsed < Lua.MemoryLimit);
     }
 
+    // A table of tables that fills the memory and then is garbage, and what a script does next, which needs memory again.
+    const string Filling = """
+        local function bomb() local t = {} for i = 1, 1e9 do t[i] = {i} end end
+        local function after() local u = {} for i = 1, 1e4 do u[i] = {i} end return #u end
+        local function caught(ok, problem)
+            local problemText = string.match(tostring(problem), 'not enough memory') or tostring(problem)
+            return string.format('%s %s %d', ok and 'returned' or 'caught', problemText, after())
+        end
+
+        """;
+
+    [Theory]
+    [InlineData("outcome = caught(pcall(bomb))")]
+    [InlineData("outcome = caught(xpcall(bomb, debug.traceback))")]
+    [InlineData("outcome = caught(xpcall(bomb, function(e) return {e, string.rep('h', 1e5)} end))")]
+    [InlineData("outcome = caught(coroutine.resume(coroutine.create(bomb)))")]
+    [InlineData("coroutine.wrap(function() outcome = caught(pcall(bomb)) end)()")]
+    [InlineData("outcome = caught(load(function() bomb() end))")]
+    [InlineData("table.sort({3, 1, 2}, function(a, b) outcome = outcome or caught(pcall(bomb)) return a < b end)")]
+    [InlineData("string.gsub('x', 'x', function() outcome = caught(pcall(bomb)) end)")]
+    [InlineData("Gadget.CallBack(function() outcome = caught(pcall(bomb)) end)")]
+    [InlineData("coroutine.wrap(function() string.gsub('x', 'x', function() table.sort({2, 1}, function(a, b) outcome = caught(pcall(bomb)) return a < b end) end) end)()")]
+    [InlineData("Routine.Start(function() Routine.WaitFrames(1) outcome = caught(pcall(bomb)) end)")]
+    [InlineData("Pump.Update:Add(function() outcome = outcome or caught(pcall(bomb)) end)")]
+    public void A_caught_lack_of_memory_is_over_wherever_it_was_caught(string site)
+    {
+        ExpectError("Scripts ran out of memory");
+        Lua.MemoryLimit = Lua.MemoryUsed + (32 << 20);
+
+        Lua.DoString(Filling + site);
+        Step(2);
+
+        Assert.Equal("caught not enough memory 10000", Lua.Globals.Get<string>("outcome"));
+        Assert.True(Lua.MemoryUsed < Lua.MemoryLimit);
+    }
+
+    [Fact]
+    public void A_handler_that_the_game_calls_goes_on_after_its_own_catch_and_so_does_the_next_listener()
+    {
+        ExpectError("Scripts ran out of memory");
+        ExpectError("not enough memory");
+        var button = Lua.DoString<PushButton>(Filling + """
+            local button = SceneObject.New('Ok'):Add(PushButton)
+            clicks = {}
+            button.OnClick = function() clicks[#clicks + 1] = caught(pcall(bomb)) end
+            Pump.Update:Add(bomb)
+            Pump.Update:Add(function() listened = after() end)
+            return button
+            """)!;
+        Lua.MemoryLimit = Lua.MemoryUsed + (32 << 20);
+
+        button.OnClick!();
+        button.OnClick!();
+        Step();
+
+        Assert.Equal("caught not enough memory 10000, caught not enough memory 10000 10000", Show("return table.concat(clicks, ', '), listened"));
+    }
+
+    [Fact]
+    public void Garbage_that_a_script_keeps_still_counts_once_its_error_is_caught()
+    {
+        ExpectError("Scripts ran out of memory");
+        Lua.MemoryLimit = Lua.MemoryUsed + (32 << 20);
+
+        var outcome = Lua.DoString("""
+            local kept = {}
+            local function fill() for i = 1, 1e9 do kept[i] = {i} end end
+            local function more() local u = {} for i = 1, 1e6 do u[i] = {i} end end
+            local first = pcall(fill)
+            local second, problem = pcall(more)
+            local used = collectgarbage('count') * 1024
+            kept = nil
+            collectgarbage()
+            return first, second, problem, used
+            """);
+
+        Assert.Equal((false, false, "not enough memory"), ((bool?)outcome[0], (bool?)outcome[1], (string?)outcome[2]));
+        Assert.InRange((double)outcome[3]!, Lua.MemoryLimit - (1 << 20), Lua.MemoryLimit + (2 << 20));
+    }
+
     [Fact]
     public void What_the_game_pushes_is_never_refused()
     {

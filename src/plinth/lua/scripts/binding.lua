@@ -106,6 +106,24 @@ end
 local host = {}
 for name, callable in pairs(raw) do host[name] = wrap(callable) end
 
+-- The interpreter collects nothing when memory runs out, so the garbage that filled it would make every later allocation fail as
+-- well. The game collects it wherever a script catches an error, if a request was refused since the last collection; each function
+-- that catches passes its results through here. Protected, since a catch close to the limit may find no room for the call.
+local recover = host.recover
+
+local function settled(succeeded, ...)
+    if not succeeded then pcall(recover) end
+    return succeeded, ...
+end
+
+_G.pcall = function(...)
+    return settled(pcall(...))
+end
+
+_G.xpcall = function(...)
+    return settled(xpcall(...))
+end
+
 -- What would let a script end the process or write to memory: a foreign function call or a pointer into a buffer, an exit without
 -- a word, a finalizer of its own (whose error no managed frame survives when the collector runs it there) and the registry, which
 -- the binding trusts.
@@ -252,13 +270,13 @@ local loadNested = nested("load", load, isCallable)
 
 function _G.load(chunk, ...)
     if isPrecompiled(chunk) then return nil, NOT_TEXT end
-    if isCallable(chunk) then return loadNested(textOnly(chunk), ...) end
-    return load(chunk, ...)
+    if isCallable(chunk) then return settled(loadNested(textOnly(chunk), ...)) end
+    return settled(load(chunk, ...))
 end
 
 function _G.loadstring(chunk, ...)
     if isPrecompiled(chunk) then return nil, NOT_TEXT end
-    return loadstring(chunk, ...)
+    return settled(loadstring(chunk, ...))
 end
 
 local resume, create = coroutine.resume, coroutine.create
@@ -266,7 +284,7 @@ local resume, create = coroutine.resume, coroutine.create
 local function guardedResume(routine, ...)
     if type(routine) ~= "thread" then return resume(routine, ...) end
     enter("resume")
-    return finish(pcall(resume, routine, ...))
+    return settled(finish(pcall(resume, routine, ...)))
 end
 rawset(coroutine, "resume", guardedResume)
 
@@ -331,7 +349,7 @@ end
 local function loadScript(fileName)
     local content, report = host.readFile(fileName)
     if not content then return nil, "cannot open " .. fileName .. ": No such file or directory" .. report end
-    return loadstring(content, "@" .. fileName)
+    return settled(loadstring(content, "@" .. fileName))
 end
 
 local function runScript(fileName)

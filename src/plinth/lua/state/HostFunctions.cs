@@ -19,6 +19,7 @@ static class HostFunctions
         new("readFile", ReadFile),
         new("print", Print),
         new("schedule", Schedule),
+        new("recover", Recover),
     ];
 
     public static void PushTable(LuaState state)
@@ -116,6 +117,12 @@ static class HostFunctions
     static int Print(LuaState state)
     {
         Log.Info(state.Read<string>(1));
+        return 0;
+    }
+
+    static int Recover(LuaState state)
+    {
+        state.RecoverMemory();
         return 0;
     }
 

@@ -162,6 +162,9 @@ public sealed partial class LuaState : IDisposable
     /// <summary>Runs one step of the scripts' garbage collector.</summary>
     public void StepCollector() => RunCollector("step");
 
+    /// <summary>Collects the garbage that a refused allocation left behind, once a script has caught its error.</summary>
+    internal void RecoverMemory() => memory.Recover(Thread);
+
     /// <summary>Closes the state. When a script asks for this, the interpreter is freed as soon as that script has returned.</summary>
     public void Dispose()
     {
