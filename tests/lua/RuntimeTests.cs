@@ -49,6 +49,50 @@ public sealed class RuntimeTests : LuaTest
     }
 
     [Fact]
+    public void An_event_calls_twenty_thousand_listeners_in_order_and_those_that_come_or_go_meanwhile_from_the_next_raise()
+    {
+        Lua.DoString("""
+            calls = {}
+            local listeners, changed = {}, false
+            local function record(self) calls[#calls + 1] = self.number end
+            for i = 1, 20000 do
+                listeners[i] = function() calls[#calls + 1] = i end
+                if i % 2 == 0 then Pump.Update:Add(listeners[i]) else Pump.Update:Add(record, {number = i}) end
+            end
+            Pump.Update:Remove(listeners[10])
+            Pump.Update:Add(function()
+                calls[#calls + 1] = 'x'
+                if changed then return end
+                changed = true
+                Pump.Update:Add(listeners[10])
+                Pump.Update:Remove(listeners[4])
+                Pump.Update:Remove(listeners[15000])
+                Pump.Update:Add(function() calls[#calls + 1] = 20001 end)
+            end)
+            """);
+        var first = Enumerable.Range(1, 20000).Where(i => i != 10).Select(i => $"{i}").Append("x");
+        var second = first.Where(call => call is not ("4" or "15000")).Concat(["10", "20001"]);
+
+        Step(2);
+
+        Assert.Equal([.. first, .. second], Lua.DoString<string>("return table.concat(calls, ' ')")!.Split(' '));
+    }
+
+    [Fact]
+    public void The_failures_of_many_listeners_are_told_in_one_bounded_error()
+    {
+        ExpectError("3000 listeners failed, the first ");
+        Lua.DoString("""
+            called = 0
+            for i = 1, 3000 do Pump.Update:Add(function() called = called + 1 error('listener ' .. i) end) end
+            """);
+
+        Step();
+
+        Assert.Equal(3000, Lua.Globals.Get<int>("called"));
+    }
+
+    [Fact]
     public void A_routine_waits_for_frames_seconds_and_conditions_until_it_is_stopped()
     {
         Lua.DoString("""

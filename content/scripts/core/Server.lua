@@ -28,6 +28,13 @@ local function failure(code)
     return { code = code, error = Texts.get(code == Server.TIMED_OUT and "Server_NoAnswer" or "Server_Unreachable") }
 end
 
+local function with(list, added)
+    local longer = {}
+    for i, item in ipairs(list) do longer[i] = item end
+    longer[#longer + 1] = added
+    return longer
+end
+
 local function without(list, unwanted)
     local rest = {}
     for _, item in ipairs(list) do
@@ -150,9 +157,8 @@ end
 --- Hears a push, on this connection and all later ones. Gives a function that ends this.
 function Server.on(route, callback)
     if client and not handlers[route] then subscribe(client, route) end
-    local handler, list = { callback = callback }, { unpack(handlers[route] or {}) }
-    list[#list + 1] = handler
-    handlers[route] = list
+    local handler = { callback = callback }
+    handlers[route] = with(handlers[route] or {}, handler)
     return function() handlers[route] = without(handlers[route], handler) end
 end
 

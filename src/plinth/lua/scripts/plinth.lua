@@ -5,6 +5,7 @@ local host, valueMetatables, traceback, describe = ...
 local create, resume, status, running, yield = coroutine.create, coroutine.resume, coroutine.status, coroutine.running,
     coroutine.yield
 local stackTrace, error, xpcall = debug.traceback, error, xpcall
+local concat, format = table.concat, string.format
 
 -- Value types. Arithmetic is done here; every other member is the engine's own.
 
@@ -70,19 +71,32 @@ function _G.each(collection)
     end
 end
 
--- The pump's events. The listener list is replaced, never changed, so listeners may come and go while it is walked.
+-- The pump's events. A list that is being walked is never changed: a listener added meanwhile goes into a copy and is first called
+-- at the next raise, and one removed is marked, so that the walk passes it.
 
 local Event = {}
 Event.__index = Event
+
+-- How much of the failures of one raise its error tells; the log would cut a longer text anyway.
+local LONGEST_REPORT = 16384
 
 local function newEvent()
     return setmetatable({ listeners = {} }, Event)
 end
 
+local function copy(list)
+    local copied = {}
+    for i = 1, #list do copied[i] = list[i] end
+    return copied
+end
+
 function Event:Add(callback, receiver)
-    local listeners = { unpack(self.listeners) }
+    local listeners = self.listeners
+    if listeners == self.walked then
+        listeners = copy(listeners)
+        self.listeners = listeners
+    end
     listeners[#listeners + 1] = { callback = callback, receiver = receiver }
-    self.listeners = listeners
 end
 
 function Event:Remove(callback, receiver)
@@ -100,15 +114,31 @@ local function notify(listener, ...)
     return xpcall(listener.callback, traceback, listener.receiver, ...)
 end
 
+local function describeFailures(problems, failures)
+    local text = concat(problems, "\n")
+    if failures == #problems then return text end
+    return format("%d listeners failed, the first %d so:\n%s", failures, #problems, text)
+end
+
 -- One failing listener does not keep the frame from the others.
 local function raiser(event)
     return function(...)
-        local problems
-        for _, listener in ipairs(event.listeners) do
+        local listeners, outer = event.listeners, event.walked
+        local problems, told, failures = nil, 0, 0
+        event.walked = listeners
+        for _, listener in ipairs(listeners) do
             local ok, problem = notify(listener, ...)
-            if not ok then problems = (problems and problems .. "\n" or "") .. problem end
+            if not ok then
+                failures = failures + 1
+                if told < LONGEST_REPORT then
+                    problems = problems or {}
+                    problems[failures] = problem
+                    told = told + #problem
+                end
+            end
         end
-        if problems then error(problems, 0) end
+        event.walked = outer
+        if failures > 0 then error(describeFailures(problems, failures), 0) end
     end
 end
 
