@@ -70,6 +70,17 @@ public sealed class DamagedBundleTests : EngineTest
     }
 
     [Fact]
+    public void A_file_whose_parts_unpack_to_more_than_its_limit_is_not_read()
+    {
+        var whole = Words(new string('a', 100_000)).ToBytes();
+        File.WriteAllBytes(Path, whole);
+
+        Assert.Null(Bundle.Open(Path, out var problem, limit: whole.Length));
+        Assert.Equal($"its parts unpack to more than {whole.Length:N0} bytes", problem);
+        Assert.NotNull(Bundle.Open(Path, out _, limit: 200_000));
+    }
+
+    [Fact]
     public void Every_cut_and_every_changed_byte_gives_a_reason_or_the_bundle_as_it_was()
     {
         var whole = Words("one", "two").ToBytes();

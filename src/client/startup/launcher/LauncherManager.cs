@@ -11,6 +11,8 @@ public sealed partial class LauncherManager : Manager
 
     [Runtime] public VersionCheckingResult versionCheckResult = VersionCheckingResult.IsLatestVersion;
 
+    const string ShortDiskText = "NotEnoughSpace";
+
     Action? onLaunchDone;
     UILauncher? uiLauncher;
 
@@ -136,6 +138,9 @@ public sealed partial class LauncherManager : Manager
             case VersionCheckingResult.IsLatestVersion:
                 SetUpdateState(UpdateState.NoUpdate);
                 break;
+            case VersionCheckingResult.HasNewPatch when ResourceUpdaterHelper.SpaceLacking(ResourceUpdater.Instance.patchAssetList) is > 0 and var lacking:
+                ReportShortDisk(totalSize, lacking);
+                break;
             case VersionCheckingResult.HasNewPatch:
                 var size = ResourceUtil.HumanReadableFilesize(totalSize);
                 Log.Info("OnVersionCheck totalSizeHR={0}", size);
@@ -148,6 +153,13 @@ public sealed partial class LauncherManager : Manager
                 SetUpdateState(UpdateState.CheckVersionFailed);
                 break;
         }
+    }
+
+    // An end, as a failed patch is: started anyway, the download would fill the disk and fail, and so would every retry.
+    void ReportShortDisk(long totalSize, long lacking)
+    {
+        Log.Warning("The update of {0:N0} bytes needs {1:N0} bytes more than the disk has free.", totalSize, lacking);
+        SetUpdateState(UpdateState.CheckSumFailed, Localization.Format(ShortDiskText, ResourceUtil.HumanReadableFilesize(lacking)));
     }
 
     void ReportOutdatedApplication()

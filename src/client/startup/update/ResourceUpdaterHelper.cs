@@ -103,6 +103,17 @@ public static class ResourceUpdaterHelper
     /// <summary>Never starts a download, since every storey is there.</summary>
     public static bool DownloadStorey(int storeyIndex, LuaFunction? onFinished) => false;
 
+    /// <summary>
+    /// How many bytes more than the disk has free the patch needs in the persistent folder: its files' lengths, less what of
+    /// them is staged already and resumes. 0 when it fits.
+    /// </summary>
+    public static long SpaceLacking(List<VersionFileInfo> patchList)
+    {
+        var needed = 0L;
+        foreach (var file in patchList) needed += Math.Max(0, file.len - (BoundedFile.LengthOf(StagedPathOf(file)) ?? 0));
+        return Math.Max(0, needed - DiskSpace.FreeAt(ResourcePathUtil.PersistentPath));
+    }
+
     /// <summary>Where a file is downloaded to. Nothing is ever loaded from there.</summary>
     internal static string StagedPathOf(VersionFileInfo file) => ResourcePathUtil.InPersistent(StagingFolderName, file.AssetPath);
 

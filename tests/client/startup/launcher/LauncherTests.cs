@@ -1,5 +1,7 @@
+using System.Text.RegularExpressions;
 using Lumenfold.Server;
 using Tidewire;
+using static Lumenfold.Tests.Startup.UpdateFiles;
 
 namespace Lumenfold.Tests.Startup;
 
@@ -166,9 +168,37 @@ public sealed class LauncherTests : StartUpTest
         Assert.Equal(percent, TextOf("Prog"));
     }
 
+    [Theory]
+    [InlineData(6, UpdateState.Prepare, "An update of 7.00B is ready to download.")]
+    [InlineData(5, UpdateState.CheckSumFailed, "The update needs 1.00B more free space on the disk.")]
+    public void An_update_that_the_disk_has_no_room_for_is_named_before_it_is_downloaded(long free, UpdateState state, string said)
+    {
+        using var updates = new TempFolder();
+        OfferUpdate(updates, ("android/a.ab", "new!"), ("android/b.ab", "bee"));
+        var staged = Path.Combine(DataFolder, "persistent", "tmp", "android", "a.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+        File.WriteAllText(staged, "n");
+        DiskSpace.FreeAt = _ => free;
+
+        Launch(Online, until: state);
+
+        Assert.Equal(state, states[^1]);
+        Assert.StartsWith(said, TextOf("Update/State"));
+        Assert.DoesNotContain(Queries, query => query.Contains(".ab", StringComparison.Ordinal));
+    }
+
     static string TextOf(string path) => SceneObject.Find(path)!.Get<Label>()!.Text;
 
     static bool IsShown(string name) => SceneObject.Find($"Update/{name}") != null;
+
+    // A newer build of the same main version, with these files in its list.
+    void OfferUpdate(TempFolder updates, params (string Name, string Text)[] files)
+    {
+        var shipped = File.ReadAllText(Path.Combine(PackageFolder, "version.xml"));
+        updates.Write("version.xml", Regex.Replace(shipped, "TimeStamp=\"[0-9]+\"", "TimeStamp=\"2000000000\""));
+        File.WriteAllBytes(updates.Write("filelist.zip", ""), Zip(("filelist.txt", List(files))));
+        Server.Web.UpdateFolder = updates.Path;
+    }
 
     void Launch(string? appData, UpdateState? until = null)
     {

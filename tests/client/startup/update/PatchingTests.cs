@@ -1,4 +1,5 @@
 using static Lumenfold.Startup.UpdateState;
+using static Lumenfold.Tests.Startup.UpdateFiles;
 
 namespace Lumenfold.Tests.Startup;
 
@@ -117,17 +118,22 @@ public sealed class PatchingTests : UpdateTest
     [Theory]
     [InlineData("another list")]
     [InlineData("no archive")]
-    [InlineData("a list of more than 16 MiB")]
-    public void Without_the_main_list_neither_it_nor_the_version_is_stored(string archive)
+    [InlineData("a list of more than 16 MiB", "Its list records 16777217 bytes, where a list may have up to 16777216.")]
+    [InlineData("a list that unpacks to six gigabytes", "unpacks to more than the 49 bytes that it records.")]
+    [InlineData("a list that unpacks to other bytes", "has the CRC-32 ")]
+    public void Without_the_main_list_neither_it_nor_the_version_is_stored(string archive, string? why = null)
     {
         OfferPatch("android/scene/scene", ("town.ab", "town"));
+        var list = List(("android/a.ab", "new"));
         Offer("filelist.zip", archive switch
         {
             "another list" => Zip(("other.txt", "")),
             "no archive" => [1, 2, 3],
+            "a list that unpacks to six gigabytes" => Inflating("filelist.txt", list, 6L << 30),
+            "a list that unpacks to other bytes" => Inflating("filelist.txt", new string('x', 1 << 20), 1 << 20),
             _ => Zip(("filelist.txt", new string('\n', (16 << 20) + 1))),
         });
-        ExpectError("Cannot unpack the file list");
+        ExpectError(why ?? "Cannot unpack the file list");
 
         Assert.Equal(Completed, Update());
         Assert.Equal(("town", null, null), (Stored("android/scene/town.ab"), Stored("filelist.txt"), Stored("version.xml")));

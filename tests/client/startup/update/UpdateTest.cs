@@ -1,7 +1,5 @@
-using System.IO.Compression;
-using System.Security.Cryptography;
-using System.Text;
 using Lumenfold.Server;
+using static Lumenfold.Tests.Startup.UpdateFiles;
 
 namespace Lumenfold.Tests.Startup;
 
@@ -36,29 +34,6 @@ public abstract class UpdateTest : EngineTest
         server.Dispose();
         remote.Dispose();
         base.Dispose();
-    }
-
-    protected static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
-
-    protected static string Version(object timeStamp, string main = "1.0", string more = "") =>
-        $"""<Build><Version TimeStamp="{timeStamp}" MainVersion="{main}"/><Zip {more}/><Notes><Note Lang="x"/></Notes></Build>""";
-
-    protected static string List(params (string Name, string Text)[] files) =>
-        string.Concat(files.Select(file => $"{file.Name}|{file.Text.Length}|{Md5(Encoding.UTF8.GetBytes(file.Text))}\r\n"));
-
-    protected static byte[] Zip(params (string Name, string Text)[] files)
-    {
-        var bytes = new MemoryStream();
-        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
-        {
-            foreach (var (name, text) in files)
-            {
-                using var entry = new StreamWriter(zip.CreateEntry(name).Open());
-                entry.Write(text);
-            }
-        }
-
-        return bytes.ToArray();
     }
 
     protected string Persistent(string path) => Path.Combine(DataFolder, "persistent", path);

@@ -1,4 +1,5 @@
 using static Lumenfold.Startup.VersionCheckingResult;
+using static Lumenfold.Tests.Startup.UpdateFiles;
 
 namespace Lumenfold.Tests.Startup;
 

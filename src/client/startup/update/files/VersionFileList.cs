@@ -59,6 +59,9 @@ public sealed class VersionFileList : WebRequestFile
         ResourceUpdater.Instance.onAssetPatchDone += OnAssetPatchDone;
     }
 
+    // A server's list is unpacked on a worker, so that the launcher goes on drawing while it is.
+    protected override bool ProcessesAside => !isLocal;
+
     protected override bool ProcessContent()
     {
         if (zipMode && !isLocal && !Unpack()) return false;
@@ -95,16 +98,15 @@ public sealed class VersionFileList : WebRequestFile
         {
             using var archive = new ZipFile(new MemoryStream(fileBytes));
             var entry = archive.GetEntry(Path.ChangeExtension(fileName, TextExtension)) ?? throw new ZipException("It holds no list.");
+            if (entry.Size is < 0 or > BoundedFile.TextLimit)
+                throw new ZipException($"Its list records {entry.Size} bytes, where a list may have up to {BoundedFile.TextLimit}.");
 
-            // Counted before anything is unpacked, as the test unpacks every entry, and the list is stored for the next start to read.
-            var unpacked = archive.Cast<ZipEntry>().Sum(each => Math.Max(each.Size, 0));
-            if (unpacked > BoundedFile.TextLimit)
-                throw new ZipException($"It unpacks to {unpacked} bytes, more than the {BoundedFile.TextLimit} that a list may have.");
-            if (!archive.TestArchive(testData: true)) throw new ZipException("It is damaged.");
-            using var text = new StreamReader(archive.GetInputStream(entry));
+            // Only the list is unpacked, and no further than the size that it records, however much more its data would give.
+            using var data = new CheckedEntryStream(archive.GetInputStream(entry), entry.Name, entry.Size, entry.HasCrc ? entry.Crc : null);
+            using var text = new StreamReader(data);
             fileContent = text.ReadToEnd();
         }
-        catch (Exception failure) when (failure is SharpZipBaseException or IOException)
+        catch (Exception failure) when (failure is SharpZipBaseException or IOException or InvalidDataException)
         {
             Log.Error("Cannot unpack the file list [{0}]: {1}", path, failure.Message);
             fileContent = "";

@@ -14,6 +14,7 @@ public class WebRequestFile : IEnumerator
     static readonly object nextFrame = 0;
 
     WebRequest? webRequest;
+    Task<bool>? processing;
     Action<string?, string>? loadedCB;
 
     public WebRequestFile(string path) : this(path, ResourcePathUtil.GetAbsoluteUri(path), isLocal: true)
@@ -66,16 +67,13 @@ public class WebRequestFile : IEnumerator
 
     public virtual bool MoveNext()
     {
+        if (processing is { } work) return !work.IsCompleted || Finish(work);
         if (webRequest is not { IsDone: true } request) return webRequest is not null;
         webRequest = null;
-        if (request.Error is null) Take(request);
-        else
-        {
-            problem = isLocal ? ProblemOf(path, request.Error) : request.Error;
-            Log.Info("WebRequestFile error:{0}, {1}", request.Error, this);
-        }
-        loadedCB?.Invoke(request.Error, fileContent);
-        return false;
+        if (request.Error is null) return Take(request);
+        problem = isLocal ? ProblemOf(path, request.Error) : request.Error;
+        Log.Info("WebRequestFile error:{0}, {1}", request.Error, this);
+        return Done(request.Error);
     }
 
     public virtual void Reset()
@@ -107,6 +105,9 @@ public class WebRequestFile : IEnumerator
     /// <summary>Reads what was fetched. False if that is not the file that it should be.</summary>
     protected virtual bool ProcessContent() => true;
 
+    /// <summary>Whether <see cref="ProcessContent"/> runs on a worker, as reading what came may take long.</summary>
+    protected virtual bool ProcessesAside => false;
+
     /// <summary>Stores the content in the persistent folder, by rename, so that a kill never leaves half a file.</summary>
     protected void Store(string relativePath)
     {
@@ -117,10 +118,30 @@ public class WebRequestFile : IEnumerator
         File.Move(draft, target, overwrite: true);
     }
 
-    void Take(WebRequest request)
+    // Still running while the content is read aside, and done otherwise.
+    bool Take(WebRequest request)
     {
         fileContent = request.Text;
         fileBytes = request.Bytes;
+        if (ProcessesAside)
+        {
+            processing = Task.Run(ProcessContent);
+            return true;
+        }
         exist = ProcessContent();
+        return Done(null);
+    }
+
+    bool Finish(Task<bool> work)
+    {
+        processing = null;
+        exist = work.GetAwaiter().GetResult();
+        return Done(null);
+    }
+
+    bool Done(string? error)
+    {
+        loadedCB?.Invoke(error, fileContent);
+        return false;
     }
 }

@@ -42,6 +42,9 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
     static BundleFile ReadWhole(string path, Action<float>? progress, long limit)
     {
         using var zip = OpenZip(path, limit);
+
+        // Each part unpacks to no more than it records, but what the parts record is the bundle's word alone.
+        if (zip.Entries.Sum(entry => entry.Length) > limit) throw new DamagedBundleException($"its parts unpack to more than {limit:N0} bytes");
         using var index = new BinaryReader(new MemoryStream(ReadChecked(zip, IndexName)));
         if (index.ReadInt32() != Format) throw new DamagedBundleException("it was packed by another version of the packer");
         var file = new BundleFile(index.ReadBoolean(), []);
