@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Plinth.Tests.Assets;
 
 /// <summary>Bundle files that are damaged in every way, which give no bundle, or no asset, and the reason, and never throw.</summary>
@@ -70,14 +72,16 @@ public sealed class DamagedBundleTests : EngineTest
     }
 
     [Fact]
-    public void A_file_whose_parts_unpack_to_more_than_its_limit_is_not_read()
+    public void A_file_whose_parts_record_more_than_a_bundle_may_hold_is_not_read()
     {
-        var whole = Words(new string('a', 100_000)).ToBytes();
+        var whole = Words("one", "two").ToBytes();
+        const int SizeInDirectory = 24;
+        var directory = whole.AsSpan().LastIndexOf("PK\u0001\u0002"u8);
+        BinaryPrimitives.WriteInt32LittleEndian(whole.AsSpan(directory + SizeInDirectory), int.MaxValue);
         File.WriteAllBytes(Path, whole);
 
-        Assert.Null(Bundle.Open(Path, out var problem, limit: whole.Length));
-        Assert.Equal($"its parts unpack to more than {whole.Length:N0} bytes", problem);
-        Assert.NotNull(Bundle.Open(Path, out _, limit: 200_000));
+        Assert.Null(Bundle.Open(Path, out var problem));
+        Assert.Equal($"its parts would unpack to more than the {BoundedFile.BundleLimit:N0} bytes that a bundle may hold", problem);
     }
 
     [Fact]

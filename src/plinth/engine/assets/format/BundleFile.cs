@@ -44,7 +44,8 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         using var zip = OpenZip(path, limit);
 
         // Each part unpacks to no more than it records, but what the parts record is the bundle's word alone.
-        if (zip.Entries.Sum(entry => entry.Length) > limit) throw new DamagedBundleException($"its parts unpack to more than {limit:N0} bytes");
+        if (zip.Entries.Sum(entry => entry.Length) > BoundedFile.BundleLimit)
+            throw new DamagedBundleException($"its parts would unpack to more than the {BoundedFile.BundleLimit:N0} bytes that a bundle may hold");
         using var index = new BinaryReader(new MemoryStream(ReadChecked(zip, IndexName)));
         if (index.ReadInt32() != Format) throw new DamagedBundleException("it was packed by another version of the packer");
         var file = new BundleFile(index.ReadBoolean(), []);
