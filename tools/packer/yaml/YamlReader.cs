@@ -7,7 +7,10 @@ namespace Lumenfold.Packer;
 /// <summary>Parses YAML into nodes, with anchors and merge keys resolved.</summary>
 sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
 {
-    readonly Dictionary<AnchorName, Node> anchors = [];
+    /// <summary>How many mappings and lists may lie one within another, counting those that an alias brings in.</summary>
+    public const int LargestDepth = 128;
+
+    readonly Dictionary<AnchorName, (Node Node, int Height)> anchors = [];
 
     /// <summary>The documents of a file, up to the first that is not valid YAML. Anchors hold to the end of the file.</summary>
     public static List<Node> Read(string file, Mistakes mistakes)
@@ -31,13 +34,17 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
             parser.Consume<StreamStart>();
             while (parser.TryConsume<DocumentStart>(out _))
             {
-                documents.Add(reader.ReadNode());
+                documents.Add(reader.ReadNode(0).Node);
                 parser.Consume<DocumentEnd>();
             }
         }
         catch (YamlException e)
         {
             mistakes.Add(new(file, (int)e.Start.Line), $"not valid YAML: {e.Message}");
+        }
+        catch (ContentException tooDeep)
+        {
+            mistakes.Add(tooDeep.Place, tooDeep.Message);
         }
         catch (InvalidOperationException)
         {
@@ -48,39 +55,58 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
         return documents;
     }
 
-    Node ReadNode()
+    /// <summary>
+    /// The next node, found within <paramref name="depth"/> mappings and lists, with how many more lie within it. Every step
+    /// deeper is a call deeper, so the depth is held to a bound before the stack runs out.
+    /// </summary>
+    (Node Node, int Height) ReadNode(int depth)
     {
         if (parser.TryConsume<AnchorAlias>(out var alias))
-            return anchors.GetValueOrDefault(alias.Value) ?? throw new YamlException(alias.Start, alias.End, $"no anchor '{alias.Value}'");
+        {
+            var anchored = anchors.TryGetValue(alias.Value, out var found)
+                ? found
+                : throw new YamlException(alias.Start, alias.End, $"no anchor '{alias.Value}'");
+            if (depth + anchored.Height > LargestDepth) throw TooDeep(new(file, (int)alias.Start.Line));
+            return anchored;
+        }
 
         var start = parser.Consume<NodeEvent>();
         var place = new Place(file, (int)start.Start.Line);
-        Node node = start switch
+        if (start is not ScalarEvent && depth >= LargestDepth) throw TooDeep(place);
+        var read = start switch
         {
-            ScalarEvent scalar => new Scalar(place, scalar.Value, scalar.Style == ScalarStyle.Plain),
-            SequenceStart => ReadSequence(place),
-            _ => ReadMapping(place),
+            ScalarEvent scalar => (new Scalar(place, scalar.Value, scalar.Style == ScalarStyle.Plain), 0),
+            SequenceStart => ReadSequence(place, depth + 1),
+            _ => ReadMapping(place, depth + 1),
         };
-        if (!start.Anchor.IsEmpty) anchors[start.Anchor] = node;
-        return node;
+        if (!start.Anchor.IsEmpty) anchors[start.Anchor] = read;
+        return read;
     }
 
-    Sequence ReadSequence(Place place)
+    (Node, int) ReadSequence(Place place, int depth)
     {
         var items = new List<Node>();
+        var height = 1;
         while (!parser.TryConsume<SequenceEnd>(out _))
-            items.Add(ReadNode());
-        return new(place, items);
+        {
+            var (item, itemHeight) = ReadNode(depth);
+            items.Add(item);
+            height = Math.Max(height, itemHeight + 1);
+        }
+
+        return (new Sequence(place, items), height);
     }
 
-    Mapping ReadMapping(Place place)
+    (Node, int) ReadMapping(Place place, int depth)
     {
         var pairs = new List<(Scalar Key, Node Value)>();
         var merged = new List<(Scalar Key, Node Value)>();
+        var height = 1;
         while (!parser.TryConsume<MappingEnd>(out _))
         {
-            var first = ReadNode();
-            var value = ReadNode();
+            var (first, firstHeight) = ReadNode(depth);
+            var (value, valueHeight) = ReadNode(depth);
+            height = Math.Max(height, Math.Max(firstHeight, valueHeight) + 1);
             if (value.IsBlank) value = new Scalar(first.Place, "");
 
             if (first is not Scalar key)
@@ -94,6 +120,9 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
         }
 
         pairs.InsertRange(0, [.. merged.ExceptBy(pairs.Select(pair => pair.Key.Text), pair => pair.Key.Text)]);
-        return new(place, pairs);
+        return (new Mapping(place, pairs), height);
     }
+
+    static ContentException TooDeep(Place place) =>
+        place.Mistake($"mappings and lists lie more than {LargestDepth} deep within each other here, deeper than the packer reads");
 }
