@@ -116,7 +116,7 @@ public sealed class CutPictureTests : PackerTest
     [InlineData("data of fewer rows than its header's", "the PNG is cut short: its data ends at row 32 of 48")]
     [InlineData("data cut, in whole chunks", "the PNG is cut short: its data ends at row 31 of 48")]
     [InlineData("interlaced data cut, in whole chunks", "the PNG is cut short: its data ends before the last of its interlaced passes")]
-    [InlineData("data without its check sum", null)]
+    [InlineData("data without its check sum", "the PNG is cut short: its data ends before its check sum")]
     [InlineData("wider than a side can be", "the picture is 20000 by 48 pixels; a side can have 16384")]
     public void A_PNG_cut_short_is_refused(string damage, string? reason)
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Lumenfold.Packer.Tests;
@@ -59,7 +60,10 @@ public abstract class PackerTest : EngineTest
         return new Texture { Width = width, Height = height, Pixels = [.. pixels] }.ToPng();
     }
 
-    /// <summary>A PNG chunk; the decoder does not check the sums, so they are left zero.</summary>
-    protected static byte[] Chunk(string name, byte[] data) =>
-        [.. BitConverter.GetBytes(BinaryPrimitives.ReverseEndianness(data.Length)), .. Encoding.ASCII.GetBytes(name), .. data, 0, 0, 0, 0];
+    /// <summary>A PNG chunk, with its check sum.</summary>
+    protected static byte[] Chunk(string name, byte[] data)
+    {
+        byte[] named = [.. Encoding.ASCII.GetBytes(name), .. data];
+        return [.. BitConverter.GetBytes(BinaryPrimitives.ReverseEndianness(data.Length)), .. named, .. BitConverter.GetBytes(BinaryPrimitives.ReverseEndianness(Crc32.HashToUInt32(named)))];
+    }
 }

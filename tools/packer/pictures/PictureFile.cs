@@ -26,13 +26,16 @@ static class PictureFile
         return bitmap;
     }
 
+    public static string? SideMistake(long width, long height) => width > LargestSide || height > LargestSide
+        ? $"the picture is {width} by {height} pixels; a side can have {LargestSide}"
+        : null;
+
     static ImageResult Read(byte[] bytes, string kind, Place place)
     {
         try
         {
             var size = ImageInfo.FromStream(new MemoryStream(bytes)) ?? throw new InvalidDataException();
-            if (size.Width > LargestSide || size.Height > LargestSide)
-                throw place.Mistake($"the picture is {size.Width} by {size.Height} pixels; a side can have {LargestSide}");
+            if (SideMistake(size.Width, size.Height) is { } tooLarge) throw place.Mistake(tooLarge);
             return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
