@@ -152,6 +152,9 @@ public sealed class HostileScriptTests
             ("Routine.Start(function() Routine.WaitFrames(1) local t = {} for i = 1, 1000 do t[i] = string.rep('x', 1e6) .. i end end)", "not enough memory"),
         ["memory caught and used again"] =
             ("local ok, problem = pcall(string.rep, 'x', 2^30) return ok, problem, #string.rep('y', 1e6)", "returned False, not enough memory, 1000000"),
+        ["memory filled, caught and used again"] =
+            ("local ok, problem = pcall(function() local t = {} for i = 1, 1e9 do t[i] = {i} end end) local u = {} for i = 1, 1e5 do u[i] = {i} end " +
+             "return ok, problem, #u", "returned False, not enough memory, 100000"),
 
         ["no finalizers for scripts"] = ("return newproxy", "returned \n"),
         ["a table's __gc is inert"] =
