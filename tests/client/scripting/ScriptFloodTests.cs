@@ -30,6 +30,29 @@ public sealed class ScriptFloodTests : ScriptTest
     }
 
     [Fact]
+    public void Script_routines_that_wait_a_millisecond_go_on_once_a_frame_and_one_that_fails_holds_back_no_other()
+    {
+        ExpectError("routine fails");
+        RunLua("""
+            seconds, resumed = 0, 0
+            Routine.Start(function() while true do Routine.WaitSeconds(1) seconds = seconds + 1 end end)
+            for _ = 1, 1000 do
+                Routine.Start(function()
+                    for frame = 1, math.huge do
+                        Routine.WaitSeconds(0.001)
+                        resumed = resumed + 1
+                        if frame == 60 then error("routine fails") end
+                    end
+                end)
+            end
+            """);
+
+        Run(2);
+
+        Assert.Equal((2, 60 * 1000), (Eval<int>("seconds"), Eval<int>("resumed")));
+    }
+
+    [Fact]
     public void A_toggle_that_makes_a_toggle_when_it_reports_its_state_adds_two_a_frame()
     {
         RunLua("""

@@ -33,6 +33,39 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Failing_calls_routines_and_continuations_are_logged_once_a_frame_and_hold_back_none_of_the_others()
+    {
+        ExpectError("call fails");
+        ExpectError("routine fails");
+        ExpectError("posted work fails");
+        var (seconds, failures, posted) = (0, 0, 0);
+        IEnumerator FailingLater()
+        {
+            for (var resumed = 1; ; resumed++)
+            {
+                yield return Wait.Seconds(0.001f);
+                if (resumed < 2) continue;
+                failures++;
+                throw new InvalidOperationException("routine fails");
+            }
+        }
+
+        probe.CallEvery(1, 1, () => seconds++);
+        for (var i = 0; i < 100; i++)
+        {
+            probe.CallEvery(0.001f, 0.001f, () => throw new InvalidOperationException($"call fails {++failures}"));
+            probe.StartRoutine(FailingLater());
+            Engine.Post(() => throw new InvalidOperationException("posted work fails"));
+            Engine.Post(() => posted++);
+        }
+
+        Run(2);
+
+        // Every frame, each call fails once; each routine fails at its second resumption, and stops.
+        Assert.Equal((2, (100 * 120) + 100, 100), (seconds, failures, posted));
+    }
+
+    [Fact]
     public void One_wait_serves_several_routines_and_stands_still_while_time_does()
     {
         var second = Wait.Seconds(1);
