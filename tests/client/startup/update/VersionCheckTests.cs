@@ -32,10 +32,11 @@ public sealed class VersionCheckTests : UpdateTest
     }
 
     [Theory]
-    [InlineData("<Build><Version TimeStamp='150'/></Build>", "150", false)]
-    [InlineData("<Build><Version TimeStamp='99'/></Build>", "100", true)]
+    [InlineData("<Build><Version TimeStamp='150' MainVersion='1.0'/></Build>", "150", false)]
+    [InlineData("<Build><Version TimeStamp='99' MainVersion='1.0'/></Build>", "100", true)]
     [InlineData("<Build><Version TimeSt", "100", false)]
-    [InlineData("<Build><Version TimeStamp='x'/></Build>", "100", false)]
+    [InlineData("<Build><Version TimeStamp='x' MainVersion='1.0'/></Build>", "100", false)]
+    [InlineData("<Build><Version TimeStamp='150' Mainversion='1.0'/></Build>", "100", false)]
     [InlineData(null, "100", false)]
     public void Only_a_newer_package_empties_the_persistent_folder(string? stored, string localTimeStamp, bool emptied)
     {
@@ -54,6 +55,25 @@ public sealed class VersionCheckTests : UpdateTest
         ExpectError("The game's file version.xml cannot be used, as it is missing.");
         Start();
         Assert.True(DamagedInstall.IsReported);
+    }
+
+    // Each would fail the check as if the server were at fault, and the launcher would ask to check the connection.
+    [Theory]
+    [InlineData("<Build><Version TimeStamp='100' Mainversion='1.0'/></Build>", "it gives no MainVersion, only Mainversion")]
+    [InlineData("<Build><Version TimeStamp='100'/></Build>", "it gives no MainVersion")]
+    [InlineData("<Build><Version TimeStamp='100' MainVersion='1.0' PackageMode='full'/></Build>", "its PackageMode \"full\" is not a number")]
+    [InlineData("<Build><Version TimeStamp='100' MainVersion='1.0' PackageMode='2'/><Zip UpdateZipLen='12k'/></Build>",
+        "its UpdateZipLen \"12k\" is not a number")]
+    public void A_shipped_version_that_the_check_cannot_use_is_named_as_the_package_s_fault(string shipped, string problem)
+    {
+        Ship("version.xml", shipped);
+        Offer("version.xml", Version(200));
+        ExpectError($"The game's file version.xml cannot be used, as {problem}. Rebuild the package with ./run pack, then start again.");
+
+        Start();
+
+        Assert.True(DamagedInstall.IsReported);
+        Assert.False(Updater.streamingBuildVersion!.exist);
     }
 
     [Fact]

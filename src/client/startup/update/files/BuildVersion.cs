@@ -57,10 +57,33 @@ public sealed class BuildVersion : WebRequestFile
         }
 
         versionInfo = JsonMapper.Map<BuildVersionInfo>(info);
-        if (!isLocal || long.TryParse(versionInfo.TimeStamp ?? "0", CultureInfo.InvariantCulture, out _)) return true;
-        problem = $"its TimeStamp \"{versionInfo.TimeStamp}\" is not a number";
-        return false;
+        if (!isLocal) return true;
+        problem = LocalProblem();
+        return problem is null;
     }
+
+    // What the game reads of its own version before it asks the server anything, so that a fault here is named as the package's,
+    // rather than failing the version check as if the server were at fault.
+    string? LocalProblem()
+    {
+        if (versionInfo.MainVersion is null) return $"it gives no MainVersion{Misspelt(nameof(BuildVersionInfo.MainVersion))}";
+        (string Name, string? Value)[] numbers =
+        [
+            (nameof(BuildVersionInfo.TimeStamp), versionInfo.TimeStamp),
+            (nameof(BuildVersionInfo.PackageMode), versionInfo.PackageMode),
+            (nameof(BuildVersionInfo.UpdateZipLen), versionInfo.UpdateZipLen),
+        ];
+        foreach (var (name, value) in numbers)
+        {
+            if (value is not null && !long.TryParse(value, CultureInfo.InvariantCulture, out _))
+                return $"its {name} \"{value}\" is not a number";
+        }
+
+        return null;
+    }
+
+    string Misspelt(string name) =>
+        info.Keys.FirstOrDefault(key => string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) is { } near ? $", only {near}" : "";
 
     static JsonObject CopyAttributes(XElement element, JsonObject into)
     {
