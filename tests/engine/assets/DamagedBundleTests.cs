@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 
 namespace Plinth.Tests.Assets;
 
@@ -9,6 +10,29 @@ public sealed class DamagedBundleTests : EngineTest
 
     static BundleFile Words(params string[] texts) => new(false,
         [.. texts.Select((text, i) => new BundleEntry($"id{i}", $"word{i}", Guid.NewGuid(), AssetBytes.Write(new TextAsset(text) { Name = $"word{i}" })))]);
+
+    // As when a bundle is read while it is still being written, or written anew in its place.
+    [Theory]
+    [InlineData(3, "grew")]
+    [InlineData(1, "shrank")]
+    public void A_file_that_changes_its_length_while_it_is_read_is_said_to_have_done_so(int words, string change)
+    {
+        // Each word is larger than what the reader takes in at once, so that the later ones are read from what the file holds then.
+        File.WriteAllBytes(Path, Words(Noise(1), Noise(2)).ToBytes());
+        var opened = new FileInfo(Path).Length;
+        var rewritten = Words([.. Enumerable.Range(3, words).Select(Noise)]).ToBytes();
+
+        var read = BundleFile.Read(Path, out var problem, share =>
+        {
+            if (new FileInfo(Path).Length == opened) File.WriteAllBytes(Path, rewritten);
+        });
+
+        Assert.Null(read);
+        Assert.Equal($"it {change} from {opened} to {rewritten.Length} bytes while it was read", problem);
+    }
+
+    static string Noise(int seed) =>
+        string.Concat(Enumerable.Range(0, 400).Select(i => Convert.ToHexString(SHA256.HashData(BitConverter.GetBytes(seed * 1000 + i)))));
 
     [Theory]
     [InlineData("missing", "it is missing")]

@@ -41,8 +41,23 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
     static BundleFile ReadWhole(string path, Action<float>? progress, long limit)
     {
-        using var zip = OpenZip(path, limit);
+        using var file = BoundedFile.OpenRead(path, limit);
+        var opened = file.Length;
+        try
+        {
+            using var zip = OpenZip(file);
+            return ReadEntries(zip, progress);
+        }
+        catch (Exception failure) when (failure is not UnusableFileException && RandomAccess.GetLength(file.SafeFileHandle) != opened)
+        {
+            // What was read is no longer what the file holds, such as one that is still being written, or written anew in place.
+            var now = RandomAccess.GetLength(file.SafeFileHandle);
+            throw new DamagedBundleException($"it {(now > opened ? "grew" : "shrank")} from {opened} to {now} bytes while it was read");
+        }
+    }
 
+    static BundleFile ReadEntries(ZipArchive zip, Action<float>? progress)
+    {
         // Each part unpacks to no more than it records, but what the parts record is the bundle's word alone.
         if (zip.Entries.Sum(entry => entry.Length) > BoundedFile.BundleLimit)
             throw new DamagedBundleException($"its parts would unpack to more than the {BoundedFile.BundleLimit:N0} bytes that a bundle may hold");
@@ -60,16 +75,14 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         return file;
     }
 
-    static ZipArchive OpenZip(string path, long limit)
+    static ZipArchive OpenZip(FileStream file)
     {
-        var file = BoundedFile.OpenRead(path, limit);
         try
         {
-            return new ZipArchive(file, ZipArchiveMode.Read);
+            return new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: true);
         }
         catch (InvalidDataException)
         {
-            file.Dispose();
             throw new DamagedBundleException("it is cut short, or is no bundle at all");
         }
     }
