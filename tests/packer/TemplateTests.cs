@@ -134,6 +134,7 @@ public sealed class TemplateTests : PackerTest
             /C: {base: Bad}
             /D: {model: nothing}
             /E: {Probe: {flags: [Hot, 2]}}
+            /F: {Probe: {flags: "Hot, Wet"}}
             """);
         Write("templates/ui/Broken.yaml", "tag: x\n\tlayer: [");
         Write("templates/effect/BAD.yaml", "tag: x");
@@ -169,6 +170,7 @@ public sealed class TemplateTests : PackerTest
             "templates/ui/Bad.yaml:18: 'Bad' is built on itself",
             "templates/ui/Bad.yaml:19: there is no model 'nothing'",
             "templates/ui/Bad.yaml:20: '2' is no ProbeFlags",
+            "templates/ui/Bad.yaml:21: 'Hot, Wet' is no ProbeFlags; it can be Hot, Wet",
             "templates/ui/Broken.yaml:1: not valid YAML",
         ];
         var found = Check();

@@ -138,6 +138,9 @@ public class JsonTests
         Assert.Equal(("x", 1.5f), (record.children[0].name, record.children[0].speed));
         Assert.Equal([1, 2], record.marks[3]);
         Assert.StartsWith("speed:", Assert.Throws<FormatException>(() => JsonMapper.Read<Sample>("""{"speed": []}""")).Message);
+        Assert.Equal([DayOfWeek.Friday, DayOfWeek.Monday], new[] { "\"friday\"", "1" }.Select(day => JsonMapper.Read<Sample>($$"""{"day": {{day}}}""").day));
+        foreach (var day in new[] { "7", "-1", "\"Monday, Friday\"", "\"Someday\"" })
+            Assert.StartsWith("day:", Assert.Throws<FormatException>(() => JsonMapper.Read<Sample>($$"""{"day": {{day}}}""")).Message);
         var nulls = JsonMapper.Read<Sample>("""{"speed": null, "name": null}""");
         Assert.Equal((1.5f, null), (nulls.speed, nulls.name));
     }

@@ -71,10 +71,7 @@ static class PlainValues
         foreach (var item in node is Sequence sequence ? sequence.Items : [node])
         {
             var text = item.AsText();
-
-            // The parser also takes numbers, which would let any value through under no name at all.
-            var isNumber = text.Length > 0 && (char.IsAsciiDigit(text[0]) || text[0] is '-' or '+');
-            if (isNumber || (!Enum.TryParse(type, text, out var value) && !Enum.TryParse(type, text, ignoreCase: true, out value)))
+            if (!EnumText.TryRead(type, text, EnumText.Forms.AnyCase, out var value))
                 throw item.Mistake($"'{text}' is no {type.Name}; it can be {string.Join(", ", names)}");
             bits |= Convert.ToInt64(value, CultureInfo.InvariantCulture);
         }

@@ -22,11 +22,15 @@ public static partial class CommonExtern
     public static bool GetBooleanLoosely(this LuaTable table, string key) => table.GetBoolean(key);
 
     /// <summary>The member that has exactly this name. Any other text throws, also a number or a list of names.</summary>
-    public static T GetEnumByName<T>(this LuaTable table, string key) where T : struct, Enum
+    public static T GetEnumByName<T>(this LuaTable table, string key) where T : struct, Enum =>
+        table.GetEnum<T>(key, EnumText.Forms.ExactName);
+
+    /// <summary>The member that the value names in one of the given forms. Any other value throws, also a number that no member has.</summary>
+    public static T GetEnum<T>(this LuaTable table, string key, EnumText.Forms forms) where T : struct, Enum
     {
-        var name = table.GetString(key);
-        if (Enum.IsDefined(typeof(T), name)) return Enum.Parse<T>(name);
-        throw new ArgumentException($"[{name}] in the column [{key}] is not a {typeof(T).Name}");
+        var text = table.GetString(key);
+        if (EnumText.TryRead(typeof(T), text, forms, out var member)) return (T)member;
+        throw new ArgumentException($"[{text}] in the column [{key}] is not a {typeof(T).Name}");
     }
 
     public static bool ContainsKey(this LuaTable table, string key) => table[key] is not null;

@@ -91,7 +91,7 @@ public static class JsonMapper
         try
         {
             return type.IsEnum
-                ? Enum.Parse(type, Json.TextOf(value), ignoreCase: true)
+                ? EnumText.Read(type, Json.TextOf(value), EnumText.Forms.AnyCase | EnumText.Forms.Value)
                 : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
         }
         catch (Exception e) when (e is InvalidCastException or OverflowException or ArgumentException or FormatException)

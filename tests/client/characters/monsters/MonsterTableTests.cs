@@ -19,10 +19,15 @@ public sealed class MonsterTableTests : ScriptTest
     [Theory]
     [InlineData("race = 'demon'")]
     [InlineData("race = 'Human,Death'")]
+    [InlineData("race = 8")]
+    [InlineData("race = 1.5")]
+    [InlineData("weight = '50'")]
+    [InlineData("weight = 'Max, Med'")]
+    [InlineData("weight = ' 30'")]
     [InlineData("armor = 'thick'")]
     public void A_bad_row_ends_the_load_with_an_error_for_the_script(string column)
     {
-        var rows = $"{{ {{ monsterType = 'A', prefab = 'a' }}, {{ monsterType = 'B', {column} }}, {{ monsterType = 'C' }} }}";
+        var rows = $"{{ {{ monsterType = 'A', prefab = 'a', weight = 'Max' }}, {{ monsterType = 'B', {column} }}, {{ monsterType = 'C' }} }}";
 
         Assert.False(Eval<bool>($"(pcall(MonsterDataManager.InitMonsterData, {rows}))"));
         Assert.Equal(["a", null, null], "ABC".Select(type => MonsterDataManager.GetMonsterPrefab(type.ToString())));

@@ -69,14 +69,8 @@ public class MonsterData
         buffTimeBonuses.Refill(ListCells.FilledItems(row, "buffTimeBonuses").Select(ParseTimeBonus));
     }
 
-    static T ReadEnum<T>(LuaTable row, string key) where T : struct, Enum
-    {
-        var text = row.GetString(key);
-
-        // The parser would take a list of names for flags, and add them up to some other member.
-        if (text.Contains(',')) throw new FormatException($"\"{key}\" takes one value, not \"{text}\".");
-        return text.Length > 0 ? Enum.Parse<T>(text) : default;
-    }
+    static T ReadEnum<T>(LuaTable row, string key) where T : struct, Enum =>
+        row.GetString(key).Length > 0 ? row.GetEnum<T>(key, EnumText.Forms.Value) : default;
 
     static BuffTimeBonus ParseTimeBonus(string item)
     {
