@@ -1,99 +1,104 @@
-using System.Runtime.CompilerServices;
-
 namespace Plinth;
 
 /// <summary>
-/// The components that take one per-frame step, in the order in which they joined.
-/// Leaving makes a hole that is closed before the next walk; one that joins during a walk waits for the next.
+/// The components that take one per-frame step, gathered by class: the classes in the order in which each first joined, and each
+/// class's components in the order in which they joined. Leaving makes a hole that is closed before the next walk; one that joins
+/// during a walk waits for the next.
 /// </summary>
+/// <remarks>
+/// Each class is walked by code of its own that calls its step directly. One loop for all classes would make one call site for
+/// all of them, where the cost of a call depends on which class the runtime guessed for it when it compiled the loop.
+/// </remarks>
 sealed class StepList(ComponentStep step)
 {
     public const int NoSlot = -1;
 
-    Component?[] items = new Component?[256];
-    int count;
-    int cursor;
-    bool hasHoles;
-
-    /// <summary>Lets the compiler make one loop for each step, with no test inside it.</summary>
-    interface IStep
-    {
-        static abstract void Run(Component component);
-    }
+    readonly List<ClassSteps> classes = [];
+    readonly Dictionary<Type, ClassSteps> byClass = [];
 
     public void Add(Component component)
     {
-        if (count == items.Length) Array.Resize(ref items, count * 2);
-        component.SlotIn(step) = count;
-        items[count++] = component;
+        var type = component.GetType();
+        if (!byClass.TryGetValue(type, out var steps))
+        {
+            byClass[type] = steps = new ClassSteps(step, StepWalker.Of(type, step));
+            classes.Add(steps);
+        }
+
+        steps.Add(component);
     }
 
     public void Remove(Component component)
     {
-        ref var slot = ref component.SlotIn(step);
-        if (slot == NoSlot) return;
-        items[slot] = null;
-        slot = NoSlot;
-        hasHoles = true;
+        if (component.SlotIn(step) != NoSlot) byClass[component.GetType()].Remove(component);
     }
 
     public void Run()
     {
-        if (hasHoles) CloseHoles();
-        var end = count;
-        for (cursor = 0; cursor < end; cursor++)
+        // Fixed before the walk, so that what joins during it waits, also when its class is walked later.
+        var count = classes.Count;
+        for (var i = 0; i < count; i++) classes[i].Prepare();
+        for (var i = 0; i < count; i++) classes[i].Run();
+    }
+
+    /// <summary>The components of one class.</summary>
+    sealed class ClassSteps(ComponentStep step, StepWalker.Walk walk)
+    {
+        Component?[] items = new Component?[16];
+        int count;
+        int end;
+        int cursor;
+        bool hasHoles;
+
+        public void Add(Component component)
         {
-            try
+            if (count == items.Length) Array.Resize(ref items, count * 2);
+            component.SlotIn(step) = count;
+            items[count++] = component;
+        }
+
+        public void Remove(Component component)
+        {
+            ref var slot = ref component.SlotIn(step);
+            items[slot] = null;
+            slot = NoSlot;
+            hasHoles = true;
+        }
+
+        public void Prepare()
+        {
+            if (hasHoles) CloseHoles();
+            end = count;
+        }
+
+        public void Run()
+        {
+            for (cursor = 0; cursor < end; cursor++)
             {
-                if (step == ComponentStep.Frame) RunFrom<FrameStep>(end);
-                else if (step == ComponentStep.Late) RunFrom<LateStep>(end);
-                else RunFrom<FixedStep>(end);
+                try
+                {
+                    walk(ref items, ref cursor, end);
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
             }
-            catch (Exception exception)
+        }
+
+        void CloseHoles()
+        {
+            var kept = 0;
+            for (var i = 0; i < count; i++)
             {
-                Log.Exception(exception);
+                if (items[i] is not { } component) continue;
+                component.SlotIn(step) = kept;
+                items[kept++] = component;
             }
+
+            Array.Clear(items, kept, count - kept);
+            count = kept;
+            hasHoles = false;
         }
-    }
-
-    // Kept apart from the handler, which would force the loop's variables out of registers.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    void RunFrom<TStep>(int end) where TStep : struct, IStep
-    {
-        for (var i = cursor; i < end; i++)
-        {
-            cursor = i;
-            if (items[i] is { } component) TStep.Run(component);
-        }
-    }
-
-    void CloseHoles()
-    {
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (items[i] is not { } component) continue;
-            component.SlotIn(step) = kept;
-            items[kept++] = component;
-        }
-
-        Array.Clear(items, kept, count - kept);
-        count = kept;
-        hasHoles = false;
-    }
-
-    struct FrameStep : IStep
-    {
-        public static void Run(Component component) => component.RunFrameStep();
-    }
-
-    struct LateStep : IStep
-    {
-        public static void Run(Component component) => component.RunLateStep();
-    }
-
-    struct FixedStep : IStep
-    {
-        public static void Run(Component component) => component.RunFixedStep();
     }
 }

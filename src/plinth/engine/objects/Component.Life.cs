@@ -65,12 +65,6 @@ public abstract partial class Component
         return ref step == ComponentStep.Late ? ref lateSlot : ref fixedSlot;
     }
 
-    internal void RunFrameStep() => OnFrame();
-
-    internal void RunLateStep() => OnLateFrame();
-
-    internal void RunFixedStep() => OnFixedStep();
-
     private protected override void TearDown()
     {
         if (life == Life.Ending) return;

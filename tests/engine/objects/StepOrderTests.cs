@@ -1,0 +1,66 @@
+namespace Plinth.Tests;
+
+public sealed class StepOrderTests : EngineTest
+{
+    [Fact]
+    public void Steps_go_by_class_in_the_order_that_each_class_came_and_then_in_the_order_that_its_components_came()
+    {
+        var a = Probe.On("a");
+        Walker.On("x");
+        Probe.On("b");
+        Walker.On("y");
+        Step();
+        Probe.Take();
+
+        a.Enabled = false;
+        a.Enabled = true;
+        Step();
+
+        Assert.Equal("a.disabled a.enabled b.frame a.frame x.frame y.frame", Probe.Take());
+    }
+
+    [Fact]
+    public void Who_leaves_during_a_walk_is_left_out_of_it_and_who_joins_waits_for_the_next()
+    {
+        var a = Probe.On("a");
+        var (x, dropped, gone) = (Walker.On("x"), Walker.On("dropped"), Walker.On("gone"));
+        var rest = Enumerable.Range(0, 13).Select(i => Walker.On($"w{i}")).ToArray();
+        Step();
+        Probe.Take();
+        a.During["frame"] = () =>
+        {
+            dropped.Enabled = false;
+            throw new InvalidOperationException("broken step");
+        };
+        x.During = () =>
+        {
+            x.During = null;
+
+            // Leaving and joining again grows the full list of walkers into a new array, before one later in the walk leaves.
+            rest[0].Enabled = false;
+            rest[0].Enabled = true;
+            gone.Enabled = false;
+        };
+        ExpectError("broken step");
+
+        Step();
+        var walked = string.Join(' ', rest[1..].Select(walker => $"{walker.Owner.Name}.frame"));
+        Assert.Equal($"a.frame x.frame {walked}", Probe.Take());
+
+        Step();
+        Assert.Equal($"a.frame x.frame {walked} w0.frame", Probe.Take());
+    }
+
+    sealed class Walker : Component
+    {
+        public Action? During { get; set; }
+
+        public static Walker On(string name) => new SceneObject(name).Add<Walker>();
+
+        protected override void OnFrame()
+        {
+            Probe.Journal.Add($"{Owner.Name}.frame");
+            During?.Invoke();
+        }
+    }
+}
