@@ -130,6 +130,69 @@ public sealed class ZipTests : EngineTest
         Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], BigEntry));
     }
 
+    // The name that the header holds is Latin-1 where it is not plain ASCII, as tools write it in a locale of that character set.
+    [Theory]
+    [InlineData("gr\u00f6\u00dfe/\u00fcber.txt", "größe/über.txt", "", 1, "größe/über.txt")]
+    [InlineData("renamed.txt", "größe.txt", "original.txt", 1, "renamed.txt")]
+    [InlineData("plain.txt", "größe.txt", "", 2, "plain.txt")]
+    public void A_name_given_again_in_UTF_8_is_used_while_its_checksum_matches_the_plain_name(
+        string stored, string unicode, string checksumOf, int version, string expected)
+    {
+        WriteWithUnicodePath(folder["named.zip"], stored, unicode, checksumOf.Length > 0 ? checksumOf : stored, version);
+
+        Assert.True(ZipHelper.UnZip(folder["named.zip"], folder["ours"]));
+        Tool("unzip", "-q", "named.zip", "-d", "theirs");
+        Assert.Equal([expected], FilePathUtil.GetFileList(folder["ours"]).Select(file => Path.GetRelativePath(folder["ours"], file)));
+        Assert.Equal("fine", File.ReadAllText(folder[$"theirs/{expected}"]));
+        Assert.Equal("fine"u8.ToArray(), ZipHelper.Entry2Buffer(folder["named.zip"], expected));
+    }
+
+    // One stored entry, not marked as UTF-8, whose extra field gives the name again.
+    static void WriteWithUnicodePath(string path, string stored, string unicode, string checksumOf, int version)
+    {
+        var crc = new ICSharpCode.SharpZipLib.Checksum.Crc32();
+        crc.Update(Encoding.Latin1.GetBytes(checksumOf));
+        var unicodeName = Encoding.UTF8.GetBytes(unicode);
+        var extra = new MemoryStream();
+        var field = new BinaryWriter(extra);
+        field.Write((ushort)0x7075);
+        field.Write((ushort)(5 + unicodeName.Length));
+        field.Write((byte)version);
+        field.Write((uint)crc.Value);
+        field.Write(unicodeName);
+
+        var data = "fine"u8.ToArray();
+        crc.Reset();
+        crc.Update(data);
+        var name = Encoding.Latin1.GetBytes(stored);
+        using var file = new BinaryWriter(File.Create(path));
+        void Header(uint signature, bool central)
+        {
+            file.Write(signature);
+            if (central) file.Write((ushort)0x031E);
+            file.Write([10, 0, 0, 0, 0, 0, 0, 0, 0x21, 0]);
+            file.Write((uint)crc.Value);
+            file.Write(data.Length);
+            file.Write(data.Length);
+            file.Write((ushort)name.Length);
+            file.Write((ushort)extra.Length);
+            if (central) file.Write([0, 0, 0, 0, 0, 0, 0, 0, 0xA4, 0x81, 0, 0, 0, 0]);
+            file.Write(name);
+            file.Write(extra.ToArray());
+        }
+
+        Header(0x04034b50, central: false);
+        file.Write(data);
+        var directoryAt = (uint)file.BaseStream.Position;
+        Header(0x02014b50, central: true);
+        var directorySize = (uint)file.BaseStream.Position - directoryAt;
+        file.Write(0x06054b50);
+        file.Write([0, 0, 0, 0, 1, 0, 1, 0]);
+        file.Write(directorySize);
+        file.Write(directoryAt);
+        file.Write((ushort)0);
+    }
+
     [Fact]
     public void Entries_that_would_leave_the_folder_are_left_out_and_named()
     {

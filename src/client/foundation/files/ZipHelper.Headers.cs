@@ -20,7 +20,7 @@ public static partial class ZipHelper
     static CheckedEntryStream OpenEntry(ZipReader archive, ZipEntry entry)
     {
         CheckLocalCrc(archive, entry);
-        return new(archive.GetInputStream(entry), entry.Name, entry.Size, entry is { AESKeySize: > 0, Crc: 0 } ? null : entry.Crc);
+        return new(archive.GetInputStream(entry), NameOf(entry), entry.Size, entry is { AESKeySize: > 0, Crc: 0 } ? null : entry.Crc);
     }
 
     static void CheckLocalCrc(ZipReader archive, ZipEntry entry)
@@ -43,7 +43,7 @@ public static partial class ZipHelper
         if (crc != entry.Crc) throw Damaged(entry, $"has the CRC-32 {crc:x8} in its local header and {entry.Crc:x8} in the directory");
     }
 
-    static InvalidDataException Damaged(ZipEntry entry, string fault) => new($"The archive is damaged: the entry [{entry.Name}] {fault}.");
+    static InvalidDataException Damaged(ZipEntry entry, string fault) => new($"The archive is damaged: the entry [{NameOf(entry)}] {fault}.");
 
     // How many bytes stand in front of the archive, as a self-extracting one has a program there: the offsets that the directory
     // records count from the archive's start, and the reader finds the headers past those bytes. It does not for ZIP64.

@@ -16,7 +16,7 @@ public static partial class ZipHelper
 
     // Asked first, since the reader would open a pipe and wait on it for ever.
     static ZipReader OpenArchive(string path, string? password) =>
-        BoundedFile.ProblemOf(path) is { } problem ? throw new UnusableFileException(path, problem) : new(path) { Password = password };
+        BoundedFile.ProblemOf(path) is { } problem ? throw new UnusableFileException(path, problem) : new(path, ByteForByte) { Password = password };
 
     static long UnpackedSize(ZipReader archive)
     {
@@ -36,7 +36,7 @@ public static partial class ZipHelper
     {
         var limit = Math.Min(MaxUnpackedBytes, Array.MaxLength);
         if (entry.Size <= limit) return true;
-        Log.Error("Entry2Buffer Get Error: the entry [{0}] of [{1}] comes to {2:N0} bytes, more than the {3:N0} allowed.", entry.Name, archivePath, entry.Size, limit);
+        Log.Error("Entry2Buffer Get Error: the entry [{0}] of [{1}] comes to {2:N0} bytes, more than the {3:N0} allowed.", NameOf(entry), archivePath, entry.Size, limit);
         return false;
     }
 
@@ -46,14 +46,15 @@ public static partial class ZipHelper
     /// </summary>
     static string? PlaceOf(ZipReader archive, ZipEntry entry, string root, string realRoot)
     {
-        var path = entry.Name.Contains('\0') ? "" : Path.GetFullPath(entry.Name.Replace('\\', '/'), root);
+        var name = NameOf(entry);
+        var path = name.Contains('\0') ? "" : Path.GetFullPath(name.Replace('\\', '/'), root);
         var fault = path.Length == 0 ? "its name holds a null character"
             : !IsInside(path, root) ? "its name leads out of the folder"
             : LinkOutOf(path, root, realRoot) is { } link ? $"[{link}] in the folder is a link that leads out of it"
             : IsLink(entry) && !IsInside(LinkTargetOf(archive, entry, path), root) ? "it is a link that points out of the folder"
             : null;
         if (fault is null) return path;
-        Log.Warning("Left out [{0}] from [{1}]: {2}.", entry.Name, archive.Name, fault);
+        Log.Warning("Left out [{0}] from [{1}]: {2}.", name, archive.Name, fault);
         return null;
     }
 

@@ -85,7 +85,7 @@ public static partial class ZipHelper
             var realRoot = RealPathOf(root) + Path.DirectorySeparatorChar;
             foreach (ZipEntry entry in archive)
             {
-                if (entry.Name.Length == 0 || PlaceOf(archive, entry, root, realRoot) is not { } path) continue;
+                if (NameOf(entry).Length == 0 || PlaceOf(archive, entry, root, realRoot) is not { } path) continue;
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (!Path.EndsInDirectorySeparator(path)) Extract(archive, entry, path, progress);
             }
@@ -103,7 +103,7 @@ public static partial class ZipHelper
         try
         {
             using var archive = OpenArchive(archivePath, password);
-            var entry = archive.Cast<ZipEntry>().FirstOrDefault(each => each.Name.Length > 0 && each.Name == entryName);
+            var entry = archive.Cast<ZipEntry>().FirstOrDefault(each => NameOf(each) is { Length: > 0 } name && name == entryName);
             if (entry is null) return buffer;
             if (!FitsInABuffer(archivePath, entry)) return buffer;
             buffer = new byte[entry.Size];
