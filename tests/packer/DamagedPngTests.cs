@@ -81,6 +81,7 @@ public sealed class DamagedPngTests : PackerTest
     [InlineData("2 bits", 2, false, "0A0B0C 141516 1E1F20", "00 C0  00 40", "the PNG's pixels use colour 3 of its palette, which has 3")]
     [InlineData("interlaced, in the last pass", 8, true, "0A0B0C 141516 1E1F20 28292A", "00 00  00 01  00 0205", "the PNG's pixels use colour 5 of its palette, which has 4")]
     [InlineData("1 bit, with the bits past the row set", 1, false, "0A0B0C 141516", "00 7F  00 BF", null)]
+    [InlineData("no bits a pixel", 0, false, "0A0B0C", "00  00", "the PNG is damaged")]
     public void A_pixel_that_names_no_colour_of_the_palette_is_refused(string form, byte depth, bool isInterlaced, string palette, string rows, string? reason)
     {
         byte[] png =

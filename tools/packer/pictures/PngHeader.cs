@@ -16,7 +16,8 @@ readonly record struct PngHeader(long Width, long Height, int BitDepth, int Colo
     public static PngHeader Read(ReadOnlySpan<byte> body) => new(
         BinaryPrimitives.ReadUInt32BigEndian(body), BinaryPrimitives.ReadUInt32BigEndian(body[4..]), body[8], body[9], body[12] != 0);
 
-    public bool HasPalette => ColorType == PaletteType;
+    /// <summary>Whether the pixels are entries of a palette, in one of the depths that a palette can have.</summary>
+    public bool HasPalette => ColorType == PaletteType && BitDepth is 1 or 2 or 4 or 8;
 
     public int BitsPerPixel => BitDepth * ColorType switch
     {

@@ -43,7 +43,9 @@ static class PngLayout
         if (header.DataSize > (data.Length + 1) * LargestInflation)
             return $"the PNG says it is {header.Width} by {header.Height} pixels, but holds far too little for that; it is damaged";
         if (!hasEnd) return "the PNG is cut short";
-        return PngData.MistakeIn(data.ToArray(), header, colours);
+
+        // Without a header there is nothing to check the data against, and the decoder refuses the file as damaged.
+        return header == default ? null : PngData.MistakeIn(data.ToArray(), header, colours);
     }
 
     /// <summary>
