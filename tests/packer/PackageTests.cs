@@ -15,7 +15,7 @@ public sealed class PackageTests : PackerTest
         Write("templates/effect/Spark.yaml", "tag: One");
         Write("scenes/Field.yaml", "/Root:");
         Write("scripts/manager/Views.lua", "return 1");
-        Write("scripts/gameMain.lua", "return 1");
+        WriteStartNeeds();
         Write("config/proto/dictionary.json", "[]");
     }
 
@@ -49,7 +49,7 @@ public sealed class PackageTests : PackerTest
         Write("audio/Music.yaml", "town: {sound: click, loop: true}\nui/click: click");
         Pack();
 
-        var config = Assert.Single(Load<ConfigHolder>("config.ab").fileInfos);
+        var config = Load<ConfigHolder>("config.ab").fileInfos.Single(file => file.fileName == "proto.dictionary");
         Assert.Equal(("proto.dictionary", ConfigFileType.Json), (config.fileName, config.fileType));
         Assert.Equal([(byte)('[' ^ 0x21), (byte)(']' ^ 0x21)], config.content);
         Assert.Equal("return 1"u8, Load<LuaHolder>("lua64.ab").fileInfos.Single(file => file.fileName == "manager.Views").content);

@@ -29,6 +29,21 @@ public abstract class PackerTest : EngineTest
 
     protected void Delete(string path) => File.Delete(content[path]);
 
+    /// <summary>The least that content with scripts must give for the game to start: its first script, and what it reads before.</summary>
+    protected void WriteStartNeeds()
+    {
+        Write("scripts/gameMain.lua", "GameManager = require \"GameManager\"\n");
+        Write("scripts/GameManager.lua", "return { OnInitOK = function() end }\n");
+        Write("app.dat", "channelID: TEST0001\nsdkID: 308\nbuildChannel: Desktop_QVSEA\n");
+        Write("resources/Scenes/Boot.yaml", "/Root:");
+        Write("templates/common/Managers.yaml", "tag: One");
+        Write("templates/ui/UILauncher.yaml", "tag: One");
+        Write("templates/ui/UILauncherChannel.yaml", "tag: One");
+        Write("config/proto/clientProtos.json", "{}");
+        Write("config/proto/serverProtos.json", "{}");
+        Write("config/proto/dictionary.json", "[]");
+    }
+
     protected IReadOnlyList<string> Pack(PackMode mode = PackMode.Full)
     {
         var report = ContentPacker.Pack(Options with { Mode = mode });

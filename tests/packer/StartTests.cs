@@ -5,9 +5,7 @@ public sealed class StartTests : PackerTest
 {
     public StartTests()
     {
-        Write("scripts/gameMain.lua", "GameManager = require \"GameManager\"\n");
-        Write("scripts/GameManager.lua", "return { OnInitOK = function() end }\n");
-        Write("app.dat", "channelID: TEST0001\nsdkID: 308\nbuildChannel: Desktop_QVSEA\n");
+        WriteStartNeeds();
     }
 
     [Theory]
@@ -45,5 +43,32 @@ public sealed class StartTests : PackerTest
 
         var found = Assert.Single(Check());
         Assert.StartsWith(mistake, found);
+    }
+
+    [Theory]
+    [InlineData("app.dat", "it is missing, and the game reads it first of all")]
+    [InlineData("resources/Scenes/Boot.yaml", "it is missing, and the game opens this scene first")]
+    [InlineData("templates/common/Managers.yaml", "the game loads the template Managers at start, and there is none")]
+    [InlineData("templates/ui/UILauncherChannel.yaml", "the game loads the template UILauncherChannel at start, and there is none")]
+    [InlineData("config/proto/serverProtos.json", "it is missing, and the game reads the protocol from it at start")]
+    public void Content_with_scripts_without_what_the_game_reads_before_them_is_refused(string file, string mistake)
+    {
+        Delete(file);
+
+        Assert.Equal([$"{file}:1: {mistake}"], Check());
+    }
+
+    [Theory]
+    [InlineData("config/proto/clientProtos.json", "[]", "it is no JSON object, which the game reads the protocol from at start")]
+    [InlineData("config/proto/dictionary.json", "{}", "it is no JSON array, which the game reads the protocol from at start")]
+    [InlineData("config/proto/dictionary.json", """["chat.say", "chat.say"]""", "The route chat.say is in the dictionary twice")]
+    [InlineData("config/proto/clientProtos.json", """{"chat.say": 1}""", "The proto of chat.say is not an object")]
+    [InlineData("config/proto/serverProtos.json", """{"onChat": {"message Line": []}}""", "The proto of message Line is not an object")]
+    [InlineData("config/proto/clientProtos.json", """{"chat.say": {"required string text": 1, "message Line": {"optional uInt32 at": 1}}}""", null)]
+    public void The_protocol_is_read_and_converted_as_the_game_does(string file, string json, string? mistake)
+    {
+        Write(file, json);
+
+        Assert.Equal(mistake == null ? [] : [$"{file}:1: {mistake}"], Check());
     }
 }

@@ -1,3 +1,4 @@
+using LFPackSystem;
 using Lumenfold.Startup;
 using Lumenfold.Art;
 using Tidewire;
@@ -137,6 +138,18 @@ public sealed class ContentPacker
             holders[$"fmod/{BundleFolder.FileName(bank.Name)}"] = bank;
         if (!resources.Exists(resource => resource.Key == AudioBanks.SettingsKey))
             resources.Add((AudioBanks.SettingsKey, banks.Settings()));
+        CheckStartNeeds();
+    }
+
+    void CheckStartNeeds()
+    {
+        var needs = new StartNeeds(options.Content, library.Sources, mistakes);
+        if (!needs.AreNeeded) return;
+        needs.CheckFile(AppData.FileName, "the game reads it first of all");
+        needs.CheckResource(resources.Select(resource => resource.Key), $"Scenes/{FirstScene.Name}", "the game opens this scene first");
+        foreach (var screen in LauncherManager.ScreenNames) needs.CheckTemplate("ui", screen);
+        needs.CheckTemplate("common", ResourceManager.ManagersName);
+        needs.CheckProtos();
     }
 
     byte ReadConfigKey()

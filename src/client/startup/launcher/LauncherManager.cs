@@ -106,6 +106,9 @@ public sealed partial class LauncherManager : Manager
         if (state == UpdateState.CheckVersionOK) CheckUpdate();
     }
 
+    /// <summary>The launcher's screens: the plain one, and the one that lets the player change the login, if the server says so.</summary>
+    public static readonly string[] ScreenNames = ["UILauncher", "UILauncherChannel"];
+
     static TextAsset? LauncherTexts(string language) => PackagedResources.Load<TextAsset>($"Loc/{language}/launcher");
 
     static void LoadLauncherTexts()
@@ -117,7 +120,7 @@ public sealed partial class LauncherManager : Manager
     async Task LoadLaucherUIAsync()
     {
         Log.Info("----- LoadLaucherUIAsync before");
-        var name = Const.EnableChangeLogin ? "UILauncherChannel" : "UILauncher";
+        var name = Const.EnableChangeLogin ? ScreenNames[1] : ScreenNames[0];
         if (ResourceManager.Instance.LoadUI(name, OnScreenLoaded) is { } resource) await Wait.Until(() => resource.loadCompleted);
         Log.Info("----- LoadLaucherUIAsync after");
     }

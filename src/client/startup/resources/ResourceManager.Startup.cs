@@ -4,7 +4,8 @@ namespace LFPackSystem;
 
 public sealed partial class ResourceManager
 {
-    const string ManagersName = "Managers";
+    /// <summary>The template of the managers that the game adds once the launcher is done.</summary>
+    public const string ManagersName = "Managers";
 
     /// <summary>Brings the game's data in, each step after the one before, ending in the game manager's OnResourceInited.</summary>
     public void Initialize()
@@ -48,8 +49,11 @@ public sealed partial class ResourceManager
         Log.Info("===>>> ResourceManager LuaLoader.Init time:{0}", Clock.RealTime - since);
     }
 
+    /// <summary>The files of the configuration bundle that hold the protocol: two JSON objects and a JSON array.</summary>
+    public const string ClientProtosFile = "proto.clientProtos", ServerProtosFile = "proto.serverProtos", DictionaryFile = "proto.dictionary";
+
     static void LoadProtos() => ProtoManager.InitOrignalProtos(
-        RequiredJson<JsonObject>("proto.clientProtos"), RequiredJson<JsonObject>("proto.serverProtos"), RequiredJson<JsonArray>("proto.dictionary"));
+        RequiredJson<JsonObject>(ClientProtosFile), RequiredJson<JsonObject>(ServerProtosFile), RequiredJson<JsonArray>(DictionaryFile));
 
     // The packer checks these files, so one that does not read is damage that the bundle's checksums let through.
     static T RequiredJson<T>(string fileName) where T : class, new()

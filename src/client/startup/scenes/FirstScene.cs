@@ -6,7 +6,8 @@ namespace Lumenfold.Startup;
 /// <summary>The scene that the application opens. Its <see cref="GlobalGenerator"/> starts everything else.</summary>
 public static class FirstScene
 {
-    const string Name = "Boot";
+    /// <summary>The name of the scene among the packaged resources, below "Scenes/".</summary>
+    public const string Name = "Boot";
 
     /// <summary>Starts the game on the current engine. A package whose resources cannot be read is reported as damaged.</summary>
     /// <param name="logLevel">The least grave level that is logged.</param>

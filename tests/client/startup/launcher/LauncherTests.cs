@@ -203,6 +203,7 @@ public sealed class LauncherTests : StartUpTest
     void Launch(string? appData, UpdateState? until = null)
     {
         if (appData != null) WriteAppData(appData);
+        else File.Delete(Path.Combine(PackageFolder, AppData.FileName));
         Facade.AddManager<ResourceManager>(ManagerName.ResourceManager);
         Facade.AddManager<ResourceUpdater>(ManagerName.ResourceUpdater);
         Facade.AddManager<LauncherManager>(ManagerName.LauncherManager).onUpdateState += (state, _) => states.Add(state);

@@ -44,6 +44,9 @@ public abstract class StartUpTest : EngineTest
              "treasureBoxSpawners": [{"sceneIDs": "5"}, {"sceneID": 6}]}
             """);
         Add("scripts/gameMain.lua", Scripts);
+
+        // Each test writes the app.dat that it starts with; the packer asks for one in content that has scripts.
+        Add("app.dat", "sdkID: 0\n");
         var options = new PackOptions { Content = work["content"], Package = PackageFolder, GeneratedArt = work["art"] };
         Assert.Empty(ContentPacker.Pack(options).Mistakes);
         Restart();

@@ -1,0 +1,86 @@
+using LFPackSystem;
+using Lumenfold.Startup;
+using Tidewire;
+using Tidewire.Protobuf;
+
+namespace Lumenfold.Packer;
+
+/// <summary>
+/// What the game reads before its scripts run. Content that has scripts is a game's, and must give all of it in a form that the
+/// game's own readers take: otherwise the package packs, and the game stops at start with a notice to pack it again.
+/// </summary>
+sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
+{
+    const string ConfigFolder = "config";
+
+    public bool AreNeeded => sources.In("scripts").Any(source => source.Kind == SourceKind.Script);
+
+    public void CheckFile(string name, string why)
+    {
+        var path = Path.Combine(content, name);
+        if (BoundedFile.ProblemOf(path) == BoundedFile.Missing) mistakes.Add(new(path), $"it is missing, and {why}");
+    }
+
+    /// <summary>A template that gets a bundle of its own in the folder, under a name that the game's asks for finds.</summary>
+    public void CheckTemplate(string folder, string name)
+    {
+        var bundle = BundleFolder.FileName(name);
+        if (!sources.In($"templates/{folder}").Any(source => source is { Kind: SourceKind.Yaml, IsPrivate: false } && BundleFolder.FileName(source.Name) == bundle))
+            mistakes.Add(new(Path.Combine(content, "templates", folder, name + ".yaml")), $"the game loads the template {name} at start, and there is none");
+    }
+
+    public void CheckResource(IEnumerable<string> keys, string key, string why)
+    {
+        if (!keys.Contains(key)) mistakes.Add(new(Path.Combine(content, "resources", key + ".yaml")), $"it is missing, and {why}");
+    }
+
+    /// <summary>The protocol's files, read and converted as the game does once the launcher is done.</summary>
+    public void CheckProtos()
+    {
+        var client = ReadJson<JsonObject>(ResourceManager.ClientProtosFile, "object");
+        var server = ReadJson<JsonObject>(ResourceManager.ServerProtosFile, "object");
+        var dictionary = ReadJson<JsonArray>(ResourceManager.DictionaryFile, "array");
+        if (client is { Value: { } clientProtos })
+        {
+            if (dictionary is { Value: { } routes }) Convert(dictionary.Value.Place, () => ProtoConverter.NumberRoutes(clientProtos, routes, []));
+            Convert(client.Value.Place, () => ProtoConverter.ConvertClientProtos(clientProtos));
+        }
+
+        if (server is { Value: { } serverProtos }) Convert(server.Value.Place, () => ProtoConverter.ConvertServerProtos(serverProtos));
+    }
+
+    void Convert(Place place, Action convert)
+    {
+        try
+        {
+            convert();
+        }
+        catch (ProtocolException e)
+        {
+            mistakes.Add(place, e.Message.TrimEnd('.'));
+        }
+    }
+
+    /// <summary>The file's JSON if it is of the kind that the game takes; null, and a mistake, if it is missing or of another kind.</summary>
+    (Place Place, T? Value)? ReadJson<T>(string fileName, string kind) where T : class
+    {
+        var source = sources.In(ConfigFolder).FirstOrDefault(source => source.KeyIn(ConfigFolder).Replace('/', '.') == fileName);
+        if (source == null)
+        {
+            mistakes.Add(new(Path.Combine(content, ConfigFolder, fileName.Replace('.', '/') + ".json")), "it is missing, and the game reads the protocol from it at start");
+            return null;
+        }
+
+        try
+        {
+            if (Json.Parse(source.ReadText()) is T value) return (source.Place, value);
+            mistakes.Add(source.Place, $"it is no JSON {kind}, which the game reads the protocol from at start");
+        }
+        catch (Exception e) when (e is FormatException or ContentException)
+        {
+            // Text that is no JSON at all is named where the configuration is gathered.
+        }
+
+        return (source.Place, null);
+    }
+}
