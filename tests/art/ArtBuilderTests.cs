@@ -43,6 +43,38 @@ public sealed class ArtBuilderTests : IDisposable
         Assert.False(File.Exists(Output(file)));
     }
 
+    // Each would hold the build for ever where it reads what it wrote before, or where it writes.
+    [Theory]
+    [InlineData(".stamps", 3)]
+    [InlineData("ui/slices.txt", 0)]
+    [InlineData("models/rock.glb", 1)]
+    [InlineData("models/rock.glb.part", 1)]
+    public void A_pipe_in_place_of_what_was_made_is_made_anew(string file, int remade)
+    {
+        Build(Sample);
+        var made = Directory.GetFiles(Output(""), "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
+        if (file.EndsWith(".part", StringComparison.Ordinal)) File.Delete(Output(file[..^".part".Length]));
+        StandIns.Put(Output(file), StandIn.Pipe);
+
+        Assert.Equal(remade, Build(Sample).Built);
+
+        Assert.Equal(made, Directory.GetFiles(Output(""), "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_what_is_made_is_left_alone_and_named_at_its_description()
+    {
+        Build(Sample);
+        File.Delete(Output("models/rock.glb"));
+        Directory.CreateDirectory(Output("models/rock.glb/kept"));
+
+        var report = Build(Sample);
+
+        var error = Assert.Single(report.Errors);
+        Assert.Equal((3, $"its file cannot be written, as {Output("models/rock.glb")} is a folder"), (error.Line, error.Reason));
+        Assert.True(Directory.Exists(Output("models/rock.glb/kept")));
+    }
+
     [Theory]
     [InlineData("model a\n  blob #ffffff", 2, "'blob' is not a shape")]
     [InlineData("model a\n  ball mauve", 2, "'mauve' is not a colour")]

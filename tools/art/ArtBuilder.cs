@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using BoundedFile = Plinth.BoundedFile;
+using UnusableFileException = Plinth.UnusableFileException;
 
 namespace Lumenfold.Art;
 
@@ -23,8 +25,8 @@ public sealed class ArtBuilder
         this.library = library;
         this.outputFolder = outputFolder;
         errors = [.. library.Errors];
-        var rows = File.Exists(PathOf(StampFile)) ? File.ReadAllLines(PathOf(StampFile)) : [];
-        oldStamps = rows.Select(row => row.Split(' ')).Where(row => row.Length == 2).ToDictionary(row => row[0], row => row[1]);
+        oldStamps = ReadRows(StampFile).Select(row => row.Split(' ')).Where(row => row.Length == 2)
+            .ToDictionary(row => row[0], row => row[1]);
     }
 
     /// <summary>Brings the output folder up to date. A mistake costs only the item that it is in.</summary>
@@ -53,14 +55,22 @@ public sealed class ArtBuilder
             var stamp = StampOf(item);
             if (item.Keyword == "ui" && item.Text("slice") is not null) slices[item.Name] = item.Quadruple("slice");
 
-            if (oldStamps.GetValueOrDefault(file) != stamp || !File.Exists(PathOf(file)))
+            if (oldStamps.GetValueOrDefault(file) != stamp || BoundedFile.ProblemOf(PathOf(file)) is not null)
             {
                 var bytes = Make(item);
                 var unread = item.UnreadWords().ToList();
                 unread.ForEach(errors.Add);
                 if (unread.Count > 0) return;
 
-                Write(file, bytes);
+                try
+                {
+                    Write(file, bytes);
+                }
+                catch (IOException refused)
+                {
+                    throw written.Mistake($"its file cannot be written, as {refused.Message}");
+                }
+
                 Interlocked.Increment(ref built);
             }
             stamps[file] = stamp;
@@ -100,13 +110,35 @@ public sealed class ArtBuilder
     void WriteRows(string file, IEnumerable<string> rows) =>
         Write(file, Encoding.UTF8.GetBytes(string.Concat(rows.Order(StringComparer.Ordinal).Select(row => row + "\n"))));
 
-    // A file that comes out the same keeps its date, so that the packer has nothing to do for it.
+    // What the builder wrote before, or nothing if it is no longer a file of a text's size: a pipe there is never waited on.
+    string[] ReadRows(string file)
+    {
+        try
+        {
+            return BoundedFile.ReadAllText(PathOf(file), BoundedFile.TextLimit).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (UnusableFileException)
+        {
+            return [];
+        }
+    }
+
+    // A file that comes out the same keeps its date, so that the packer has nothing to do for it. Written by rename, so that a
+    // pipe or a link in its place is replaced, never waited on or written through; a folder there is named.
     void Write(string file, byte[] bytes)
     {
         var path = PathOf(file);
-        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        if (BoundedFile.LengthOf(path) == bytes.Length && BoundedFile.ReadAllBytes(path, bytes.Length).AsSpan().SequenceEqual(bytes)) return;
 
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
+        var part = path + ".part";
+        foreach (var target in (string[])[part, path])
+        {
+            if (Directory.Exists(target) && new DirectoryInfo(target).LinkTarget is null) throw new IOException($"{target} is a folder");
+        }
+
+        File.Delete(part);
+        File.WriteAllBytes(part, bytes);
+        File.Move(part, path, overwrite: true);
     }
 }
