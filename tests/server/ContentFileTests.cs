@@ -19,15 +19,17 @@ public sealed class ContentFileTests : IDisposable
 
     public enum Damage
     {
-        Pipe,
-        Huge,
-        LinkToZero,
         Folder,
         LinkLoop,
         Missing,
         Blank,
         CutInHalf,
         Text,
+
+        // Those of the harness's stand-ins that are asked for here.
+        Pipe,
+        Huge,
+        LinkToZero,
     }
 
     [Theory]
@@ -79,15 +81,6 @@ public sealed class ContentFileTests : IDisposable
     {
         switch (damage)
         {
-            case Damage.Pipe:
-                StandIns.Put(path, StandIn.Pipe);
-                break;
-            case Damage.Huge:
-                StandIns.Put(path, StandIn.Huge);
-                break;
-            case Damage.LinkToZero:
-                StandIns.Put(path, StandIn.LinkToZero);
-                break;
             case Damage.Folder:
                 File.Delete(path);
                 Directory.CreateDirectory(path);
@@ -109,6 +102,9 @@ public sealed class ContentFileTests : IDisposable
                 break;
             case Damage.Text:
                 File.WriteAllText(path, text);
+                break;
+            default:
+                StandIns.Put(path, Enum.Parse<StandIn>($"{damage}"));
                 break;
         }
     }
