@@ -232,9 +232,11 @@ public sealed class ModelTests : PackerTest
     [InlineData(4, 4, "primitive 0 of the mesh 'Shape' has 4 corners, which are no whole number of triangles")]
     [InlineData(5, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
     [InlineData(6, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
-    public void A_primitive_that_is_not_made_of_whole_triangles_is_reported_with_its_mesh(int mode, int points, string mistake)
+    [InlineData(4, 3, "not a usable glTF file: Accessor[1] memory: Value[1] is out of bounds 3. (Parameter 'memory')", (ushort)0, (ushort)5, (ushort)1)]
+    [InlineData(4, 3, "not a usable glTF file: MeshPrimitive[0] _indices: Mismatch between indices count and PrimitiveType", (ushort)0, (ushort)1, (ushort)2, (ushort)0)]
+    public void A_primitive_that_is_not_made_of_whole_triangles_is_reported_with_its_mesh(int mode, int points, string mistake, params ushort[] indices)
     {
-        Write("art/shape.gltf", Shape(mode, points));
+        Write("art/shape.gltf", Shape(mode, points, indices.Length > 0 ? indices : null));
 
         Assert.Equal([$"art/shape.gltf:1: {mistake}"], Check());
     }
