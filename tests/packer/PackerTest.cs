@@ -36,6 +36,8 @@ public abstract class PackerTest : EngineTest
         Write("scripts/GameManager.lua", "return { OnInitOK = function() end }\n");
         Write("app.dat", "channelID: TEST0001\nsdkID: 308\nbuildChannel: Desktop_QVSEA\n");
         Write("resources/Scenes/Boot.yaml", "/Root:");
+        Write("resources/Prefabs/GUI.yaml", "/Camera:");
+        foreach (var language in (string[])["en-US", "zh-CN", "zh-TW"]) Write($"resources/Loc/{language}/launcher.txt", "Launcher_Start = Start");
         Write("templates/common/Managers.yaml", "tag: One");
         Write("templates/ui/UILauncher.yaml", "tag: One");
         Write("templates/ui/UILauncherChannel.yaml", "tag: One");

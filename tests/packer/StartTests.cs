@@ -48,6 +48,8 @@ public sealed class StartTests : PackerTest
     [Theory]
     [InlineData("app.dat", "it is missing, and the game reads it first of all")]
     [InlineData("resources/Scenes/Boot.yaml", "it is missing, and the game opens this scene first")]
+    [InlineData("resources/Prefabs/GUI.yaml", "it is missing, and the game makes the root of its screens from it")]
+    [InlineData("resources/Loc/zh-TW/launcher.txt", "it is missing, and the launcher shows its texts in this language")]
     [InlineData("templates/common/Managers.yaml", "the game loads the template Managers at start, and there is none")]
     [InlineData("templates/ui/UILauncherChannel.yaml", "the game loads the template UILauncherChannel at start, and there is none")]
     [InlineData("config/proto/serverProtos.json", "it is missing, and the game reads the protocol from it at start")]

@@ -146,7 +146,11 @@ public sealed class ContentPacker
         var needs = new StartNeeds(options.Content, library.Sources, mistakes);
         if (!needs.AreNeeded) return;
         needs.CheckFile(AppData.FileName, "the game reads it first of all");
-        needs.CheckResource(resources.Select(resource => resource.Key), $"Scenes/{FirstScene.Name}", "the game opens this scene first");
+        var keys = resources.ConvertAll(resource => resource.Key);
+        needs.CheckResource(keys, $"Scenes/{FirstScene.Name}", "the game opens this scene first");
+        needs.CheckResource(keys, $"Prefabs/{GameManager.GuiName}", "the game makes the root of its screens from it");
+        foreach (var language in GameConfig.AllowedLanguages)
+            needs.CheckResource(keys, LauncherManager.LauncherTextsKey(language), "the launcher shows its texts in this language", ".txt");
         foreach (var screen in LauncherManager.ScreenNames) needs.CheckTemplate("ui", screen);
         needs.CheckTemplate("common", ResourceManager.ManagersName);
         needs.CheckProtos();

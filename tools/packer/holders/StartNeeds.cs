@@ -29,9 +29,9 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
             mistakes.Add(new(Path.Combine(content, "templates", folder, name + ".yaml")), $"the game loads the template {name} at start, and there is none");
     }
 
-    public void CheckResource(IEnumerable<string> keys, string key, string why)
+    public void CheckResource(IEnumerable<string> keys, string key, string why, string extension = ".yaml")
     {
-        if (!keys.Contains(key)) mistakes.Add(new(Path.Combine(content, "resources", key + ".yaml")), $"it is missing, and {why}");
+        if (!keys.Contains(key)) mistakes.Add(new(Path.Combine(content, "resources", key + extension)), $"it is missing, and {why}");
     }
 
     /// <summary>The protocol's files, read and converted as the game does once the launcher is done.</summary>

@@ -109,7 +109,10 @@ public sealed partial class LauncherManager : Manager
     /// <summary>The launcher's screens: the plain one, and the one that lets the player change the login, if the server says so.</summary>
     public static readonly string[] ScreenNames = ["UILauncher", "UILauncherChannel"];
 
-    static TextAsset? LauncherTexts(string language) => PackagedResources.Load<TextAsset>($"Loc/{language}/launcher");
+    /// <summary>The packaged resource of the launcher's texts in a language.</summary>
+    public static string LauncherTextsKey(string language) => $"Loc/{language}/launcher";
+
+    static TextAsset? LauncherTexts(string language) => PackagedResources.Load<TextAsset>(LauncherTextsKey(language));
 
     static void LoadLauncherTexts()
     {

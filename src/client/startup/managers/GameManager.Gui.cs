@@ -2,7 +2,8 @@ namespace Lumenfold;
 
 public sealed partial class GameManager
 {
-    const string GuiName = "GUI";
+    /// <summary>The name of the root of all screens, and of its template among the packaged resources, below "Prefabs/".</summary>
+    public const string GuiName = "GUI";
 
     AudioListener? guiAudioListener;
     EventCamera[] uiCameras = [];
