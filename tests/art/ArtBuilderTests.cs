@@ -52,13 +52,13 @@ public sealed class ArtBuilderTests : IDisposable
     public void A_pipe_in_place_of_what_was_made_is_made_anew(string file, int remade)
     {
         Build(Sample);
-        var made = Directory.GetFiles(Output(""), "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
+        var made = Made();
         if (file.EndsWith(".part", StringComparison.Ordinal)) File.Delete(Output(file[..^".part".Length]));
         StandIns.Put(Output(file), StandIn.Pipe);
 
         Assert.Equal(remade, Build(Sample).Built);
 
-        Assert.Equal(made, Directory.GetFiles(Output(""), "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes));
+        Assert.Equal(made, Made());
     }
 
     [Fact]
@@ -107,4 +107,7 @@ public sealed class ArtBuilderTests : IDisposable
     }
 
     string Output(string file) => Path.Combine(folder, "out", file);
+
+    Dictionary<string, byte[]> Made() =>
+        Directory.GetFiles(Output(""), "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
 }
