@@ -137,19 +137,6 @@ public sealed class CutPictureTests : PackerTest
         Assert.Equal(reason, Refusal(png));
     }
 
-    static string? Refusal(byte[] file)
-    {
-        try
-        {
-            PictureFile.Decode(file, new("cut"));
-            return null;
-        }
-        catch (ContentException refused)
-        {
-            return refused.Message;
-        }
-    }
-
     static byte[] Made(string form, int width = Width, int height = Height)
     {
         var picture = Ppm(width, height);

@@ -175,19 +175,4 @@ public sealed class DamagedPngTests : PackerTest
             zlib.Write(rows);
         return data.ToArray();
     }
-
-    static string? Refusal(byte[] file)
-    {
-        try
-        {
-            PictureFile.Decode(file, new("damaged"));
-            return null;
-        }
-        catch (ContentException refused)
-        {
-            return refused.Message;
-        }
-    }
-
-    static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 }

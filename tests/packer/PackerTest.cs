@@ -77,6 +77,22 @@ public abstract class PackerTest : EngineTest
         return new Texture { Width = width, Height = height, Pixels = [.. pixels] }.ToPng();
     }
 
+    /// <summary>Why the packer refuses a picture, or null if it reads it.</summary>
+    protected static string? Refusal(byte[] picture)
+    {
+        try
+        {
+            PictureFile.Decode(picture, new("picture"));
+            return null;
+        }
+        catch (ContentException refused)
+        {
+            return refused.Message;
+        }
+    }
+
+    protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
+
     /// <summary>A PNG chunk, with its check sum.</summary>
     protected static byte[] Chunk(string name, byte[] data)
     {

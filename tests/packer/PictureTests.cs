@@ -221,6 +221,4 @@ public sealed class PictureTests : PackerTest
         for (var i = 0; i < width * height; i++) picture.SetPixel(i % width, i / width, color);
         return picture.ToJpeg(95);
     }
-
-    static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 }
