@@ -51,6 +51,39 @@ public sealed class StepOrderTests : EngineTest
         Assert.Equal($"a.frame x.frame {walked} w0.frame", Probe.Take());
     }
 
+    [Fact]
+    public void Each_class_takes_the_step_that_a_call_would_reach_also_one_that_it_inherits()
+    {
+        new SceneObject("inherits").Add<Inheriting>();
+        new SceneObject("extends").Add<Extending>();
+        new SceneObject("hides").Add<Hiding>();
+
+        Step();
+
+        Assert.Equal("inherits.base extends.base extends.more hides.base", Probe.Take());
+    }
+
+    class Stepping : Component
+    {
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.base");
+    }
+
+    sealed class Inheriting : Stepping;
+
+    sealed class Extending : Stepping
+    {
+        protected override void OnFrame()
+        {
+            base.OnFrame();
+            Probe.Journal.Add($"{Owner.Name}.more");
+        }
+    }
+
+    sealed class Hiding : Stepping
+    {
+        public new void OnFrame() => Probe.Journal.Add($"{Owner.Name}.hidden");
+    }
+
     sealed class Walker : Component
     {
         public Action? During { get; set; }

@@ -21,7 +21,6 @@ static class StepWalker
     // The class is known exactly, so its own step is called directly and the compiler can take it into the loop.
     static Walk Make(Type type, ComponentStep step)
     {
-        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var name = step switch
         {
             ComponentStep.Frame => "OnFrame",
@@ -29,7 +28,7 @@ static class StepWalker
             ComponentStep.Fixed => "OnFixedStep",
             _ => throw new ArgumentOutOfRangeException(nameof(step)),
         };
-        var target = type.GetMethod(name, Instance, Type.EmptyTypes)!;
+        var target = StepOf(type, name);
         Type[] parameters = [typeof(Component?[]).MakeByRefType(), typeof(int).MakeByRefType(), typeof(int)];
         var method = new DynamicMethod($"Walk {type.Name}.{name}", typeof(void), parameters, typeof(StepWalker).Module, skipVisibility: true);
 
@@ -71,5 +70,19 @@ static class StepWalker
         il.Emit(OpCodes.Blt, body);
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Walk>();
+    }
+
+    // The override that a virtual call would reach, passing over a method that only hides the step under the same name.
+    static MethodInfo StepOf(Type type, string name)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var step = typeof(Component).GetMethod(name, Declared, Type.EmptyTypes)!;
+        for (var level = type; level != typeof(Component); level = level.BaseType!)
+        {
+            if (level.GetMethod(name, Declared, Type.EmptyTypes) is { } method && method.GetBaseDefinition().MethodHandle == step.MethodHandle)
+                return method;
+        }
+
+        return step;
     }
 }
