@@ -185,6 +185,21 @@ public sealed class ModelTests : PackerTest
         Assert.Equal(mistake == null ? [] : [$"art/cast/tri.gltf:1: {mistake}"], Check());
     }
 
+    [Fact]
+    public void A_model_s_picture_that_a_link_leads_out_of_the_content_is_refused()
+    {
+        var outside = Path.Combine(Options.Content, "../outside.png");
+        File.WriteAllBytes(outside, Picture(2, 2, Color.Red));
+        File.CreateSymbolicLink(ContentFile("art/cast/skin.bytes"), outside);
+        Write("art/cast/tri.gltf", Patched(Triangle(), """{"images": [{"uri": "skin.bytes"}], "materials": [{"pbrMetallicRoughness": {"baseColorTexture": {"index": 0}}}], "meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "material": 0}]}]}"""));
+
+        Assert.Equal(
+        [
+            "art/cast/skin.bytes:1: it leads by a link to a file outside the content folder",
+            "art/cast/tri.gltf:1: the file 'skin.bytes' leads by a link outside the content folder",
+        ], Check());
+    }
+
     [Theory]
     [InlineData("art/tri.gltf")]
     [InlineData("scripts/gameMain.lua")]

@@ -21,7 +21,7 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
         if (BoundedFile.ProblemOf(path) == BoundedFile.Missing) mistakes.Add(new(path), $"it is missing, and {why}");
     }
 
-    /// <summary>A template that gets a bundle of its own in the folder, under a name that the game's asks for finds.</summary>
+    /// <summary>A template with a bundle of its own in the folder, under a name by which the game finds it.</summary>
     public void CheckTemplate(string folder, string name)
     {
         var bundle = BundleFolder.FileName(name);
