@@ -35,6 +35,20 @@ public sealed class ErrorTests : LuaTest
         Assert.Equal("1", Show("return g.Size"));
     }
 
+    [Theory]
+    [InlineData("ran = true", null)]
+    [InlineData("ran = true\nlocal x = = 1", "Flow.lua:2: unexpected symbol near '='")]
+    [InlineData("ran = true\nif ran then", "Flow.lua:2: 'end' expected near '<eof>'")]
+    public void A_chunk_is_compiled_without_being_run(string chunk, string? error)
+    {
+        var compile = () => Lua.Compile(System.Text.Encoding.UTF8.GetBytes(chunk), "@Flow.lua");
+
+        if (error == null) compile();
+        else Assert.Equal(error, Assert.Throws<LuaException>(compile).Message);
+        Assert.Null(Lua.DoString("return ran")[0]);
+        Assert.Equal(0, LuaApi.lua_gettop(Lua.Thread));
+    }
+
     [Fact]
     public void An_error_names_the_line_and_carries_the_traceback()
     {
