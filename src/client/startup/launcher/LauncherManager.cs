@@ -161,8 +161,11 @@ public sealed partial class LauncherManager : Manager
         }
     }
 
-    // An end, as a failed patch is: started anyway, the download would fill the disk and fail, and so would every retry.
-    void ReportShortDisk(long totalSize, long lacking)
+    /// <summary>
+    /// Ends the update as a failed patch ends, naming the room that it lacks: started anyway, or retried after the disk filled
+    /// meanwhile, the download would fill the disk and fail again.
+    /// </summary>
+    internal void ReportShortDisk(long totalSize, long lacking)
     {
         Log.Warning("The update of {0:N0} bytes needs {1:N0} bytes more than the disk has free.", totalSize, lacking);
         SetUpdateState(UpdateState.CheckSumFailed, Localization.Format(ShortDiskText, ResourceUtil.HumanReadableFilesize(lacking)));

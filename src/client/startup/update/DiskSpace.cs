@@ -3,9 +3,19 @@ namespace Lumenfold.Startup;
 /// <summary>The free space of the disk that holds a folder. Tests put a figure of their own in its place.</summary>
 static class DiskSpace
 {
+    // The codes with which the system refuses a write to a full disk: the error number, or the Windows error in the result.
+    const int NoSpaceOnDevice = 28;
+    const int WindowsDiskFull = 112;
+    const int WindowsHandleDiskFull = 39;
+
     static DiskSpace() => Statics.OnReset(() => FreeAt = OfDisk);
 
     internal static Func<string, long> FreeAt { get; set; } = OfDisk;
+
+    /// <summary>Whether a failure to write was the disk's running out of room, which no retry mends while it lasts.</summary>
+    internal static bool IsFull(Exception failure) => failure is IOException { HResult: var code } && (OperatingSystem.IsWindows()
+        ? (code & 0xFFFF) is WindowsDiskFull or WindowsHandleDiskFull
+        : code == NoSpaceOnDevice);
 
     // The folder may not exist yet, so its nearest parent that does is asked. A disk that cannot tell is taken to have room,
     // and a download that fills it still fails as it would have.

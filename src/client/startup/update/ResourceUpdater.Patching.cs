@@ -60,6 +60,13 @@ public sealed partial class ResourceUpdater
         var isAllMD5CheckOK = await RunJob(CheckDownloads);
         Log.Info("----- DownLoadFiles isAllMD5CheckOK:{0}", isAllMD5CheckOK);
 
+        // The failed files are gone by now, so what is still lacking is what the next start must find room for.
+        if (downloads.Exists(download => download.diskFull) && ResourceUpdaterHelper.SpaceLacking(patchAssetList) is > 0 and var lacking)
+        {
+            LauncherManager.Instance.ReportShortDisk(totalAssetSize, lacking);
+            return;
+        }
+
         var hasArchive = PackageMode.IsMinimalPackage() || ResourceUpdaterHelper.CheckUpdateZip();
         if (!isAllMD5CheckOK || !AcceptPatch() || (hasArchive && !await ExtractArchive()))
         {

@@ -187,16 +187,43 @@ public sealed class LauncherTests : StartUpTest
         Assert.DoesNotContain(Queries, query => query.Contains(".ab", StringComparison.Ordinal));
     }
 
+    // The kernel's full device refuses every write as a full disk does; the staged file is made a link to it once the check is
+    // done, as if another program took the last of the room meanwhile.
+    [Fact]
+    public void A_disk_that_fills_during_the_download_is_named_as_full()
+    {
+        using var updates = new TempFolder();
+        OfferUpdate(updates, ("android/a.ab", "new!"), ("android/b.ab", "bee"));
+        Launch(Online, until: UpdateState.Prepare);
+        var staged = Path.Combine(DataFolder, "persistent", "tmp", "android", "a.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+        File.CreateSymbolicLink(staged, "/dev/full");
+        DiskSpace.FreeAt = _ => 0;
+        ExpectError("The disk is full");
+
+        Launcher.StartUpdate();
+        PumpUntil(() =>
+        {
+            Engine.Step();
+            return states.Contains(UpdateState.CheckSumFailed);
+        });
+
+        Assert.StartsWith("The update needs 4.00B more free space on the disk.", TextOf("Update/State"));
+        Assert.False(File.Exists(staged));
+        Assert.DoesNotContain(UpdateState.Completed, states);
+    }
+
     static string TextOf(string path) => SceneObject.Find(path)!.Get<Label>()!.Text;
 
     static bool IsShown(string name) => SceneObject.Find($"Update/{name}") != null;
 
-    // A newer build of the same main version, with these files in its list.
+    // A newer build of the same main version, with these files in its list and beside it.
     void OfferUpdate(TempFolder updates, params (string Name, string Text)[] files)
     {
         var shipped = File.ReadAllText(Path.Combine(PackageFolder, "version.xml"));
         updates.Write("version.xml", Regex.Replace(shipped, "TimeStamp=\"[0-9]+\"", "TimeStamp=\"2000000000\""));
         File.WriteAllBytes(updates.Write("filelist.zip", ""), Zip(("filelist.txt", List(files))));
+        foreach (var (name, text) in files) updates.Write(name, text);
         Server.Web.UpdateFolder = updates.Path;
     }
 

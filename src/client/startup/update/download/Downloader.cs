@@ -54,6 +54,9 @@ public abstract class Downloader : IEnumerator
     /// <summary>Whether the job has failed for good.</summary>
     public bool error { get; protected set; }
 
+    /// <summary>Whether the job failed as the disk had no room left for the file.</summary>
+    public bool diskFull { get; protected set; }
+
     public virtual object Current => nextFrame;
 
     public abstract void Download(string url, long fLen, string savePath);

@@ -152,6 +152,12 @@ public sealed partial class HttpRangeDownloader
             return Outcome.Interrupted;
         }
 
+        if (DiskSpace.IsFull(failure))
+        {
+            Log.Error("The disk is full: {0} cannot be saved to {1}: {2}", url, savePath, failure.Message);
+            return Outcome.DiskFull;
+        }
+
         // A server that is down fails every retry, once a second: one line each, and the stack only for those who ask.
         var status = $"----- Request Finished with Error! {ReasonOf(failure)}";
         Log.Error("status:{0}, url:{1}, savePath:{2}, ", status, url, savePath);

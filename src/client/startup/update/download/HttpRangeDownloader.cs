@@ -23,6 +23,7 @@ public sealed partial class HttpRangeDownloader(string url, long len, string sav
         Finished,
         Interrupted,
         Failed,
+        DiskFull,
     }
 
     public override void Download(string url, long fLen, string savePath)
@@ -60,7 +61,8 @@ public sealed partial class HttpRangeDownloader(string url, long len, string sav
             yield break;
         }
 
-        error = outcome == Outcome.Failed;
+        error = outcome is Outcome.Failed or Outcome.DiskFull;
+        diskFull = outcome == Outcome.DiskFull;
         if (!error) Log.Info("Download Finished url:{0}, savePath:{1}", url, savePath);
         Finish();
     }
