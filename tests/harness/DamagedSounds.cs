@@ -19,11 +19,20 @@ public static class DamagedSounds
             "no channels" => With(wav, 22, [0, 0]),
             "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
             "odd frames" => With(wav, 32, [3, 0]),
+            "ogg of 5.1" => SoundTools.Ogg(0.5f, channels: 6),
+            "ogg with an empty packet" => WithEmptyPacket(ogg),
             "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
             "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
             "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
             _ => throw new ArgumentException(damage),
         };
+    }
+
+    static byte[] WithEmptyPacket(byte[] ogg)
+    {
+        var pages = new OggPages(ogg);
+        pages.InsertEmptyPacket(3);
+        return pages.ToBytes();
     }
 
     static byte[] With(byte[] file, int at, byte[] bytes)

@@ -15,6 +15,8 @@ public sealed class SoundTests : PackerTest
     [InlineData("huge rate", "it says it plays 4294967295 frames a second, and the game plays 1,000 to 384,000")]
     [InlineData("odd frames", "its frames are said to be 3 bytes, but 1 channels of 16 bits make 2")]
     [InlineData("changed ogg byte", "is damaged: its checksum is wrong")]
+    [InlineData("ogg of 5.1", "it maps its 6 channels in 2 groups")]
+    [InlineData("ogg with an empty packet", "is damaged: its packet")]
     [InlineData("data first", "its sound data comes before its format chunk")]
     [InlineData("noise", "it is no WAV or OGG file")]
     public void A_sound_the_game_cannot_play_whole_is_named_with_its_reason(string damage, string reason)

@@ -84,12 +84,47 @@ public sealed class SoundDecoderTests : EngineTest
     }
 
     [Theory]
+    [InlineData(-1, 600L * Rate)]
+    [InlineData(-1, 1L << 40)]
+    [InlineData(-1, 0)]
+    [InlineData(-2, 1L << 40)]
+    [InlineData(2, 0)]
+    public void An_ogg_whose_page_says_a_wrong_time_plays_what_its_packets_hold(int page, long time)
+    {
+        SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));
+        var whole = SoundTools.Ogg(5);
+        var pages = new OggPages(whole);
+        pages.SetTime(page < 0 ? pages.Count + page : page, time);
+        var lying = pages.ToBytes();
+
+        var frames = SoundDecoder.Decode(lying, out var fault);
+
+        Assert.Null(fault);
+        // Without the last page's time, the last block plays whole: a few hundredths of a second more.
+        Assert.InRange(frames.Length, 5 * Rate, (5 * Rate) + 1024);
+        Assert.Equal(frames.Length, SoundFile.MeasureSeconds(lying) * Rate, 2);
+        AssertSame(SoundDecoder.Decode(whole), frames[..(5 * Rate)]);
+    }
+
+    [Fact]
+    public void An_ogg_plays_up_to_an_empty_packet_where_the_decoder_stops()
+    {
+        SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));
+        var frames = SoundDecoder.Decode(DamagedSounds.Make("ogg with an empty packet"), out var fault);
+
+        Assert.Contains("is empty", fault);
+        Assert.InRange(frames.Length, Rate, 8 * Rate);
+        AssertSame(SoundDecoder.Decode(SoundTools.Ogg(10))[..frames.Length], frames);
+    }
+
+    [Theory]
     [InlineData("header", "holds no sound")]
     [InlineData("gsm", "GSM 6.10")]
     [InlineData("mp3", "MP3 (format 85)")]
     [InlineData("no channels", "0 channels")]
     [InlineData("huge rate", "4294967295 frames a second")]
     [InlineData("ogg at 200 bytes", "cut short inside page 2; it holds no sound")]
+    [InlineData("ogg of 5.1", "maps its 6 channels in 2 groups")]
     [InlineData("noise", "no WAV or OGG")]
     public void A_file_the_game_cannot_play_gives_no_frames_and_says_why(string damage, string reason)
     {

@@ -34,18 +34,19 @@ static class OggReader
                 stream = new Stream(serial, position, Identify(bytes[(PageHeader + bytes[26])..], parts.Count == 0));
             }
             else if (stream is null) throw new InvalidDataException("its first page begins no stream");
-            else if (stream.Ended || serial != stream.Serial || ((flags & Continued) != 0 && stream.Pages == 1))
+            else if (stream.Ended || serial != stream.Serial)
             {
                 damage = $"page {page} belongs to no stream that it follows";
                 break;
             }
 
-            stream.Take(bytes, position);
+            damage = stream.Take(bytes, position, page);
+            if (damage is not null) break;
             position += size;
             if (stream.Ended) Keep(stream, file, parts);
         }
 
-        if (stream is { Ended: false })
+        if (stream is { Kept: false })
         {
             damage ??= "it is cut short: its last stream has no end";
             Keep(stream, file, parts);
@@ -71,7 +72,7 @@ static class OggReader
     }
 
     /// <summary>The channels and rate of a stream, from its first packet.</summary>
-    static (int Channels, int Rate) Identify(ReadOnlySpan<byte> packet, bool isFirst)
+    static (int Channels, int Rate, int ShortBlock, int LongBlock) Identify(ReadOnlySpan<byte> packet, bool isFirst)
     {
         var which = isFirst ? "it" : "its chained stream";
         if (!packet.StartsWith("\u0001vorbis"u8))
@@ -84,14 +85,16 @@ static class OggReader
         var channels = packet[11];
         var rate = ReadUInt32LittleEndian(packet[12..]);
         SoundFile.CheckShape(channels, rate);
-        return (channels, (int)rate);
+        return (channels, (int)rate, 1 << small, 1 << large);
     }
 
     /// <summary>Adds the stream's part, when it has a timed page after its headers.</summary>
     static void Keep(Stream stream, ReadOnlySpan<byte> file, List<SoundPart> parts)
     {
+        stream.Kept = true;
         if (stream.Frames <= 0) return;
         var bytes = file[stream.Start..stream.TimedEnd].ToArray();
+        stream.Retime(bytes);
         parts.Add(new SoundPart(bytes, IsOgg: true, stream.Shape.Channels, stream.Shape.Rate, stream.Frames));
     }
 
@@ -127,32 +130,135 @@ static class OggReader
         return table;
     }
 
-    sealed class Stream(uint serial, int start, (int Channels, int Rate) shape)
+    /// <summary>
+    /// One stream, followed packet by packet. Its length is that of the blocks its packets hold, as the decoder counts
+    /// them, and not what its pages' times say: a page may say any time, and the decoder takes the last one for the
+    /// length that it fills.
+    /// </summary>
+    sealed class Stream(uint serial, int start, (int Channels, int Rate, int ShortBlock, int LongBlock) shape)
     {
+        const int HeaderPackets = 3;
+
+        readonly List<(int Position, long Frames)> timedPages = [];
+        readonly MemoryStream setupPacket = new();
+        VorbisSetup? setup;
+        int packets, packetLength, previousBlock;
+        byte packetStart;
+        long framesDecoded, lastPacketFrames, lastGranule = -1, granuleBefore = -1, framesBefore;
+        bool isStopped, isInPacket;
+
         public uint Serial => serial;
 
         public int Start => start;
 
-        public (int Channels, int Rate) Shape => shape;
+        public (int Channels, int Rate, int ShortBlock, int LongBlock) Shape => shape;
 
         public int Pages { get; private set; }
 
         public bool Ended { get; private set; }
 
-        /// <summary>The frames that have passed by the end of the last page that tells.</summary>
+        public bool Kept { get; set; }
+
+        /// <summary>The frames that the packets of its whole, timed pages hold.</summary>
         public long Frames { get; private set; }
 
-        /// <summary>Where that page ends: a decoder given more finds an unfinished packet, and no length.</summary>
+        /// <summary>Where the last timed page ends: a decoder given more finds an unfinished packet, and no length.</summary>
         public int TimedEnd { get; private set; }
 
-        public void Take(ReadOnlySpan<byte> page, int position)
+        /// <summary>Takes the next page of the stream; says why, when a packet of it cannot be decoded.</summary>
+        /// <exception cref="InvalidDataException">Its setup header is damaged, or one that the game's decoder mixes up.</exception>
+        public string? Take(ReadOnlySpan<byte> page, int position, int number)
         {
+            if (isStopped) return null;
+
+            // The decoder stops where a page goes on with a packet that the one before did not leave open, or the reverse.
+            if (((page[5] & Continued) != 0) != isInPacket)
+            {
+                isStopped = true;
+                return isInPacket ? $"page {number} drops the packet that the page before it left open" : $"page {number} goes on with no packet";
+            }
+
             Pages++;
             Ended = (page[5] & End) != 0;
+            var segments = page.Slice(PageHeader, page[26]);
+            var body = page[(PageHeader + segments.Length)..];
+            foreach (var segment in segments)
+            {
+                var bytes = body[..segment];
+                body = body[segment..];
+                if (packetLength == 0 && segment > 0) packetStart = bytes[0];
+                if (packets == HeaderPackets - 1) setupPacket.Write(bytes);
+                packetLength += segment;
+                isInPacket = segment == 255;
+                if (isInPacket) continue;
+                if (FinishPacket() is { } fault)
+                {
+                    isStopped = true;
+                    Ended = false;
+                    return $"page {number} is damaged: {fault}";
+                }
+            }
+
             var granule = ReadInt64LittleEndian(page[6..]);
-            if (granule == -1) return;
-            Frames = granule;
+            if (granule == -1 || packets <= HeaderPackets) return null;
+            granuleBefore = lastGranule;
+            framesBefore = Frames;
+            lastGranule = granule;
+            Frames = framesDecoded;
+
+            // The last page may end the stream within its last block; its time says where, by how far it goes past the one
+            // before. No time cuts more than that block.
+            if (Ended)
+            {
+                var saidOnPage = granuleBefore == -1 ? granule : granule - granuleBefore;
+                if (saidOnPage >= 0) Frames -= Math.Clamp(Frames - framesBefore - saidOnPage, 0, lastPacketFrames);
+            }
+
+            timedPages.Add((position, Frames));
             TimedEnd = position + page.Length;
+            return null;
+        }
+
+        /// <summary>Gives each timed page of a copy of the stream the time that its packets make, so that the decoder fills what they hold.</summary>
+        public void Retime(byte[] bytes)
+        {
+            foreach (var (position, frames) in timedPages)
+            {
+                var page = bytes.AsSpan(position - start);
+                if (page.Length < PageHeader || page.Length < PageHeader + page[26]) continue;
+                var size = PageHeader + page[26];
+                foreach (var segment in page.Slice(PageHeader, page[26])) size += segment;
+                WriteInt64LittleEndian(page[6..], frames);
+                WriteUInt32LittleEndian(page[22..], Checksum(page[..size]));
+            }
+        }
+
+        string? FinishPacket()
+        {
+            var length = packetLength;
+            var index = packets++;
+            packetLength = 0;
+            if (index < HeaderPackets - 1) return null;
+            if (index == HeaderPackets - 1)
+            {
+                setup = VorbisSetup.Read(setupPacket.ToArray(), shape.Channels);
+                setupPacket.SetLength(0);
+                return null;
+            }
+
+            // The decoder stops at an empty packet or one of no mode, and passes over one that is no audio.
+            if (length == 0) return $"its packet {index + 1} is empty";
+            if ((packetStart & 1) != 0) return null;
+            var mode = (packetStart >> 1) & ((1 << setup!.ModeBits) - 1);
+            if (length * 8 < 1 + setup.ModeBits || setup.IsLong(mode) is not { } isLong)
+                return $"its packet {index + 1} is of no mode that the stream has";
+
+            // A block overlaps half of the one before it, and what lies between their middles is what it adds.
+            var block = isLong ? shape.LongBlock : shape.ShortBlock;
+            lastPacketFrames = previousBlock > 0 ? (previousBlock / 4) + (block / 4) : 0;
+            framesDecoded += lastPacketFrames;
+            previousBlock = block;
+            return null;
         }
     }
 }
