@@ -78,7 +78,11 @@ public sealed class WebRequestTests : EngineTest
                 using var client = await server.AcceptSocketAsync(done.Token);
                 var asked = new byte[4096];
                 var path = Encoding.ASCII.GetString(asked, 0, client.Receive(asked)).Split(' ')[1];
-                var answer = path == "/b" ? "200 OK\r\nContent-Length: 4\r\n\r\nbody" : $"301 Moved Permanently\r\n{location}\r\nContent-Length: 0\r\n\r\n";
+                var answer = path == "/b" ? "200 OK\r\nConnection: close\r\nContent-Length: 4\r\n\r\nbody"
+                    : $"301 Moved Permanently\r\nConnection: close\r\n{location}\r\nContent-Length: 0\r\n\r\n";
+
+                // This server hangs up after each answer, and says so: else the client may send the next request on the
+                // connection that it takes to be open, and be answered by a reset.
                 client.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 {answer}"));
             }
         });
