@@ -21,11 +21,25 @@ public static class DamagedSounds
             "odd frames" => With(wav, 32, [3, 0]),
             "ogg of 5.1" => SoundTools.Ogg(0.5f, channels: 6),
             "ogg with an empty packet" => WithEmptyPacket(ogg),
+            "ogg of 240 million samples" => Repeating(SoundTools.Ogg(1, rate: 96000, channels: 8), 240_000_000),
             "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
             "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
             "noise" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7))],
             _ => throw new ArgumentException(damage),
         };
+    }
+
+    /// <summary>A stream whose long blocks go on until they make so many samples, in a file of some hundreds of kilobytes.</summary>
+    static byte[] Repeating(byte[] ogg, long samples)
+    {
+        var packets = new OggPages(ogg).Packets();
+        var identification = packets[0];
+        var framesPerBlock = (1 << (identification[28] >> 4)) / 2;
+
+        // The encoder's second mode is its long block.
+        var longBlock = packets.Skip(3).First(packet => ((packet[0] >> 1) & 1) == 1);
+        var count = (int)(samples / identification[11] / framesPerBlock) + 1;
+        return OggPages.Write([.. packets.Take(3), .. Enumerable.Repeat(longBlock, count)]);
     }
 
     static byte[] WithEmptyPacket(byte[] ogg)

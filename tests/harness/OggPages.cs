@@ -31,6 +31,67 @@ public sealed class OggPages
         pages[page] = [.. old[..26], (byte)(old[26] + 1), 0, .. old[27..]];
     }
 
+    /// <summary>The packets of the file's first stream, in order.</summary>
+    public List<byte[]> Packets()
+    {
+        var packets = new List<byte[]>();
+        var packet = new List<byte>();
+        foreach (var page in pages)
+        {
+            var body = 27 + page[26];
+            foreach (var segment in page.AsSpan(27, page[26]))
+            {
+                packet.AddRange(page.AsSpan(body, segment));
+                body += segment;
+                if (segment == 255) continue;
+                packets.Add([.. packet]);
+                packet.Clear();
+            }
+
+            if ((page[5] & 4) != 0) break;
+        }
+
+        return packets;
+    }
+
+    /// <summary>A stream of the packets, on pages that each end with a whole packet and say the time 0.</summary>
+    public static byte[] Write(IReadOnlyList<byte[]> packets)
+    {
+        using var file = new MemoryStream();
+        var sequence = 0;
+        for (var next = 0; next < packets.Count;)
+        {
+            var segments = new List<byte>();
+            var body = new List<byte>();
+
+            // The headers come on pages of their own, as a decoder expects.
+            var last = next < 3 ? next + 1 : packets.Count;
+            for (; next < last && segments.Count + (packets[next].Length / 255) + 1 <= 255; next++)
+            {
+                for (var left = packets[next].Length; ; left -= 255)
+                {
+                    segments.Add((byte)Math.Min(left, 255));
+                    if (left < 255) break;
+                }
+
+                body.AddRange(packets[next]);
+            }
+
+            var page = new byte[27 + segments.Count + body.Count];
+            "OggS"u8.CopyTo(page);
+            page[5] = (byte)((sequence == 0 ? 2 : 0) | (next == packets.Count ? 4 : 0));
+            WriteInt32LittleEndian(page.AsSpan(14), 1);
+            WriteInt32LittleEndian(page.AsSpan(18), sequence++);
+            page[26] = (byte)segments.Count;
+            segments.CopyTo(page, 27);
+            body.CopyTo(page, 27 + segments.Count);
+            WriteUInt32LittleEndian(page.AsSpan(22), Checksum(page));
+            file.Write(page);
+        }
+
+        return file.ToArray();
+    }
+
     public byte[] ToBytes()
     {
         foreach (var page in pages)

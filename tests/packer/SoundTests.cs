@@ -32,6 +32,18 @@ public sealed class SoundTests : PackerTest
     }
 
     [Fact]
+    public void Banks_whose_sounds_last_more_than_the_game_holds_are_named_at_the_event_that_goes_past()
+    {
+        Write("art/long.ogg", SoundTools.Ogg(500, rate: 8000));
+        Write("audio/Music.yaml", "one: long\ntwo: long\nthree: long");
+        Write("audio/Battle.yaml", "four: long\nfive: {sound: long, loop: true}");
+
+        var mistake = Assert.Single(Check());
+
+        Assert.Contains("'long' (art/long.ogg) makes the banks' sounds last 2000 s together, and the game holds at most 1800 s", mistake);
+    }
+
+    [Fact]
     public void Good_sounds_of_every_kind_pack_with_the_length_that_plays()
     {
         Write("art/tone.wav", SoundTools.Sox(0.5f, "-b 24 x.wav", channels: 2));

@@ -125,6 +125,7 @@ public sealed class SoundDecoderTests : EngineTest
     [InlineData("huge rate", "4294967295 frames a second")]
     [InlineData("ogg at 200 bytes", "cut short inside page 2; it holds no sound")]
     [InlineData("ogg of 5.1", "maps its 6 channels in 2 groups")]
+    [InlineData("ogg of 240 million samples", "samples (frames times channels), and the game decodes up to 230,400,000")]
     [InlineData("noise", "no WAV or OGG")]
     public void A_file_the_game_cannot_play_gives_no_frames_and_says_why(string damage, string reason)
     {

@@ -8,8 +8,17 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
     public const string Folder = "audio";
     public const string SettingsKey = "AudioSettings";
 
+    /// <summary>
+    /// The seconds that the sounds of all banks may last together. The game loads every bank at its start and decodes
+    /// each event's sound for the mixer, which keeps it: half an hour is some 635 MB.
+    /// </summary>
+    public const int MaxTotalSeconds = 1800;
+
     const string MasterName = "Master";
     const string EventPrefix = "event:/";
+
+    double totalSeconds;
+    bool isTotalNamed;
 
     readonly List<Source> sources = [.. library.Sources.In(Folder).Where(source => source.Kind == SourceKind.Yaml)];
 
@@ -50,8 +59,18 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
         library.Values.SetFields(audioEvent, fields.Without("sound"), site: null);
 
         // Decoded as the game decodes it, so that what passes here plays there, whole.
-        SoundDecoder.Decode(audioEvent.Sound, out var fault);
+        var frames = SoundDecoder.Decode(audioEvent.Sound, out var fault);
         if (fault is not null) throw sound.Mistake($"'{sound.AsText()}' ({file.Id}) cannot be played: {fault}");
+
+        // Each event holds its sound decoded, though several name one file.
+        totalSeconds += (double)frames.Length / SoundMixer.SampleRate;
+        if (totalSeconds > MaxTotalSeconds && !isTotalNamed)
+        {
+            isTotalNamed = true;
+            throw sound.Mistake(FormattableString.Invariant(
+                $"'{sound.AsText()}' ({file.Id}) makes the banks' sounds last {totalSeconds:0} s together, and the game holds at most {MaxTotalSeconds} s of them decoded at once"));
+        }
+
         return audioEvent;
     }
 }

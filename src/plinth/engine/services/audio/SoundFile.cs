@@ -13,6 +13,13 @@ public static class SoundFile
     /// <summary>The longest sound, in seconds; decoded for the mixer, ten minutes are some 200 MB.</summary>
     public const int MaxSeconds = 600;
 
+    /// <summary>
+    /// The most samples (frames times channels) of one file: ten minutes of eight channels at 48 kHz. The decoder holds
+    /// them all as 16-bit samples before it mixes them down, and at the greatest rate and channels ten minutes would be
+    /// 3.7 GB.
+    /// </summary>
+    public const long MaxSamples = MaxSeconds * 48_000L * MaxChannels;
+
     public static bool IsOgg(ReadOnlySpan<byte> file) => file.StartsWith("OggS"u8);
 
     /// <summary>The seconds that the file plays: those of what it holds, when it is cut short.</summary>
@@ -27,6 +34,12 @@ public static class SoundFile
         if (reading.Parts.Count == 0) throw new InvalidDataException(reading.Damage is null ? "it holds no sound" : reading.Damage + "; it holds no sound");
         if (reading.Seconds > MaxSeconds)
             throw new InvalidDataException(FormattableString.Invariant($"it lasts {reading.Seconds:0} s, and the game plays sounds of up to {MaxSeconds} s"));
+        var samples = reading.Parts.Sum(part => part.Frames * part.Channels);
+        if (samples > MaxSamples)
+        {
+            throw new InvalidDataException(FormattableString.Invariant(
+                $"it holds {samples:N0} samples (frames times channels), and the game decodes up to {MaxSamples:N0}: ten minutes of {MaxChannels} channels at 48 kHz"));
+        }
         return reading;
     }
 
