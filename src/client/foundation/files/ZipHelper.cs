@@ -1,3 +1,4 @@
+using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 using ZipReader = ICSharpCode.SharpZipLib.Zip.ZipFile;
@@ -91,6 +92,31 @@ public static partial class ZipHelper
             }
             return true;
         });
+
+    /// <summary>
+    /// How many bytes more than the files that it replaces there an archive unpacks to in a folder, by what its entries record;
+    /// 0 for one that cannot be read, whose unpacking fails by itself.
+    /// </summary>
+    public static long RoomToUnpack(string archivePath, string targetFolder)
+    {
+        try
+        {
+            using var archive = OpenArchive(archivePath, null);
+            var root = Path.GetFullPath(targetFolder);
+            var needed = 0L;
+            foreach (ZipEntry entry in archive)
+            {
+                if (entry.Name.Length == 0 || entry.Name.Contains('\0') || !entry.IsFile) continue;
+                var replaced = BoundedFile.LengthOf(Path.GetFullPath(entry.Name.Replace('\\', '/'), root)) ?? 0;
+                needed = Math.Min(long.MaxValue / 2, needed + Math.Max(0, entry.Size - replaced));
+            }
+            return needed;
+        }
+        catch (Exception failure) when (failure is SharpZipBaseException || IsInputOutputError(failure))
+        {
+            return 0;
+        }
+    }
 
     /// <summary>
     /// The bytes of the entry with exactly that name; 1,024 zero bytes when there is no such archive or entry, or when the entry

@@ -152,6 +152,9 @@ public sealed partial class LauncherManager : Manager
                 Log.Info("OnVersionCheck totalSizeHR={0}", size);
                 SetUpdateState(UpdateState.Prepare, Localization.Format(nameof(UpdateState.Prepare), size));
                 break;
+            case VersionCheckingResult.UnknownError when ResourceUpdaterHelper.ExtractionLacking is > 0 and var unpackable:
+                ReportShortDisk(ResourceUpdaterHelper.updateZipFileLen, unpackable);
+                break;
             case VersionCheckingResult.MajorVersionOutdated:
                 ReportOutdatedApplication();
                 break;

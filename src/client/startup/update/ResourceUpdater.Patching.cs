@@ -68,9 +68,17 @@ public sealed partial class ResourceUpdater
         }
 
         var hasArchive = PackageMode.IsMinimalPackage() || ResourceUpdaterHelper.CheckUpdateZip();
-        if (!isAllMD5CheckOK || !AcceptPatch() || (hasArchive && !await ExtractArchive()))
+        if (!isAllMD5CheckOK || !AcceptPatch())
         {
             SetState(UpdateState.CheckSumFailed);
+            return;
+        }
+
+        // The archive stays for the next start, which unpacks it once the disk has room.
+        if (hasArchive && !await ExtractArchive())
+        {
+            if (ResourceUpdaterHelper.ExtractionLacking is > 0 and var unpackable) LauncherManager.Instance.ReportShortDisk(totalAssetSize, unpackable);
+            else SetState(UpdateState.CheckSumFailed);
             return;
         }
 

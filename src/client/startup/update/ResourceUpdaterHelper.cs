@@ -19,7 +19,11 @@ public static class ResourceUpdaterHelper
         extractProc = [0];
         extractProgress = [0];
         updateZipFileLen = 0;
+        ExtractionLacking = 0;
     });
+
+    /// <summary>How many bytes more than the disk had free the last extraction needed; 0 when it had room.</summary>
+    public static long ExtractionLacking { get; private set; }
 
     public static string UpdateZipPath => ResourcePathUtil.InPersistent(Const.PlatformName, Const.UpdateZipFile);
 
@@ -75,6 +79,7 @@ public static class ResourceUpdaterHelper
     public static void UnzipUpdateZip(Action<bool>? onCompleted)
     {
         extractProc[0] = 0;
+        ExtractionLacking = 0;
         StartJob(HandleUpdateZip, extracted =>
         {
             Log.Info("----- HandleUpdateZip result:{0}", extracted);
@@ -188,8 +193,25 @@ public static class ResourceUpdaterHelper
     {
         if (!CheckUpdateZip()) return true;
         updateZipFileLen = FilePathUtil.GetFileLen(UpdateZipPath);
-        if (!ResourceUtil.UnzipFile(UpdateZipPath, ResourcePathUtil.InPersistent(Const.PlatformName), proc: extractProc)) return false;
+        var target = ResourcePathUtil.InPersistent(Const.PlatformName);
+        if (LacksRoomToUnpack(target)) return false;
+
+        // A disk that another program filled meanwhile is named as short too: what is unpacked already counts as there.
+        if (!ResourceUtil.UnzipFile(UpdateZipPath, target, proc: extractProc))
+        {
+            LacksRoomToUnpack(target);
+            return false;
+        }
         File.Delete(UpdateZipPath);
+        return true;
+    }
+
+    // Unpacked on a full disk, the archive would fail at its first file too large, at every start.
+    static bool LacksRoomToUnpack(string target)
+    {
+        ExtractionLacking = Math.Max(0, ZipHelper.RoomToUnpack(UpdateZipPath, target) - DiskSpace.FreeAt(target));
+        if (ExtractionLacking == 0) return false;
+        Log.Warning("The update's archive needs {0:N0} bytes more than the disk has free to unpack.", ExtractionLacking);
         return true;
     }
 

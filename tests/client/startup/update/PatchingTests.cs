@@ -157,6 +157,33 @@ public sealed class PatchingTests : UpdateTest
         Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
     }
 
+    // The archive records what it unpacks to, which the list, that gives only its own length, cannot tell before the download.
+    // What it replaces is counted as room: the old spark's 5 bytes make room for 5 of the new 12.
+    [Fact]
+    public void An_archive_that_the_disk_has_no_room_to_unpack_waits_for_room_and_is_named_short()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        OfferArchive(Zip(("effect/spark.ab", "packed spark"), ("effect/flame.ab", "flame")));
+        Store("android/effect/spark.ab", "loose");
+        var said = new List<string?>();
+        StartAndCheck();
+        DiskSpace.FreeAt = _ => 11;
+        LauncherManager.Instance.onUpdateState += (_, text) => said.Add(text);
+
+        Updater.StartUpdate();
+        Await(() => States is [.., Completed or CheckSumFailed]);
+
+        Assert.Equal([CheckFileSum, UnzipUpdateZip, CheckSumFailed], States);
+        Assert.Equal("NotEnoughSpace", said[^1]);
+        Assert.Contains(Logs.Entries, entry => entry.Message == "The update's archive needs 1 bytes more than the disk has free to unpack.");
+        Assert.Equal(("loose", null), (Stored("android/effect/spark.ab"), Stored("android/effect/flame.ab")));
+        Assert.NotNull(Stored("android/update.zip"));
+
+        // A new start asks the real disk, which has room.
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+        Assert.Equal(("packed spark", "flame", null), (Stored("android/effect/spark.ab"), Stored("android/effect/flame.ab"), Stored("android/update.zip")));
+    }
+
     [Fact]
     public void An_archive_named_outside_the_folder_is_dropped_and_the_rest_completes()
     {
