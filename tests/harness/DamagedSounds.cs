@@ -15,6 +15,7 @@ public static class DamagedSounds
             "ogg at 200 bytes" => ogg[..200],
             "gsm" => SoundTools.Sox(0.5f, "-e gsm-full-rate x.wav", rate: 8000),
             "mp3" => With(wav, 20, [0x55, 0]),
+            "adpcm whose fact says 0" => WithFact(SoundTools.Sox(0.5f, "-e ima-adpcm x.wav"), 0),
             "adpcm of 6 channels" => SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", channels: 6),
             "no channels" => With(wav, 22, [0, 0]),
             "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
@@ -47,6 +48,15 @@ public static class DamagedSounds
         var pages = new OggPages(ogg);
         pages.InsertEmptyPacket(3);
         return pages.ToBytes();
+    }
+
+    /// <summary>The file with its fact chunk, which sox writes before the data, saying so many frames.</summary>
+    static byte[] WithFact(byte[] wav, uint frames)
+    {
+        var at = wav.AsSpan().IndexOf("fact"u8);
+        var copy = wav.ToArray();
+        BitConverter.GetBytes(frames).CopyTo(copy, at + 8);
+        return copy;
     }
 
     static byte[] With(byte[] file, int at, byte[] bytes)

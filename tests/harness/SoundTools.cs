@@ -24,6 +24,32 @@ public static class SoundTools
         return File.ReadAllBytes(folder["tone.ogg"]);
     }
 
+    /// <summary>
+    /// A 16-bit tone as sox writes it to a pipe, from raw samples of a length it is not told: its header cannot say how
+    /// long its data is.
+    /// </summary>
+    public static byte[] SoxStream(float seconds, int rate = 44100)
+    {
+        var raw = Sox(seconds, "-t raw -e signed -b 16 x.raw", rate);
+        var start = new ProcessStartInfo("sox") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in $"-t raw -r {rate} -c 1 -e signed -b 16 - -t wav -".Split(' ')) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var feeding = Task.Run(() =>
+        {
+            process.StandardInput.BaseStream.Write(raw);
+            process.StandardInput.Close();
+        });
+        using var output = new MemoryStream();
+        process.StandardOutput.BaseStream.CopyTo(output);
+        feeding.Wait();
+
+        // It says little, so its pipe of errors does not fill while the output is read.
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"sox to a pipe: {errors}");
+        return output.ToArray();
+    }
+
     static void Run(string tool, string arguments)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };

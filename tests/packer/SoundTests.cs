@@ -51,12 +51,13 @@ public sealed class SoundTests : PackerTest
         Write("art/small.wav", SoundTools.Sox(0.75f, "-e ms-adpcm x.wav", rate: 22050));
         Write("art/song.ogg", SoundTools.Ogg(1));
         Write("art/chain.ogg", [.. SoundTools.Ogg(1), .. SoundTools.Ogg(0.5f, rate: 22050)]);
-        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsmall: small\nsong: {sound: song, loop: true}\nchain: chain");
+        Write("art/piped.wav", SoundTools.SoxStream(0.5f));
+        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsmall: small\nsong: {sound: song, loop: true}\nchain: chain\npiped: piped");
         Pack();
 
         var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_battle.ab").Bytes).Events;
         Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f),
             ("event:/small", "art/small.wav", 0.75f), ("event:/song", "art/song.ogg", 1f),
-            ("event:/chain", "art/chain.ogg", 1.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
+            ("event:/chain", "art/chain.ogg", 1.5f), ("event:/piped", "art/piped.wav", 0.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
     }
 }

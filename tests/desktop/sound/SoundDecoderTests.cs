@@ -55,6 +55,18 @@ public sealed class SoundDecoderTests : EngineTest
     }
 
     [Fact]
+    public void A_wav_that_does_not_know_its_length_plays_to_its_end()
+    {
+        var piped = SoundTools.SoxStream(0.5f);
+        var adpcm = DamagedSounds.Make("adpcm whose fact says 0");
+
+        Assert.Equal(0x7FFF_F000u, BitConverter.ToUInt32(piped, 40));
+        Assert.Equal((Rate / 2, null), (SoundDecoder.Decode(piped, out var fault).Length, fault));
+        Assert.InRange(SoundDecoder.Decode(adpcm, out fault).Length, Rate / 2, (Rate / 2) + 1100);
+        Assert.Null(fault);
+    }
+
+    [Fact]
     public void An_ogg_cut_short_gives_what_its_whole_pages_hold()
     {
         SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));

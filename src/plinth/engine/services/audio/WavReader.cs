@@ -42,15 +42,19 @@ static class WavReader
     static SoundReading ReadData(ReadOnlySpan<byte> format, ReadOnlySpan<byte> body, uint declared, uint? factFrames)
     {
         var blockSize = ReadUInt16LittleEndian(format[12..]);
-        var held = (int)Math.Min(declared, (uint)body.Length);
+
+        // A writer that cannot go back to fill in the size, as sox on a pipe, leaves one that stands for "to the end".
+        var isOpenEnded = declared is 0xFFFF_FFFF or 0x7FFF_F000 && declared > body.Length;
+        var held = isOpenEnded ? body.Length : (int)Math.Min(declared, (uint)body.Length);
         var blocks = held / blockSize;
         var framesPerBlock = FramesPerBlock(format);
         var frames = (long)blocks * framesPerBlock;
 
-        // ADPCM fills its last block up; the fact chunk tells how many of its frames are sound.
-        if (framesPerBlock > 1 && factFrames < frames) frames = factFrames.Value;
+        // ADPCM fills its last block up; the fact chunk tells how many of its frames are sound. One that says fewer
+        // than the blocks before the last hold is no count of these blocks, and the decoder plays them all.
+        if (framesPerBlock > 1 && factFrames < frames && factFrames > frames - framesPerBlock) frames = factFrames.Value;
 
-        var damage = declared > body.Length
+        var damage = declared > body.Length && !isOpenEnded
             ? Invariant($"it is cut short: its data chunk says {declared:N0} bytes, and {held:N0} are there")
             : held % blockSize != 0 && framesPerBlock == 1 ? Invariant($"its data chunk of {held:N0} bytes is no whole number of {blockSize}-byte frames") : null;
         if (frames == 0) return new([], damage ?? "its data chunk is empty");
