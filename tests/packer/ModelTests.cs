@@ -272,6 +272,28 @@ public sealed class ModelTests : PackerTest
         Assert.Equal(triangles, string.Join(", ", mesh.Indices.Chunk(3).Select(corners => Canonical(corners))));
     }
 
+    // The lit shaders hide a triangle's back, so a material seen from both sides gets a back of its own, lit from behind; one whose
+    // shader shows both sides already does not, or it would be drawn twice.
+    [Theory]
+    [InlineData("""{"doubleSided": true}""", "0 2 1, 3 4 5", "0 0 1, 0 0 1, 0 0 1, 0 0 -1, 0 0 -1, 0 0 -1")]
+    [InlineData("""{"doubleSided": true, "alphaMode": "BLEND"}""", "0 2 1, 3 4 5", "0 0 1, 0 0 1, 0 0 1, 0 0 -1, 0 0 -1, 0 0 -1")]
+    [InlineData("""{"doubleSided": true, "alphaMode": "BLEND", "extensions": {"KHR_materials_unlit": {}}}""", "0 2 1", "0 0 1, 0 0 1, 0 0 1")]
+    [InlineData("""{"doubleSided": false}""", "0 2 1", "0 0 1, 0 0 1, 0 0 1")]
+    public void A_double_sided_material_is_seen_from_behind(string material, string triangles, string normals)
+    {
+        Write("art/tri.gltf", Patched(Triangle(), $$"""
+            {"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}, "material": 0}]}], "materials": [{{material}}],
+             "extensionsUsed": ["KHR_materials_unlit"]}
+            """));
+
+        var mesh = Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMesh!;
+
+        Assert.Equal(triangles, string.Join(", ", mesh.Indices.Chunk(3).Select(corners => Canonical(corners))));
+        Assert.Equal(normals, string.Join(", ", mesh.Normals.Select(normal => Rounded(normal.X, normal.Y, normal.Z))));
+        Assert.Equal(mesh.Positions.Length, mesh.Uvs.Length);
+        Assert.Equal(mesh.Positions[0..3], mesh.Positions[^3..]);
+    }
+
     /// <summary>The corners from the lowest, keeping their turn.</summary>
     static string Canonical(int[] corners)
     {

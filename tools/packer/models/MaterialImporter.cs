@@ -2,7 +2,10 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Lumenfold.Packer;
 
-/// <summary>Makes a model's materials. Of a glTF material we keep the base colour, its texture, blending and whether it is lit.</summary>
+/// <summary>
+/// Makes a model's materials. Of a glTF material we keep the base colour, its texture, blending and whether it is lit; whether it is
+/// seen from behind is kept in the mesh.
+/// </summary>
 sealed class MaterialImporter
 {
     readonly Dictionary<Gltf.Texture, Texture> textures = [];
@@ -21,7 +24,7 @@ sealed class MaterialImporter
 
     public Material Of(Gltf.Material? material) => material == null ? plain : materials[material];
 
-    static string ShaderOf(Gltf.Material material) => (material.Unlit, material.Alpha == Gltf.AlphaMode.OPAQUE) switch
+    public static string ShaderOf(Gltf.Material material) => (material.Unlit, material.Alpha == Gltf.AlphaMode.OPAQUE) switch
     {
         (false, true) => "Plinth/Lit",
         (false, false) => "Plinth/Lit Transparent",

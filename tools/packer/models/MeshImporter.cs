@@ -15,7 +15,8 @@ static class MeshImporter
         {
             Name = name,
             Positions = Gather(primitives, "POSITION", (primitive, data) => Morphed(primitive, data, weights).Select(Conventions.Mirror), default),
-            Normals = Gather(primitives, "NORMAL", (primitive, data) => Morphed(primitive, data, weights).Select(normal => Conventions.Mirror(normal).Normalized), default),
+            Normals = Gather(primitives, "NORMAL", (primitive, data) => Morphed(primitive, data, weights).Select(normal => Conventions.Mirror(normal).Normalized),
+                default, back: normal => -normal),
             Colors = Gather(primitives, "COLOR_0", (_, data) => data.AsColorArray().Select(Conventions.ToColor), Color.White),
             Uvs = GatherUvs(primitives),
             LightmapUvs = Gather(primitives, "TEXCOORD_1", (_, data) => data.AsVector2Array().Select(Conventions.FlipV), default),
@@ -77,16 +78,28 @@ static class MeshImporter
 
     static int VertexCount(Gltf.MeshPrimitive primitive) => primitive.GetVertexAccessor("POSITION")?.Count ?? 0;
 
-    /// <summary>One attribute of all the primitives; empty if none has it.</summary>
+    /// <summary>
+    /// Whether the primitive is drawn from behind as well, as its material asks, by a shader that would hide its back. It then gets
+    /// its points a second time, facing the other way, for triangles of the opposite turn.
+    /// </summary>
+    static bool HasBack(Gltf.MeshPrimitive primitive) =>
+        primitive.Material is { DoubleSided: true } material && Shader.Find(MaterialImporter.ShaderOf(material)) is { IsTwoSided: false };
+
+    /// <summary>One attribute of all the primitives, with a second copy for each back; empty if none has it.</summary>
+    /// <param name="back">What a value becomes in the copy for the back.</param>
     static T[] Gather<T>(
-        IReadOnlyList<Gltf.MeshPrimitive> primitives, string attribute, Func<Gltf.MeshPrimitive, Gltf.Accessor, IEnumerable<T>> read, T absent)
+        IReadOnlyList<Gltf.MeshPrimitive> primitives, string attribute, Func<Gltf.MeshPrimitive, Gltf.Accessor, IEnumerable<T>> read, T absent,
+        Func<T, T>? back = null)
     {
         if (primitives.All(primitive => primitive.GetVertexAccessor(attribute) == null)) return [];
-        return
-        [
-            .. primitives.SelectMany(primitive =>
-                primitive.GetVertexAccessor(attribute) is { } data ? read(primitive, data) : Enumerable.Repeat(absent, VertexCount(primitive))),
-        ];
+        return [.. primitives.SelectMany(primitive => WithBack(primitive, primitive.GetVertexAccessor(attribute) is { } data ? read(primitive, data) : Enumerable.Repeat(absent, VertexCount(primitive)), back))];
+    }
+
+    static IEnumerable<T> WithBack<T>(Gltf.MeshPrimitive primitive, IEnumerable<T> front, Func<T, T>? back)
+    {
+        if (!HasBack(primitive)) return front;
+        var values = front.ToArray();
+        return values.Concat(back == null ? values : values.Select(back));
     }
 
     /// <summary>The coordinates that the base colour's texture is drawn by: their set and transform come from the material.</summary>
@@ -98,9 +111,9 @@ static class MeshImporter
         if (accessors.TrueForAll(accessor => accessor == null)) return [];
         return
         [
-            .. primitives.SelectMany((primitive, i) => accessors[i] is { } data
+            .. primitives.SelectMany((primitive, i) => WithBack(primitive, accessors[i] is { } data
                 ? data.AsVector2Array().Select(uv => Conventions.FlipV(Transformed(uv, channels[i]?.TextureTransform)))
-                : Enumerable.Repeat(default(Vector2), VertexCount(primitive))),
+                : Enumerable.Repeat(default(Vector2), VertexCount(primitive)), null)),
         ];
     }
 
@@ -122,11 +135,19 @@ static class MeshImporter
         {
             var start = indices.Count;
 
-            // Our front faces run clockwise.
-            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+            // Our front faces run clockwise, so the back's run as glTF's fronts do.
+            var triangles = primitive.GetTriangleIndices().ToList();
+            foreach (var (a, b, c) in triangles)
                 indices.AddRange(first + a, first + c, first + b);
-            subMeshes.Add(new(start, indices.Count - start));
             first += VertexCount(primitive);
+            if (HasBack(primitive))
+            {
+                foreach (var (a, b, c) in triangles)
+                    indices.AddRange(first + a, first + b, first + c);
+                first += VertexCount(primitive);
+            }
+
+            subMeshes.Add(new(start, indices.Count - start));
         }
 
         mesh.Indices = [.. indices];
