@@ -90,6 +90,22 @@ public sealed class TextTests : WidgetTest
     }
 
     [Theory]
+    [InlineData("Size = {0} to fetch", "Size = 3 MB to fetch", false)]
+    [InlineData("Size = fetching", "Size = fetching", false)]
+    [InlineData("Size = {1} of {0}", "Size = {1} of {0}", true)]
+    [InlineData("Size = {0 MB", "Size = {0 MB", true)]
+    [InlineData("Missing = {0}", "Size", false)]
+    public void A_text_is_formatted_with_its_values_and_one_that_cannot_take_them_is_shown_as_it_stands(string table, string shown, bool isMistake)
+    {
+        if (isMistake) ExpectError("The text of [Size] does not take its 1 value(s)");
+        Localization.IsLoaded = false;
+        Localization.Source = _ => Encoding.UTF8.GetBytes(table);
+        Localization.Language = "Same";
+
+        Assert.Equal(shown.Split(" = ")[^1], Localization.Format("Size", "3 MB"));
+    }
+
+    [Theory]
     [InlineData('O', false)]
     [InlineData('Ö', false)]
     [InlineData('口', false)]

@@ -46,7 +46,23 @@ public static class Localization
 
     public static bool Has(string key) => texts.ContainsKey(key);
 
-    public static string Format(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Get(key), arguments);
+    /// <summary>
+    /// The text of a key with the arguments put in its places. A text whose places are not written as such, or that asks for more
+    /// arguments than it is given, is a mistake of the table: it is logged, and shown as it stands rather than stopping the caller.
+    /// </summary>
+    public static string Format(string key, params object?[] arguments)
+    {
+        var text = Get(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, arguments);
+        }
+        catch (FormatException)
+        {
+            Log.Error("The text of [{0}] does not take its {1} value(s): [{2}]", key, arguments.Length, text);
+            return text;
+        }
+    }
 
     /// <summary>Replaces the table.</summary>
     public static void Load(string table)
