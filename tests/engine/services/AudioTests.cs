@@ -55,6 +55,33 @@ public sealed class AudioTests : EngineTest
         Assert.Null(audio.CreateInstance("event:/music"));
     }
 
+    [Fact]
+    public void A_bank_packed_before_events_named_their_files_loads_with_the_length_that_plays()
+    {
+        // A bank of the first kind, as its packer wrote it: the length that the header of the cut file said.
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("PBK1"u8);
+        writer.Write(1);
+        writer.Write("event:/old");
+        writer.Write(1f);
+        writer.Write(false);
+        writer.Write(false);
+        writer.Write(12f);
+        writer.Write(45f);
+        writer.Write(0.05f);
+        writer.Write(1f);
+        var cut = TestSounds.Wav(1)[..(44 + 22050)];
+        writer.Write(cut.Length);
+        writer.Write(cut);
+
+        Assert.Equal(AudioResult.Ok, audio.LoadBank("old", stream.ToArray()));
+
+        var old = audio.CreateInstance("event:/old")!.Event;
+        Assert.Equal(("", 0.5f), (old.SoundName, old.Length));
+        Assert.Equal(cut, old.Sound);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

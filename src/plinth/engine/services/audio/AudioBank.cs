@@ -54,19 +54,38 @@ public sealed class AudioBank
         writer.Write(audioEvent.Sound);
     }
 
-    static AudioEvent Read(BinaryReader reader, bool hasName) => new()
+    static AudioEvent Read(BinaryReader reader, bool hasName)
     {
-        Path = reader.ReadString(),
-        SoundName = hasName ? reader.ReadString() : "",
-        Volume = reader.ReadSingle(),
-        Loop = reader.ReadBoolean(),
-        Spatial = reader.ReadBoolean(),
-        MinDistance = reader.ReadSingle(),
-        MaxDistance = reader.ReadSingle(),
-        Tail = reader.ReadSingle(),
-        Length = reader.ReadSingle(),
-        Sound = ReadSound(reader),
-    };
+        var audioEvent = new AudioEvent
+        {
+            Path = reader.ReadString(),
+            SoundName = hasName ? reader.ReadString() : "",
+            Volume = reader.ReadSingle(),
+            Loop = reader.ReadBoolean(),
+            Spatial = reader.ReadBoolean(),
+            MinDistance = reader.ReadSingle(),
+            MaxDistance = reader.ReadSingle(),
+            Tail = reader.ReadSingle(),
+            Length = reader.ReadSingle(),
+            Sound = ReadSound(reader),
+        };
+
+        // Banks of the first kind were measured by what a file's header said, which a cut or chained file belies.
+        if (!hasName) audioEvent.Length = MeasuredOr(audioEvent.Length, audioEvent.Sound);
+        return audioEvent;
+    }
+
+    static float MeasuredOr(float stored, byte[] sound)
+    {
+        try
+        {
+            return SoundFile.MeasureSeconds(sound);
+        }
+        catch (InvalidDataException)
+        {
+            return stored;
+        }
+    }
 
     static byte[] ReadSound(BinaryReader reader)
     {
