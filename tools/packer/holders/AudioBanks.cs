@@ -8,12 +8,6 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
     public const string Folder = "audio";
     public const string SettingsKey = "AudioSettings";
 
-    /// <summary>
-    /// The seconds that the sounds of all banks may last together. The game loads every bank at its start and decodes
-    /// each event's sound for the mixer, which keeps it: half an hour is some 635 MB.
-    /// </summary>
-    public const int MaxTotalSeconds = 1800;
-
     const string MasterName = "Master";
     const string EventPrefix = "event:/";
 
@@ -62,13 +56,13 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
         var frames = SoundDecoder.Decode(audioEvent.Sound, out var fault);
         if (fault is not null) throw sound.Mistake($"'{sound.AsText()}' ({file.Id}) cannot be played: {fault}");
 
-        // Each event holds its sound decoded, though several name one file.
+        // The game loads every bank at its start, and each event holds its sound decoded, though several name one file.
         totalSeconds += (double)frames.Length / SoundMixer.SampleRate;
-        if (totalSeconds > MaxTotalSeconds && !isTotalNamed)
+        if (totalSeconds > SoundFile.MaxHeldSeconds && !isTotalNamed)
         {
             isTotalNamed = true;
             throw sound.Mistake(FormattableString.Invariant(
-                $"'{sound.AsText()}' ({file.Id}) makes the banks' sounds last {totalSeconds:0} s together, and the game holds at most {MaxTotalSeconds} s of them decoded at once"));
+                $"'{sound.AsText()}' ({file.Id}) makes the banks' sounds last {totalSeconds:0} s together, and the game holds at most {SoundFile.MaxHeldSeconds} s of them decoded at once"));
         }
 
         return audioEvent;

@@ -11,7 +11,7 @@ public sealed class SoundOutput : IAudioOutput, IDisposable
     static SoundMixer? deviceMixer;
 
     readonly SoundMixer mixer = new();
-    readonly Dictionary<AudioEvent, Vector2[]> decoded = [];
+    readonly HeldSounds held = new();
     readonly AudioSystem system;
     readonly AudioStream stream;
 
@@ -35,11 +35,11 @@ public sealed class SoundOutput : IAudioOutput, IDisposable
         return null;
     }
 
-    public void Prepare(AudioEvent audioEvent) => FramesOf(audioEvent);
+    public void Prepare(AudioEvent audioEvent) => held.FramesOf(audioEvent);
 
-    public void Forget(AudioEvent audioEvent) => decoded.Remove(audioEvent);
+    public void Forget(AudioEvent audioEvent) => held.Forget(audioEvent);
 
-    public void Start(AudioInstance instance, Vector2 gains) => mixer.Start(instance, FramesOf(instance.Event), instance.Event.Loop, gains);
+    public void Start(AudioInstance instance, Vector2 gains) => mixer.Start(instance, held.FramesOf(instance.Event), instance.Event.Loop, gains);
 
     public void SetGains(AudioInstance instance, Vector2 gains) => mixer.SetGains(instance, gains);
 
@@ -52,12 +52,6 @@ public sealed class SoundOutput : IAudioOutput, IDisposable
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
         deviceMixer = null;
-    }
-
-    Vector2[] FramesOf(AudioEvent audioEvent)
-    {
-        if (decoded.TryGetValue(audioEvent, out var frames)) return frames;
-        return decoded[audioEvent] = Decode(audioEvent);
     }
 
     /// <summary>The event's frames, with a word in the log on what of its file does not play.</summary>

@@ -20,6 +20,12 @@ public static class SoundFile
     /// </summary>
     public const long MaxSamples = MaxSeconds * 48_000L * MaxChannels;
 
+    /// <summary>
+    /// The seconds that the sounds of the loaded banks may last together, counting each event apart: the mixer keeps
+    /// every event's sound decoded while its bank is loaded, and half an hour is some 635 MB.
+    /// </summary>
+    public const int MaxHeldSeconds = 1800;
+
     public static bool IsOgg(ReadOnlySpan<byte> file) => file.StartsWith("OggS"u8);
 
     /// <summary>The seconds that the file plays: those of what it holds, when it is cut short.</summary>
