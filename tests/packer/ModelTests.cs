@@ -294,6 +294,30 @@ public sealed class ModelTests : PackerTest
         Assert.Equal(mesh.Positions[0..3], mesh.Positions[^3..]);
     }
 
+    // A material cut by its alpha is whole where the alpha, as its factor scales it, reaches the cutoff, and not drawn elsewhere.
+    [Theory]
+    [InlineData("MASK", 0.5f, 1f, true, "0 255", 1f)]
+    [InlineData("MASK", 0.3f, 0.5f, true, "0 255", 1f)]
+    [InlineData("MASK", 0.3f, 0.5f, false, "", 1f)]
+    [InlineData("MASK", 0.6f, 0.5f, false, "", 0f)]
+    [InlineData("BLEND", 0.5f, 0.5f, true, "64 200", 0.5f)]
+    public void A_material_cut_by_its_alpha_is_whole_or_not_drawn(string mode, float cutoff, float factor, bool isTextured, string alphas, float alpha)
+    {
+        var leaf = new Texture { Width = 2, Height = 1, Pixels = [40, 160, 40, 64, 40, 160, 40, 200] };
+        File.WriteAllBytes(ContentFile("art/leaf.png"), leaf.ToPng());
+        var texture = isTextured ? """, "baseColorTexture": {"index": 0}""" : "";
+        Write("art/tri.gltf", Patched(Triangle(), $$$"""
+            {"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}, "material": 0}]}], "images": [{"uri": "leaf.png"}],
+             "materials": [{"alphaMode": "{{{mode}}}", "alphaCutoff": {{{cutoff.ToString(CultureInfo.InvariantCulture)}}},
+               "pbrMetallicRoughness": {"baseColorFactor": [1, 1, 1, {{{factor.ToString(CultureInfo.InvariantCulture)}}}]{{{texture}}}}}]}
+            """));
+
+        var material = Template("model: tri").GetInChildren<MeshRenderer>()!.SharedMaterial!;
+
+        Assert.Equal(alphas, material.MainTexture is { } picture ? $"{picture.Pixels[3]} {picture.Pixels[7]}" : "");
+        Assert.Equal(alpha, material.Color.A, 0.001f);
+    }
+
     /// <summary>The corners from the lowest, keeping their turn.</summary>
     static string Canonical(int[] corners)
     {
