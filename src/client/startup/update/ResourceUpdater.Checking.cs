@@ -4,7 +4,14 @@ public sealed partial class ResourceUpdater
 {
     static readonly string sceneFolder = Path.Combine(Const.PlatformName, "scene");
 
+    /// <summary>
+    /// The most files that the server's lists may name together, a thousand times what the game has: each entry holds some
+    /// 200 bytes until the download ends, and a few bytes of a zipped list make one.
+    /// </summary>
+    public const int MostListedFiles = 1 << 18;
+
     VersionFileInfo? updateZipAsset;
+    int listedFiles;
     bool checkSceneAssetList = true;
     bool hasRemoteMainList;
 
@@ -57,6 +64,7 @@ public sealed partial class ResourceUpdater
     public async Task CheckPatchAssetList()
     {
         var since = Clock.RealTime;
+        listedFiles = 0;
         hasRemoteMainList = await CompareLists(Const.VersionFilelistFile, updateZipAsset);
         if (checkSceneAssetList)
         {
@@ -124,9 +132,10 @@ public sealed partial class ResourceUpdater
     {
         var local = new VersionFileList(path);
         await local;
-        var remote = new VersionFileList(path, remoteUrl);
+        var remote = new VersionFileList(path, remoteUrl) { MostFiles = MostListedFiles - listedFiles };
         remote.AddVersionFile(firstRemoteEntry);
         await remote;
+        listedFiles += remote.versionFileInfoList.Count;
         await Task.Run(() => ResourceUpdaterHelper.AnalyzeVersionFileList(patchAssetList, local, remote));
         return remote.exist;
     }

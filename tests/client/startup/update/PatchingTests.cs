@@ -121,6 +121,7 @@ public sealed class PatchingTests : UpdateTest
     [InlineData("a list of more than 16 MiB", "Its list records 16777217 bytes, where a list may have up to 16777216.")]
     [InlineData("a list that unpacks to six gigabytes", "unpacks to more than the 49 bytes that it records.")]
     [InlineData("a list that unpacks to other bytes", "has the CRC-32 ")]
+    [InlineData("a list of more files than an update may hold", "it names more than the 262,144 files that an update may hold.")]
     public void Without_the_main_list_neither_it_nor_the_version_is_stored(string archive, string? why = null)
     {
         OfferPatch("android/scene/scene", ("town.ab", "town"));
@@ -131,6 +132,7 @@ public sealed class PatchingTests : UpdateTest
             "no archive" => [1, 2, 3],
             "a list that unpacks to six gigabytes" => Inflating("filelist.txt", list, 6L << 30),
             "a list that unpacks to other bytes" => Inflating("filelist.txt", new string('x', 1 << 20), 1 << 20),
+            "a list of more files than an update may hold" => Zip(("filelist.txt", string.Concat(Enumerable.Repeat("a|0|\n", ResourceUpdater.MostListedFiles + 1)))),
             _ => Zip(("filelist.txt", new string('\n', (16 << 20) + 1))),
         });
         ExpectError(why ?? "Cannot unpack the file list");
@@ -141,6 +143,24 @@ public sealed class PatchingTests : UpdateTest
         OfferPatch("filelist", ("android/a.ab", "new"));
         Assert.Equal(Completed, Update());
         Assert.Equal(("new", Version(200)), (Stored("android/a.ab"), Stored("version.xml")));
+    }
+
+    // A few kilobytes of a zipped list name hundreds of thousands of files, and the storeys' lists go on for as long as the
+    // server has them: what the lists name together is bounded, and the list that passes the bound is refused whole.
+    [Fact]
+    public void The_lists_together_name_no_more_files_than_an_update_may_hold()
+    {
+        var same = List(("android/same.ab", "same"));
+        var main = string.Concat(Enumerable.Repeat(same, ResourceUpdater.MostListedFiles - 2)) + List(("android/a.ab", "new"));
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Offer("filelist.zip", Zip(("filelist.txt", main)));
+        OfferPatch("android/scene/storey1/storey1", ("town.ab", "town"), ("lake.ab", "lake"));
+        ExpectError("Cannot read the file list [android/scene/storey1/storey1.zip]: with the lists before it, it names more than the 262,144 files");
+
+        Assert.Equal(Completed, Update());
+
+        Assert.Equal(["android/a.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
+        Assert.Equal(("new", null), (Stored("android/a.ab"), Stored("android/scene/storey1/town.ab")));
     }
 
     [Fact]

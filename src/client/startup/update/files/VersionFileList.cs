@@ -13,6 +13,12 @@ public sealed class VersionFileList : WebRequestFile
 
     public readonly List<VersionFileInfo> versionFileInfoList = [];
 
+    /// <summary>
+    /// The most files that a server's list may name, what the update's lists before it have left: a longer one is refused as soon
+    /// as it is seen to be, before its entries take the memory of many.
+    /// </summary>
+    public int MostFiles { get; init; } = int.MaxValue;
+
     /// <summary>The stored list if there is one, else the shipped one.</summary>
     public VersionFileList(string path) : base(path, LocalAddress(path), isLocal: true)
     {
@@ -67,7 +73,11 @@ public sealed class VersionFileList : WebRequestFile
         if (zipMode && !isLocal && !Unpack()) return false;
         var since = Clock.RealTime;
         if (isLocal && StoredLists.ProblemOf(fileContent) is { } problem) DropDamaged(problem);
-        foreach (var line in fileContent.Split('\n')) ReadLine(line.TrimEnd('\r'));
+        foreach (var line in fileContent.AsSpan().Split('\n'))
+        {
+            ReadLine(fileContent[line].TrimEnd('\r'));
+            if (versionFileInfoList.Count > MostFiles) return RefuseAsTooLong();
+        }
         Log.Info("----- VersionFileList loadtxt file {0}, {1} cost time：{2}s, {3}s, isLocal:{4}",
             path, pathName, Clock.RealTime - since, Clock.RealTime - startTime, isLocal);
         return true;
@@ -115,6 +125,15 @@ public sealed class VersionFileList : WebRequestFile
 
         Log.Info("----- UpdateFileList write file {0} cost time：{1}s", fileName, Clock.RealTime - since);
         return true;
+    }
+
+    bool RefuseAsTooLong()
+    {
+        Log.Error("Cannot read the file list [{0}]: with the lists before it, it names more than the {1:N0} files that an update may hold.",
+            path, ResourceUpdater.MostListedFiles);
+        versionFileInfoList.Clear();
+        fileContent = "";
+        return false;
     }
 
     // A damaged list of our own has been dropped with a warning; only a server's mistakes are logged line by line.
