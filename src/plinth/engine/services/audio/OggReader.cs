@@ -4,7 +4,8 @@ namespace Plinth;
 
 /// <summary>
 /// Walks the pages of an OGG Vorbis file, checking each one's checksum, and finds the streams that it chains one after
-/// another. Each stream is kept up to its last whole page that tells how many frames have passed.
+/// another. Each stream is kept up to its last whole page that tells how many frames have passed, and is as long as
+/// the blocks of its packets make it, which is what the decoder gives.
 /// </summary>
 static class OggReader
 {
@@ -241,7 +242,7 @@ static class OggReader
             if (index < HeaderPackets - 1) return null;
             if (index == HeaderPackets - 1)
             {
-                setup = VorbisSetup.Read(setupPacket.ToArray(), shape.Channels);
+                setup = VorbisSetup.Read(setupPacket.GetBuffer().AsSpan(0, (int)setupPacket.Length), shape.Channels);
                 setupPacket.SetLength(0);
                 return null;
             }
