@@ -63,6 +63,31 @@ public sealed class StepOrderTests : EngineTest
         Assert.Equal("inherits.base extends.base extends.more hides.base", Probe.Take());
     }
 
+    [Fact]
+    public void Generic_abstract_sealed_and_re_declared_classes_take_their_own_steps_in_each_walk()
+    {
+        new SceneObject("value").Add<Generic<int>>();
+        new SceneObject("text").Add<Generic<string>>();
+        new SceneObject("wide").Add<Generic<(long, long, long)>>();
+        new SceneObject("leaf").Add<GenericLeaf>();
+        new SceneObject("mid").Add<Middle>();
+        new SceneObject("sealed").Add<SealedOverride>();
+        new SceneObject("abstract").Add<FromAbstract>();
+        new SceneObject("redeclared").Add<Redeclaring>();
+        new SceneObject("overload").Add<WithGenericOverload>();
+        new SceneObject("later").Add<Middle>();
+        Step();
+        Probe.Take();
+
+        Step();
+
+        Assert.Equal(
+            "value.fixed text.fixed wide.fixed "
+            + "value.Int32 text.String wide.ValueTuple`3 leaf.String leaf.leaf mid.mid later.mid sealed.mid sealed.sealed abstract.made "
+            + "redeclared.base overload.frame value.late text.late wide.late",
+            Probe.Take());
+    }
+
     class Stepping : Component
     {
         protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.base");
@@ -95,5 +120,70 @@ public sealed class StepOrderTests : EngineTest
             Probe.Journal.Add($"{Owner.Name}.frame");
             During?.Invoke();
         }
+    }
+
+    sealed class Generic<T> : Component
+    {
+        protected override void OnFixedStep() => Probe.Journal.Add($"{Owner.Name}.fixed");
+
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.{typeof(T).Name}");
+
+        protected override void OnLateFrame() => Probe.Journal.Add($"{Owner.Name}.late");
+    }
+
+    class GenericBase<T> : Component
+    {
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.{typeof(T).Name}");
+    }
+
+    sealed class GenericLeaf : GenericBase<string>
+    {
+        protected override void OnFrame()
+        {
+            base.OnFrame();
+            Probe.Journal.Add($"{Owner.Name}.leaf");
+        }
+    }
+
+    class Middle : Component
+    {
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.mid");
+    }
+
+    sealed class SealedOverride : Middle
+    {
+        protected sealed override void OnFrame()
+        {
+            base.OnFrame();
+            Probe.Journal.Add($"{Owner.Name}.sealed");
+        }
+    }
+
+    abstract class Abstract : Component
+    {
+        protected abstract override void OnFrame();
+    }
+
+    sealed class FromAbstract : Abstract
+    {
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.made");
+    }
+
+    // A call through the engine's step reaches the base's override, not the new chain of the same name.
+    class Redeclared : Stepping
+    {
+        public new virtual void OnFrame() => Probe.Journal.Add($"{Owner.Name}.new");
+    }
+
+    sealed class Redeclaring : Redeclared
+    {
+        public override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.override");
+    }
+
+    sealed class WithGenericOverload : Component
+    {
+        public void OnFrame<T>() => Probe.Journal.Add($"{Owner.Name}.{typeof(T).Name}");
+
+        protected override void OnFrame() => Probe.Journal.Add($"{Owner.Name}.frame");
     }
 }

@@ -76,10 +76,10 @@ static class StepWalker
     static MethodInfo StepOf(Type type, string name)
     {
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var step = typeof(Component).GetMethod(name, Declared, Type.EmptyTypes)!;
+        var step = typeof(Component).GetMethod(name, 0, Declared, Type.EmptyTypes)!;
         for (var level = type; level != typeof(Component); level = level.BaseType!)
         {
-            if (level.GetMethod(name, Declared, Type.EmptyTypes) is { } method && method.GetBaseDefinition().MethodHandle == step.MethodHandle)
+            if (level.GetMethod(name, 0, Declared, Type.EmptyTypes) is { } method && method.GetBaseDefinition().MethodHandle == step.MethodHandle)
                 return method;
         }
 

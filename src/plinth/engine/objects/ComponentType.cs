@@ -62,7 +62,7 @@ sealed class ComponentType
         return true;
     }
 
-    bool Overrides(string step) => type.GetMethod(step, Methods, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+    bool Overrides(string step) => type.GetMethod(step, 0, Methods, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     Receiver? FindReceiver(string name, Type? argument)
     {
