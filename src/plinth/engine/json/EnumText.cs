@@ -50,22 +50,25 @@ public static class EnumText
         return false;
     }
 
+    // Wide enough for every member of every underlying type, so that no value of an unsigned one overflows the comparison.
     static bool TryReadValue(Type type, string text, ref object member)
     {
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)) return false;
+        if (!Int128.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)) return false;
         var isFlags = type.IsDefined(typeof(FlagsAttribute), false);
-        long covered = 0;
+        Int128 covered = 0;
         foreach (var value in Enum.GetValuesAsUnderlyingType(type))
         {
-            var bits = Convert.ToInt64(value, CultureInfo.InvariantCulture);
+            var bits = NumberOf(value);
             covered |= bits;
             if (bits != number) continue;
-            member = Enum.ToObject(type, number);
+            member = Enum.ToObject(type, value);
             return true;
         }
 
         if (!isFlags || (number & ~covered) != 0) return false;
-        member = Enum.ToObject(type, number);
+        member = number > long.MaxValue ? Enum.ToObject(type, (ulong)number) : Enum.ToObject(type, (long)number);
         return true;
     }
+
+    static Int128 NumberOf(object value) => value is ulong large ? large : Convert.ToInt64(value, CultureInfo.InvariantCulture);
 }
