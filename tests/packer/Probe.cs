@@ -8,6 +8,7 @@ public sealed class Probe : Component
     public Vector3 offset;
     public Color tint;
     public ProbeFlags flags;
+    public ProbeKind kind;
     public LayerMask mask;
     public Curve curve = null!;
     public ProbeStep step = new() { frame = 1, name = "first" };
@@ -32,6 +33,14 @@ public enum ProbeFlags
 {
     Hot = 1,
     Wet = 4,
+}
+
+public enum ProbeKind
+{
+    Plain,
+    Sharp,
+    Blunt,
+    Spiked,
 }
 
 public sealed class ProbeStep

@@ -16,6 +16,7 @@ public sealed class TemplateTests : PackerTest
               Offset: 3
               tint: "#ff000080"
               flags: [Hot, wet]
+              kind: spiked
               mask: [Default, UI]
               curve: [[0, 0], [1, 4]]
               step: {frame: 5}
@@ -32,7 +33,7 @@ public sealed class TemplateTests : PackerTest
         Assert.True(thing.Transform.TransformPoint(Vector3.UnitZ).Approximately(new(3, 2, 0)));
         Assert.Equal((false, 7, "", new Vector3(3), 0.5f), (probe.Enabled, probe.count, probe.text, probe.offset, probe.Hidden));
         Assert.Equal(Color.FromBytes(255, 0, 0, 128), probe.tint);
-        Assert.Equal((ProbeFlags.Hot | ProbeFlags.Wet, 0b100001), (probe.flags, probe.mask.Value));
+        Assert.Equal((ProbeFlags.Hot | ProbeFlags.Wet, ProbeKind.Spiked, 0b100001), (probe.flags, probe.kind, probe.mask.Value));
         Assert.Equal(4f, probe.curve.Evaluate(1f));
         Assert.Equal([(5, "first"), (1, "a"), (2, "")], probe.steps.Prepend(probe.step).Select(step => (step.frame, step.name)));
         Assert.IsType<ProbeWait>(probe.actions[0]);
@@ -135,6 +136,7 @@ public sealed class TemplateTests : PackerTest
             /D: {model: nothing}
             /E: {Probe: {flags: [Hot, 2]}}
             /F: {Probe: {flags: "Hot, Wet"}}
+            /G: {Probe: {kind: [Sharp, Blunt]}}
             """);
         Write("templates/ui/Broken.yaml", "tag: x\n\tlayer: [");
         Write("templates/effect/BAD.yaml", "tag: x");
@@ -171,6 +173,7 @@ public sealed class TemplateTests : PackerTest
             "templates/ui/Bad.yaml:19: there is no model 'nothing'",
             "templates/ui/Bad.yaml:20: '2' is no ProbeFlags",
             "templates/ui/Bad.yaml:21: 'Hot, Wet' is no ProbeFlags; it can be Hot, Wet",
+            "templates/ui/Bad.yaml:22: ProbeKind takes one name, not a list; it can be Plain, Sharp, Blunt, Spiked",
             "templates/ui/Broken.yaml:1: not valid YAML",
         ];
         var found = Check();

@@ -67,6 +67,10 @@ static class PlainValues
     static object ReadEnum(Node node, Type type)
     {
         var names = Enum.GetNames(type);
+
+        // Members of any other enum add up to some other member, or to none.
+        if (node is Sequence && !type.IsDefined(typeof(FlagsAttribute), false))
+            throw node.Mistake($"{type.Name} takes one name, not a list; it can be {string.Join(", ", names)}");
         long bits = 0;
         foreach (var item in node is Sequence sequence ? sequence.Items : [node])
         {
