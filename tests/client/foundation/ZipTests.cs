@@ -147,12 +147,51 @@ public sealed class ZipTests : EngineTest
         Assert.Equal("fine"u8.ToArray(), ZipHelper.Entry2Buffer(folder["named.zip"], expected));
     }
 
+    [Fact]
+    public void We_read_the_names_that_Python_marks_as_UTF_8()
+    {
+        Tool("python3", "-c", "import zipfile; zipfile.ZipFile('python.zip', 'w').writestr('größe/über.txt', 'fine')");
+
+        Assert.True(ZipHelper.UnZip(folder["python.zip"], folder["ours"]));
+        Assert.Equal("fine", File.ReadAllText(folder["ours/größe/über.txt"]));
+        Assert.Equal("fine"u8.ToArray(), ZipHelper.Entry2Buffer(folder["python.zip"], "größe/über.txt"));
+    }
+
+    // The folder is checked against the name that the entry would be written under, which is the field's where it holds.
+    [Theory]
+    [InlineData("x.txt", "../y.txt", null)]
+    [InlineData("x.txt", "in/../../y.txt", null)]
+    [InlineData("../x.txt", "y.txt", "y.txt")]
+    public void An_entry_is_kept_in_the_folder_by_the_name_that_it_is_written_under(string stored, string unicode, string? written)
+    {
+        WriteWithUnicodePath(folder["named.zip"], stored, Encoding.UTF8.GetBytes(unicode), stored, 1);
+
+        Assert.True(ZipHelper.UnZip(folder["named.zip"], folder["deep/ours"]));
+        var found = Directory.GetFiles(folder.Path, "*.txt", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(folder["deep/ours"], file));
+        string[] files = written is null ? [] : [written];
+        string[] warnings = written is null ? [$"Left out [{unicode}]"] : [];
+        Assert.Equal(files, found.Where(file => !file.Contains("res")));
+        var warned = Logs.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message);
+        Assert.Equal(warnings, warned.Select(message => message[..(message.IndexOf(']') + 1)]));
+    }
+
+    [Fact]
+    public void A_field_that_holds_no_UTF_8_leaves_the_plain_name()
+    {
+        WriteWithUnicodePath(folder["named.zip"], "plain.txt", [0xC3, 0x28, (byte)'.', (byte)'t'], "plain.txt", 1);
+
+        Assert.True(ZipHelper.UnZip(folder["named.zip"], folder["ours"]));
+        Assert.Equal(["plain.txt"], Directory.GetFiles(folder["ours"]).Select(Path.GetFileName));
+    }
+
+    static void WriteWithUnicodePath(string path, string stored, string unicode, string checksumOf, int version) =>
+        WriteWithUnicodePath(path, stored, Encoding.UTF8.GetBytes(unicode), checksumOf, version);
+
     // One stored entry, not marked as UTF-8, whose extra field gives the name again.
-    static void WriteWithUnicodePath(string path, string stored, string unicode, string checksumOf, int version)
+    static void WriteWithUnicodePath(string path, string stored, byte[] unicodeName, string checksumOf, int version)
     {
         var crc = new ICSharpCode.SharpZipLib.Checksum.Crc32();
         crc.Update(Encoding.Latin1.GetBytes(checksumOf));
-        var unicodeName = Encoding.UTF8.GetBytes(unicode);
         var extra = new MemoryStream();
         var field = new BinaryWriter(extra);
         field.Write((ushort)0x7075);
