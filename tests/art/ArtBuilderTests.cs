@@ -61,6 +61,22 @@ public sealed class ArtBuilderTests : IDisposable
         Assert.Equal(made, Made());
     }
 
+    // The record is read back from the output folder, where anything may have been written over it.
+    [Fact]
+    public void A_damaged_record_removes_nothing_outside_the_folder_and_stops_nothing()
+    {
+        Build(Sample);
+        var outside = Path.Combine(folder, "kept.txt");
+        File.WriteAllText(outside, "kept");
+        File.AppendAllLines(Output(".stamps"), ["../kept.txt 0", $"{outside} 0", File.ReadLines(Output(".stamps")).First()]);
+
+        var report = Build("");
+
+        Assert.Empty(report.Errors);
+        Assert.True(File.Exists(outside));
+        Assert.False(File.Exists(Output("models/rock.glb")));
+    }
+
     [Fact]
     public void A_folder_in_place_of_what_is_made_is_left_alone_and_named_at_its_description()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -139,6 +140,39 @@ public sealed class PackageTests : PackerTest
 
         Assert.Equal($"{path} is a folder, where the pack writes a file", refused.Message);
         Assert.True(Directory.Exists(Path.Combine(path, "kept")));
+    }
+
+    // The version and the record are read back from the folder, where anything may have been written over them.
+    [Theory]
+    [InlineData("253402300800")]
+    [InlineData("9223372036854775807")]
+    [InlineData("&stamp;")]
+    public void A_version_whose_stamp_names_no_time_that_can_follow_is_stamped_anew(string stamp)
+    {
+        Pack();
+        var path = Path.Combine(PackageFolder, "version.xml");
+        var damaged = File.ReadAllText(path).Replace($"TimeStamp=\"{Version(PackageFolder)["TimeStamp"]}\"", $"TimeStamp=\"{stamp}\"");
+        File.WriteAllText(path, stamp.StartsWith('&') ? $"<!DOCTYPE Build [<!ENTITY stamp \"4102444800\">]>{damaged}" : damaged);
+
+        Assert.Equal(["version.xml"], Pack());
+        Assert.Equal(Wall.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture), Version(PackageFolder)["TimeStamp"]);
+    }
+
+    [Fact]
+    public void A_damaged_record_removes_no_file_outside_the_folder()
+    {
+        Pack();
+        using var elsewhere = new TempFolder();
+        var outside = elsewhere.Write("kept.txt", "kept");
+        var beside = Path.Combine(PackageFolder, "..", Path.GetFileName(PackageFolder) + "-kept.txt");
+        File.WriteAllText(beside, "kept");
+        File.AppendAllLines(Path.Combine(PackageFolder, ".packed"), [outside, $"../{Path.GetFileName(beside)}|0", ".", ""]);
+        Write("templates/ui/Login.yaml", "tag: Two");
+
+        Assert.Contains("android/ui/login.ab", Pack());
+
+        Assert.True(File.Exists(outside) && File.Exists(beside));
+        Assert.Empty(Pack());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using BoundedFile = Plinth.BoundedFile;
+using FolderNames = Plinth.FolderNames;
 using UnusableFileException = Plinth.UnusableFileException;
 
 namespace Lumenfold.Art;
@@ -25,8 +26,10 @@ public sealed class ArtBuilder
         this.library = library;
         this.outputFolder = outputFolder;
         errors = [.. library.Errors];
-        oldStamps = ReadRows(StampFile).Select(row => row.Split(' ')).Where(row => row.Length == 2)
-            .ToDictionary(row => row[0], row => row[1]);
+        // Only files below the folder: a damaged record must not make the build remove a file elsewhere.
+        oldStamps = ReadRows(StampFile).Select(row => row.Split(' '))
+            .Where(row => row.Length == 2 && FolderNames.LiesBelow(outputFolder, row[0]))
+            .DistinctBy(row => row[0]).ToDictionary(row => row[0], row => row[1]);
     }
 
     /// <summary>Brings the output folder up to date. A mistake costs only the item that it is in.</summary>

@@ -11,7 +11,9 @@ sealed class OutputFolder(string root)
     /// <summary>The record of the last pack: the stamp of its inputs, then the names of its files, each with its MD5.</summary>
     string[] Record => Read(recordPath, BoundedFile.TextLimit) is { } bytes ? LinesOf(bytes) : [];
 
-    IEnumerable<string> RecordedNames => Record.Skip(1).Select(line => line.Split('|')[0]);
+    // Only names below the folder: a damaged record must not make the pack remove a file elsewhere.
+    IEnumerable<string> RecordedNames =>
+        Record.Skip(1).Select(line => line.Split('|')[0]).Where(name => FolderNames.LiesBelow(root, name));
 
     public long TimeStamp => VersionFile.TimeStampOf(PathOf(VersionFile.Name));
 
@@ -44,7 +46,7 @@ sealed class OutputFolder(string root)
     {
         var (name, md5) = recorded.Split('|') is [var named, var digest] ? (named, digest) : (recorded, null);
         var path = PathOf(name);
-        if (BoundedFile.ProblemOf(path) is not null) return false;
+        if (!FolderNames.LiesBelow(root, name) || BoundedFile.ProblemOf(path) is not null) return false;
         try
         {
             using var file = BoundedFile.OpenRead(path, long.MaxValue);

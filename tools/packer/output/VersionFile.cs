@@ -10,16 +10,22 @@ sealed record VersionFile(PackageSettings Settings, bool IsMinimal = false, Pack
 {
     public const string Name = "version.xml";
 
+    // The last second but one of the year 9999, which a version's time can still name, and so the stamp that follows it.
+    const long LastTimeStamp = 253402300798;
+
     /// <summary>
-    /// 0 if there is no readable file of a text's size. A pipe, a device or a folder in its place is never waited on: it is
-    /// written anew, or refused there with its reason.
+    /// 0 if there is no readable file of a text's size, or its stamp names no time between 1970 and the year 10000. A pipe, a
+    /// device or a folder in its place is never waited on: it is written anew, or refused there with its reason. A document
+    /// type is refused too, so that no entity is expanded.
     /// </summary>
     public static long TimeStampOf(string path)
     {
         try
         {
-            using var text = new MemoryStream(BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit));
-            return (long?)XDocument.Load(text).Root?.Element("Version")?.Attribute("TimeStamp") ?? 0;
+            using var text = XmlReader.Create(new MemoryStream(BoundedFile.ReadAllBytes(path, BoundedFile.TextLimit)),
+                new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            var stamp = (long?)XDocument.Load(text).Root?.Element("Version")?.Attribute("TimeStamp") ?? 0;
+            return stamp is >= 0 and <= LastTimeStamp ? stamp : 0;
         }
         catch (Exception e) when (e is IOException or XmlException or FormatException or OverflowException)
         {
