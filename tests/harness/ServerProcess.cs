@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
@@ -70,6 +71,11 @@ public sealed class ServerProcess : IDisposable
             return configuration.Text("gameServer");
         }
     }
+
+    /// <summary>The most memory that the process has held at once, in bytes: its peak resident set.</summary>
+    public long PeakMemory =>
+        long.Parse(File.ReadLines($"/proc/{process.Id}/status").First(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
 
     /// <summary>What it has printed so far.</summary>
     public IReadOnlyCollection<string> Output => output;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
@@ -14,13 +15,16 @@ public abstract class ServerTest : EngineTest
 
     protected ServerTest()
     {
-        Server = LocalServer.Start(new() { Time = ServerTime, UpdateFolder = PackageFolder });
+        Server = LocalServer.Start(new() { Time = ServerTime, UpdateFolder = PackageFolder, Log = ServerLog.Enqueue });
         Deployment.Current = Server.Deployment;
     }
 
     protected LocalServer Server { get; }
 
     protected FakeTimeProvider ServerTime { get; } = new();
+
+    /// <summary>The server's log lines so far.</summary>
+    protected ConcurrentQueue<string> ServerLog { get; } = new();
 
     public override void Dispose()
     {

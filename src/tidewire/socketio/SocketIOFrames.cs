@@ -24,15 +24,19 @@ public static class SocketIOFrames
     public const string Ack = "43";
     public const string ConnectError = "44";
 
+    /// <summary>A frame longer than this, in bytes, is announced to the caller of <see cref="Receive"/> before it is read on.</summary>
+    public const int LongFrame = 8192;
+
     public static Task Send(WebSocket socket, string frame, CancellationToken cancel) =>
         socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, endOfMessage: true, cancel);
 
     /// <summary>
     /// The next whole text frame, or null once the peer has closed the connection. Binary frames carry only attachments, which
     /// neither end reads, and are passed over. A frame longer than a package may be is the peer's mistake: it is read to its
-    /// end and dropped with a warning, and the connection goes on.
+    /// end and dropped with a warning, and the connection goes on. <paramref name="beforeLongFrame"/> is awaited once a
+    /// frame passes <see cref="LongFrame"/> bytes, before the rest is read, so that a server can make room for it.
     /// </summary>
-    public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel)
+    public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel, Func<Task>? beforeLongFrame = null)
     {
         var frame = new ArrayBufferWriter<byte>();
         var length = 0L;
@@ -41,6 +45,8 @@ public static class SocketIOFrames
             var piece = await socket.ReceiveAsync(frame.GetMemory(Transporter.BufferSize), cancel).ConfigureAwait(false);
             if (piece.MessageType == WebSocketMessageType.Close) return null;
             frame.Advance(piece.Count);
+            if (length <= LongFrame && length + piece.Count > LongFrame && !piece.EndOfMessage && beforeLongFrame is not null)
+                await beforeLongFrame().ConfigureAwait(false);
             length += piece.Count;
 
             // Past the limit, what is read is let go at once, so that the frame costs no more memory than the limit.

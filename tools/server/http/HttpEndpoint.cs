@@ -26,7 +26,14 @@ sealed class HttpEndpoint : IDisposable
         this.gamePort = gamePort;
 
         var builder = WebApplication.CreateEmptyBuilder(new());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(hub.Options.Listen));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(hub.Options.Listen);
+
+            // Kestrel bounds a request's head and the pace of bodies by itself, but not how many connections there are.
+            kestrel.Limits.MaxConcurrentConnections = Hub.MostConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = Hub.MostConnections;
+        });
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         app = builder.Build();
         app.UseWebSockets();

@@ -14,6 +14,9 @@ public abstract class Connection(Service service, IPAddress localAddress)
     /// <summary>Who is at the other end, once that is known.</summary>
     public Account? Account { get; internal set; }
 
+    /// <summary>Orders the connections by when they came.</summary>
+    internal long Arrival { get; set; }
+
     /// <summary>Kicked or cut: whatever else the client has sent no longer counts.</summary>
     public bool IsClosing { get; protected set; }
 

@@ -5,7 +5,17 @@ namespace Lumenfold.Server;
 /// <summary>Where all connections meet. Messages are handled one at a time under <see cref="Gate"/>, so routes need no locks.</summary>
 sealed class Hub(ServerOptions options, MessageFormat format)
 {
+    /// <summary>The most stream connections at once, over TCP and the WebSocket together.</summary>
+    public const int MostConnections = 512;
+
+    /// <summary>The most of them that have not logged in; a new one pushes out the one that has waited longest.</summary>
+    public const int MostStrangers = 64;
+
+    /// <summary>What all unfinished packages and frames longer than a first buffer may hold together.</summary>
+    public const long MostUnfinished = 64 << 20;
+
     readonly HashSet<Connection> connections = [];
+    long arrivals;
     bool isShutDown;
 
     public Lock Gate { get; } = new();
@@ -14,12 +24,37 @@ sealed class Hub(ServerOptions options, MessageFormat format)
     public Router Routes { get; } = new();
     public NetworkFaults Faults { get; } = new();
 
+    public DecodeGate Decoding { get; } = new();
+    public Allowance Unfinished { get; } = new(MostUnfinished);
+    public SendQueues Outboxes { get; } = new();
+
     public event Action<Connection>? Closed;
 
-    /// <summary>Takes in a new stream connection, unless connections are being refused.</summary>
+    /// <summary>Takes in a new stream connection, unless connections are being refused or there are as many as there may be.</summary>
     public bool TryAdd(Connection connection)
     {
-        lock (Gate) return !isShutDown && !Faults.RefuseConnections && connections.Add(connection);
+        lock (Gate)
+        {
+            if (isShutDown || Faults.RefuseConnections) return false;
+            if (connections.Count >= MostConnections)
+            {
+                options.Log($"Refused a connection: there are {MostConnections} already");
+                return false;
+            }
+            var strangers = connections.Where(other => other.Account is null && !other.IsClosing).ToList();
+            if (strangers.Count >= MostStrangers)
+                CutOff(strangers.MinBy(other => other.Arrival)!, $"{MostStrangers} clients had connected without logging in, and it had waited longest");
+            connection.Arrival = ++arrivals;
+            return connections.Add(connection);
+        }
+    }
+
+    /// <summary>Breaks a line, and says why in the log.</summary>
+    public void CutOff(Connection connection, string reason)
+    {
+        if (connection.IsClosing) return;
+        options.Log($"Cut off {connection.Account?.Name ?? "a client that had not logged in"} ({connection.Service}): {reason}");
+        connection.Cut();
     }
 
     public void Remove(Connection connection)

@@ -29,21 +29,34 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
 
     protected abstract void Send(Bytes package);
 
-    /// <summary>Handles the body of a data package. One that cannot be read is dropped, and the connection goes on.</summary>
-    protected void Receive(Bytes message)
+    /// <summary>
+    /// Handles a whole data package, in its turn to decode. One that cannot be read is dropped, and the connection
+    /// goes on. Its body is taken out only then, so that packages that wait for their turn are not held twice.
+    /// </summary>
+    protected async Task Receive(Bytes package, CancellationToken cancel)
+    {
+        await hub.Decoding.Handle(package.Length, () =>
+        {
+            if (Decode(package) is { } request) hub.Dispatch(request);
+        }, cancel);
+    }
+
+    Request? Decode(Bytes package)
     {
         try
         {
-            if (MessageFormat.TypeOf(message) is not (MessageType.MSG_REQUEST or MessageType.MSG_NOTIFY)) return;
+            var message = PackageProtocol.decode(package).body;
+            if (MessageFormat.TypeOf(message) is not (MessageType.MSG_REQUEST or MessageType.MSG_NOTIFY)) return null;
             var budget = new DecodeBudget(PackageProtocol.HEADER_LENGTH + message.Length);
             var (id, route, bytes) = hub.Format.Read(message.Span, budget);
             var body = hub.Format.ReadByProto(route, bytes, budget) ?? PeerJson.Parse(bytes.Span, budget) as JsonObject;
             knowsRouteCodes |= MessageFormat.HasRouteCode(message);
-            hub.Dispatch(new(this, id, route, body ?? []));
+            return new(this, id, route, body ?? []);
         }
         catch (Exception e) when (e is ProtocolException or FormatException)
         {
             hub.Options.Log($"Dropped an unreadable message: {e.Message}");
+            return null;
         }
     }
 }

@@ -13,14 +13,22 @@ sealed class TcpConnection : PackageConnection
     const int MissedHeartbeats = 6;
 
     readonly Socket socket;
-    readonly PackageCutter cutter = new();
     readonly Outbox<Bytes> outbox;
+    readonly CancellationTokenSource closing = new();
+    PackageCutter cutter;
     ProtocolState state = ProtocolState.start;
+
+    readonly UnfinishedPackage longPackage;
+
+    // The length of a package under way that is longer than the cutter's first buffer.
+    int unfinished;
 
     public TcpConnection(Hub hub, Service service, Socket socket) : base(hub, service, ((IPEndPoint)socket.LocalEndPoint!).Address)
     {
         this.socket = socket;
-        outbox = new(Cut);
+        outbox = new(hub.Outboxes, package => package.Length, reason => hub.CutOff(this, reason));
+        cutter = NewCutter();
+        longPackage = new(hub, this);
     }
 
     TimeSpan SilenceLimit =>
@@ -36,7 +44,8 @@ sealed class TcpConnection : PackageConnection
     public override void Cut()
     {
         base.Cut();
-        outbox.Finish();
+        closing.Cancel();
+        outbox.Drop();
         socket.Dispose();
     }
 
@@ -52,22 +61,34 @@ sealed class TcpConnection : PackageConnection
             var buffer = new byte[Transporter.BufferSize];
             while (await socket.ReceiveAsync(buffer.AsMemory()) is > 0 and var count)
             {
-                silence.Change(SilenceLimit, Timeout.InfiniteTimeSpan);
-                Process(buffer.AsSpan(0, count));
+                // Only whole packages show that the client lives: a trickle of bytes must not keep a line open for ever.
+                if (await Process(buffer.AsMemory(0, count)) > 0 || longPackage.IsUnderWay) silence.Change(SilenceLimit, Timeout.InfiniteTimeSpan);
+                if (unfinished > 0 && !longPackage.IsUnderWay)
+                {
+                    // Waiting for room is the server's doing, not the client's silence.
+                    silence.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                    await longPackage.Begin(unfinished, unfinished, closing.Token);
+                    silence.Change(SilenceLimit, Timeout.InfiniteTimeSpan);
+                }
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or FormatException or ProtocolException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or FormatException or ProtocolException or OperationCanceledException)
         {
             // The client has gone, was cut, or did not open with JSON, or not with JSON that its size affords.
         }
         finally
         {
             Cut();
+            LetGoOfUnfinished();
             Hub.Remove(this);
         }
     }
 
     protected override void Send(Bytes package) => outbox.Add(package);
+
+    // Each package longer than the first buffer begins in a fresh cutter, which reports its length as it begins, and which is
+    // let go once the package has been handled, with the buffer that it grew.
+    PackageCutter NewCutter() => new((size, _) => unfinished = size);
 
     async Task SendAll()
     {
@@ -82,27 +103,55 @@ sealed class TcpConnection : PackageConnection
         }
     }
 
-    void Process(ReadOnlySpan<byte> bytes)
+    /// <summary>Handles the packages that the bytes complete, and tells how many they were.</summary>
+    async Task<int> Process(ReadOnlyMemory<byte> input)
     {
-        while (cutter.TryCut(ref bytes, out var whole))
+        var count = 0;
+        while (TryCut(ref input, out var whole))
         {
-            var package = PackageProtocol.decode(whole);
-            switch (package.type, state)
-            {
-                case (PackageType.PKG_HANDSHAKE, ProtocolState.start):
-                    AnswerHandshake(PeerJson.Parse(package.body.Span, new(PackageProtocol.HEADER_LENGTH + package.body.Length)) as JsonObject);
-                    break;
-                case (PackageType.PKG_HANDSHAKE_ACK, ProtocolState.handshaking):
-                    state = ProtocolState.working;
-                    break;
-                case (PackageType.PKG_HEARTBEAT, ProtocolState.working) when !Hub.Faults.IgnoreHeartbeats:
-                    Send(PackageType.PKG_HEARTBEAT);
-                    break;
-                case (PackageType.PKG_DATA, ProtocolState.working):
-                    Receive(package.body);
-                    break;
-            }
+            count++;
+            await Handle(whole);
+            if (unfinished == 0) continue;
+            LetGoOfUnfinished();
+            cutter = NewCutter();
         }
+        return count;
+    }
+
+    bool TryCut(ref ReadOnlyMemory<byte> input, out Bytes whole)
+    {
+        var span = input.Span;
+        var isWhole = cutter.TryCut(ref span, out whole);
+        input = input[(input.Length - span.Length)..];
+        return isWhole;
+    }
+
+    async Task Handle(Bytes whole)
+    {
+        switch ((PackageType)whole[0], state)
+        {
+            case (PackageType.PKG_HANDSHAKE, ProtocolState.start):
+                await Hub.Decoding.Handle(whole.Length, () => AnswerHandshake(ReadGreeting(whole)), closing.Token);
+                break;
+            case (PackageType.PKG_HANDSHAKE_ACK, ProtocolState.handshaking):
+                state = ProtocolState.working;
+                break;
+            case (PackageType.PKG_HEARTBEAT, ProtocolState.working) when !Hub.Faults.IgnoreHeartbeats:
+                Send(PackageType.PKG_HEARTBEAT);
+                break;
+            case (PackageType.PKG_DATA, ProtocolState.working):
+                await Receive(whole, closing.Token);
+                break;
+        }
+    }
+
+    static JsonObject? ReadGreeting(Bytes whole) =>
+        PeerJson.Parse(whole.Span[PackageProtocol.HEADER_LENGTH..], new(whole.Length)) as JsonObject;
+
+    void LetGoOfUnfinished()
+    {
+        unfinished = 0;
+        longPackage.End();
     }
 
     void AnswerHandshake(JsonObject? greeting)

@@ -37,7 +37,7 @@ sealed class UdpEndpoint : IDisposable
             try
             {
                 var received = await socket.ReceiveFromAsync(buffer.AsMemory(), anyone);
-                new Peer(this, received.RemoteEndPoint).Process(buffer.AsSpan(0, received.ReceivedBytes));
+                await new Peer(this, received.RemoteEndPoint).Process(buffer.AsMemory(0, received.ReceivedBytes));
             }
             catch (SocketException)
             {
@@ -64,13 +64,21 @@ sealed class UdpEndpoint : IDisposable
 
     sealed class Peer(UdpEndpoint endpoint, EndPoint remote) : PackageConnection(endpoint.hub, Service.Replicator, endpoint.address)
     {
-        public void Process(ReadOnlySpan<byte> datagram)
+        public async Task Process(ReadOnlyMemory<byte> datagram)
         {
             endpoint.cutter.Reset();
-            while (endpoint.cutter.TryCut(ref datagram, out var whole))
+            while (TryCut(ref datagram, out var whole))
             {
-                if (PackageProtocol.decode(whole) is { type: PackageType.PKG_DATA } package) Receive(package.body);
+                if ((PackageType)whole[0] == PackageType.PKG_DATA) await Receive(whole, CancellationToken.None);
             }
+        }
+
+        bool TryCut(ref ReadOnlyMemory<byte> input, out Bytes whole)
+        {
+            var span = input.Span;
+            var isWhole = endpoint.cutter.TryCut(ref span, out whole);
+            input = input[(input.Length - span.Length)..];
+            return isWhole;
         }
 
         protected override void Send(Bytes package)

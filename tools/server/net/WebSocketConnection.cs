@@ -4,6 +4,7 @@ using System.Net.WebSockets;
 using System.Text;
 using Tidewire;
 using Tidewire.Common;
+using Tidewire.DotNetClient;
 using tidewirePlinthClient;
 
 namespace Lumenfold.Server;
@@ -17,12 +18,15 @@ sealed class WebSocketConnection : Connection
     readonly Hub hub;
     readonly WebSocket socket;
     readonly Outbox<string> outbox;
+    readonly CancellationTokenSource closing = new();
+    readonly UnfinishedPackage longFrame;
 
     public WebSocketConnection(Hub hub, WebSocket socket, IPAddress localAddress) : base(Service.Game, localAddress)
     {
         this.hub = hub;
         this.socket = socket;
-        outbox = new(Cut);
+        outbox = new(hub.Outboxes, frame => 2L * frame.Length, reason => hub.CutOff(this, reason));
+        longFrame = new(hub, this);
     }
 
     public override void Push(string route, JsonObject body) => SendMessage(new JsonObject { ["route"] = route, ["body"] = body });
@@ -37,7 +41,8 @@ sealed class WebSocketConnection : Connection
     public override void Cut()
     {
         base.Cut();
-        outbox.Finish();
+        closing.Cancel();
+        outbox.Drop();
         socket.Abort();
     }
 
@@ -60,10 +65,11 @@ sealed class WebSocketConnection : Connection
         try
         {
             _ = SendAll();
-            while (await SocketIOFrames.Receive(socket, CancellationToken.None) is { } frame)
+            while (await SocketIOFrames.Receive(socket, closing.Token, MakeRoomForLongFrame) is { } frame)
             {
                 if (frame == SocketIOFrames.Connect) outbox.Add(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] });
-                else if (ReadRequest(frame) is { } request) hub.Dispatch(request);
+                else await hub.Decoding.Handle(Encoding.UTF8.GetByteCount(frame), () => Handle(frame), closing.Token);
+                longFrame.End();
             }
         }
         catch (Exception e) when (IsBrokenLine(e) || e is ProtocolException)
@@ -73,12 +79,21 @@ sealed class WebSocketConnection : Connection
         finally
         {
             Cut();
+            longFrame.End();
             hub.Remove(this);
         }
     }
 
+    // A long frame's buffer grows by doubling to twice the longest frame, and its text takes two bytes a character: the whole store.
+    Task MakeRoomForLongFrame() => longFrame.Begin(PackageProtocol.MaxBodyLength, hub.Unfinished.Capacity, closing.Token);
+
     static bool IsBrokenLine(Exception e) =>
         e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
+
+    void Handle(string frame)
+    {
+        if (ReadRequest(frame) is { } request) hub.Dispatch(request);
+    }
 
     // An event whose name is the whole text: 42["id-routeLength-route{json}"]. The body is JSON text held in the event's, and
     // the frame's one budget pays for both, as a package's pays for all that it holds.

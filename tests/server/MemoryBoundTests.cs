@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Tidewire;
+using Tidewire.Common;
+using Tidewire.DotNetClient;
+
+namespace Lumenfold.Server.Tests;
+
+/// <summary>Clients that try to take the server's memory, against the server in a process of its own.</summary>
+public sealed class MemoryBoundTests : EngineTest
+{
+    /// <summary>What the README promises: the server's peak resident memory, whatever its clients do.</summary>
+    public const long Bound = 1L << 30;
+
+    [Fact]
+    public void Costly_messages_unread_replies_and_unfinished_packages_leave_the_server_within_its_bound_and_answering()
+    {
+        using var server = new ServerProcess();
+        var protos = ProtoFiles.Load(Repository.PathOf("content"));
+        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
+        var game = IPEndPoint.Parse(server.GameAddress);
+        var player = new Line(game, ProtocolType.Tcp, protos);
+        var attackers = new List<Attacker>();
+        try
+        {
+            player.PlayerId = player.Ask("connector.entryHandler.login", "{'name':'Ada'}").Integer("playerID");
+
+            // Each costly message decodes in its turn, at some 300 MB, while the player's small ones go by.
+            var worst = Attacker.WorstEcho();
+            var costly = Enumerable.Range(0, 4).Select(i => Attacker.LogIn(game, protos, $"Costly{i}")).ToList();
+            attackers.AddRange(costly);
+            foreach (var attacker in costly) attacker.SendAllBut(worst, 0);
+            PlayWhile(player, () => !costly.All(attacker => attacker.Received >= Attacker.WorstReplyLength));
+
+            var echo = Attacker.LongEcho(1 << 20);
+            var deaf = Enumerable.Range(0, 4).Select(i => Attacker.LogIn(game, protos, $"Deaf{i}", reads: false)).ToList();
+            attackers.AddRange(deaf);
+            foreach (var attacker in deaf) attacker.Repeat(echo, TimeSpan.FromSeconds(1.0 / 8));
+            PlayWhile(player, () => server.Output.Count(line => line.Contains("MiB unread", StringComparison.Ordinal)) < deaf.Count);
+
+            var longPackage = PackageProtocol.encode(PackageType.PKG_DATA, new Bytes(PackageProtocol.MaxBodyLength));
+            var unfinished = Enumerable.Range(0, 32).Select(i => Attacker.LogIn(game, protos, $"Unfinished{i}")).ToList();
+            attackers.AddRange(unfinished);
+            foreach (var attacker in unfinished) attacker.SendAllBut(longPackage, 604);
+            var rounds = 0;
+            PlayWhile(player, () => ++rounds < 200);
+
+            Assert.InRange(server.PeakMemory, 0, Bound);
+        }
+        finally
+        {
+            foreach (var attacker in attackers) attacker.Dispose();
+            player.Client.Dispose();
+        }
+    }
+
+    /// <summary>Has the player ask for an echo again and again while the attack goes on, each of which must be answered.</summary>
+    static void PlayWhile(Line player, Func<bool> attacking)
+    {
+        var watch = Stopwatch.StartNew();
+        while (attacking())
+        {
+            Assert.Equal(200, player.Ask("connector.entryHandler.echo", "{'round':1}").Integer("code"));
+            if (watch.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("The attack did not end.");
+        }
+    }
+}
