@@ -1,3 +1,4 @@
+using System.Runtime;
 using Tidewire.Common;
 using Tidewire.DotNetClient;
 
@@ -23,17 +24,28 @@ sealed class DecodeGate
     public static long MostAtOnce =>
         new DecodeBudget(PackageProtocol.HEADER_LENGTH + PackageProtocol.MaxBodyLength).Limit + (SmallAtOnce * new DecodeBudget(LargeMessage).Limit);
 
+    /// <summary>A message whose values took more than this, in bytes, is collected as soon as it has been handled.</summary>
+    const long CollectAfter = 32 << 20;
+
     /// <summary>
-    /// Runs <paramref name="handle"/> once the message of <paramref name="size"/> bytes has its turn, and keeps the turn until
-    /// it has been handled: a decoded message that waited for the hub would hold its values meanwhile.
+    /// Runs <paramref name="handle"/> with the budget of a message of <paramref name="size"/> bytes once it has its turn, and
+    /// keeps the turn until the message has been handled: a decoded message that waited for the hub would hold its values meanwhile.
     /// </summary>
-    public async Task Handle(int size, Action handle, CancellationToken cancel)
+    public async Task Handle(int size, Action<DecodeBudget> handle, CancellationToken cancel)
     {
         var lane = size > LargeMessage ? large : small;
         await lane.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            handle();
+            var budget = new DecodeBudget(size);
+            handle(budget);
+
+            // Its values are garbage now, but they have outlived a collection or two, and the collector would leave them for
+            // long enough that the next costly message's could pile on top. Its long buffers leave gaps that the next one's
+            // may not fit, so those are closed up too.
+            if (budget.Spent <= CollectAfter) return;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
         }
         finally
         {

@@ -71,7 +71,8 @@ sealed class Outbox<T> : IQueuedBytes
         {
             while (queue.Reader.TryRead(out var entry))
             {
-                // Counted until it has been written, as until then the item is held.
+                // Counted until it has been written, as until then the item is held; and let go of then, as the iterator
+                // would otherwise hold the last one for as long as the client has nothing more coming.
                 try
                 {
                     yield return entry.Item;
@@ -79,6 +80,7 @@ sealed class Outbox<T> : IQueuedBytes
                 finally
                 {
                     Release(entry.Size);
+                    entry = default;
                 }
             }
         }

@@ -35,19 +35,18 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
     /// </summary>
     protected async Task Receive(Bytes package, CancellationToken cancel)
     {
-        await hub.Decoding.Handle(package.Length, () =>
+        await hub.Decoding.Handle(package.Length, budget =>
         {
-            if (Decode(package) is { } request) hub.Dispatch(request);
+            if (Decode(package, budget) is { } request) hub.Dispatch(request);
         }, cancel);
     }
 
-    Request? Decode(Bytes package)
+    Request? Decode(Bytes package, DecodeBudget budget)
     {
         try
         {
             var message = PackageProtocol.decode(package).body;
             if (MessageFormat.TypeOf(message) is not (MessageType.MSG_REQUEST or MessageType.MSG_NOTIFY)) return null;
-            var budget = new DecodeBudget(PackageProtocol.HEADER_LENGTH + message.Length);
             var (id, route, bytes) = hub.Format.Read(message.Span, budget);
             var body = hub.Format.ReadByProto(route, bytes, budget) ?? PeerJson.Parse(bytes.Span, budget) as JsonObject;
             knowsRouteCodes |= MessageFormat.HasRouteCode(message);

@@ -94,7 +94,13 @@ sealed class TcpConnection : PackageConnection
     {
         try
         {
-            await foreach (var package in outbox.ReadAll()) await socket.SendAsync(package.Memory);
+            await foreach (var package in outbox.ReadAll())
+            {
+                await socket.SendAsync(package.Memory);
+
+                // The socket keeps the buffer of its last send for the next one; a long package would stay with it until then.
+                if (package.Length > Transporter.BufferSize) await socket.SendAsync(ReadOnlyMemory<byte>.Empty);
+            }
             socket.Shutdown(SocketShutdown.Send);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -131,7 +137,7 @@ sealed class TcpConnection : PackageConnection
         switch ((PackageType)whole[0], state)
         {
             case (PackageType.PKG_HANDSHAKE, ProtocolState.start):
-                await Hub.Decoding.Handle(whole.Length, () => AnswerHandshake(ReadGreeting(whole)), closing.Token);
+                await Hub.Decoding.Handle(whole.Length, budget => AnswerHandshake(ReadGreeting(whole, budget)), closing.Token);
                 break;
             case (PackageType.PKG_HANDSHAKE_ACK, ProtocolState.handshaking):
                 state = ProtocolState.working;
@@ -145,8 +151,8 @@ sealed class TcpConnection : PackageConnection
         }
     }
 
-    static JsonObject? ReadGreeting(Bytes whole) =>
-        PeerJson.Parse(whole.Span[PackageProtocol.HEADER_LENGTH..], new(whole.Length)) as JsonObject;
+    static JsonObject? ReadGreeting(Bytes whole, DecodeBudget budget) =>
+        PeerJson.Parse(whole.Span[PackageProtocol.HEADER_LENGTH..], budget) as JsonObject;
 
     void LetGoOfUnfinished()
     {

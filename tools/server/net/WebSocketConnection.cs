@@ -68,7 +68,7 @@ sealed class WebSocketConnection : Connection
             while (await SocketIOFrames.Receive(socket, closing.Token, MakeRoomForLongFrame) is { } frame)
             {
                 if (frame == SocketIOFrames.Connect) outbox.Add(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] });
-                else await hub.Decoding.Handle(Encoding.UTF8.GetByteCount(frame), () => Handle(frame), closing.Token);
+                else await hub.Decoding.Handle(Encoding.UTF8.GetByteCount(frame), budget => Handle(frame, budget), closing.Token);
                 longFrame.End();
             }
         }
@@ -90,17 +90,16 @@ sealed class WebSocketConnection : Connection
     static bool IsBrokenLine(Exception e) =>
         e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
 
-    void Handle(string frame)
+    void Handle(string frame, DecodeBudget budget)
     {
-        if (ReadRequest(frame) is { } request) hub.Dispatch(request);
+        if (ReadRequest(frame, budget) is { } request) hub.Dispatch(request);
     }
 
     // An event whose name is the whole text: 42["id-routeLength-route{json}"]. The body is JSON text held in the event's, and
     // the frame's one budget pays for both, as a package's pays for all that it holds.
-    Request? ReadRequest(string frame)
+    Request? ReadRequest(string frame, DecodeBudget budget)
     {
         if (!SocketIOPacket.TryRead(frame, out var packet) || packet.Type != SocketIOPacket.EventType) return null;
-        var budget = new DecodeBudget(Encoding.UTF8.GetByteCount(frame));
         if (!PeerJson.TryParse(packet.Data, budget, out var data, out var fault)) return Dropped(fault);
         if (data is not JsonArray { Count: > 0 } items || items[0] is not string text) return null;
 
