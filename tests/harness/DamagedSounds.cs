@@ -21,7 +21,8 @@ public static class DamagedSounds
             "huge rate" => With(wav, 24, [0xFF, 0xFF, 0xFF, 0xFF]),
             "odd frames" => With(wav, 32, [3, 0]),
             "ogg of 5.1" => SoundTools.Ogg(0.5f, channels: 6),
-            "ogg with an empty packet" => WithEmptyPacket(ogg),
+            "ogg with an empty packet" => Damaged(ogg, pages => pages.InsertEmptyPacket(3)),
+            "ogg page that goes on with no packet" => Damaged(ogg, pages => pages.MarkContinued(3)),
             "ogg of 240 million samples" => Repeating(SoundTools.Ogg(1, rate: 96000, channels: 8), 240_000_000),
             "changed ogg byte" => With(ogg, ogg.Length - 100, [(byte)~ogg[^100]]),
             "data first" => [.. wav[..12], .. wav[36..], .. wav[12..36]],
@@ -43,10 +44,10 @@ public static class DamagedSounds
         return OggPages.Write([.. packets.Take(3), .. Enumerable.Repeat(longBlock, count)]);
     }
 
-    static byte[] WithEmptyPacket(byte[] ogg)
+    static byte[] Damaged(byte[] ogg, Action<OggPages> damage)
     {
         var pages = new OggPages(ogg);
-        pages.InsertEmptyPacket(3);
+        damage(pages);
         return pages.ToBytes();
     }
 

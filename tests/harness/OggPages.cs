@@ -23,10 +23,13 @@ public sealed class OggPages
 
     public void SetTime(int page, long granule) => WriteInt64LittleEndian(pages[page].AsSpan(6), granule);
 
-    /// <summary>Puts an empty packet first on the first page from that one on that goes on with no packet of the page before.</summary>
+    /// <summary>Marks the first page from that one on that begins with a packet of its own as going on with the page before's.</summary>
+    public void MarkContinued(int from) => pages[FirstFresh(from)][5] |= 1;
+
+    /// <summary>Puts an empty packet first on the first page from that one on that begins with a packet of its own.</summary>
     public void InsertEmptyPacket(int from)
     {
-        var page = Enumerable.Range(from, Count - from).First(page => (pages[page][5] & 1) == 0);
+        var page = FirstFresh(from);
         var old = pages[page];
         pages[page] = [.. old[..26], (byte)(old[26] + 1), 0, .. old[27..]];
     }
@@ -91,6 +94,8 @@ public sealed class OggPages
 
         return file.ToArray();
     }
+
+    int FirstFresh(int from) => Enumerable.Range(from, Count - from).First(page => (pages[page][5] & 1) == 0);
 
     public byte[] ToBytes()
     {

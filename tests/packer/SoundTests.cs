@@ -17,6 +17,7 @@ public sealed class SoundTests : PackerTest
     [InlineData("changed ogg byte", "is damaged: its checksum is wrong")]
     [InlineData("ogg of 5.1", "it maps its 6 channels in 2 groups")]
     [InlineData("ogg with an empty packet", "is damaged: its packet")]
+    [InlineData("ogg page that goes on with no packet", "goes on with no packet")]
     [InlineData("data first", "its sound data comes before its format chunk")]
     [InlineData("noise", "it is no WAV or OGG file")]
     public void A_sound_the_game_cannot_play_whole_is_named_with_its_reason(string damage, string reason)

@@ -118,13 +118,15 @@ public sealed class SoundDecoderTests : EngineTest
         AssertSame(SoundDecoder.Decode(whole), frames[..(5 * Rate)]);
     }
 
-    [Fact]
-    public void An_ogg_plays_up_to_an_empty_packet_where_the_decoder_stops()
+    [Theory]
+    [InlineData("ogg with an empty packet", "is empty")]
+    [InlineData("ogg page that goes on with no packet", "goes on with no packet")]
+    public void An_ogg_plays_up_to_the_page_where_the_decoder_would_stop(string damage, string reason)
     {
         SoundDecoder.Decode(SoundTools.Sox(1, "-b 16 loud.wav"));
-        var frames = SoundDecoder.Decode(DamagedSounds.Make("ogg with an empty packet"), out var fault);
+        var frames = SoundDecoder.Decode(DamagedSounds.Make(damage), out var fault);
 
-        Assert.Contains("is empty", fault);
+        Assert.Contains(reason, fault);
         Assert.InRange(frames.Length, Rate, 8 * Rate);
         AssertSame(SoundDecoder.Decode(SoundTools.Ogg(10))[..frames.Length], frames);
     }
