@@ -142,6 +142,17 @@ public sealed class PackageTests : PackerTest
         Assert.True(Directory.Exists(Path.Combine(path, "kept")));
     }
 
+    // The game reads the lists line by line, in fields parted by '|', and would take the package for damaged.
+    [Theory]
+    [InlineData("templates/ui/Odd|Name.yaml", "tag: x", "odd|name.ab")]
+    [InlineData("templates/effect/Named.yaml", "name: \"Two\\nLines\"\ntag: x", "two\nlines.ab")]
+    public void A_bundle_whose_name_a_list_of_files_cannot_hold_is_refused(string file, string yaml, string bundle)
+    {
+        Write(file, yaml);
+
+        Assert.Equal([$"{file}:1: the bundle name '{bundle}' holds a '|' or a control character, which a list of files cannot hold"], Check());
+    }
+
     // The version and the record are read back from the folder, where anything may have been written over them.
     [Theory]
     [InlineData("253402300800")]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using LFPackSystem;
 using Lumenfold.Startup;
 using Lumenfold.Art;
@@ -16,6 +17,7 @@ public sealed class ContentPacker
 
     static readonly string[] TemplateFolders = ["ui", "character", "effect", "common"];
     static readonly string[] CopiedFiles = ["app.dat", Deployment.FileName];
+    static readonly SearchValues<char> NotInLists = SearchValues.Create(['|', .. Enumerable.Range(0, 32).Select(code => (char)code), '\x7f']);
 
     readonly PackOptions options;
     readonly Mistakes mistakes;
@@ -124,6 +126,10 @@ public sealed class ContentPacker
         library.Load(source);
         var name = BundleFolder.FileName(source.Name);
         if (name is "config.ab" or "lua64.ab") throw source.Place.Mistake($"the bundle name '{name}' is reserved");
+
+        // A list of files gives a line to each, in fields parted by '|', and the game would take the whole list for damaged.
+        if (name.AsSpan().IndexOfAny(NotInLists) >= 0)
+            throw source.Place.Mistake($"the bundle name '{name}' holds a '|' or a control character, which a list of files cannot hold");
         if (!bundled.TryAdd(name, (folder, source)))
             throw source.Place.Mistake($"the bundle name '{name}' is taken by {bundled[name].Source.Place}");
     }
