@@ -44,4 +44,61 @@ public sealed class NestingTests : PackerTest
 
         Assert.Collection(Check(), line => Assert.StartsWith("deployment.yaml:1: deployment.yaml: ", line, StringComparison.Ordinal));
     }
+
+    const string ObjectsTooDeep = "objects lie more than 256 deep within each other here, with what bases and models bring in";
+
+    /// <summary>Each file is shallow; what its bases and models bring in is not, and the game builds the whole tree.</summary>
+    public static TheoryData<string, string[], string> DeepObjects => new()
+    {
+        { "a child within a base, within a child of another", [Nested(100, "base: Middle"), Nested(100, "base: Inner"), Nested(100, "tag: x")], $"templates/shared/Inner.yaml:1: {ObjectsTooDeep}" },
+        { "one child's path of many steps", ["? /" + string.Join('/', Enumerable.Repeat("a", 20000)) + "\n: {tag: x}"], $"templates/common/Outer.yaml:1: {ObjectsTooDeep}" },
+        { "a model's nodes, placed deep in a template", [Nested(120, "model: chain")], $"templates/common/Outer.yaml:1: {ObjectsTooDeep}" },
+        { "bases built on bases", [.. Enumerable.Range(0, 300).Select(number => $"base: Base{number}")], "templates/shared/Base254.yaml:1: bases are built on bases more than 256 deep here" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepObjects))]
+    public void Objects_that_bases_and_models_nest_too_deeply_are_a_mistake_at_the_line_where_they_go_too_deep(string form, string[] files, string mistake)
+    {
+        Write("art/chain.glb", NodeChain(140));
+        string[] names = ["Middle", "Inner"];
+        Write("templates/common/Outer.yaml", files[0]);
+        foreach (var (number, yaml) in files.Index().Skip(1))
+            Write($"templates/shared/{(files.Length == 3 ? names[number - 1] : $"Base{number - 1}")}.yaml", yaml);
+
+        var found = Check();
+        Assert.True(found.Contains(mistake), $"{form}: {string.Join('\n', found.Take(5))}");
+    }
+
+    [Fact]
+    public void A_model_whose_nodes_lie_too_deeply_is_a_mistake_of_its_file()
+    {
+        Write("art/chain.glb", NodeChain(300));
+
+        Assert.Equal(["art/chain.glb:1: the model's nodes lie more than 256 deep within each other"], Check());
+    }
+
+    [Fact]
+    public void Objects_as_deep_as_the_packer_builds_are_packed_with_their_model()
+    {
+        Write("art/chain.glb", NodeChain(56));
+        Write("templates/shared/Inner.yaml", Nested(100, "model: chain"));
+        var outer = Template(Nested(100, "base: Inner"));
+
+        var child = outer;
+        for (var level = 0; level < 256; level++) child = child.Transform.Children.Single().Owner;
+        Assert.Equal("n55", child.Name);
+    }
+
+    /// <summary>Children within children, the innermost holding what is given.</summary>
+    static string Nested(int levels, string inside) => Repeated("{/a: ", levels) + "{" + inside + "}" + Repeated("}", levels);
+
+    /// <summary>A glTF file of nodes each the child of the one before, as the glTF library writes it.</summary>
+    static byte[] NodeChain(int length)
+    {
+        var file = SharpGLTF.Schema2.ModelRoot.CreateModel();
+        var node = file.UseScene("Chain").CreateNode("n0");
+        for (var number = 1; number < length; number++) node = node.CreateNode($"n{number}");
+        return [.. file.WriteGLB()];
+    }
 }

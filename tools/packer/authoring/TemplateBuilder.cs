@@ -45,7 +45,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
     {
         // What the other keys change must exist first, wherever these two were written.
         mistakes.Guard(() => ApplyBases(body, site.Owner));
-        if (body["model"] is { } model) mistakes.Guard(() => library.FindModel(model).PlaceIn(site.Owner));
+        if (body["model"] is { } model) mistakes.Guard(() => PlaceModel(library.FindModel(model), model, site.Owner));
 
         foreach (var (key, value) in body.Without("base", "with", "model", "define").Pairs)
         {
@@ -66,12 +66,19 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
         {
             var source = library.FindBase(reference, typeof(SceneObject));
             if (building.Contains(source)) throw reference.Mistake($"'{source.Name}' is built on itself");
+            if (building.Count >= ObjectDepth.Largest) throw reference.Mistake(ObjectDepth.BasesTooDeep);
             known.AddRange(source.Document["params"]?.AsMapping().Pairs.Select(pair => pair.Key.Text) ?? []);
             ApplySource(source, target, with);
         }
 
         foreach (var (key, _) in with?.Pairs.Where(pair => !known.Contains(pair.Key.Text)) ?? [])
             mistakes.Add(key.Place, $"the base has no parameter '{key.Text}'{Spelling.Hint(key.Text, known)}");
+    }
+
+    static void PlaceModel(Model found, Node reference, SceneObject target)
+    {
+        if (ObjectDepth.Of(target.Transform) + found.Depth > ObjectDepth.Largest) throw reference.Mistake(ObjectDepth.TooDeep);
+        found.PlaceIn(target);
     }
 
     void ApplySetting(Scalar key, Node value, SceneObject target)
@@ -112,7 +119,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
     {
         var steps = key.Text[1..].Split('/');
         if (steps.Contains("")) throw key.Mistake($"'{key.Text}' lacks a child's name");
-        var parent = steps[..^1].Aggregate(site.Owner, (item, step) => ChildrenOf(item, step).FirstOrDefault() ?? AddChild(item, step));
+        var parent = steps[..^1].Aggregate(site.Owner, (item, step) => ChildrenOf(item, step).FirstOrDefault() ?? AddChild(item, step, key));
         var children = ChildrenOf(parent, steps[^1]);
         if (value.IsWord("remove"))
         {
@@ -125,11 +132,11 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
         if (body["copies"] is { } copies)
         {
             foreach (var copy in copies.AsList())
-                mistakes.Guard(() => ApplyCopy(body.Without("copies"), copy, site with { Owner = AddChild(parent, steps[^1]) }));
+                mistakes.Guard(() => ApplyCopy(body.Without("copies"), copy, site with { Owner = AddChild(parent, steps[^1], key) }));
             return;
         }
 
-        if (children.Count == 0) children.Add(AddChild(parent, steps[^1]));
+        if (children.Count == 0) children.Add(AddChild(parent, steps[^1], key));
         children.ForEach(child => Apply(body, site with { Owner = child }));
     }
 
@@ -159,8 +166,9 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
     List<SceneObject> ChildrenOf(SceneObject parent, string key) =>
         [.. parent.Transform.Children.Select(child => child.Owner).Where(child => labels.KeyOf(child) == key)];
 
-    SceneObject AddChild(SceneObject parent, string key)
+    SceneObject AddChild(SceneObject parent, string key, Scalar written)
     {
+        if (ObjectDepth.Of(parent.Transform) >= ObjectDepth.Largest) throw written.Mistake(ObjectDepth.TooDeep);
         var child = new SceneObject(Labels.Split(key).Name, parent.Transform);
         labels.Set(child, key);
         return child;

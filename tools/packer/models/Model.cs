@@ -10,6 +10,8 @@ sealed class Model
     readonly string name;
     readonly Gltf.Node[] roots;
     readonly Dictionary<Gltf.Node, string> paths = [];
+    readonly HashSet<string> taken = [];
+    readonly Dictionary<string, int> lastNumbers = [];
     readonly Dictionary<(Gltf.Mesh, Gltf.Skin?, string), Mesh> meshes = [];
     readonly MaterialImporter materials;
     readonly AnimationClip[] clips;
@@ -18,7 +20,7 @@ sealed class Model
     {
         name = source.Name;
         roots = [.. RootsOf(file)];
-        NameNodes(roots, "");
+        NameNodes(roots, "", 1, source.Place);
         CheckJoints(source.Place);
         materials = new(file, source.Place);
         foreach (var node in paths.Keys.Where(node => node.Mesh != null && !meshes.ContainsKey(MeshKey(node))))
@@ -53,6 +55,9 @@ sealed class Model
                 throw place.Mistake($"the skin '{skin.Name ?? $"Skin{skin.LogicalIndex}"}' has joints outside the scene: {string.Join(", ", absent)}");
         }
     }
+
+    /// <summary>How many levels of objects the nodes make.</summary>
+    public int Depth { get; private set; }
 
     /// <summary>The assets in the file, by names that differ within it.</summary>
     public Dictionary<string, Asset> Parts { get; } = [];
@@ -108,14 +113,33 @@ sealed class Model
     static string Unique(string name, Func<string, bool> isTaken) =>
         isTaken(name) ? Enumerable.Range(2, int.MaxValue - 2).Select(number => $"{name} {number}").First(each => !isTaken(each)) : name;
 
-    // Clips find their bones by path, so siblings must differ.
-    void NameNodes(IEnumerable<Gltf.Node> siblings, string prefix)
+    // Clips find their bones by path, so siblings must differ. The nodes become objects, which lie within each other no
+    // deeper than templates' may.
+    /// <summary>As <see cref="Unique"/> gives it, without trying again each number that an earlier sibling took.</summary>
+    string UniquePath(string path)
+    {
+        var unique = path;
+        if (taken.Contains(path))
+        {
+            var number = lastNumbers.GetValueOrDefault(path, 1);
+            do unique = $"{path} {++number}";
+            while (taken.Contains(unique));
+            lastNumbers[path] = number;
+        }
+
+        taken.Add(unique);
+        return unique;
+    }
+
+    void NameNodes(IEnumerable<Gltf.Node> siblings, string prefix, int depth, Place place)
     {
         foreach (var node in siblings)
         {
+            if (depth > ObjectDepth.Largest) throw place.Mistake($"the model's nodes lie more than {ObjectDepth.Largest} deep within each other");
             var own = string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name.Replace('/', '_');
-            paths[node] = Unique(prefix + own, paths.ContainsValue);
-            NameNodes(node.VisualChildren, paths[node] + "/");
+            paths[node] = UniquePath(prefix + own);
+            Depth = Math.Max(Depth, depth);
+            NameNodes(node.VisualChildren, paths[node] + "/", depth + 1, place);
         }
     }
 
