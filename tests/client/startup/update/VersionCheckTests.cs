@@ -61,6 +61,8 @@ public sealed class VersionCheckTests : UpdateTest
     [Theory]
     [InlineData("<Build><Version TimeStamp='100' Mainversion='1.0'/></Build>", "it gives no MainVersion, only Mainversion")]
     [InlineData("<Build><Version TimeStamp='100'/></Build>", "it gives no MainVersion")]
+    [InlineData("<!DOCTYPE Build [<!ENTITY v '1.0'>]>\n<Build><Version TimeStamp='100' MainVersion='&v;'/></Build>",
+        "it is not well-formed XML (line 2: Reference to undeclared entity 'v')")]
     [InlineData("<Build><Version TimeStamp='100' MainVersion='1.0' PackageMode='full'/></Build>", "its PackageMode \"full\" is not a number")]
     [InlineData("<Build><Version TimeStamp='100' MainVersion='1.0' PackageMode='2'/><Zip UpdateZipLen='12k'/></Build>",
         "its UpdateZipLen \"12k\" is not a number")]

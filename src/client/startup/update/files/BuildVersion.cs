@@ -48,7 +48,7 @@ public sealed class BuildVersion : WebRequestFile
 
         try
         {
-            foreach (var child in XDocument.Parse(fileContent).Root!.Elements()) Read(child);
+            foreach (var child in Parse(fileContent).Root!.Elements()) Read(child);
         }
         catch (XmlException failure) when (isLocal)
         {
@@ -80,6 +80,14 @@ public sealed class BuildVersion : WebRequestFile
         }
 
         return null;
+    }
+
+    // A document type is passed over, so that no entity of its is expanded: a version that refers to one is not read.
+    static XDocument Parse(string text)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        using var reader = XmlReader.Create(new StringReader(text), settings);
+        return XDocument.Load(reader);
     }
 
     string Misspelt(string name) =>
