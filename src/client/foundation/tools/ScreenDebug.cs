@@ -5,6 +5,12 @@ public sealed class ScreenDebug : Component
 {
     const int LinesPerScreen = 40;
 
+    /// <summary>
+    /// The most entries that the list holds. Beyond it the oldest half goes at once, so that errors logged in every frame, each with
+    /// its trace, neither fill the memory nor cost more to keep than to show.
+    /// </summary>
+    public const int MaxEntries = 400;
+
     /// <summary>Listen to the log from the start.</summary>
     public bool showLog = true;
 
@@ -38,6 +44,7 @@ public sealed class ScreenDebug : Component
         element.SetHpos(totalheight);
         totalheight += element.rect.Height;
         logList.Add(element);
+        if (logList.Count > MaxEntries) ForgetOldest(logList.Count - (MaxEntries / 2));
         scrollRect = new Rect(0, 0, screenWidth, totalheight);
         scrollview = new Vector2(0, totalheight - screenHeight);
     }
@@ -58,6 +65,15 @@ public sealed class ScreenDebug : Component
     }
 
     protected override void OnDisabled() => Log.Logged -= OnLogged;
+
+    // The rest move up by the height of what went, so that the list still begins at 0.
+    void ForgetOldest(int count)
+    {
+        var gone = logList[count].rect.Y;
+        logList.RemoveRange(0, count);
+        foreach (var element in logList) element.SetHpos(element.rect.Y - gone);
+        totalheight -= gone;
+    }
 
     void OnLogged(LogEntry entry)
     {

@@ -59,6 +59,28 @@ public sealed class DiagnosticsTests : EngineTest
         Assert.Equal(list.logList[1].rect.YMax - list.viewRect.Height, list.scrollview.Y);
     }
 
+    [Fact]
+    public void The_error_list_keeps_the_newest_errors_of_a_flood_in_view_and_no_more_than_its_bound()
+    {
+        ExpectError("Broken");
+        var list = new SceneObject("Errors").Add<ScreenDebug>();
+        Step();
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            for (var i = 0; i < 2000; i++) Log.Error("Broken {0}", (frame * 2000) + i);
+            Step();
+        }
+
+        var kept = list.logList;
+        Assert.InRange(kept.Count, ScreenDebug.MaxEntries / 2, ScreenDebug.MaxEntries);
+        Assert.Equal("Broken 9999", kept[^1].content.Split('\n')[0]);
+        Assert.Equal(0, kept[0].rect.Y);
+        for (var i = 1; i < kept.Count; i++) Assert.Equal(kept[i - 1].rect.YMax, kept[i].rect.Y);
+        Assert.Equal(kept[^1].rect.YMax, list.scrollRect.Height, 0.01f);
+        Assert.Equal(kept[^1].rect.YMax - list.viewRect.Height, list.scrollview.Y, 0.01f);
+    }
+
     void Measure(string tag, int milliseconds)
     {
         var probe = new PerformanceProfiler(tag);
