@@ -79,6 +79,32 @@ public sealed class RuntimeTests : LuaTest
     }
 
     [Fact]
+    public void Listeners_that_remove_themselves_cost_the_same_each_however_many_listen()
+    {
+        // Counted in the interpreter's instructions, which do not depend on the machine: a removal that walked the whole list would
+        // take tens of thousands a listener here.
+        Lua.DoString("""
+            removed, hundreds = 0, 0
+            local function shared(self) removed = removed + 1 Pump.Update:Remove(shared, self) end
+            for i = 1, 20000 do
+                if i % 2 == 0 then
+                    Pump.Update:Add(shared, {})
+                else
+                    local function own() removed = removed + 1 Pump.Update:Remove(own) end
+                    Pump.Update:Add(own)
+                end
+            end
+            Pump.LateUpdate:Add(function() debug.sethook() end)
+            debug.sethook(function() hundreds = hundreds + 1 end, "", 100)
+            """);
+
+        Step(2);
+
+        Assert.Equal(20000, Lua.Globals.Get<int>("removed"));
+        Assert.InRange(Lua.Globals.Get<long>("hundreds") * 100 / 20000, 0, 300);
+    }
+
+    [Fact]
     public void The_failures_of_many_listeners_are_told_in_one_bounded_error()
     {
         ExpectError("3000 listeners failed, the first ");

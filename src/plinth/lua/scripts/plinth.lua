@@ -6,6 +6,7 @@ local create, resume, status, running, yield = coroutine.create, coroutine.resum
     coroutine.yield
 local stackTrace, error, xpcall = debug.traceback, error, xpcall
 local concat, format = table.concat, string.format
+local next = next
 
 -- Value types. Arithmetic is done here; every other member is the engine's own.
 
@@ -72,7 +73,8 @@ function _G.each(collection)
 end
 
 -- The pump's events. A list that is being walked is never changed: a listener added meanwhile goes into a copy and is first called
--- at the next raise, and one removed is marked, so that the walk passes it.
+-- at the next raise, and one removed is marked, so that the walk passes it. The marked ones are left out of the list only once they
+-- are half of it, and a listener is found by its function and receiver, so that each removal costs the same however many listen.
 
 local Event = {}
 Event.__index = Event
@@ -80,32 +82,61 @@ Event.__index = Event
 -- How much of the failures of one raise its error tells; the log would cut a longer text anyway.
 local LONGEST_REPORT = 16384
 
-local function newEvent()
-    return setmetatable({ listeners = {} }, Event)
+-- What stands for nil, and for a number that is not a number, where a function or receiver is a key.
+local NIL, NAN = {}, {}
+
+local function keyOf(value)
+    if value == nil then return NIL end
+    if value ~= value then return NAN end
+    return value
 end
 
-local function copy(list)
-    local copied = {}
-    for i = 1, #list do copied[i] = list[i] end
-    return copied
+local function newEvent()
+    return setmetatable({ listeners = {}, found = {}, marked = 0 }, Event)
+end
+
+local function withoutMarked(list)
+    local kept = {}
+    for i = 1, #list do
+        local listener = list[i]
+        if not listener.removed then kept[#kept + 1] = listener end
+    end
+    return kept
+end
+
+local function tidy(event)
+    event.listeners = withoutMarked(event.listeners)
+    event.marked = 0
 end
 
 function Event:Add(callback, receiver)
+    if self.listeners == self.walked then tidy(self) end
     local listeners = self.listeners
-    if listeners == self.walked then
-        listeners = copy(listeners)
-        self.listeners = listeners
+    local listener = { callback = callback, receiver = receiver }
+    listeners[#listeners + 1] = listener
+
+    local byReceiver = self.found[keyOf(callback)]
+    if byReceiver == nil then
+        byReceiver = {}
+        self.found[keyOf(callback)] = byReceiver
     end
-    listeners[#listeners + 1] = { callback = callback, receiver = receiver }
+    local same = byReceiver[keyOf(receiver)]
+    if same == nil then
+        same = {}
+        byReceiver[keyOf(receiver)] = same
+    end
+    same[#same + 1] = listener
 end
 
 function Event:Remove(callback, receiver)
-    local kept = {}
-    for _, listener in ipairs(self.listeners) do
-        listener.removed = listener.callback == callback and listener.receiver == receiver
-        if not listener.removed then kept[#kept + 1] = listener end
-    end
-    self.listeners = kept
+    local byReceiver = self.found[keyOf(callback)]
+    local same = byReceiver and byReceiver[keyOf(receiver)]
+    if same == nil then return end
+    byReceiver[keyOf(receiver)] = nil
+    if next(byReceiver) == nil then self.found[keyOf(callback)] = nil end
+    for i = 1, #same do same[i].removed = true end
+    self.marked = self.marked + #same
+    if self.marked * 2 > #self.listeners then tidy(self) end
 end
 
 local function notify(listener, ...)
