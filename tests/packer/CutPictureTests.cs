@@ -16,7 +16,7 @@ public sealed class CutPictureTests : PackerTest
         "ours, 4:2:0", "ours, 4:4:4", "baseline, 4:2:0", "baseline, 4:4:4", "baseline, 4:2:2", "baseline, 4:4:0", "grey",
         "optimised tables", "restart every row", "restart every 5 units", "one scan per component", "progressive",
         "progressive, 4:4:4, restarts", "progressive grey", "made progressive, with its segments", "EXIF, comment and other segments",
-        "fill bytes before markers", "bytes after its end", "DC alone", "detail in brightness alone",
+        "fill bytes before markers", "bytes after its end", "DC alone", "detail in brightness alone", "detail left in coarse bits",
     ];
 
     [Theory]
@@ -94,20 +94,29 @@ public sealed class CutPictureTests : PackerTest
         Assert.Equal("the JPEG is cut short: its data ends at pixel (0, 32) of 99 by 67", Refusal([.. jpeg[..secondRestart], .. EndOfImage]));
     }
 
-    /// <summary>A decoder makes do with the scans that came, so only we find these.</summary>
+    /// <summary>
+    /// A decoder makes do with the scans that came, so only we find these. With its end after the cut, a file is refused only
+    /// where a component lacks its DC: detail left in the coarse bits of the first scans is read as the outside decoder reads it.
+    /// </summary>
     [Theory]
-    [InlineData("progressive", 10)]
-    [InlineData("progressive grey", 6)]
-    [InlineData("progressive, 4:4:4, restarts", 10)]
-    [InlineData("one scan per component", 3)]
-    public void A_JPEG_that_ends_between_its_scans_is_refused(string form, int scans)
+    [InlineData("progressive", 10, 0)]
+    [InlineData("progressive grey", 6, 0)]
+    [InlineData("progressive, 4:4:4, restarts", 10, 0)]
+    [InlineData("one scan per component", 3, 2)]
+    public void A_JPEG_that_ends_between_its_scans_is_refused(string form, int scans, int scansLackingDc)
     {
         var jpeg = Made(form);
         var starts = ScanStarts(jpeg);
 
         Assert.Equal(scans, starts.Count);
         foreach (var (number, start) in starts.Index().Skip(1))
-            Assert.Equal($"the JPEG is cut short: it ends after scan {number}, before its picture is whole", Refusal([.. jpeg[..start], .. EndOfImage]));
+        {
+            var reason = $"the JPEG is cut short: it ends after scan {number}, before its picture is whole";
+            Assert.Equal(reason, Refusal(jpeg[..start]));
+            byte[] ended = [.. jpeg[..start], .. EndOfImage];
+            Assert.Equal(number <= scansLackingDc ? reason : null, Refusal(ended));
+            if (number > scansLackingDc) Assert.Equal("", JpegTools.Complaints(ended));
+        }
     }
 
     [Theory]
@@ -164,6 +173,7 @@ public sealed class CutPictureTests : PackerTest
             // Scans that leave coefficients out on purpose, which no later scan is missing.
             "DC alone" => JpegTools.Encode(picture, "", "0,1,2: 0 0 0 0;\n"),
             "detail in brightness alone" => JpegTools.Encode(picture, "-restart 3B", "0,1,2: 0 0 0 1;\n0: 1 63 0 0;\n0,1,2: 0 0 1 0;\n"),
+            "detail left in coarse bits" => JpegTools.Encode(picture, "", "0,1,2: 0 0 0 0;\n0: 1 63 0 1;\n1: 1 63 0 0;\n2: 1 63 0 0;\n"),
             _ => throw new ArgumentException(form),
         };
     }

@@ -44,16 +44,17 @@ sealed class JpegScans
     }
 
     /// <summary>
-    /// Where the coded data ends before the picture is whole, or null. A scan that cannot be followed, and any after it, are
-    /// left to the decoder.
+    /// Where the coded data ends before the picture is whole, or null; <paramref name="hasEnd"/> says whether the file ends
+    /// with its end marker. A scan that cannot be followed, and any after it, are left to the decoder.
     /// </summary>
-    public string? MistakeIn()
+    public string? MistakeIn(bool hasEnd)
     {
         if (mistake != null || isLeftToDecoder || frame == null) return mistake;
 
-        // An encoder may leave coefficients out, as in a picture of DC alone. Scans stop early where a component lacks its DC,
-        // or a band was begun in bits that no later scan finishes.
-        return sent.Index().All(component => (component.Item & 1) != 0 && component.Item == finished[component.Index])
+        // An encoder may leave coefficients out, as in a picture of DC alone, or leave a band in the coarse bits of its first
+        // scans, and a decoder reads them as they came. So a whole file stops early only where a component lacks its DC; in
+        // one without its end, a band begun in bits that no later scan finishes tells after which scan it was cut.
+        return sent.Index().All(component => (component.Item & 1) != 0 && (hasEnd || component.Item == finished[component.Index]))
             ? null
             : $"the JPEG is cut short: it ends after scan {count}, before its picture is whole";
     }
