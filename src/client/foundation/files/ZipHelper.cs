@@ -1,4 +1,3 @@
-using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 using ZipReader = ICSharpCode.SharpZipLib.Zip.ZipFile;
@@ -112,8 +111,9 @@ public static partial class ZipHelper
             }
             return needed;
         }
-        catch (Exception failure) when (failure is SharpZipBaseException || IsInputOutputError(failure))
+        catch (Exception)
         {
+            // Damaged bytes fail the reader in any way, and the unpacking that follows names the damage.
             return 0;
         }
     }

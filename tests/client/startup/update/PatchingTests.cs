@@ -121,6 +121,7 @@ public sealed class PatchingTests : UpdateTest
     [InlineData("a list of more than 16 MiB", "Its list records 16777217 bytes, where a list may have up to 16777216.")]
     [InlineData("a list that unpacks to six gigabytes", "unpacks to more than the 49 bytes that it records.")]
     [InlineData("a list that unpacks to other bytes", "has the CRC-32 ")]
+    [InlineData("a directory out of reach", "It is damaged (ArgumentOutOfRangeException: ")]
     [InlineData("a list of more files than an update may hold", "it names more than the 262,144 files that an update may hold.")]
     public void Without_the_main_list_neither_it_nor_the_version_is_stored(string archive, string? why = null)
     {
@@ -132,6 +133,7 @@ public sealed class PatchingTests : UpdateTest
             "no archive" => [1, 2, 3],
             "a list that unpacks to six gigabytes" => Inflating("filelist.txt", list, 6L << 30),
             "a list that unpacks to other bytes" => Inflating("filelist.txt", new string('x', 1 << 20), 1 << 20),
+            "a directory out of reach" => DirectoryAt(Zip(("filelist.txt", list)), 0xF0000000),
             "a list of more files than an update may hold" => Zip(("filelist.txt", string.Concat(Enumerable.Repeat("a|0|\n", ResourceUpdater.MostListedFiles + 1)))),
             _ => Zip(("filelist.txt", new string('\n', (16 << 20) + 1))),
         });

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -52,6 +53,15 @@ static class UpdateFiles
         var crc = new Crc32();
         crc.Update(recorded);
         return Archive(Encoding.UTF8.GetBytes(name), data.ToArray(), (uint)crc.Value, recorded.Length);
+    }
+
+    /// <summary>The archive with its end record pointing at a directory elsewhere, where a reader may not even seek.</summary>
+    public static byte[] DirectoryAt(byte[] archive, uint offset)
+    {
+        const int EndRecordSize = 22;
+        const int OffsetField = 16;
+        BinaryPrimitives.WriteUInt32LittleEndian(archive.AsSpan(archive.Length - EndRecordSize + OffsetField), offset);
+        return archive;
     }
 
     // A stored archive's three records, written by hand so that the entry may say what it likes of itself.

@@ -116,9 +116,13 @@ public sealed class VersionFileList : WebRequestFile
             using var text = new StreamReader(data);
             fileContent = text.ReadToEnd();
         }
-        catch (Exception failure) when (failure is SharpZipBaseException or IOException or InvalidDataException)
+        catch (Exception failure)
         {
-            Log.Error("Cannot unpack the file list [{0}]: {1}", path, failure.Message);
+            // The reader fails on damaged bytes in ways of its own too, such as an index out of range, and none may end the check.
+            var reason = failure is SharpZipBaseException or IOException or InvalidDataException
+                ? failure.Message
+                : $"It is damaged ({failure.GetType().Name}: {failure.Message})";
+            Log.Error("Cannot unpack the file list [{0}]: {1}", path, reason);
             fileContent = "";
             return false;
         }
