@@ -318,6 +318,19 @@ public sealed class ModelTests : PackerTest
         Assert.Equal(alpha, material.Color.A, 0.001f);
     }
 
+    [Fact]
+    public void Siblings_of_one_name_are_numbered_past_the_names_that_are_taken()
+    {
+        Write("art/tri.gltf", Patched(Triangle(), """
+            {"scenes": [{"nodes": [0, 1, 2, 3, 4]}],
+             "nodes": [{"name": "N", "mesh": 0}, {"name": "N"}, {"name": "N 2"}, {"name": "N"}, {"name": "N 2"}]}
+            """));
+
+        var model = Template("model: tri");
+
+        Assert.Equal("N, N 2, N 2 2, N 3, N 2 3", string.Join(", ", model.Transform.Children.Select(child => child.Owner.Name)));
+    }
+
     /// <summary>The corners from the lowest, keeping their turn.</summary>
     static string Canonical(int[] corners)
     {
