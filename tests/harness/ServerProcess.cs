@@ -41,10 +41,10 @@ public sealed class ServerProcess : IDisposable
     /// Starts the server on a content folder that it is expected to refuse, and gives its exit code and what it wrote to its error
     /// output. A server that starts after all is stopped at once.
     /// </summary>
-    public static (int ExitCode, string Errors) Refusal(string contentFolder, string? program = null)
+    public static (int ExitCode, string Errors) Refusal(string contentFolder, string? program = null, string listen = "127.0.0.1:0")
     {
         var start = new ProcessStartInfo(program ?? Path.Combine(AppContext.BaseDirectory, "Lumenfold.Server"),
-            ["--listen", "127.0.0.1:0", "--content", contentFolder])
+            ["--listen", listen, "--content", contentFolder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

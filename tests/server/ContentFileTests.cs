@@ -77,6 +77,33 @@ public sealed class ContentFileTests : IDisposable
         Assert.StartsWith($"The server could not start: {content[file]}: {problem}", errors, StringComparison.Ordinal);
     }
 
+    // The file is missing, but what to mend is the folder.
+    [Theory]
+    [InlineData("config", Damage.Pipe, "is a pipe, not a folder")]
+    [InlineData("config/proto", Damage.Text, "is a file, not a folder")]
+    [InlineData("config", Damage.LinkToZero, "(a link to /dev/zero) is a device, not a folder")]
+    public void A_file_in_place_of_a_folder_of_the_content_is_named_as_what_stops_the_start(string folder, Damage damage, string problem)
+    {
+        Directory.Delete(content[folder], recursive: true);
+        Harm(content[folder], damage, "text");
+
+        var (exitCode, errors) = ServerProcess.Refusal(content.Path);
+
+        Assert.Equal(1, exitCode);
+        var refusal = $"{content["config/proto/clientProtos.json"]}: it is missing, as {content[folder]} {problem}";
+        Assert.StartsWith($"The server could not start: {refusal}\n", errors, StringComparison.Ordinal);
+    }
+
+    // One of the documentation's addresses, which no machine has as its own.
+    [Fact]
+    public void An_address_that_the_server_cannot_listen_on_is_named()
+    {
+        var (exitCode, errors) = ServerProcess.Refusal(content.Path, listen: "192.0.2.1:0");
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("The server could not start: 192.0.2.1: Cannot assign requested address\n", errors, StringComparison.Ordinal);
+    }
+
     static void Harm(string path, Damage damage, string? text)
     {
         switch (damage)

@@ -20,7 +20,9 @@ static class ContentFile
         }
         catch (UnusableFileException unusable)
         {
-            throw new ContentFileException(path, unusable.Problem);
+            // A file where one of its folders should be leaves it missing, which would point at the wrong place.
+            var blocked = unusable.Problem == BoundedFile.Missing ? BoundedFile.FolderProblemOf(path) : null;
+            throw new ContentFileException(path, blocked is null ? unusable.Problem : $"{unusable.Problem}, as {blocked}");
         }
 
         if (text.Trim().Length == 0) throw new ContentFileException(path, BoundedFile.Empty);

@@ -58,7 +58,9 @@ static class Program
         }
         catch (Exception e) when (e is IOException or SocketException or FormatException or Tidewire.ProtocolException)
         {
-            Console.Error.WriteLine($"The server could not start: {e.Message}");
+            // The system's words for a socket name no address, and every socket listens on the one given.
+            var where = e is SocketException ? $"{options.Listen.Address}: " : "";
+            Console.Error.WriteLine($"The server could not start: {where}{e.Message}");
             return 1;
         }
     }

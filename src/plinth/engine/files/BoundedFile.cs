@@ -34,6 +34,33 @@ public static class BoundedFile
         return length > limit ? TooLong(limit) : null;
     }
 
+    /// <summary>
+    /// For a path that is missing: the nearest of its folders that is something else, in words such as "content/config is a pipe,
+    /// not a folder"; null if every folder on the way that is there is one. Opens nothing.
+    /// </summary>
+    public static string? FolderProblemOf(string path)
+    {
+        for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        {
+            var what = FileKind.Of(folder).Kind switch
+            {
+                FileKind.Type.Missing => null,
+                FileKind.Type.Folder => "",
+                FileKind.Type.File => "a file",
+                FileKind.Type.Pipe => "a pipe",
+                FileKind.Type.Socket => "a socket",
+                FileKind.Type.Device => "a device",
+                _ => "no folder that can be read",
+            };
+            if (what is null) continue;
+            if (what.Length == 0) return null;
+            var link = new FileInfo(folder).LinkTarget is { } target ? $" (a link to {target})" : "";
+            return $"{folder}{link} is {what}, not a folder";
+        }
+
+        return null;
+    }
+
     /// <summary>The length of the regular file at the path, also at the end of links; null if there is none. Opens nothing.</summary>
     public static long? LengthOf(string path) => FileKind.Of(path) is (FileKind.Type.File, var length) ? length : null;
 
