@@ -49,6 +49,7 @@ public sealed class DamagedPngTests : PackerTest
     [InlineData("its data without its check sum", "the PNG is cut short: its data ends before its check sum")]
     [InlineData("its data cut", "the PNG is cut short: its data ends at row 10 of 23")]
     [InlineData("its palette's sum changed", "the PNG is damaged: its PLTE chunk does not match its check sum")]
+    [InlineData("a zlib window larger than 32 KiB", "the PNG is damaged: its data cannot be inflated")]
     public void A_damaged_PNG_is_refused_as_the_tool_refuses_it(string damage, string reason)
     {
         var png = Damaged(damage);
@@ -74,6 +75,16 @@ public sealed class DamagedPngTests : PackerTest
     public void A_PNG_whose_transparency_does_not_match_its_sum_is_refused()
     {
         Assert.Equal("the PNG is damaged: its tRNS chunk does not match its check sum", Refusal(Damaged("its transparency's sum changed")));
+    }
+
+    /// <summary>The tool drops transparencies past the palette's colours, and the decoder refuses them as damage.</summary>
+    [Fact]
+    public void A_palette_with_more_transparencies_than_colours_is_refused_for_that()
+    {
+        var png = Damaged("a palette with more transparencies than colours");
+
+        Assert.Equal("the PNG gives 9 transparencies for a palette of 7 colours", Refusal(png));
+        Assert.True(PngTools.Decode(png)!.Where((_, i) => i % 4 == 3).All(alpha => alpha == 255));
     }
 
     [Theory]
@@ -133,6 +144,8 @@ public sealed class DamagedPngTests : PackerTest
         "its palette's sum changed" => Flipped(Palette(), SumOf(Palette(), "PLTE")),
         "its transparency's sum changed" => Flipped(Palette(), SumOf(Palette(), "tRNS")),
         "bytes after its end" => [.. Rgb(), .. "and then some"u8],
+        "a palette with more transparencies than colours" => WithTransparency(PngTools.Encode(Width, Height, [.. Pixels.Select((value, i) => i % 4 == 3 ? (byte)255 : value)], "PNG8"), Hex("FFFFFFFF FFFFFFFF FF")),
+        "a zlib window larger than 32 KiB" => Rechunked(Rgb(), "IDAT", data => [.. StreamHeader(8, data[1]), .. data[2..]]),
         "data after its compressed stream" => Rechunked(Rgb(), "IDAT", data => [.. data, 1, 2, 3, 4, 5]),
         "a damaged text chunk" => [.. Rgb()[..^12], .. Flipped(Chunk("tEXt", [.. "Comment\0made by hand"u8]), -1), .. Chunk("IEND", [])],
         "an empty data chunk after the stream" => [.. Rgb()[..^12], .. Chunk("IDAT", []), .. Chunk("IEND", [])],
@@ -145,6 +158,21 @@ public sealed class DamagedPngTests : PackerTest
     static byte[] Stored() => PngTools.Encode(Width, Height, Pixels, "PNG32", "-define png:compression-level=0 -define png:compression-filter=0");
 
     static byte[] Palette() => PngTools.Encode(Width, Height, Pixels, "PNG8");
+
+    /// <summary>The two bytes that start a zlib stream, with a window of 2 to the power of 8 + <paramref name="size"/> bytes.</summary>
+    static byte[] StreamHeader(int size, byte flags)
+    {
+        var method = (size << 4) | 8;
+        var level = flags & 0xC0;
+        return [(byte)method, (byte)(level + ((31 - (((method << 8) | level) % 31)) % 31))];
+    }
+
+    /// <summary>The picture with a transparency chunk before its data, as a careful writer places it.</summary>
+    static byte[] WithTransparency(byte[] png, byte[] transparency)
+    {
+        var at = png.AsSpan().IndexOf("IDAT"u8) - 4;
+        return [.. png[..at], .. Chunk("tRNS", transparency), .. png[at..]];
+    }
 
     /// <summary>Where the check sum of the first chunk of that type lies.</summary>
     static int SumOf(byte[] png, string type)

@@ -51,9 +51,12 @@ static class PngData
         return null;
     }
 
-    /// <summary>A zlib stream starts with two bytes that check each other, and a PNG's gives no preset dictionary.</summary>
+    /// <summary>
+    /// A zlib stream starts with two bytes that check each other, and a PNG's gives no preset dictionary and a window of at
+    /// most 32 KiB, as careful readers require.
+    /// </summary>
     static bool HasStreamHeader(byte[] data) =>
-        data.Length >= 2 && (data[0] & 0x0F) == 8 && ((data[0] << 8) | data[1]) % 31 == 0 && (data[1] & 0x20) == 0;
+        data.Length >= 2 && (data[0] & 0x0F) == 8 && data[0] >> 4 <= 7 && ((data[0] << 8) | data[1]) % 31 == 0 && (data[1] & 0x20) == 0;
 
     static MemoryStream Body(byte[] data) => new(data, 2, data.Length - 2, writable: false);
 

@@ -30,6 +30,7 @@ static class PngLayout
 
             if (type.SequenceEqual("IHDR"u8) && body.Length >= PngHeader.Length) header = PngHeader.Read(body);
             if (type.SequenceEqual("PLTE"u8)) colours = body.Length / 3;
+            if (type.SequenceEqual("tRNS"u8) && TransparencyMistake(header, colours, body) is { } clear) return clear;
             if (type.SequenceEqual("IDAT"u8)) data.Write(body);
             if (!isWhole) break;
             hasEnd = type.SequenceEqual("IEND"u8);
@@ -47,6 +48,10 @@ static class PngLayout
         // Without a header there is nothing to check the data against, and the decoder refuses the file as damaged.
         return header == default ? null : PngData.MistakeIn(data.ToArray(), header, colours);
     }
+
+    /// <summary>The decoder refuses more transparencies than the palette has colours as damage, which says little.</summary>
+    static string? TransparencyMistake(PngHeader header, int colours, ReadOnlySpan<byte> body) =>
+        header.HasPalette && colours > 0 && body.Length > colours ? $"the PNG gives {body.Length} transparencies for a palette of {colours} colours" : null;
 
     /// <summary>
     /// The file without the data chunks that hold nothing, which the decoder takes for damage; the file itself where there are
