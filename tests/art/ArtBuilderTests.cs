@@ -61,6 +61,23 @@ public sealed class ArtBuilderTests : IDisposable
         Assert.Equal(made, Made());
     }
 
+    [Fact]
+    public void A_link_in_place_of_a_folder_of_what_is_made_is_neither_written_nor_removed_through()
+    {
+        Build(Sample);
+        using var elsewhere = new TempFolder();
+        var kept = elsewhere.Write("rock.glb", "kept");
+        Directory.Delete(Output("models"), recursive: true);
+        Directory.CreateSymbolicLink(Output("models"), elsewhere.Path);
+
+        var error = Assert.Single(Build(Sample.Replace("rough=.1", "rough=.2")).Errors);
+        Assert.Equal((3, $"its file cannot be written, as {Output("models")} is a link, not a folder"), (error.Line, error.Reason));
+
+        Assert.Empty(Build("").Errors);
+        Assert.Equal(["kept"], Directory.GetFiles(elsewhere.Path).Select(File.ReadAllText));
+        Assert.True(File.Exists(kept));
+    }
+
     // The record is read back from the output folder, where anything may have been written over it.
     [Fact]
     public void A_damaged_record_removes_nothing_outside_the_folder_and_stops_nothing()

@@ -153,6 +153,21 @@ public sealed class PackageTests : PackerTest
         Assert.Equal([$"{file}:1: the bundle name '{bundle}' holds a '|' or a control character, which a list of files cannot hold"], Check());
     }
 
+    [Fact]
+    public void A_link_in_place_of_a_folder_of_the_package_is_not_written_through_and_named()
+    {
+        Pack();
+        using var elsewhere = new TempFolder();
+        var folder = Path.Combine(PackageFolder, "android", "ui");
+        Directory.Delete(folder, recursive: true);
+        Directory.CreateSymbolicLink(folder, elsewhere.Path);
+
+        var refused = Assert.Throws<IOException>(() => ContentPacker.Pack(Options));
+
+        Assert.Equal($"{folder} is a link, where the pack writes a folder", refused.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+    }
+
     // The version and the record are read back from the folder, where anything may have been written over them.
     [Theory]
     [InlineData("253402300800")]

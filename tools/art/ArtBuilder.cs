@@ -41,7 +41,10 @@ public sealed class ArtBuilder
         Parallel.ForEach(Partitioner.Create(library.Products, EnumerablePartitionerOptions.NoBuffering), Build);
 
         var wanted = library.Products.Select(FileOf).ToHashSet();
-        foreach (var file in oldStamps.Keys.Where(file => !wanted.Contains(file) && File.Exists(PathOf(file)))) File.Delete(PathOf(file));
+        foreach (var path in oldStamps.Keys.Where(file => !wanted.Contains(file)).Select(PathOf))
+        {
+            if (File.Exists(path) && FolderNames.LinkOnTheWay(outputFolder, path) is null) File.Delete(path);
+        }
 
         WriteRows(SliceFile, slices.Select(each => SliceRow(each.Key, each.Value)));
         WriteRows(StampFile, wanted.Select(file => $"{file} {stamps.GetValueOrDefault(file, "failed")}"));
@@ -127,12 +130,14 @@ public sealed class ArtBuilder
     }
 
     // A file that comes out the same keeps its date, so that the packer has nothing to do for it. Written by rename, so that a
-    // pipe or a link in its place is replaced, never waited on or written through; a folder there is named.
+    // pipe or a link in its place is replaced, never waited on or written through; a folder there is named, and so is a link in
+    // place of a folder on the way, which would lead the build out of its own.
     void Write(string file, byte[] bytes)
     {
         var path = PathOf(file);
         if (BoundedFile.LengthOf(path) == bytes.Length && BoundedFile.ReadAllBytes(path, bytes.Length).AsSpan().SequenceEqual(bytes)) return;
 
+        if (FolderNames.LinkOnTheWay(outputFolder, path) is { } link) throw new IOException($"{link} is a link, not a folder");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var part = path + ".part";
         foreach (var target in (string[])[part, path])

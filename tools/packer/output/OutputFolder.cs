@@ -34,7 +34,7 @@ sealed class OutputFolder(string root)
         WriteRecord(["", .. names, .. stale]);
         var changed = files.FindAll(file => !Holds(file));
         changed.ForEach(file => Write(PathOf(file.Path), file.Bytes));
-        foreach (var path in stale.Select(PathOf).Where(File.Exists))
+        foreach (var path in stale.Select(PathOf).Where(path => File.Exists(path) && FolderNames.LinkOnTheWay(root, path) is null))
             File.Delete(path);
         WriteRecord([inputStamp, .. files.Select(file => $"{file.Path}|{file.Md5}")]);
         return changed.ConvertAll(file => file.Path);
@@ -80,9 +80,11 @@ sealed class OutputFolder(string root)
     }
 
     // By rename, as a running game or server may be reading, and so that a pipe or a link in the file's place is replaced, never
-    // waited on or written through. Only a folder stays, as it is no file of ours.
-    static void Write(string path, byte[] bytes)
+    // waited on or written through. Only a folder stays, as it is no file of ours, and a link in place of one of the folders on
+    // the way, which would lead the pack out of its own.
+    void Write(string path, byte[] bytes)
     {
+        if (FolderNames.LinkOnTheWay(root, path) is { } link) throw new IOException($"{link} is a link, where the pack writes a folder");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var part = path + ".part";
         RefuseFolderAt(part);

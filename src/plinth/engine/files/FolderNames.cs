@@ -14,4 +14,22 @@ public static class FolderNames
         return Path.GetFullPath(Path.Combine(root, name)) is var full && full.Length > root.Length
             && full.StartsWith(root, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The first of the folders between the folder and the file below it that is a link, or null. What is written or removed there
+    /// would land wherever the link leads, out of the folder too.
+    /// </summary>
+    public static string? LinkOnTheWay(string folder, string path)
+    {
+        var below = Path.GetRelativePath(folder, Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (below == "." || below.StartsWith("..", StringComparison.Ordinal)) return null;
+        var reached = folder;
+        foreach (var part in below.Split(Path.DirectorySeparatorChar))
+        {
+            reached = Path.Combine(reached, part);
+            if (new FileInfo(reached).LinkTarget is not null) return reached;
+        }
+
+        return null;
+    }
 }
