@@ -26,7 +26,9 @@ public sealed class PatchingTests : UpdateTest
         Assert.DoesNotContain(Web.Visits, visit => visit.Path.EndsWith("/3.ab", StringComparison.Ordinal));
         Assert.Equal((null, List(files)), (Stored("android/stale.ab"), Stored("filelist.txt")));
         Assert.False(Directory.Exists(Persistent("tmp")));
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+        var r = StartAndCheck();
+        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
     }
 
     [Fact]
@@ -88,7 +90,9 @@ public sealed class PatchingTests : UpdateTest
         Updater.StartUpdate();
         Await(() => States.Contains(Completed));
         Assert.Equal("bee", Stored("android/b.ab"));
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+        var r = StartAndCheck();
+        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
     }
 
     [Fact]
@@ -166,6 +170,24 @@ public sealed class PatchingTests : UpdateTest
     }
 
     [Fact]
+    public void A_list_packed_with_LZMA_is_read_and_held_to_its_check_sum()
+    {
+        OfferPatch("filelist", ("android/a.ab", "new"));
+        Offer("filelist.zip", ZipLzma("filelist.txt", List(("android/a.ab", "new"))));
+
+        Assert.Equal(Completed, Update());
+        Assert.Equal(("new", List(("android/a.ab", "new"))), (Stored("android/a.ab"), Stored("filelist.txt")));
+
+        var damaged = ZipLzma("filelist.txt", List(("android/a.ab", "newer")));
+        damaged[damaged.AsSpan().IndexOf("PK\u0001\u0002"u8) + 16] ^= 1;
+        OfferPatch("filelist", ("android/a.ab", "newer"));
+        Offer("version.xml", Version(300));
+        Offer("filelist.zip", damaged);
+        ExpectError("has the CRC-32 ");
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+    }
+
+    [Fact]
     public void A_minimal_package_takes_its_folders_from_the_archive()
     {
         OfferPatch("filelist", ("android/a.ab", "new"), ("android/effect/spark.ab", "loose"));
@@ -176,7 +198,9 @@ public sealed class PatchingTests : UpdateTest
         Assert.Equal([CheckFileSum, UnzipUpdateZip, Completed], States);
         Assert.Equal(["android/update.zip", "android/a.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
         Assert.Equal(("packed", null, null), (Stored("android/effect/spark.ab"), Stored("android/update.zip"), Stored("../evil")));
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
+        var r = StartAndCheck();
+        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
     }
 
     // The archive records what it unpacks to, which the list, that gives only its own length, cannot tell before the download.

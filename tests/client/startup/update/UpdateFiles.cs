@@ -3,6 +3,8 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using ICSharpCode.SharpZipLib.Checksum;
+using SharpCompress.Common;
+using SharpCompress.Writers.Zip;
 
 namespace Lumenfold.Tests.Startup;
 
@@ -29,6 +31,17 @@ static class UpdateFiles
             }
         }
 
+        return bytes.ToArray();
+    }
+
+    static readonly DateTime FixedTime = new(2000, 1, 1);
+
+    /// <summary>An archive of one entry packed with LZMA, as other tools than ours may pack a list.</summary>
+    public static byte[] ZipLzma(string name, string text)
+    {
+        var bytes = new MemoryStream();
+        using (var zip = new ZipWriter(bytes, new ZipWriterOptions(CompressionType.LZMA)))
+            zip.Write(name, new MemoryStream(Encoding.UTF8.GetBytes(text)), FixedTime);
         return bytes.ToArray();
     }
 

@@ -1,6 +1,8 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Zip;
+using SharpCompress.Compressors.LZMA;
 
 namespace Lumenfold.Startup;
 
@@ -10,6 +12,7 @@ public sealed class VersionFileList : WebRequestFile
     const bool zipMode = true;
     const string TextExtension = ".txt";
     const string ZipExtension = ".zip";
+    const int LzmaMethod = 14;
 
     public readonly List<VersionFileInfo> versionFileInfoList = [];
 
@@ -112,7 +115,7 @@ public sealed class VersionFileList : WebRequestFile
                 throw new ZipException($"Its list records {entry.Size} bytes, where a list may have up to {BoundedFile.TextLimit}.");
 
             // Only the list is unpacked, and no further than the size that it records, however much more its data would give.
-            using var data = new CheckedEntryStream(archive.GetInputStream(entry), entry.Name, entry.Size, entry.HasCrc ? entry.Crc : null);
+            using var data = new CheckedEntryStream(OpenData(archive, entry), entry.Name, entry.Size, entry.HasCrc ? entry.Crc : null);
             using var text = new StreamReader(data);
             fileContent = text.ReadToEnd();
         }
@@ -138,6 +141,36 @@ public sealed class VersionFileList : WebRequestFile
         versionFileInfoList.Clear();
         fileContent = "";
         return false;
+    }
+
+    Stream OpenData(ZipFile archive, ZipEntry entry) =>
+        (int)entry.CompressionMethod == LzmaMethod && !entry.IsCrypted ? OpenLzma(entry) : archive.GetInputStream(entry);
+
+    // The zip reader has no LZMA, with which other tools may pack a list. Such data begins with the coder's version and the
+    // length of its properties, and the properties, before the stream; it ends where the recorded size does.
+    MemoryStream OpenLzma(ZipEntry entry)
+    {
+        const int LocalHeaderSize = 30;
+        const int NameLengthAt = 26;
+        const int ExtraLengthAt = 28;
+        const int CoderHeaderSize = 4;
+        const int PropertiesSize = 5;
+        var bytes = fileBytes.AsSpan();
+        if (entry.Offset < 0 || entry.Offset > bytes.Length - LocalHeaderSize || !bytes[(int)entry.Offset..].StartsWith("PK\u0003\u0004"u8))
+            throw new ZipException("Its list has no local header where the directory puts it.");
+        var header = bytes[(int)entry.Offset..];
+        var start = entry.Offset + LocalHeaderSize + BinaryPrimitives.ReadUInt16LittleEndian(header[NameLengthAt..])
+            + BinaryPrimitives.ReadUInt16LittleEndian(header[ExtraLengthAt..]);
+        if (entry.CompressedSize < CoderHeaderSize + PropertiesSize || start > bytes.Length - entry.CompressedSize)
+            throw new ZipException("Its list is cut short.");
+        var coder = bytes.Slice((int)start, CoderHeaderSize + PropertiesSize);
+        if (BinaryPrimitives.ReadUInt16LittleEndian(coder[2..]) != PropertiesSize) throw new ZipException("Its list has no LZMA properties.");
+
+        var unpacked = new MemoryStream();
+        var packed = new MemoryStream(fileBytes, (int)start + coder.Length, (int)entry.CompressedSize - coder.Length, writable: false);
+        using (var lzma = LzmaStream.Create(coder[CoderHeaderSize..].ToArray(), packed, packed.Length, entry.Size)) lzma.CopyTo(unpacked);
+        unpacked.Position = 0;
+        return unpacked;
     }
 
     // A damaged list of our own has been dropped with a warning; only a server's mistakes are logged line by line.
