@@ -117,6 +117,26 @@ public sealed class DamagedPngTests : PackerTest
         Assert.Equal("the picture is 60000 by 60000 pixels; a side can have 16384", Refusal(png));
     }
 
+    /// <summary>A whole picture within the side limit, whose 16-bit samples the decoder cannot hold: it would stop the packer.</summary>
+    [Fact]
+    public void A_PNG_of_16_bits_too_large_for_the_decoder_is_refused_for_that()
+    {
+        const int Side = PictureFile.LargestSide;
+        var data = new MemoryStream();
+        using (var zlib = new ZLibStream(data, CompressionLevel.Fastest))
+        {
+            var row = new byte[1 + (Side * 2)];
+            for (var y = 0; y < Side; y++) zlib.Write(row);
+        }
+
+        byte[] png =
+        [
+            .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", [0, 0, 0x40, 0, 0, 0, 0x40, 0, 16, 0, 0, 0, 0]), .. Chunk("IDAT", data.ToArray()), .. Chunk("IEND", []),
+        ];
+
+        Assert.Equal("the PNG is 16384 by 16384 pixels of 16-bit samples, more than the decoder can hold; save it with 8-bit samples", Refusal(png));
+    }
+
     [Fact]
     public void The_check_of_the_content_names_each_damaged_PNG()
     {
