@@ -213,6 +213,26 @@ public sealed class LauncherTests : StartUpTest
         Assert.DoesNotContain(UpdateState.Completed, states);
     }
 
+    // A minimal package whose archive came in an earlier run but could not be unpacked for want of room.
+    [Fact]
+    public void An_archive_that_waits_for_room_to_unpack_is_named_at_the_next_start()
+    {
+        var archive = Zip(("effect/spark.ab", "packed"));
+        var about = $"UpdateZipName=\"update.zip\" UpdateZipLen=\"{archive.Length}\" UpdateZipMD5=\"{Md5(archive)}\" UpdateZipFolders=\"effect\"";
+        var shipped = Path.Combine(PackageFolder, "version.xml");
+        File.WriteAllText(shipped, File.ReadAllText(shipped).Replace("PackageMode=\"1\" />", $"PackageMode=\"2\" /><Zip {about} />"));
+        var waiting = Path.Combine(DataFolder, "persistent", "android", "update.zip");
+        Directory.CreateDirectory(Path.GetDirectoryName(waiting)!);
+        File.WriteAllBytes(waiting, archive);
+        DiskSpace.FreeAt = _ => 2;
+
+        Launch(Online, until: UpdateState.CheckSumFailed);
+
+        Assert.StartsWith("The update needs 4.00B more free space on the disk.", TextOf("Update/State"));
+        Assert.True(File.Exists(waiting));
+        Assert.False(File.Exists(Path.Combine(DataFolder, "persistent", "android", "effect", "spark.ab")));
+    }
+
     static string TextOf(string path) => SceneObject.Find(path)!.Get<Label>()!.Text;
 
     static bool IsShown(string name) => SceneObject.Find($"Update/{name}") != null;
