@@ -62,6 +62,18 @@ public sealed class ArtBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_file_in_place_of_a_folder_of_what_is_made_is_named_at_its_description()
+    {
+        Build(Sample);
+        Directory.Delete(Output("models"), recursive: true);
+        File.WriteAllText(Output("models"), "kept");
+
+        var error = Assert.Single(Build(Sample.Replace("rough=.1", "rough=.2")).Errors);
+
+        Assert.Equal((3, $"its file cannot be written, as {Output("models")} is a file, not a folder"), (error.Line, error.Reason));
+    }
+
+    [Fact]
     public void A_link_in_place_of_a_folder_of_what_is_made_is_neither_written_nor_removed_through()
     {
         Build(Sample);

@@ -153,6 +153,23 @@ public sealed class PackageTests : PackerTest
         Assert.Equal([$"{file}:1: the bundle name '{bundle}' holds a '|' or a control character, which a list of files cannot hold"], Check());
     }
 
+    [Theory]
+    [InlineData("android", StandIn.Pipe, "a pipe")]
+    [InlineData("android/ui", null, "a file")]
+    public void What_stands_in_place_of_a_folder_of_the_package_is_named(string folder, StandIn? standIn, string what)
+    {
+        Pack();
+        Write("templates/ui/Login.yaml", "tag: Two");
+        var path = Path.Combine(PackageFolder, folder);
+        Directory.Delete(path, recursive: true);
+        if (standIn is { } kind) StandIns.Put(path, kind);
+        else File.WriteAllText(path, "kept");
+
+        var refused = Assert.Throws<IOException>(() => ContentPacker.Pack(Options));
+
+        Assert.Equal($"{path} is {what}, not a folder", refused.Message);
+    }
+
     [Fact]
     public void A_link_in_place_of_a_folder_of_the_package_is_not_written_through_and_named()
     {

@@ -138,6 +138,9 @@ public sealed class ArtBuilder
         if (BoundedFile.LengthOf(path) == bytes.Length && BoundedFile.ReadAllBytes(path, bytes.Length).AsSpan().SequenceEqual(bytes)) return;
 
         if (FolderNames.LinkOnTheWay(outputFolder, path) is { } link) throw new IOException($"{link} is a link, not a folder");
+
+        // The system would only say that a file is there, whatever it is.
+        if (BoundedFile.FolderProblemOf(path) is { } blocked) throw new IOException(blocked);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var part = path + ".part";
         foreach (var target in (string[])[part, path])

@@ -28,7 +28,7 @@ sealed class OutputFolder(string root)
     {
         var names = files.ConvertAll(file => file.Path);
         var stale = RecordedNames.Except(names).ToList();
-        Directory.CreateDirectory(root);
+        MakeFolderFor(recordPath);
 
         // No stamp until the end, so that a pack that was cut short is not taken for a finished one.
         WriteRecord(["", .. names, .. stale]);
@@ -85,13 +85,20 @@ sealed class OutputFolder(string root)
     void Write(string path, byte[] bytes)
     {
         if (FolderNames.LinkOnTheWay(root, path) is { } link) throw new IOException($"{link} is a link, where the pack writes a folder");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        MakeFolderFor(path);
         var part = path + ".part";
         RefuseFolderAt(part);
         RefuseFolderAt(path);
         File.Delete(part);
         File.WriteAllBytes(part, bytes);
         File.Move(part, path, overwrite: true);
+    }
+
+    // The system would only say that a file is there, whatever it is.
+    static void MakeFolderFor(string path)
+    {
+        if (BoundedFile.FolderProblemOf(path) is { } blocked) throw new IOException(blocked);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
     }
 
     static void RefuseFolderAt(string path)
