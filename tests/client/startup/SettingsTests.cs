@@ -36,6 +36,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData("main,full\n", "1.0", "1.0.0")]
     [InlineData("main,full\n1.0,1.0.3\n2.0,2.0.0", "1", "1.0.3")]
     [InlineData("main,full\n6.1,6.1.0", "6.1", "6.1.0")]
+    [InlineData("\uFEFFmain,full\r\n6.1,6.1.0\r\n", "6.1", "6.1.0")]
     public void The_version_is_the_first_row(string table, string main, string full)
     {
         GameConfig.ReadVersion(CSVParser.ParseInJson(table));

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Lumenfold.Foundation;
 using Lumenfold.Startup;
 
 namespace Lumenfold.Packer;
@@ -18,7 +19,7 @@ static class ConfigFiles
         {
             mistakes.Guard(() =>
             {
-                var file = Read(source, key);
+                var file = Read(source, key, mistakes);
                 if (!files.TryAdd(file.fileName, file)) throw source.Place.Mistake($"another file is also named '{file.fileName}'");
             });
         }
@@ -26,7 +27,7 @@ static class ConfigFiles
         return new() { Name = "config", fileInfos = [.. files.Values] };
     }
 
-    static ConfigFileInfo Read(Source source, byte key)
+    static ConfigFileInfo Read(Source source, byte key, Mistakes mistakes)
     {
         var type = source.Extension switch
         {
@@ -36,11 +37,20 @@ static class ConfigFiles
             _ => throw source.Place.Mistake("a configuration file must be .csv, .json or .txt"),
         };
         if (type == ConfigFileType.Json) CheckJson(source);
-        return Scramble(source.KeyIn(Folder).Replace('/', '.'), type, source.ReadBytes(), key);
+        var bytes = source.ReadBytes();
+        if (type == ConfigFileType.Csv) CheckCsv(source, bytes, mistakes);
+        return Scramble(source.KeyIn(Folder).Replace('/', '.'), type, bytes, key);
     }
 
     static ConfigFileInfo Scramble(string name, ConfigFileType type, byte[] content, byte key) =>
         new() { fileName = name, fileType = type, content = Array.ConvertAll(content, plain => (byte)(plain ^ key)) };
+
+    /// <summary>The table as the game's reader takes it apart, when the game unscrambles the bundle.</summary>
+    static void CheckCsv(Source source, byte[] bytes, Mistakes mistakes)
+    {
+        foreach (var (line, reason) in CSVParser.MistakesIn(Encoding.UTF8.GetString(bytes)))
+            mistakes.Add(source.Place with { Line = line }, reason);
+    }
 
     static void CheckJson(Source source)
     {

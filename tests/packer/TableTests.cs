@@ -1,0 +1,34 @@
+namespace Lumenfold.Packer.Tests;
+
+/// <summary>The configuration's tables are read by the game's reader when packing, so that a script finds every cell as written.</summary>
+public sealed class TableTests : PackerTest
+{
+    const string Header = "id,name,hour,__types:id-int;name-str;hour-int";
+
+    [Theory]
+    [InlineData("1,Lanterns,19,\n2,\"Dusk, late\",20,\r\n\n,skipped\n", null)]
+    [InlineData("1,Lanterns,19,\n2,Dusk,,\n", null)]
+    [InlineData("1,Lanterns,19h,\n", "2: '19h' in the column 'hour' is no int, and the row is read without it")]
+    [InlineData("1,Lanterns,19,\n2,\"Dusk, late,20,\n", "3: a quote is never closed, so that its commas part no cells")]
+    [InlineData("1,Lanterns,19\n", "2: the row has 3 cells for 4 columns")]
+    [InlineData("1,Lanterns,19,,extra\n", "2: the row has 5 cells for 4 columns")]
+    public void A_row_that_a_script_would_not_read_as_written_is_refused_at_its_line(string rows, string? mistake)
+    {
+        Write("config/reminders.csv", Header + "\n" + rows);
+
+        var found = Check();
+        if (mistake == null) Assert.Empty(found);
+        else Assert.Contains($"config/reminders.csv:{mistake}", found);
+    }
+
+    [Theory]
+    [InlineData("id,name,id\n1,a,2\n", "the column 'id' is named twice, and a row keeps only its last cell")]
+    [InlineData("id,when,__types:id-int;when-date\n1,today,\n", "the type 'date' of the column 'when' is none of int, float and str, so that its cells are left out")]
+    [InlineData("id,__types:id-int;hour-int\n1,\n", "a type is declared for 'hour', which is no column")]
+    public void A_header_that_loses_columns_is_refused(string table, string mistake)
+    {
+        Write("config/reminders.csv", table);
+
+        Assert.Equal([$"config/reminders.csv:1: {mistake}"], Check());
+    }
+}
