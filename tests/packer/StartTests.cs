@@ -73,4 +73,17 @@ public sealed class StartTests : PackerTest
 
         Assert.Equal(mistake == null ? [] : [$"{file}:1: {mistake}"], Check());
     }
+
+    [Theory]
+    [InlineData("Prepare = An update of {0} is ready.\nNotEnoughSpace = Free {0}.\nMajorVersionOutdated = Version {0} is too old.\nPlain = {1}\n", null)]
+    [InlineData("Prepare = An update is ready.\n", null)]
+    [InlineData("// Prepare = {1}\nPrepare = {0} of {1}\n", "2: the launcher shows the text Prepare with one value, which its places do not take: {0} of {1}")]
+    [InlineData("\uFEFFNotEnoughSpace = Free {size}.\n", "1: the launcher shows the text NotEnoughSpace with one value, which its places do not take: Free {size}.")]
+    [InlineData("MajorVersionOutdated = {0}\nMajorVersionOutdated = Version {0 is too old\n", "2: the launcher shows the text MajorVersionOutdated with one value, which its places do not take: Version {0 is too old")]
+    public void A_launcher_text_that_cannot_take_the_value_that_the_launcher_puts_in_is_refused(string table, string? mistake)
+    {
+        Write("resources/Loc/zh-TW/launcher.txt", table);
+
+        Assert.Equal(mistake == null ? [] : [$"resources/Loc/zh-TW/launcher.txt:{mistake}"], Check());
+    }
 }

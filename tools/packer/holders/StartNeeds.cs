@@ -1,4 +1,5 @@
 using LFPackSystem;
+using Plinth.Widgets;
 using Lumenfold.Startup;
 using Tidewire;
 using Tidewire.Protobuf;
@@ -32,6 +33,32 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
     public void CheckResource(IEnumerable<string> keys, string key, string why, string extension = ".yaml")
     {
         if (!keys.Contains(key)) mistakes.Add(new(Path.Combine(content, "resources", key + extension)), $"it is missing, and {why}");
+    }
+
+    /// <summary>
+    /// The launcher's texts in every language, read as the launcher reads them: a text that it shows with a value put in must
+    /// take one value, or the player sees its places as they stand.
+    /// </summary>
+    public void CheckLauncherTexts()
+    {
+        foreach (var source in sources.In("resources/Loc").Where(source => source is { Name: LauncherManager.TextsName, Extension: ".txt" }))
+        {
+            var text = source.ReadText();
+            var texts = Localization.Read(text);
+            foreach (var key in LauncherManager.TextsOfOneValue)
+            {
+                if (texts.TryGetValue(key, out var shown) && !Localization.TryFormat(shown, ["1 MB"], out _))
+                    mistakes.Add(source.Place with { Line = LineOf(text, key) }, $"the launcher shows the text {key} with one value, which its places do not take: {shown}");
+            }
+        }
+    }
+
+    /// <summary>The line (from 1) where the last text of the key is written.</summary>
+    static int LineOf(string table, string key)
+    {
+        var lines = table.Split('\n');
+        var last = Array.FindLastIndex(lines, line => line.Split('=', 2, StringSplitOptions.TrimEntries) is [var named, _] && named.TrimStart('\uFEFF') == key);
+        return last + 1;
     }
 
     /// <summary>The protocol's files, read and converted as the game does once the launcher is done.</summary>

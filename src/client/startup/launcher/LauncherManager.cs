@@ -13,6 +13,9 @@ public sealed partial class LauncherManager : Manager
 
     const string ShortDiskText = "NotEnoughSpace";
 
+    /// <summary>The launcher's texts that it shows with one value put in: a size, or the version of the game.</summary>
+    public static readonly string[] TextsOfOneValue = [nameof(UpdateState.Prepare), ShortDiskText, nameof(VersionCheckingResult.MajorVersionOutdated)];
+
     Action? onLaunchDone;
     UILauncher? uiLauncher;
 
@@ -110,7 +113,10 @@ public sealed partial class LauncherManager : Manager
     public static readonly string[] ScreenNames = ["UILauncher", "UILauncherChannel"];
 
     /// <summary>The packaged resource of the launcher's texts in a language.</summary>
-    public static string LauncherTextsKey(string language) => $"Loc/{language}/launcher";
+    public static string LauncherTextsKey(string language) => $"Loc/{language}/{TextsName}";
+
+    /// <summary>The name of the launcher's texts in the folder of each language.</summary>
+    public const string TextsName = "launcher";
 
     static TextAsset? LauncherTexts(string language) => PackagedResources.Load<TextAsset>(LauncherTextsKey(language));
 

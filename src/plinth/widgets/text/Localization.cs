@@ -53,14 +53,23 @@ public static class Localization
     public static string Format(string key, params object?[] arguments)
     {
         var text = Get(key);
+        if (TryFormat(text, arguments, out var formatted)) return formatted;
+        Log.Error("The text of [{0}] does not take its {1} value(s): [{2}]", key, arguments.Length, text);
+        return text;
+    }
+
+    /// <summary>Whether the text's places are written as such and ask for no more values than it is given.</summary>
+    public static bool TryFormat(string text, object?[] arguments, out string formatted)
+    {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, arguments);
+            formatted = string.Format(CultureInfo.InvariantCulture, text, arguments);
+            return true;
         }
         catch (FormatException)
         {
-            Log.Error("The text of [{0}] does not take its {1} value(s): [{2}]", key, arguments.Length, text);
-            return text;
+            formatted = text;
+            return false;
         }
     }
 
@@ -68,12 +77,21 @@ public static class Localization
     public static void Load(string table)
     {
         texts.Clear();
+        foreach (var (key, text) in Read(table)) texts[key] = text;
+        IsLoaded = true;
+        Version++;
+    }
+
+    /// <summary>The texts of a table by key; of a key written twice, the last.</summary>
+    public static Dictionary<string, string> Read(string table)
+    {
+        var read = new Dictionary<string, string>();
         foreach (var line in table.TrimStart('\uFEFF').Split('\n', StringSplitOptions.TrimEntries))
         {
             if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#')) continue;
-            if (line.Split('=', 2, StringSplitOptions.TrimEntries) is [var key, var text]) texts[key] = text.Replace("\\n", "\n");
+            if (line.Split('=', 2, StringSplitOptions.TrimEntries) is [var key, var text]) read[key] = text.Replace("\\n", "\n");
         }
-        IsLoaded = true;
-        Version++;
+
+        return read;
     }
 }
