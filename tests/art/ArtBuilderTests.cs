@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Lumenfold.Art.Tests;
 
 public sealed class ArtBuilderTests : IDisposable
@@ -104,6 +106,35 @@ public sealed class ArtBuilderTests : IDisposable
         Assert.Empty(report.Errors);
         Assert.True(File.Exists(outside));
         Assert.False(File.Exists(Output("models/rock.glb")));
+    }
+
+    // In a process of its own, as one who may not write there: the system lets the superuser write anywhere.
+    [Fact]
+    public async Task A_folder_that_may_not_be_written_in_is_named_at_each_description_that_it_stops()
+    {
+        Build(Sample);
+        File.Delete(Output("models/rock.glb"));
+        await Run("chmod", "-R", "a+rwX", folder);
+        await Run("chmod", "a-w", Output("models"));
+        var program = Path.Combine(AppContext.BaseDirectory, "Lumenfold.Art");
+        string[] build = [program, "build", "--source", folder, "--out", Output("")];
+        var (exitCode, errors) = Environment.UserName == "root"
+            ? await Run("setpriv", ["--reuid", "nobody", "--regid", "nogroup", "--clear-groups", .. build])
+            : await Run(build[0], build[1..]);
+        await Run("chmod", "u+w", Output("models"));
+
+        var refusal = $"its file cannot be written, as Access to the path '{Output("models/rock.glb.part")}' is denied.";
+        Assert.Equal(($"{Path.Combine(folder, "all.art")}:3: {refusal}\n", 1), (errors, exitCode));
+    }
+
+    static async Task<(int ExitCode, string Errors)> Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await errors);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class ArtBuilder
                 {
                     Write(file, bytes);
                 }
-                catch (IOException refused)
+                catch (Exception refused) when (refused is IOException or UnauthorizedAccessException)
                 {
                     throw written.Mistake($"its file cannot be written, as {refused.Message}");
                 }
