@@ -45,6 +45,42 @@ public sealed class NestingTests : PackerTest
         Assert.Collection(Check(), line => Assert.StartsWith("deployment.yaml:1: deployment.yaml: ", line, StringComparison.Ordinal));
     }
 
+    /// <summary>Each level of the tree is twenty aliases of the level below, so six levels stand for 64 million objects.</summary>
+    [Theory]
+    [InlineData("copies", 8)]
+    [InlineData("children", 6)]
+    public void Aliases_that_bring_in_too_many_values_are_a_mistake_at_the_line_where_they_pass_the_bound(string form, int line)
+    {
+        Write("templates/common/Bomb.yaml", AliasTree(form, 6));
+
+        Assert.Equal([$"templates/common/Bomb.yaml:{line}: aliases bring in more than 100000 values in all here, more than the packer reads"], Check());
+    }
+
+    [Fact]
+    public void Aliases_that_bring_in_many_values_within_the_bound_are_packed()
+    {
+        var tree = Template(AliasTree("copies", 3));
+
+        static int Leaves(Transform at) => at.Children.Count == 0 ? 1 : at.Children.Sum(child => Leaves(child));
+        Assert.Equal(20 * 20 * 20, Leaves(tree.Transform));
+    }
+
+    /// <summary>Levels of twenty aliases each of the level below, as copies of a child or as children.</summary>
+    static string AliasTree(string form, int levels)
+    {
+        var twenty = Enumerable.Range(0, 20);
+        var lines = new List<string> { "define:", $"  l0: &l0 {(form == "copies" ? $"[{string.Join(", ", twenty.Select(_ => "[0, 0, 0]"))}]" : "{tag: x}")}" };
+        for (var level = 1; level < levels; level++)
+        {
+            lines.Add(form == "copies"
+                ? $"  m{level}: &m{level} {{/k: {{copies: *l{level - 1}}}}}\n  l{level}: &l{level} [{string.Join(", ", twenty.Select(_ => $"*m{level}"))}]"
+                : $"  l{level}: &l{level} {{{string.Join(", ", twenty.Select(child => $"/c{child}: *l{level - 1}"))}}}");
+        }
+
+        lines.Add(form == "copies" ? $"/top: {{copies: *l{levels - 1}}}" : $"/top: *l{levels - 1}");
+        return string.Join('\n', lines);
+    }
+
     const string ObjectsTooDeep = "objects lie more than 256 deep within each other here, with what bases and models bring in";
 
     /// <summary>Each file is shallow; what its bases and models bring in is not, and the game builds the whole tree.</summary>

@@ -10,7 +10,16 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
     /// <summary>How many mappings and lists may lie one within another, counting those that an alias brings in.</summary>
     public const int LargestDepth = 128;
 
-    readonly Dictionary<AnchorName, (Node Node, int Height)> anchors = [];
+    /// <summary>
+    /// How many values the aliases of a file may bring in, all together. A few lines of aliases of aliases can otherwise stand
+    /// for millions of values, and everything that reads them (copies, children, fields) makes each one.
+    /// </summary>
+    public const int LargestBrought = 100_000;
+
+    readonly Dictionary<AnchorName, (Node Node, int Height, long Size)> anchors = [];
+
+    /// <summary>The values read so far, with those that aliases brought in, and those alone.</summary>
+    long counted, brought;
 
     /// <summary>The documents of a file, up to the first that is not valid YAML. Anchors hold to the end of the file.</summary>
     public static List<Node> Read(string file, Mistakes mistakes)
@@ -67,20 +76,24 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
                 ? found
                 : throw new YamlException(alias.Start, alias.End, $"no anchor '{alias.Value}'");
             if (depth + anchored.Height > LargestDepth) throw TooDeep(new(file, (int)alias.Start.Line));
-            return anchored;
+            (counted, brought) = (counted + anchored.Size, brought + anchored.Size);
+            if (brought > LargestBrought)
+                throw new Place(file, (int)alias.Start.Line).Mistake($"aliases bring in more than {LargestBrought} values in all here, more than the packer reads");
+            return (anchored.Node, anchored.Height);
         }
 
         var start = parser.Consume<NodeEvent>();
         var place = new Place(file, (int)start.Start.Line);
         if (start is not ScalarEvent && depth >= LargestDepth) throw TooDeep(place);
-        var read = start switch
+        var before = counted++;
+        var (node, height) = start switch
         {
             ScalarEvent scalar => (new Scalar(place, scalar.Value, scalar.Style == ScalarStyle.Plain), 0),
             SequenceStart => ReadSequence(place, depth + 1),
             _ => ReadMapping(place, depth + 1),
         };
-        if (!start.Anchor.IsEmpty) anchors[start.Anchor] = read;
-        return read;
+        if (!start.Anchor.IsEmpty) anchors[start.Anchor] = (node, height, counted - before);
+        return (node, height);
     }
 
     (Node, int) ReadSequence(Place place, int depth)
