@@ -69,4 +69,20 @@ public sealed class ScriptFloodTests : ScriptTest
 
         Assert.Equal(7, Eval<int>("made"));
     }
+
+    [Fact]
+    public void A_clock_made_endlessly_fast_leaves_the_fixed_steps_behind_and_the_frames_go_on()
+    {
+        RunLua("""
+            fixed, frames = 0, 0
+            Pump.FixedUpdate:Add(function() fixed = fixed + 1 end)
+            Pump.Update:Add(function() frames = frames + 1 end)
+            """);
+        Step();
+        RunLua("fixed, frames, Clock.Scale = 0, 0, math.huge");
+
+        Step(3);
+
+        Assert.Equal((3, 3 * 17, Clock.FastestScale), (Eval<int>("frames"), Eval<int>("fixed"), Eval<float>("Clock.Scale")));
+    }
 }

@@ -5,6 +5,9 @@ public static class Clock
 {
     public const float FixedDelta = 0.02f;
 
+    /// <summary>The most game seconds that pass in a real second.</summary>
+    public const float FastestScale = 100;
+
     const int DefaultFrameRate = 60;
 
     // After a stall the game slows down instead of leaping through walls.
@@ -24,8 +27,8 @@ public static class Clock
     /// <summary>Unscaled time since the engine started.</summary>
     public static float RealTime => (float)ExactRealTime;
 
-    /// <summary>Game seconds per real second, from the next frame on. 0 pauses.</summary>
-    public static float Scale { get; set => field = value > 0 ? value : 0; } = 1;
+    /// <summary>Game seconds per real second, from the next frame on, up to <see cref="FastestScale"/>. 0 pauses.</summary>
+    public static float Scale { get; set => field = value > 0 ? MathF.Min(value, FastestScale) : 0; } = 1;
 
     /// <summary>The number of frames begun.</summary>
     public static int Frame { get; private set; }
@@ -58,6 +61,10 @@ public static class Clock
         frameDelta = MathF.Min(realSeconds, LongestFrame) * Scale;
         ExactTime += frameDelta;
         Delta = frameDelta;
+
+        // However fast the game runs, one frame's fixed steps make up no more time than a longest frame at normal speed would
+        // leave them, and let the rest go: so a fast clock slows the fixed steps instead of holding up the frame.
+        fixedTime = Math.Max(fixedTime, ExactTime - (LongestFrame + FixedDelta));
     }
 
     /// <summary>Whether another fixed step is due in this frame.</summary>
