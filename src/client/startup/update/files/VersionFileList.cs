@@ -16,6 +16,9 @@ public sealed class VersionFileList : WebRequestFile
 
     public readonly List<VersionFileInfo> versionFileInfoList = [];
 
+    // What is wrong with a list of our own, found on the worker and told on the main thread, where the notice of damage is kept.
+    string? damage;
+
     /// <summary>
     /// The most files that a server's list may name, what the update's lists before it have left: a longer one is refused as soon
     /// as it is seen to be, before its entries take the memory of many.
@@ -45,6 +48,8 @@ public sealed class VersionFileList : WebRequestFile
     public override bool MoveNext()
     {
         if (base.MoveNext()) return true;
+        if (damage is { } problem) DropDamaged(problem);
+        damage = null;
         var stored = ResourcePathUtil.InPersistent(path);
         if (isLocal && !exist && BoundedFile.ProblemOf(stored, BoundedFile.TextLimit) is { } unusable && unusable != BoundedFile.Missing)
             DamagedInstall.Drop(stored, unusable);
@@ -68,14 +73,15 @@ public sealed class VersionFileList : WebRequestFile
         ResourceUpdater.Instance.onAssetPatchDone += OnAssetPatchDone;
     }
 
-    // A server's list is unpacked on a worker, so that the launcher goes on drawing while it is.
-    protected override bool ProcessesAside => !isLocal;
+    // Lists are read on a worker, a server's unpacked there too, so that the launcher goes on drawing while they are: a stored
+    // list may be as long as a server's.
+    protected override bool ProcessesAside => true;
 
     protected override bool ProcessContent()
     {
         if (zipMode && !isLocal && !Unpack()) return false;
         var since = Clock.RealTime;
-        if (isLocal && StoredLists.ProblemOf(fileContent) is { } problem) DropDamaged(problem);
+        if (isLocal) damage = StoredLists.ProblemOf(fileContent);
         foreach (var line in fileContent.AsSpan().Split('\n'))
         {
             ReadLine(fileContent[line].TrimEnd('\r'));
