@@ -97,6 +97,21 @@ public class HttpTests : ServerTest
         Assert.Equal((int)HttpStatusCode.NotFound, Get(path.Replace("DATA", DataFolder)).Status);
     }
 
+    [Theory]
+    [InlineData("android/secret", "DATA/secret", false)]
+    [InlineData("android/out", "DATA", false)]
+    [InlineData("android/b.ab", "android/a.ab", true)]
+    public void A_link_is_served_only_where_it_leads_to_a_file_of_the_update_folder(string link, string target, bool isServed)
+    {
+        File.WriteAllText(Path.Combine(DataFolder, "secret"), "secret");
+        var leadsTo = target.Replace("DATA", DataFolder);
+        File.CreateSymbolicLink(Path.Combine(PackageFolder, link), Path.Combine(PackageFolder, leadsTo));
+
+        var (status, body) = Get(link == "android/out" ? "/files/android/out/secret" : $"/files/{link}");
+
+        Assert.Equal(isServed ? (200, "0123456789") : ((int)HttpStatusCode.NotFound, "The file is not available."), (status, body));
+    }
+
     // A pipe would hold the request for ever, and a device would be sent as an empty file.
     [Theory]
     [InlineData(StandIn.Pipe)]

@@ -41,6 +41,7 @@ sealed class FileTransfer(HttpContext http, WebSettings settings, TimeProvider t
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(path, root);
         if (!full.StartsWith(root, StringComparison.Ordinal) || BoundedFile.ProblemOf(full) is not null) return null;
+        if (LeadsOut(root, full)) return null;
         try
         {
             return BoundedFile.OpenRead(full, long.MaxValue);
@@ -51,6 +52,14 @@ sealed class FileTransfer(HttpContext http, WebSettings settings, TimeProvider t
         {
             return null;
         }
+    }
+
+    // A link below the folder may lead to a file of the folder, but to nothing outside it; the folders on the way are no links.
+    static bool LeadsOut(string root, string full)
+    {
+        if (FolderNames.LinkOnTheWay(root, full) is not null) return true;
+        return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { FullName: var target }
+            && (!FolderNames.LiesBelow(root, Path.GetRelativePath(root, target)) || FolderNames.LinkOnTheWay(root, target) is not null);
     }
 
     /// <summary>Sets the status and range headers, and gives the offsets to send, the end excluded.</summary>
