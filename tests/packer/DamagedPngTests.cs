@@ -50,6 +50,7 @@ public sealed class DamagedPngTests : PackerTest
     [InlineData("its data cut", "the PNG is cut short: its data ends at row 10 of 23")]
     [InlineData("its palette's sum changed", "the PNG is damaged: its PLTE chunk does not match its check sum")]
     [InlineData("a zlib window larger than 32 KiB", "the PNG is damaged: its data cannot be inflated")]
+    [InlineData("its transparency's name damaged", "the PNG is damaged: a chunk's name is not four letters")]
     public void A_damaged_PNG_is_refused_as_the_tool_refuses_it(string damage, string reason)
     {
         var png = Damaged(damage);
@@ -165,6 +166,7 @@ public sealed class DamagedPngTests : PackerTest
         "its transparency's sum changed" => Flipped(Palette(), SumOf(Palette(), "tRNS")),
         "bytes after its end" => [.. Rgb(), .. "and then some"u8],
         "a palette with more transparencies than colours" => WithTransparency(PngTools.Encode(Width, Height, [.. Pixels.Select((value, i) => i % 4 == 3 ? (byte)255 : value)], "PNG8"), Hex("FFFFFFFF FFFFFFFF FF")),
+        "its transparency's name damaged" => Replaced(Palette(), Palette().AsSpan().IndexOf("tRNS"u8) + 2, 0xC8),
         "a zlib window larger than 32 KiB" => Rechunked(Rgb(), "IDAT", data => [.. StreamHeader(8, data[1]), .. data[2..]]),
         "data after its compressed stream" => Rechunked(Rgb(), "IDAT", data => [.. data, 1, 2, 3, 4, 5]),
         "a damaged text chunk" => [.. Rgb()[..^12], .. Flipped(Chunk("tEXt", [.. "Comment\0made by hand"u8]), -1), .. Chunk("IEND", [])],
@@ -205,6 +207,13 @@ public sealed class DamagedPngTests : PackerTest
     {
         var copy = (byte[])file.Clone();
         copy[at < 0 ? copy.Length + at : at] ^= 0x01;
+        return copy;
+    }
+
+    static byte[] Replaced(byte[] file, int at, byte value)
+    {
+        var copy = (byte[])file.Clone();
+        copy[at] = value;
         return copy;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 
@@ -10,6 +11,8 @@ static class PngLayout
     const int LargestInflation = 1032;
 
     const int SignatureLength = 8;
+
+    static readonly SearchValues<byte> Letters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz"u8);
 
     /// <summary>What keeps the file from being read as it is meant, or null.</summary>
     public static string? MistakeIn(ReadOnlySpan<byte> file)
@@ -25,6 +28,10 @@ static class PngLayout
             var body = file[(at + 8)..];
             body = body[..(int)Math.Min(length, (uint)body.Length)];
             var isWhole = body.Length == length && at + 12 + body.Length <= file.Length;
+
+            // Careful readers refuse a chunk that is named otherwise, as one whose name was damaged: it might have been the
+            // transparency, which the decoder would pass over in silence.
+            if (!IsName(type)) return "the PNG is damaged: a chunk's name is not four letters";
             if (isWhole && IsRead(type) && !HasItsSum(file.Slice(at + 4, 4 + body.Length), file.Slice(at + 8 + body.Length, 4)))
                 return $"the PNG is damaged: its {System.Text.Encoding.ASCII.GetString(type)} chunk does not match its check sum";
 
@@ -90,6 +97,8 @@ static class PngLayout
     /// other chunks a careful reader drops a damaged one, as the decoder drops them all.
     /// </summary>
     static bool IsRead(ReadOnlySpan<byte> type) => (type[0] & 0x20) == 0 || type.SequenceEqual("tRNS"u8);
+
+    static bool IsName(ReadOnlySpan<byte> type) => !type.ContainsAnyExcept(Letters);
 
     static bool HasItsSum(ReadOnlySpan<byte> typeAndBody, ReadOnlySpan<byte> sum) =>
         Crc32.HashToUInt32(typeAndBody) == BinaryPrimitives.ReadUInt32BigEndian(sum);
