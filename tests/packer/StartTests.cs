@@ -86,4 +86,23 @@ public sealed class StartTests : PackerTest
 
         Assert.Equal(mistake == null ? [] : [$"resources/Loc/zh-TW/launcher.txt:{mistake}"], Check());
     }
+
+    [Theory]
+    [InlineData("local Flow = require \"core.Flow\"\nlocal json = require(\"cjson\")\nlocal bit = require \"bit\"\nreturn require \"core.Flow\"\n", null)]
+    [InlineData("local a = 1\nlocal Missing = require \"core.Missing\"\n", "2: it requires the module 'core.Missing' whenever it runs, and the content has no scripts/core/Missing.lua")]
+    [InlineData("return require 'core.Gone'\n", "1: it requires the module 'core.Gone' whenever it runs, and the content has no scripts/core/Gone.lua")]
+    [InlineData("local ok, m = pcall(require, \"core.Missing\")\n", null)]
+    [InlineData("if DEBUG then require \"core.Missing\" end\n", null)]
+    [InlineData("local m = DEBUG and require \"core.Missing\"\n", null)]
+    [InlineData("local function later() return require \"core.Missing\" end\n", null)]
+    [InlineData("for i = 1, 2 do end\nrequire \"core.Missing\"\n", null)]
+    [InlineData("local name = \"core.Missing\"\nrequire(name .. \"\")\nrequire(\"places.\" .. name)\n", null)]
+    [InlineData("local ffi = require \"ffi\"\n", "1: it requires the module 'ffi' whenever it runs, and the content has no scripts/ffi.lua")]
+    public void A_module_that_a_script_requires_whenever_it_runs_must_be_there(string script, string? mistake)
+    {
+        Write("scripts/core/Flow.lua", "return {}\n");
+        Write("scripts/core/Stage.lua", script);
+
+        Assert.Equal(mistake == null ? [] : [$"scripts/core/Stage.lua:{mistake}"], Check());
+    }
 }

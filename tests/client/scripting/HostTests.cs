@@ -31,6 +31,17 @@ public sealed class HostTests : ScriptTest
     }
 
     [Fact]
+    public void A_first_script_that_requires_a_module_which_the_scripts_lack_stops_there()
+    {
+        AddScript("gameMain", "local Flow = require \"core.Flow\"\nstarted = true\n");
+
+        var failure = Assert.Throws<LuaException>(() => Host.DoFile("gameMain.lua"));
+
+        Assert.Contains("module 'core.Flow' not found", failure.Message);
+        Assert.Null(Host.lua!.Globals.Get<object>("started"));
+    }
+
+    [Fact]
     public void The_stored_setting_limits_the_scripts_memory()
     {
         ExpectError("Scripts ran out of memory");

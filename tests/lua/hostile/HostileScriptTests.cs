@@ -178,6 +178,7 @@ public sealed class HostileScriptTests
         ["os.exit"] = ("os.exit(3)", "os.exit"),
         ["the foreign function interface"] = ("require('ffi').cast('int*', 0)[0] = 1", "module 'ffi' not found"),
         ["a pointer into a buffer"] = ("local p = require('string.buffer').new():reserve(8) p[1e8] = 1", "module 'string.buffer' not found"),
+        ["the reader of compiled functions"] = ("return jit.util, pcall(require, 'jit.util')", "returned , False, module 'jit.util' not found"),
     };
 
     static readonly Lazy<Dictionary<string, string>> Outcomes = new(RunAll);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using LFPackSystem;
 using Lumenfold.Scripting;
 using Plinth.Lua;
 
@@ -24,6 +25,7 @@ static partial class ScriptFiles
         {
             foreach (var source in scripts)
                 mistakes.Guard(() => modules[source.KeyIn(Folder).Replace('/', '.')] = Compiled(lua, source));
+            CheckRequires(lua, scripts, modules, mistakes);
         }
 
         // Scripts without the one that the game runs first would leave it stopped at start, after the launcher.
@@ -33,6 +35,25 @@ static partial class ScriptFiles
 
         var files = modules.Select(pair => new LuaFileInfo { fileName = pair.Key, content = pair.Value });
         return new() { Name = "lua64", fileInfos = [.. files] };
+    }
+
+    /// <summary>
+    /// A module that a script requires whenever it runs, by a literal name before anything in it branches, must be there: the
+    /// game stops at the first script that requires one that is not. What a script requires under a condition, in a function or
+    /// in a protected call may be optional, and is not looked at.
+    /// </summary>
+    static void CheckRequires(LuaState lua, List<Source> scripts, Dictionary<string, byte[]> modules, Mistakes mistakes)
+    {
+        var natives = LuaManager.OpenedModules.Concat(LuaManager.PreloadedModules).ToHashSet(StringComparer.Ordinal);
+        foreach (var source in scripts)
+        {
+            if (!modules.TryGetValue(source.KeyIn(Folder).Replace('/', '.'), out var bytes)) continue;
+            foreach (var (line, module) in lua.FirstRequires(bytes, "=" + ChunkName))
+            {
+                if (!modules.ContainsKey(module) && !natives.Contains(module))
+                    mistakes.Add(source.Place with { Line = line }, $"it requires the module '{module}' whenever it runs, and the content has no scripts/{module.Replace('.', '/')}.lua");
+            }
+        }
     }
 
     /// <summary>The script's bytes, once the game's interpreter has compiled them.</summary>

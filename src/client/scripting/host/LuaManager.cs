@@ -98,6 +98,12 @@ public sealed class LuaManager : Manager
         DoString("m.ViewControllerManager.ReloadCurrentView()");
     }
 
+    /// <summary>The native modules that the state opens before the scripts run.</summary>
+    public static readonly string[] OpenedModules = ["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
+
+    /// <summary>The native modules that open when a script first requires them.</summary>
+    public static readonly string[] PreloadedModules = ["mime.core"];
+
     static long ConfiguredMemoryLimit() =>
         StoredSettings.GetInt(MemoryLimitSetting) is > 0 and var megabytes ? megabytes * (1L << 20) : LuaState.DefaultMemoryLimit;
 
@@ -105,8 +111,8 @@ public sealed class LuaManager : Manager
     {
         loader = new LuaLoader();
         latestState = lua = new LuaState { MemoryLimit = ConfiguredMemoryLimit() };
-        foreach (var module in (string[])["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"]) lua.OpenModule(module);
-        lua.PreloadModule("mime.core");
+        foreach (var module in OpenedModules) lua.OpenModule(module);
+        foreach (var module in PreloadedModules) lua.PreloadModule(module);
         lua.Bind(ScriptBindings.All);
         lua.RoutineRunner = this;
     }

@@ -127,6 +127,10 @@ end
 -- What would let a script end the process or write to memory: a foreign function call or a pointer into a buffer, an exit without
 -- a word, a finalizer of its own (whose error no managed frame survives when the collector runs it there) and the registry, which
 -- the binding trusts.
+-- The reader of compiled functions is kept here, for the host to ask what a chunk requires; no script reaches it.
+local bytecode = package.preload["jit.util"] and package.preload["jit.util"]()
+package.loaded["jit.util"] = nil
+rawset(jit, "util", nil)
 for _, module in ipairs({ "ffi", "string.buffer", "jit.util", "jit.profile" }) do package.preload[module] = nil end
 _G.newproxy = nil
 rawset(debug, "getregistry", nil)
@@ -396,6 +400,56 @@ end
 
 function helpers.GatherSpread(callee, arguments, count)
     return pack(callee(unpack(arguments, 1, count)))
+end
+
+-- A call of require with a literal name, as the compiler writes it: the global, the name where the call's first argument goes,
+-- and the call (a tail call after return). A jump is the one mode of the D operand that can lead past the next instruction.
+local REQUIRE_GLOBAL, REQUIRE_NAME, REQUIRE_CALL, REQUIRE_TAIL_CALL, FIRST_ARGUMENT
+local JUMP_MODE = 13
+local floor, loadedModules, preloadedModules = math.floor, package.loaded, package.preload
+
+-- An instruction's operation, its A, its C and its D.
+local function decode(instruction)
+    return instruction % 256, floor(instruction / 256) % 256, floor(instruction / 65536) % 256, floor(instruction / 65536) % 65536
+end
+
+if bytecode then
+    local chunk = loadstring("require 'm'")
+    local getting, base = decode(bytecode.funcbc(chunk, 1))
+    local naming, slot = decode(bytecode.funcbc(chunk, 2))
+    REQUIRE_GLOBAL, REQUIRE_NAME, FIRST_ARGUMENT = getting, naming, slot - base
+    REQUIRE_CALL = decode(bytecode.funcbc(chunk, 3))
+    REQUIRE_TAIL_CALL = decode(bytecode.funcbc(loadstring("return require 'm'"), 3))
+end
+
+-- The modules that the chunk requires by a literal name, each with its line, before its first jump: those that it requires
+-- whenever it runs, and that no condition or protected call makes optional. Those that the state has already are left out.
+-- The chunk is compiled, never run.
+function helpers.FirstRequires(source, chunkName)
+    local found = {}
+    if not bytecode then return concat(found, "\n") end
+    local chunk = assert(loadstring(source, chunkName))
+    local pc = 1
+    while true do
+        local global, mode = bytecode.funcbc(chunk, pc)
+        if not global or floor(mode / 128) % 16 == JUMP_MODE then break end
+        local name, call = bytecode.funcbc(chunk, pc + 1), bytecode.funcbc(chunk, pc + 2)
+        if name and call then
+            local getting, base, _, globalName = decode(global)
+            local naming, nameSlot, _, moduleName = decode(name)
+            local calling, called, arguments = decode(call)
+            if getting == REQUIRE_GLOBAL and naming == REQUIRE_NAME and (calling == REQUIRE_CALL or calling == REQUIRE_TAIL_CALL)
+                and nameSlot == base + FIRST_ARGUMENT and called == base and arguments == 2
+                and bytecode.funck(chunk, -globalName - 1) == "require" then
+                local module = bytecode.funck(chunk, -moduleName - 1)
+                if loadedModules[module] == nil and preloadedModules[module] == nil then
+                    found[#found + 1] = bytecode.funcinfo(chunk, pc).currentline .. "\t" .. module
+                end
+            end
+        end
+        pc = pc + 1
+    end
+    return concat(found, "\n")
 end
 
 function helpers.GetField(target, key)

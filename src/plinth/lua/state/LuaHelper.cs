@@ -19,4 +19,5 @@ enum LuaHelper
     Gather,
     GatherSpread,
     Spacious,
+    FirstRequires,
 }

@@ -107,6 +107,23 @@ public sealed partial class LuaState : IDisposable
         Load(chunk, chunkName);
     }
 
+    /// <summary>
+    /// The modules that a chunk requires by a literal name before anything in it branches, each with its line: those that it needs
+    /// whenever it runs. A require under a condition, in a function or in a protected call is not among them, nor is a module that
+    /// the state already has or preloads. The chunk is compiled, not run.
+    /// </summary>
+    /// <exception cref="LuaException">The chunk does not compile.</exception>
+    public List<(int Line, string Module)> FirstRequires(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        using var frame = Enter();
+        PushHelper(LuaHelper.FirstRequires);
+        PushBytes(chunk);
+        PushText(chunkName);
+        Call(2, 1);
+        var found = Read<string>(-1);
+        return found.Length == 0 ? [] : [.. found.Split('\n').Select(entry => entry.Split('\t', 2)).Select(parts => (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), parts[1]))];
+    }
+
     /// <summary>Runs a chunk and gives all its results.</summary>
     public object?[] DoString(string chunk, string chunkName = DefaultChunkName)
     {
