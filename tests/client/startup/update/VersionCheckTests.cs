@@ -61,6 +61,7 @@ public sealed class VersionCheckTests : UpdateTest
     [Theory]
     [InlineData("<Build><Version TimeStamp='100' Mainversion='1.0'/></Build>", "it gives no MainVersion, only Mainversion")]
     [InlineData("<Build><Version TimeStamp='100'/></Build>", "it gives no MainVersion")]
+    [InlineData("<Build><Version TimeStamp='100' MainVersion=' '/></Build>", "its MainVersion is empty")]
     [InlineData("<!DOCTYPE Build [<!ENTITY v '1.0'>]>\n<Build><Version TimeStamp='100' MainVersion='&v;'/></Build>",
         "it is not well-formed XML (line 2: Reference to undeclared entity 'v')")]
     [InlineData("<Build><Version TimeStamp='100' MainVersion='1.0' PackageMode='full'/></Build>", "its PackageMode \"full\" is not a number")]

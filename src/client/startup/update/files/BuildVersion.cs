@@ -67,6 +67,9 @@ public sealed class BuildVersion : WebRequestFile
     string? LocalProblem()
     {
         if (versionInfo.MainVersion is null) return $"it gives no MainVersion{Misspelt(nameof(BuildVersionInfo.MainVersion))}";
+
+        // Else taken for an older main version than the server's, as if the game had to be installed anew.
+        if (string.IsNullOrWhiteSpace(versionInfo.MainVersion)) return "its MainVersion is empty";
         (string Name, string? Value)[] numbers =
         [
             (nameof(BuildVersionInfo.TimeStamp), versionInfo.TimeStamp),
