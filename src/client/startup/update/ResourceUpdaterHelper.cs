@@ -110,13 +110,25 @@ public static class ResourceUpdaterHelper
 
     /// <summary>
     /// How many bytes more than the disk has free the patch needs in the persistent folder: its files' lengths, less what of
-    /// them is staged already and resumes. 0 when it fits.
+    /// them is staged already and resumes, each in the whole blocks that it takes on the disk. 0 when it fits.
     /// </summary>
     public static long SpaceLacking(List<VersionFileInfo> patchList)
     {
         var needed = 0L;
-        foreach (var file in patchList) needed += Math.Max(0, file.len - (BoundedFile.LengthOf(StagedPathOf(file)) ?? 0));
+        foreach (var file in patchList)
+        {
+            var more = Math.Max(0, InBlocks(file.len) - InBlocks(BoundedFile.LengthOf(StagedPathOf(file)) ?? 0));
+            needed = more > long.MaxValue - needed ? long.MaxValue : needed + more;
+        }
         return Math.Max(0, needed - DiskSpace.FreeAt(ResourcePathUtil.PersistentPath));
+    }
+
+    // A file takes whole blocks of the disk, 4 KiB on the usual file systems, so that a patch of many small files needs far more
+    // room than its bytes.
+    static long InBlocks(long bytes)
+    {
+        const long Block = 4096;
+        return bytes > long.MaxValue - Block ? long.MaxValue : (bytes + Block - 1) / Block * Block;
     }
 
     /// <summary>Where a file is downloaded to. Nothing is ever loaded from there.</summary>

@@ -168,9 +168,11 @@ public sealed class LauncherTests : StartUpTest
         Assert.Equal(percent, TextOf("Prog"));
     }
 
+    // Each file counts in the whole blocks of 4 KiB that it takes: b.ab's 3 bytes take one, and the byte of a.ab that is staged
+    // already holds the one block that its 4 bytes need.
     [Theory]
-    [InlineData(6, UpdateState.Prepare, "An update of 7.00B is ready to download.")]
-    [InlineData(5, UpdateState.CheckSumFailed, "The update needs 1.00B more free space on the disk.")]
+    [InlineData(4096, UpdateState.Prepare, "An update of 7.00B is ready to download.")]
+    [InlineData(4095, UpdateState.CheckSumFailed, "The update needs 1.00B more free space on the disk.")]
     public void An_update_that_the_disk_has_no_room_for_is_named_before_it_is_downloaded(long free, UpdateState state, string said)
     {
         using var updates = new TempFolder();
@@ -208,7 +210,7 @@ public sealed class LauncherTests : StartUpTest
             return states.Contains(UpdateState.CheckSumFailed);
         });
 
-        Assert.StartsWith("The update needs 4.00B more free space on the disk.", TextOf("Update/State"));
+        Assert.StartsWith("The update needs 4.00KB more free space on the disk.", TextOf("Update/State"));
         Assert.False(File.Exists(staged));
         Assert.DoesNotContain(UpdateState.Completed, states);
     }
