@@ -81,6 +81,29 @@ public sealed class NestingTests : PackerTest
         return string.Join('\n', lines);
     }
 
+    /// <summary>Without an alias, each level of forty copies, or of forty children built on the level below, multiplies the objects.</summary>
+    [Theory]
+    [InlineData("copies of copies", "templates/common/Forest.yaml:1")]
+    [InlineData("children built on bases with children", "templates/shared/Level1.yaml:19")]
+    public void A_template_that_makes_too_many_objects_is_a_mistake_at_the_line_that_passes_the_bound(string form, string place)
+    {
+        var forty = Enumerable.Range(0, 40);
+        if (form == "copies of copies")
+        {
+            var copies = $"[{string.Join(", ", forty.Select(_ => "[0, 0, 0]"))}]";
+            Write("templates/common/Forest.yaml", "/top: " + Enumerable.Range(0, 5).Aggregate("{tag: x}", (inner, _) => $"{{copies: {copies}, /in: {inner}}}"));
+        }
+        else
+        {
+            Write("templates/shared/Level0.yaml", "tag: x");
+            foreach (var level in Enumerable.Range(1, 5))
+                Write($"templates/shared/Level{level}.yaml", string.Join('\n', forty.Select(child => $"/c{child}: {{base: Level{level - 1}}}")));
+            Write("templates/common/Forest.yaml", "base: Level5");
+        }
+
+        Assert.Equal([$"{place}: the objects made here bring the template to more than 100000, with what copies, bases and models bring in"], Check());
+    }
+
     const string ObjectsTooDeep = "objects lie more than 256 deep within each other here, with what bases and models bring in";
 
     /// <summary>Each file is shallow; what its bases and models bring in is not, and the game builds the whole tree.</summary>

@@ -13,6 +13,10 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
     readonly HashSet<SceneObject> layered = [];
     readonly Stack<Source> building = [];
 
+    /// <summary>The objects made so far; once they pass the bound, nothing more is built.</summary>
+    int made;
+    bool isOverfull;
+
     public SceneObject Build(Source source)
     {
         var root = SceneObject.CreateTemplate(source.Name);
@@ -43,11 +47,13 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
 
     void Apply(Mapping body, Site site)
     {
+        if (isOverfull) return;
+
         // What the other keys change must exist first, wherever these two were written.
         mistakes.Guard(() => ApplyBases(body, site.Owner));
         if (body["model"] is { } model) mistakes.Guard(() => PlaceModel(library.FindModel(model), model, site.Owner));
 
-        foreach (var (key, value) in body.Without("base", "with", "model", "define").Pairs)
+        foreach (var (key, value) in body.Without("base", "with", "model", "define").Pairs.TakeWhile(_ => !isOverfull))
         {
             mistakes.Guard(() =>
             {
@@ -66,7 +72,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
         {
             var source = library.FindBase(reference, typeof(SceneObject));
             if (building.Contains(source)) throw reference.Mistake($"'{source.Name}' is built on itself");
-            if (building.Count >= ObjectDepth.Largest) throw reference.Mistake(ObjectDepth.BasesTooDeep);
+            if (building.Count >= ObjectBounds.LargestDepth) throw reference.Mistake(ObjectBounds.BasesTooDeep);
             known.AddRange(source.Document["params"]?.AsMapping().Pairs.Select(pair => pair.Key.Text) ?? []);
             ApplySource(source, target, with);
         }
@@ -75,10 +81,19 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
             mistakes.Add(key.Place, $"the base has no parameter '{key.Text}'{Spelling.Hint(key.Text, known)}");
     }
 
-    static void PlaceModel(Model found, Node reference, SceneObject target)
+    void PlaceModel(Model found, Node reference, SceneObject target)
     {
-        if (ObjectDepth.Of(target.Transform) + found.Depth > ObjectDepth.Largest) throw reference.Mistake(ObjectDepth.TooDeep);
+        if (ObjectBounds.DepthOf(target.Transform) + found.Depth > ObjectBounds.LargestDepth) throw reference.Mistake(ObjectBounds.TooDeep);
+        Count(found.NodeCount, reference);
         found.PlaceIn(target);
+    }
+
+    void Count(int objects, Node written)
+    {
+        made += objects;
+        if (made <= ObjectBounds.LargestCount) return;
+        isOverfull = true;
+        throw written.Mistake(ObjectBounds.TooMany);
     }
 
     void ApplySetting(Scalar key, Node value, SceneObject target)
@@ -131,7 +146,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
         var body = value.AsMapping();
         if (body["copies"] is { } copies)
         {
-            foreach (var copy in copies.AsList())
+            foreach (var copy in copies.AsList().TakeWhile(_ => !isOverfull))
                 mistakes.Guard(() => ApplyCopy(body.Without("copies"), copy, site with { Owner = AddChild(parent, steps[^1], key) }));
             return;
         }
@@ -168,7 +183,8 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
 
     SceneObject AddChild(SceneObject parent, string key, Scalar written)
     {
-        if (ObjectDepth.Of(parent.Transform) >= ObjectDepth.Largest) throw written.Mistake(ObjectDepth.TooDeep);
+        if (ObjectBounds.DepthOf(parent.Transform) >= ObjectBounds.LargestDepth) throw written.Mistake(ObjectBounds.TooDeep);
+        Count(1, written);
         var child = new SceneObject(Labels.Split(key).Name, parent.Transform);
         labels.Set(child, key);
         return child;

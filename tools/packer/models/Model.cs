@@ -59,6 +59,9 @@ sealed class Model
     /// <summary>How many levels of objects the nodes make.</summary>
     public int Depth { get; private set; }
 
+    /// <summary>How many objects the nodes make.</summary>
+    public int NodeCount => paths.Count;
+
     /// <summary>The assets in the file, by names that differ within it.</summary>
     public Dictionary<string, Asset> Parts { get; } = [];
 
@@ -135,7 +138,7 @@ sealed class Model
     {
         foreach (var node in siblings)
         {
-            if (depth > ObjectDepth.Largest) throw place.Mistake($"the model's nodes lie more than {ObjectDepth.Largest} deep within each other");
+            if (depth > ObjectBounds.LargestDepth) throw place.Mistake($"the model's nodes lie more than {ObjectBounds.LargestDepth} deep within each other");
             var own = string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name.Replace('/', '_');
             paths[node] = UniquePath(prefix + own);
             Depth = Math.Max(Depth, depth);
