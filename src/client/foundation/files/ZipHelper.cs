@@ -93,10 +93,10 @@ public static partial class ZipHelper
         });
 
     /// <summary>
-    /// How many bytes more than the files that it replaces there an archive unpacks to in a folder, by what its entries record;
-    /// 0 for one that cannot be read, whose unpacking fails by itself.
+    /// How many bytes more than the files that it replaces there an archive unpacks to in a folder, by what its entries record,
+    /// each file in whole blocks of the disk; 0 for one that cannot be read, whose unpacking fails by itself.
     /// </summary>
-    public static long RoomToUnpack(string archivePath, string targetFolder)
+    public static long RoomToUnpack(string archivePath, string targetFolder, long block = 1)
     {
         try
         {
@@ -107,7 +107,7 @@ public static partial class ZipHelper
             {
                 if (entry.Name.Length == 0 || entry.Name.Contains('\0') || !entry.IsFile) continue;
                 var replaced = BoundedFile.LengthOf(Path.GetFullPath(entry.Name.Replace('\\', '/'), root)) ?? 0;
-                needed = Math.Min(long.MaxValue / 2, needed + Math.Max(0, entry.Size - replaced));
+                needed = Math.Min(long.MaxValue / 2, needed + Math.Max(0, InBlocks(entry.Size, block) - InBlocks(replaced, block)));
             }
             return needed;
         }
@@ -117,6 +117,10 @@ public static partial class ZipHelper
             return 0;
         }
     }
+
+    /// <summary>The room that so many bytes take in whole blocks of the given size.</summary>
+    public static long InBlocks(long bytes, long block) =>
+        bytes > long.MaxValue - block ? long.MaxValue : (Math.Max(0, bytes) + block - 1) / block * block;
 
     /// <summary>
     /// The bytes of the entry with exactly that name; 1,024 zero bytes when there is no such archive or entry, or when the entry

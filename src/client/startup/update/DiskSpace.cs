@@ -12,6 +12,15 @@ static class DiskSpace
 
     internal static Func<string, long> FreeAt { get; set; } = OfDisk;
 
+    /// <summary>
+    /// The block of the usual file systems, 4 KiB: a file takes whole ones, so that many small files need far more room than
+    /// their bytes.
+    /// </summary>
+    internal const long Block = 4096;
+
+    /// <summary>The room that a file of so many bytes takes, in whole blocks.</summary>
+    internal static long InBlocks(long bytes) => ZipHelper.InBlocks(bytes, Block);
+
     /// <summary>Whether a failure to write was the disk's running out of room, which no retry mends while it lasts.</summary>
     internal static bool IsFull(Exception failure) => failure is IOException { HResult: var code } && (OperatingSystem.IsWindows()
         ? (code & 0xFFFF) is WindowsDiskFull or WindowsHandleDiskFull

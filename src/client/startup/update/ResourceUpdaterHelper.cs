@@ -117,18 +117,10 @@ public static class ResourceUpdaterHelper
         var needed = 0L;
         foreach (var file in patchList)
         {
-            var more = Math.Max(0, InBlocks(file.len) - InBlocks(BoundedFile.LengthOf(StagedPathOf(file)) ?? 0));
+            var more = Math.Max(0, DiskSpace.InBlocks(file.len) - DiskSpace.InBlocks(BoundedFile.LengthOf(StagedPathOf(file)) ?? 0));
             needed = more > long.MaxValue - needed ? long.MaxValue : needed + more;
         }
         return Math.Max(0, needed - DiskSpace.FreeAt(ResourcePathUtil.PersistentPath));
-    }
-
-    // A file takes whole blocks of the disk, 4 KiB on the usual file systems, so that a patch of many small files needs far more
-    // room than its bytes.
-    static long InBlocks(long bytes)
-    {
-        const long Block = 4096;
-        return bytes > long.MaxValue - Block ? long.MaxValue : (bytes + Block - 1) / Block * Block;
     }
 
     /// <summary>Where a file is downloaded to. Nothing is ever loaded from there.</summary>
@@ -221,7 +213,7 @@ public static class ResourceUpdaterHelper
     // Unpacked on a full disk, the archive would fail at its first file too large, at every start.
     static bool LacksRoomToUnpack(string target)
     {
-        ExtractionLacking = Math.Max(0, ZipHelper.RoomToUnpack(UpdateZipPath, target) - DiskSpace.FreeAt(target));
+        ExtractionLacking = Math.Max(0, ZipHelper.RoomToUnpack(UpdateZipPath, target, DiskSpace.Block) - DiskSpace.FreeAt(target));
         if (ExtractionLacking == 0) return false;
         Log.Warning("The update's archive needs {0:N0} bytes more than the disk has free to unpack.", ExtractionLacking);
         return true;

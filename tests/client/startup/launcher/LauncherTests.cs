@@ -226,11 +226,11 @@ public sealed class LauncherTests : StartUpTest
         var waiting = Path.Combine(DataFolder, "persistent", "android", "update.zip");
         Directory.CreateDirectory(Path.GetDirectoryName(waiting)!);
         File.WriteAllBytes(waiting, archive);
-        DiskSpace.FreeAt = _ => 2;
+        DiskSpace.FreeAt = _ => 1024;
 
         Launch(Online, until: UpdateState.CheckSumFailed);
 
-        Assert.StartsWith("The update needs 4.00B more free space on the disk.", TextOf("Update/State"));
+        Assert.StartsWith("The update needs 3.00KB more free space on the disk.", TextOf("Update/State"));
         Assert.True(File.Exists(waiting));
         Assert.False(File.Exists(Path.Combine(DataFolder, "persistent", "android", "effect", "spark.ab")));
     }

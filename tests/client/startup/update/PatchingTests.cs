@@ -204,7 +204,7 @@ public sealed class PatchingTests : UpdateTest
     }
 
     // The archive records what it unpacks to, which the list, that gives only its own length, cannot tell before the download.
-    // What it replaces is counted as room: the old spark's 5 bytes make room for 5 of the new 12.
+    // Each file takes whole blocks of 4 KiB, and what it replaces counts as room: the old spark's block holds the new one.
     [Fact]
     public void An_archive_that_the_disk_has_no_room_to_unpack_waits_for_room_and_is_named_short()
     {
@@ -213,7 +213,7 @@ public sealed class PatchingTests : UpdateTest
         Store("android/effect/spark.ab", "loose");
         var said = new List<string?>();
         StartAndCheck();
-        DiskSpace.FreeAt = _ => 11;
+        DiskSpace.FreeAt = _ => 4095;
         LauncherManager.Instance.onUpdateState += (_, text) => said.Add(text);
 
         Updater.StartUpdate();
