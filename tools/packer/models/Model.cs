@@ -148,11 +148,14 @@ sealed class Model
 
     void PlaceNodes(IEnumerable<Gltf.Node> nodes, Transform parent, Dictionary<Gltf.Node, Transform> placed)
     {
+        // A second model in the same object shares the nodes that it has in common with the first. Siblings' names differ,
+        // so only the children that were there before need to be looked up, once each rather than once for every sibling.
+        var there = new Dictionary<string, Transform>();
+        foreach (var child in parent.Children) there.TryAdd(child.Owner.Name, child);
         foreach (var node in nodes)
         {
-            // A second model in the same object shares the nodes that it has in common with the first.
             var own = Path.GetFileName(paths[node]);
-            var transform = placed[node] = parent.Find(own) ?? new SceneObject(own, parent).Transform;
+            var transform = placed[node] = there.GetValueOrDefault(own) ?? new SceneObject(own, parent).Transform;
             var pose = node.LocalTransform.GetDecomposed();
             transform.LocalPosition = Conventions.Mirror(pose.Translation);
             transform.LocalRotation = Conventions.Mirror(pose.Rotation);
