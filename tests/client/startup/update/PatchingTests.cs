@@ -26,9 +26,7 @@ public sealed class PatchingTests : UpdateTest
         Assert.DoesNotContain(Web.Visits, visit => visit.Path.EndsWith("/3.ab", StringComparison.Ordinal));
         Assert.Equal((null, List(files)), (Stored("android/stale.ab"), Stored("filelist.txt")));
         Assert.False(Directory.Exists(Persistent("tmp")));
-        var r = StartAndCheck();
-        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
     }
 
     [Fact]
@@ -90,9 +88,7 @@ public sealed class PatchingTests : UpdateTest
         Updater.StartUpdate();
         Await(() => States.Contains(Completed));
         Assert.Equal("bee", Stored("android/b.ab"));
-        var r = StartAndCheck();
-        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
     }
 
     [Fact]
@@ -198,9 +194,7 @@ public sealed class PatchingTests : UpdateTest
         Assert.Equal([CheckFileSum, UnzipUpdateZip, Completed], States);
         Assert.Equal(["android/update.zip", "android/a.ab"], Updater.patchAssetList.Select(file => file.AssetPath));
         Assert.Equal(("packed", null, null), (Stored("android/effect/spark.ab"), Stored("android/update.zip"), Stored("../evil")));
-        var r = StartAndCheck();
-        File.WriteAllLines("/tmp/bl_log.txt", [r.ToString(), .. Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)]);
-        Assert.Equal(VersionCheckingResult.IsLatestVersion, r);
+        Assert.Equal(VersionCheckingResult.IsLatestVersion, StartAndCheck());
     }
 
     // The archive records what it unpacks to, which the list, that gives only its own length, cannot tell before the download.
