@@ -1,6 +1,9 @@
 namespace Lumenfold.Packer.Tests;
 
-/// <summary>The configuration's tables are read by the game's reader when packing, so that a script finds every cell as written.</summary>
+/// <summary>
+/// The configuration's tables, and the texts that the game fills records from, are read by the game's readers when packing, so
+/// that a script finds every cell as written and the game every record.
+/// </summary>
 public sealed class TableTests : PackerTest
 {
     const string Header = "id,name,hour,__types:id-int;name-str;hour-int";
@@ -30,5 +33,27 @@ public sealed class TableTests : PackerTest
         Write("config/reminders.csv", table);
 
         Assert.Equal([$"config/reminders.csv:1: {mistake}"], Check());
+    }
+
+    [Theory]
+    [InlineData("""{"stateGroupItems": [{"stateGroupName": "Hurt", "stateItems": [{"stateName": "Injure"}]}], "note": 1}""", null)]
+    [InlineData("""{"stateGroupItems": [{"stateGroupName": "Hurt", "stateItems": {"stateName": "Injure"}}]}""", "stateGroupItems: ")]
+    [InlineData("""{"stateGroupItems": 3}""", "stateGroupItems: ")]
+    [InlineData("""[1, 2]""", "")]
+    [InlineData("""null""", "The JSON text is null.")]
+    public void A_text_that_the_game_fills_a_record_from_must_fit_the_record(string json, string? problem)
+    {
+        Write("templates/shared/Groups.json", json);
+        Write("templates/common/Managers.yaml", "CharacterStatesManager: {stateGroupJsonData: Groups}\n---\nname: Other\nCharacterStatesManager: {stateGroupJsonData: Groups}\n");
+
+        var found = Check();
+        if (problem == null)
+        {
+            Assert.Empty(found);
+            return;
+        }
+
+        var mistake = Assert.Single(found);
+        Assert.StartsWith($"templates/shared/Groups.json:1: CharacterStatesManager.stateGroupJsonData reads it as StateGroups, which it does not fit: {problem}", mistake);
     }
 }

@@ -60,6 +60,12 @@ sealed partial class ValueReader
         if (items.Count > fields.Count)
             throw values.Mistake($"too many values; expected [{string.Join(", ", fields.Select(field => field.Name))}]");
         foreach (var (field, item) in fields.Zip(items))
-            mistakes.Guard(() => field.SetValue(record, Read(item, field.FieldType, field.GetValue(record), site)));
+        {
+            mistakes.Guard(() =>
+            {
+                field.SetValue(record, Read(item, field.FieldType, field.GetValue(record), site));
+                CheckMapped(field, field.GetValue(record));
+            });
+        }
     }
 }

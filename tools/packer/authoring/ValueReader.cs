@@ -8,6 +8,8 @@ namespace Lumenfold.Packer;
 sealed partial class ValueReader(Library library, LocalFinder finder, Mistakes mistakes)
 {
     /// <summary>Whether the value leaves nothing of what the field held before.</summary>
+    readonly HashSet<(TextAsset, Type)> mapped = [];
+
     public static bool Replaces(Type owner, Scalar key, Node value) =>
         FindField(owner, key.Text) is { FieldType: var type } && (value is Scalar || ElementOf(type) != null);
 
@@ -29,12 +31,32 @@ sealed partial class ValueReader(Library library, LocalFinder finder, Mistakes m
         if (name == key.Text)
         {
             field.SetValue(target, Read(value, field.FieldType, field.GetValue(target), site));
+            CheckMapped(field, field.GetValue(target));
             if (target is Sprite sprite && field.Name == nameof(Sprite.Image)) library.WhenComplete(() => CheckImage(sprite, value));
             return;
         }
 
         if (ElementOf(field.FieldType) == null) throw key.Mistake($"'{name}' is not a list, so '+' cannot extend it");
         field.SetValue(target, ReadList(value, field.FieldType, field.GetValue(target) as IList, site));
+    }
+
+    /// <summary>
+    /// A text file that the game fills a record from is read so when packing, once for each type: a value that does not fit its
+    /// member would stop whatever reads it in the game.
+    /// </summary>
+    void CheckMapped(FieldInfo field, object? value)
+    {
+        if (value is not TextAsset text || field.GetCustomAttribute<JsonOfAttribute>() is not { } json) return;
+
+        // A text written in place, in the YAML, has no file of its own: only those of files are read.
+        if (library.OriginOf(text) is not var (_, source)) return;
+        lock (mapped)
+        {
+            if (!mapped.Add((text, json.Type))) return;
+        }
+
+        if (json.ProblemOf(text.Text) is not { } problem) return;
+        mistakes.Add(source.Place, $"{field.DeclaringType!.Name}.{field.Name} reads it as {json.Type.Name}, which it does not fit: {problem}");
     }
 
     static FieldInfo? FindField(Type type, string name)

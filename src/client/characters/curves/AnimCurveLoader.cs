@@ -4,5 +4,6 @@ namespace Lumenfold.Characters;
 public sealed class AnimCurveLoader : Component
 {
     /// <summary>The curve file.</summary>
+    [JsonOf(typeof(CurveItems))]
     public TextAsset? animCurve;
 }

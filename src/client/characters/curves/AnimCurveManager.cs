@@ -6,6 +6,7 @@ public class AnimCurveManager : Component
     static readonly Dictionary<string, Dictionary<string, CurveItem>> characterAnimCurves = [];
 
     /// <summary>The curve file.</summary>
+    [JsonOf(typeof(CurveItems))]
     public TextAsset? curveItemsJsonData;
 
     Dictionary<string, CurveItem> animCurves = [];

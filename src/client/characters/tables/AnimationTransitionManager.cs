@@ -4,6 +4,7 @@ namespace Lumenfold.Characters;
 public sealed class AnimationTransitionManager : Component
 {
     /// <summary>The transition file.</summary>
+    [JsonOf(typeof(Transitions))]
     public TextAsset? animationTransitionJsonData;
 
     Transitions? transitions;

@@ -7,6 +7,7 @@ public sealed class CharacterStatesManager : Component
     static readonly Dictionary<string, int> stateName2IndexMap = [];
 
     /// <summary>The state-group file.</summary>
+    [JsonOf(typeof(StateGroups))]
     public TextAsset? stateGroupJsonData;
 
     readonly Dictionary<string, List<string>> stateGroups = [];

@@ -16,7 +16,10 @@ public static class JsonMapper
     static readonly ConcurrentDictionary<Type, OrderedDictionary<string, Member>> MembersByType = new();
 
     /// <summary>Parses JSON text into a new record, array, list or dictionary.</summary>
-    public static T Read<T>(string text) => Map<T>(Json.Parse(text) ?? throw new FormatException("The JSON text is null."));
+    public static T Read<T>(string text) => (T)Read(text, typeof(T))!;
+
+    /// <inheritdoc cref="Read{T}"/>
+    public static object? Read(string text, Type type) => Map(Json.Parse(text) ?? throw new FormatException("The JSON text is null."), type);
 
     /// <summary>Makes a new record, array, list or dictionary from a value of the object model.</summary>
     public static T Map<T>(object value) => (T)Map(value, typeof(T))!;

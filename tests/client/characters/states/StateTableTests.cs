@@ -45,4 +45,17 @@ public sealed class StateTableTests : EngineTest
 
         Assert.Equal((found, seconds), (manager.GetAnimationTransitionTime(from, to, out var time), time));
     }
+
+    [Fact]
+    public void A_state_group_file_whose_values_do_not_fit_leaves_the_game_without_its_groups()
+    {
+        ExpectError("stateGroupItems: stateItems: {\"stateName\":\"Slash\"} is not a valid StateItem[]");
+
+        new SceneObject("Groups").Add<CharacterStatesManager>(manager => manager.stateGroupJsonData = new("""
+            {"stateGroupItems": [{"stateGroupName": "Moves", "stateItems": [{"stateName": "Idle"}]},
+                                 {"stateGroupName": "Attacks", "stateItems": {"stateName": "Slash"}}]}
+            """));
+
+        Assert.False(CharacterStatesManager.IsStateInStateGroup("Idle", "Moves"));
+    }
 }

@@ -18,6 +18,7 @@ public partial class CharacterAttackController : Component
     public SceneObject? sphereTemplate;
 
     /// <summary>The attack-effect file. Objects of one name share what was parsed for the first of them.</summary>
+    [JsonOf(typeof(AttackEffectItems))]
     public TextAsset? attackEffectsJsonData;
 
     Dictionary<int, AttackEffectItem> attackEffects = [];
