@@ -56,4 +56,16 @@ public sealed class TableTests : PackerTest
         var mistake = Assert.Single(found);
         Assert.StartsWith($"templates/shared/Groups.json:1: CharacterStatesManager.stateGroupJsonData reads it as StateGroups, which it does not fit: {problem}", mistake);
     }
+
+    [Theory]
+    [InlineData("config/locales/en-US/Localization.txt")]
+    [InlineData("resources/Loc/en-US/launcher.txt")]
+    public void A_line_of_a_table_of_texts_that_gives_no_text_is_refused(string file)
+    {
+        WriteStartNeeds();
+        Write(file, "\uFEFFMonster_Brute = Brute\n# a comment\n\nMonster_Slime Slime\n// another\n  Monster_Bat = Bat\n");
+        Write("config/locales/zh-CN/Notes.txt", "free text, no table");
+
+        Assert.Equal([$"{file}:4: the line is no 'key = text' and no comment, so that the game passes over it"], Check());
+    }
 }

@@ -89,6 +89,17 @@ public sealed class TextTests : WidgetTest
         }
     }
 
+    [Fact]
+    public void Tables_read_joined_give_the_first_text_of_the_second_though_it_begins_with_a_byte_order_mark()
+    {
+        const string Table = "\uFEFFWelcome = Hello\nLeave = Bye\n\uFEFFWelcome = Hallo\n  \uFEFF Stay = Bleib\nno text here\n// Leave = x\n\n";
+
+        Localization.Load(Table);
+
+        Assert.Equal(("Hallo", "Bye", "Bleib"), (Localization.Get("Welcome"), Localization.Get("Leave"), Localization.Get("Stay")));
+        Assert.Equal([5], Localization.LinesWithoutText(Table));
+    }
+
     [Theory]
     [InlineData("Size = {0} to fetch", "Size = 3 MB to fetch", false)]
     [InlineData("Size = fetching", "Size = fetching", false)]

@@ -39,6 +39,7 @@ static class ConfigFiles
         if (type == ConfigFileType.Json) CheckJson(source);
         var bytes = source.ReadBytes();
         if (type == ConfigFileType.Csv) CheckCsv(source, bytes, mistakes);
+        if (type == ConfigFileType.Txt && source.Name == TextTable.ConfigName) TextTable.CheckLines(source, Encoding.UTF8.GetString(bytes), mistakes);
         return Scramble(source.KeyIn(Folder).Replace('/', '.'), type, bytes, key);
     }
 

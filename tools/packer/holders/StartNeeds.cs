@@ -44,6 +44,7 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
         foreach (var source in sources.In("resources/Loc").Where(source => source is { Name: LauncherManager.TextsName, Extension: ".txt" }))
         {
             var text = source.ReadText();
+            TextTable.CheckLines(source, text, mistakes);
             var texts = Localization.Read(text);
             foreach (var key in LauncherManager.TextsOfOneValue)
             {

@@ -82,16 +82,43 @@ public static class Localization
         Version++;
     }
 
-    /// <summary>The texts of a table by key; of a key written twice, the last.</summary>
+    /// <summary>
+    /// The texts of a table by key; of a key written twice, the last. A byte order mark at the start of a line is passed over,
+    /// since tables of two files are often read joined.
+    /// </summary>
     public static Dictionary<string, string> Read(string table)
     {
         var read = new Dictionary<string, string>();
-        foreach (var line in table.TrimStart('\uFEFF').Split('\n', StringSplitOptions.TrimEntries))
+        foreach (var line in table.Split('\n'))
         {
-            if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#')) continue;
-            if (line.Split('=', 2, StringSplitOptions.TrimEntries) is [var key, var text]) read[key] = text.Replace("\\n", "\n");
+            if (Pair(line) is var (key, text)) read[key] = text.Replace("\\n", "\n");
         }
 
         return read;
     }
+
+    /// <summary>The lines (from 1) that hold something and yet give no text: neither a comment nor <c>key = text</c>.</summary>
+    public static List<int> LinesWithoutText(string table)
+    {
+        var lines = table.Split('\n');
+        var found = new List<int>();
+        for (var index = 0; index < lines.Length; index++)
+        {
+            var line = Trimmed(lines[index]);
+            if (line.Length > 0 && !IsComment(line) && Pair(line) == null) found.Add(index + 1);
+        }
+
+        return found;
+    }
+
+    static (string Key, string Text)? Pair(string line)
+    {
+        line = Trimmed(line);
+        if (IsComment(line)) return null;
+        return line.Split('=', 2, StringSplitOptions.TrimEntries) is [var key, var text] ? (key, text) : null;
+    }
+
+    static string Trimmed(string line) => line.Trim().TrimStart('\uFEFF').Trim();
+
+    static bool IsComment(string line) => line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#');
 }
