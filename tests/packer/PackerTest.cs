@@ -35,6 +35,7 @@ public abstract class PackerTest : EngineTest
         Write("scripts/gameMain.lua", "GameManager = require \"GameManager\"\n");
         Write("scripts/GameManager.lua", "return { OnInitOK = function() end }\n");
         Write("app.dat", "channelID: TEST0001\nsdkID: 308\nbuildChannel: Desktop_QVSEA\n");
+        Write("resources/playerSettingsInfo.yml", $"bundleVersion: \"{Lumenfold.Startup.PlayerSettingsInfo.bundleVersion}\"\nbundleVersionCode: \"{Lumenfold.Startup.PlayerSettingsInfo.bundleVersionCode}\"\n");
         Write("resources/Scenes/Boot.yaml", "/Root:");
         Write("resources/Prefabs/GUI.yaml", "/Camera:");
         foreach (var language in (string[])["en-US", "zh-CN", "zh-TW"]) Write($"resources/Loc/{language}/launcher.txt", "Launcher_Start = Start");

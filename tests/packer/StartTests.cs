@@ -53,6 +53,7 @@ public sealed class StartTests : PackerTest
     [InlineData("templates/common/Managers.yaml", "the game loads the template Managers at start, and there is none")]
     [InlineData("templates/ui/UILauncherChannel.yaml", "the game loads the template UILauncherChannel at start, and there is none")]
     [InlineData("config/proto/serverProtos.json", "it is missing, and the game reads the protocol from it at start")]
+    [InlineData("resources/playerSettingsInfo.yml", "it is missing, and the game quits at start without the build that it names")]
     public void Content_with_scripts_without_what_the_game_reads_before_them_is_refused(string file, string mistake)
     {
         Delete(file);
@@ -104,5 +105,17 @@ public sealed class StartTests : PackerTest
         Write("scripts/core/Stage.lua", script);
 
         Assert.Equal(mistake == null ? [] : [$"scripts/core/Stage.lua:{mistake}"], Check());
+    }
+
+    [Theory]
+    [InlineData("bundleVersion: \"6.1.0\"\nbundleVersionCode: \"1589362990\"\n", "1: it names another build than 6.1.0 (1589362991), which the game is compiled as, and the game quits at start")]
+    [InlineData("# none\n", "1: it names another build than 6.1.0 (1589362991), which the game is compiled as, and the game quits at start")]
+    [InlineData("bundleVersion: \"6.1.0\"\nbundleVersionCode: [1589362991\n", "2: the game cannot read the build that it names")]
+    [InlineData("bundleVersion: \"6.1.0\"\nbundleVersionCode: \"1589362991\"\nbundleVersions: 1\n", "3: the game cannot read the build that it names")]
+    public void Build_information_that_is_not_of_this_build_is_refused(string text, string mistake)
+    {
+        Write("resources/playerSettingsInfo.yml", text);
+
+        Assert.StartsWith($"resources/playerSettingsInfo.yml:{mistake}", Assert.Single(Check()));
     }
 }

@@ -158,6 +158,7 @@ public sealed class ContentPacker
         foreach (var language in GameConfig.AllowedLanguages)
             needs.CheckResource(keys, LauncherManager.LauncherTextsKey(language), "the launcher shows its texts in this language", ".txt");
         needs.CheckLauncherTexts();
+        needs.CheckBuildInfo();
         foreach (var screen in LauncherManager.ScreenNames) needs.CheckTemplate("ui", screen);
         needs.CheckTemplate("common", ResourceManager.ManagersName);
         needs.CheckProtos();

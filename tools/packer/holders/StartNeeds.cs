@@ -1,4 +1,6 @@
 using LFPackSystem;
+using Lumenfold.Online;
+using YamlDotNet.Core;
 using Plinth.Widgets;
 using Lumenfold.Startup;
 using Tidewire;
@@ -60,6 +62,31 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
         var lines = table.Split('\n');
         var last = Array.FindLastIndex(lines, line => line.Split('=', 2, StringSplitOptions.TrimEntries) is [var named, _] && named.TrimStart('\uFEFF') == key);
         return last + 1;
+    }
+
+    /// <summary>
+    /// The build information, read as the game reads it at start: without it, or when it names another build than the one that
+    /// the game was compiled as, the game quits.
+    /// </summary>
+    public void CheckBuildInfo()
+    {
+        var key = DefaultChannel.BuildInfoKey;
+        var source = sources.In("resources").FirstOrDefault(source => source.Kind != SourceKind.Yaml && source.KeyIn("resources") == key);
+        if (source == null)
+        {
+            mistakes.Add(new(Path.Combine(content, "resources", key + ".yml")), "it is missing, and the game quits at start without the build that it names");
+            return;
+        }
+
+        try
+        {
+            if (!DefaultChannel.IsThisBuildInfo(new TextAsset { Bytes = source.ReadBytes() }.Text))
+                mistakes.Add(source.Place, $"it names another build than {PlayerSettingsInfo.bundleVersion} ({PlayerSettingsInfo.bundleVersionCode}), which the game is compiled as, and the game quits at start");
+        }
+        catch (YamlException e)
+        {
+            mistakes.Add(source.Place with { Line = (int)Math.Max(e.Start.Line, 1) }, $"the game cannot read the build that it names: {e.Message}");
+        }
     }
 
     /// <summary>The protocol's files, read and converted as the game does once the launcher is done.</summary>

@@ -10,7 +10,8 @@ public class DefaultChannel : ChannelBase
 
     const string LanguageSetting = "AppLang";
     const string ConfigPath = "/api/gameChannel";
-    const string BuildInfoKey = "playerSettingsInfo";
+    /// <summary>The packaged resource that names the build that the package was made for.</summary>
+    public const string BuildInfoKey = "playerSettingsInfo";
 
     protected bool enableMultiLanguage;
     protected string[] allowedLanguages = ["zh-CN"];
@@ -87,7 +88,14 @@ public class DefaultChannel : ChannelBase
     {
         var text = PackagedResources.Load<TextAsset>(BuildInfoKey)
             ?? throw new FileNotFoundException($"The package has no [{BuildInfoKey}].");
-        var info = new Deserializer().Deserialize<Const.PlayerSettingsInfo?>(text.Text);
+        return IsThisBuildInfo(text.Text);
+    }
+
+    /// <summary>Whether the text names this build, as the package's build information.</summary>
+    /// <exception cref="YamlDotNet.Core.YamlException">The text is no YAML of the build information.</exception>
+    public static bool IsThisBuildInfo(string text)
+    {
+        var info = new Deserializer().Deserialize<Const.PlayerSettingsInfo?>(text);
         return IsThisBuild(info?.bundleVersionCode, info?.bundleVersion);
     }
 
