@@ -100,8 +100,8 @@ public static partial class CSVParser
     }
 
     /// <summary>
-    /// The line cut at the commas that have an even number of quotes after them, in one pass: a line of a megabyte holds as
-    /// many commas, and looking ahead from each of them would take hours.
+    /// The line cut at the commas that have an even number of quotes after them, in one pass: looking ahead from each comma to
+    /// the end of the line takes the square of its length, seconds for a line of a megabyte with quotes in it.
     /// </summary>
     static string[] Cells(string line)
     {
