@@ -55,6 +55,61 @@ public sealed class MemoryBoundTests : EngineTest
         }
     }
 
+    // A client may log in under any number of names, one after the other, and each player's choices and visit are kept: each
+    // is bounded, but all of them together only by how many players the server remembers and by what one visit may call.
+    [Fact]
+    public void Players_under_ever_new_names_are_forgotten_longest_away_first_and_a_visit_calls_only_so_many_monsters()
+    {
+        using var server = new ServerProcess();
+        var protos = ProtoFiles.Load(Repository.PathOf("content"));
+        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
+        var game = IPEndPoint.Parse(server.GameAddress);
+        var player = new Line(game, ProtocolType.Tcp, protos);
+        var many = new Line(game, ProtocolType.Tcp, protos);
+        try
+        {
+            player.Ask("connector.entryHandler.login", "{'name':'Ada'}");
+            player.Ask("profile.profileHandler.choose", "{'choices':'blue'}");
+            many.Ask("connector.entryHandler.login", "{'name':'Early'}");
+            many.Ask("profile.profileHandler.choose", "{'choices':'green'}");
+            var choices = new string('x', 8192);
+            var logins = Enumerable.Range(0, World.MostAccounts - 1).SelectMany(i => new[]
+            {
+                many.Begin("connector.entryHandler.login", $"{{'name':'Name{i}'}}"),
+                many.Begin("profile.profileHandler.choose", $"{{'choices':'{choices}'}}"),
+            }).ToList();
+            Assert.All(logins, reply => Assert.Equal(200, reply().Integer("code")));
+
+            Assert.Contains(server.Output, line => line.StartsWith("Forgot Early, who had been away longest", StringComparison.Ordinal));
+            Assert.DoesNotContain(server.Output, line => line.StartsWith("Forgot Ada", StringComparison.Ordinal));
+            Assert.Equal("blue", Choices(player));
+            many.Ask("connector.entryHandler.login", "{'name':'Early'}");
+            Assert.Equal("", Choices(many));
+
+            many.Ask("stage.stageHandler.begin", "{'stageID':101}");
+            var called = 0;
+            for (var firing = 1; ; firing++)
+            {
+                var grant = many.Ask("stage.stageHandler.executeEvent", $"{{'eventName':'FirstWave','firing':{firing}}}");
+                if (grant.Integer("code") != 200)
+                {
+                    Assert.Equal(409, grant.Integer("code"));
+                    break;
+                }
+                called += ((JsonArray)grant["createMonsterInfos"]!).Sum(info => ((JsonArray)((JsonObject)info!)["monsterIDs"]!).Count);
+            }
+            Assert.InRange(called, StageRun.MostMonsters - 64, StageRun.MostMonsters);
+        }
+        finally
+        {
+            player.Client.Dispose();
+            many.Client.Dispose();
+        }
+    }
+
+    static string Choices(Line line) =>
+        ((JsonObject)line.Ask("profile.profileHandler.get")["profile"]!).Text("choices");
+
     /// <summary>Has the player ask for an echo again and again while the attack goes on, each of which must be answered.</summary>
     static void PlayWhile(Line player, Func<bool> attacking)
     {

@@ -1,6 +1,6 @@
 namespace Lumenfold.Server;
 
-/// <summary>A player, known by name for as long as the server runs.</summary>
+/// <summary>A player, known by name for as long as the server runs, unless so many others come that it is forgotten.</summary>
 public sealed class Account(int playerId, string name)
 {
     public int PlayerId => playerId;
@@ -12,6 +12,9 @@ public sealed class Account(int playerId, string name)
 
     /// <summary>The game connection, while the player is online.</summary>
     public Connection? Connection { get; internal set; }
+
+    /// <summary>When the player last logged in or out, on the world's count.</summary>
+    internal long LastSeen { get; set; }
 
     /// <summary>The player's place in a room, if any.</summary>
     public Member? Member { get; internal set; }

@@ -10,10 +10,20 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
     const int FirstPlayerId = 1_000_001;
     const int FirstObjectId = 2_000_001;
 
+    /// <summary>
+    /// The most players that the server remembers. Each keeps its choices and its latest visit to a stage, and a client can log
+    /// in under any number of names; past this, a new name makes the server forget the player who has been away longest.
+    /// </summary>
+    public const int MostAccounts = 1024;
+
     readonly Dictionary<string, Account> accounts = [];
     readonly OrderedDictionary<int, Room> rooms = [];
     readonly Dictionary<int, Member> membersByGuid = [];
     int nextRoomId = 1;
+    int nextPlayerId = FirstPlayerId;
+
+    // Counts logins and logouts, to tell who has been away longest.
+    long seen;
     int nextObjectId = FirstObjectId;
 
     public ServerOptions Options => options;
@@ -26,8 +36,22 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
 
     public Account? FindAccount(string name) => accounts.GetValueOrDefault(name);
 
-    /// <summary>Makes the account if the name is new.</summary>
-    public Account AccountOf(string name) => FindAccount(name) ?? (accounts[name] = new(FirstPlayerId + accounts.Count, name));
+    /// <summary>Makes the account if the name is new, forgetting one that is away if there are as many as the server remembers.</summary>
+    public Account AccountOf(string name)
+    {
+        if (FindAccount(name) is { } known) return known;
+        if (accounts.Count >= MostAccounts) ForgetLongestAway();
+        return accounts[name] = new(nextPlayerId++, name);
+    }
+
+    void ForgetLongestAway()
+    {
+        // Every game connection holds one account at most, and there are fewer of those than accounts.
+        var away = accounts.Values.Where(account => account.Connection is null).MinBy(account => account.LastSeen)
+            ?? throw new RefusedException(ReplyCode.Conflict, "The server remembers as many players as it can.");
+        accounts.Remove(away.Name);
+        options.Log($"Forgot {away.Name}, who had been away longest: the server remembers {MostAccounts} players");
+    }
 
     public Room? FindRoom(int id) => rooms.GetValueOrDefault(id);
 
@@ -54,6 +78,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
             other.Kick();
         }
         account.Connection = connection;
+        account.LastSeen = ++seen;
         connection.Account = account;
         options.Log($"{name} logged in");
         return account;
@@ -116,6 +141,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         Leave(account);
         account.Connection!.Account = null;
         account.Connection = null;
+        account.LastSeen = ++seen;
         options.Log($"{account.Name} logged out");
     }
 

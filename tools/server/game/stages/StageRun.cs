@@ -9,6 +9,12 @@ public sealed class StageRun(StagePlan plan, StageLoot loot)
     // The ids below are those of player-model monsters, which content chooses.
     const int FirstMonsterId = 10_001;
 
+    /// <summary>
+    /// The most monsters that one visit may call, many times what a stage's groups hold. The server keeps every grant and every
+    /// kill's drops, so that nothing is paid twice; an event may fire a thousand times, and every player can have a visit.
+    /// </summary>
+    public const int MostMonsters = 1024;
+
     readonly Dictionary<(string EventName, int Firing), JsonObject> grants = [];
     readonly Dictionary<Account, JsonObject> results = [];
     readonly Dictionary<int, string> monsterTypes = [];
@@ -24,6 +30,8 @@ public sealed class StageRun(StagePlan plan, StageLoot loot)
         if (grants.TryGetValue((eventName, firing), out var granted)) return granted;
         var called = plan.spawners.FindAll(spawner => spawner.eventName == eventName);
         if (called.Count == 0) throw new RefusedException(ReplyCode.NotFound, "That event creates nothing.");
+        if (nextMonsterId - FirstMonsterId + called.Sum(spawner => spawner.count + spawner.spareIDs) > MostMonsters)
+            throw new RefusedException(ReplyCode.Conflict, $"The stage has called {MostMonsters} monsters already.");
         return grants[(eventName, firing)] = new() { ["createMonsterInfos"] = JsonArray.Of(called.Select(GrantMonsters)) };
     }
 
