@@ -18,6 +18,7 @@ public sealed class Attacker : IDisposable
     readonly Socket socket = new(SocketType.Stream, ProtocolType.Tcp);
     readonly CancellationTokenSource stop = new();
     long received;
+    MessageFormat? format;
 
     Attacker(IPEndPoint game, bool reads)
     {
@@ -31,13 +32,16 @@ public sealed class Attacker : IDisposable
     public static Attacker LogIn(IPEndPoint game, ProtoFiles protos, string name, bool reads = true)
     {
         var attacker = new Attacker(game, reads);
-        var format = new MessageFormat(protos.Dictionary, protos.ClientProtos, protos.ServerProtos, Deployment.Current.CipherKey);
+        attacker.format = new MessageFormat(protos.Dictionary, protos.ClientProtos, protos.ServerProtos, Deployment.Current.CipherKey);
         attacker.Send(PackageProtocol.encode(PackageType.PKG_HANDSHAKE, Bytes.Attach(Utf8($"{{\"sys\":{{\"type\":\"{HandShakeService.Type}\"}}}}"))));
         attacker.Send(PackageProtocol.encode(PackageType.PKG_HANDSHAKE_ACK));
-        var login = format.Write(MessageType.MSG_REQUEST, "connector.entryHandler.login", 1, new() { ["name"] = name });
-        attacker.Send(PackageProtocol.encode(PackageType.PKG_DATA, login));
+        attacker.Request("connector.entryHandler.login", new() { ["name"] = name });
         return attacker;
     }
+
+    /// <summary>Sends a request as the game writes it, with its protos, and does not wait for the reply.</summary>
+    public void Request(string route, JsonObject body) =>
+        Send(PackageProtocol.encode(PackageType.PKG_DATA, format!.Write(MessageType.MSG_REQUEST, route, 1, body)));
 
     /// <summary>
     /// An echo request as long as a package may be, of 4,194,304 empty lists and blanks: about the most costly that is accepted.

@@ -107,6 +107,50 @@ public sealed class MemoryBoundTests : EngineTest
         }
     }
 
+    // Each member may give 16,384 characters on joining, up to three bytes each: a few hundred rooms of such members would make
+    // their list longer than a package may be, and nobody could list the rooms.
+    [Fact]
+    public void A_list_of_rooms_names_every_open_room_but_gives_only_so_much_of_their_members_data()
+    {
+        using var server = new ServerProcess();
+        var protos = ProtoFiles.Load(Repository.PathOf("content"));
+        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
+        var game = IPEndPoint.Parse(server.GameAddress);
+        var player = new Line(game, ProtocolType.Tcp, protos);
+        var hosts = new List<Attacker>();
+        try
+        {
+            player.PlayerId = player.Ask("connector.entryHandler.login", "{'name':'Ada'}").Integer("playerID");
+            var looks = new string('\u20AC', 16384);
+
+            // In groups that log in before the next, as more than 64 waiting to log in would push the first ones out.
+            while (hosts.Count < 400)
+            {
+                for (var i = 0; i < 32; i++)
+                {
+                    var host = Attacker.LogIn(game, protos, $"Host{hosts.Count}");
+                    host.Request("room.roomHandler.create", new() { ["stage"] = "101", ["capacity"] = 32, ["data"] = looks });
+                    hosts.Add(host);
+                }
+                PlayWhile(player, () => server.Output.Count(line => line.Contains(" joined room ", StringComparison.Ordinal)) < hosts.Count);
+            }
+            player.Ask("room.roomHandler.create", "{'stage':'101','data':'small'}");
+
+            var list = player.Ask("room.roomHandler.list", "{'stage':'101'}");
+            Assert.Equal(200, list.Integer("code"));
+            var rooms = ((JsonArray)list["rooms"]!).Cast<JsonObject>().ToList();
+            Assert.Equal(hosts.Count + 1, rooms.Count);
+            var members = rooms.SelectMany(room => ((JsonArray)room["members"]!).Cast<JsonObject>()).ToList();
+            Assert.InRange(members.Sum(member => member.Text("data").Length), 1, 1 << 20);
+            Assert.Contains(rooms, room => room.Integer("hostID") == player.PlayerId);
+        }
+        finally
+        {
+            foreach (var host in hosts) host.Dispose();
+            player.Client.Dispose();
+        }
+    }
+
     static string Choices(Line line) =>
         ((JsonObject)line.Ask("profile.profileHandler.get")["profile"]!).Text("choices");
 

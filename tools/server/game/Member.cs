@@ -10,8 +10,13 @@ public sealed class Member(Account account, Room room, int clientGuid, string da
     public int ClientGuid => clientGuid;
     public bool IsHost => room.Host == this;
 
+    /// <summary>What the player's scripts gave on joining.</summary>
+    public string Data => data;
+
     /// <summary>The member's lines to the replicators, once they are known.</summary>
     public Dictionary<Service, Connection> Replicators { get; } = [];
 
-    public JsonObject Describe() => new() { ["playerID"] = account.PlayerId, ["name"] = account.Name, ["data"] = data };
+    /// <param name="withData">False to give its data empty, where there is no room for it.</param>
+    public JsonObject Describe(bool withData = true) =>
+        new() { ["playerID"] = account.PlayerId, ["name"] = account.Name, ["data"] = withData ? data : "" };
 }

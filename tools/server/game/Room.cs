@@ -15,6 +15,9 @@ public sealed class Room(int id, string stage, int capacity)
     /// <summary>The visit that the members share, once one of them has begun the stage.</summary>
     public StageRun? Run { get; internal set; }
 
+    /// <summary>The length of all that its members' scripts gave on joining, in characters.</summary>
+    public int DataLength => members.Sum(member => member.Data.Length);
+
     /// <summary>Whether a newcomer can join.</summary>
     public bool IsOpen => !IsStarted && members.Count < capacity;
 
@@ -37,14 +40,15 @@ public sealed class Room(int id, string stage, int capacity)
         Push("onRoomStarted", new() { ["room"] = Describe() });
     }
 
-    public JsonObject Describe() => new()
+    /// <param name="withData">False to give its members' data empty, where there is no room for it.</param>
+    public JsonObject Describe(bool withData = true) => new()
     {
         ["roomID"] = id,
         ["stage"] = stage,
         ["hostID"] = Host.Account.PlayerId,
         ["capacity"] = capacity,
         ["started"] = IsStarted ? 1 : 0,
-        ["members"] = JsonArray.Of(members.Select(member => member.Describe())),
+        ["members"] = JsonArray.Of(members.Select(member => member.Describe(withData))),
     };
 
     internal void Add(Member member)

@@ -7,6 +7,12 @@ sealed class RoomRoutes(World world)
     const int MaxCapacity = 32;
     const int MaxDataLength = 16384;
 
+    /// <summary>
+    /// The most of their members' data that a list of rooms gives together, in characters. Each member may give 16,384, and a
+    /// few hundred rooms of such members would make a list longer than a package may be, which nobody could then read.
+    /// </summary>
+    const int MostListedData = 1 << 20;
+
     // Clients obey these without asking who sent them.
     static readonly string[] HostsMessages = ["GateCommand", "OrePointCommand"];
 
@@ -44,8 +50,16 @@ sealed class RoomRoutes(World world)
     JsonObject List(Request request)
     {
         var stage = request.Body.Text("stage");
-        var open = world.Rooms.Where(room => room.IsOpen && (stage == "" || room.Stage == stage));
-        return new() { ["rooms"] = JsonArray.Of(open.Select(room => room.Describe())) };
+        var listed = new List<JsonObject>();
+        var left = MostListedData;
+        foreach (var room in world.Rooms.Where(room => room.IsOpen && (stage == "" || room.Stage == stage)))
+        {
+            // Every open room is listed; those whose data no longer fits give their members' data empty, as joining gives it whole.
+            var withData = room.DataLength <= left;
+            if (withData) left -= room.DataLength;
+            listed.Add(room.Describe(withData));
+        }
+        return new() { ["rooms"] = JsonArray.Of(listed) };
     }
 
     static JsonObject? Start(Request request)
