@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
 using Tidewire;
 using Tidewire.Common;
 using Tidewire.DotNetClient;
+using SocketIOFrames = tidewirePlinthClient.SocketIOFrames;
 
 namespace Lumenfold.Server.Tests;
 
@@ -148,6 +150,52 @@ public sealed class MemoryBoundTests : EngineTest
         {
             foreach (var host in hosts) host.Dispose();
             player.Client.Dispose();
+        }
+    }
+
+    // A member over TCP may send a room a message that a package holds, but as JSON every control character takes six.
+    [Fact]
+    public void A_message_too_long_as_text_for_a_frame_is_dropped_for_the_alternative_client_which_stays()
+    {
+        using var server = new ServerProcess();
+        var protos = ProtoFiles.Load(Repository.PathOf("content"));
+        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
+        var game = IPEndPoint.Parse(server.GameAddress);
+        var sender = new Line(game, ProtocolType.Tcp, protos);
+        var heard = new List<string>();
+        var exchange = Task.Run(async () =>
+        {
+            using var socket = new ClientWebSocket();
+            await socket.ConnectAsync(new Uri($"ws://{server.Address}/socket.io/?EIO=4&transport=websocket"), default);
+            await SocketIOFrames.Receive(socket, default);
+            await SocketIOFrames.Send(socket, SocketIOFrames.Connect, default);
+            await SocketIOFrames.Receive(socket, default);
+            foreach (var (id, route, body) in new[] { (1, "connector.entryHandler.login", "{\"name\":\"Wes\"}"), (2, "room.roomHandler.create", "{\"stage\":\"101\"}") })
+            {
+                await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"{id}-{route.Length}-{route}{body}"), default);
+                await SocketIOFrames.Receive(socket, default);
+            }
+
+            sender.Ask("connector.entryHandler.login", "{'name':'Ada'}");
+            sender.Ask("room.roomHandler.join", "{'roomID':1}");
+            var controls = new string('\u0001', PackageProtocol.MaxBodyLength - 100);
+            sender.Client.request("room.roomHandler.sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = controls }, null);
+            sender.Ask("room.roomHandler.sendCustomRoomMessage", "{'type':'x','message':'after'}");
+            while (!heard.Exists(frame => frame.Contains("\"after\"", StringComparison.Ordinal)))
+                heard.Add(await SocketIOFrames.Receive(socket, default) ?? throw new IOException("The server closed the line."));
+        });
+        try
+        {
+            PumpUntil(() => exchange.IsCompleted);
+
+            Assert.Null(exchange.Exception);
+            Assert.DoesNotContain(heard, frame => frame.Contains("\\u0001", StringComparison.Ordinal));
+            Assert.Contains(server.Output, line => line.StartsWith("Dropped a message to Wes", StringComparison.Ordinal));
+            Assert.DoesNotContain(server.Output, line => line.StartsWith("Cut off Wes", StringComparison.Ordinal));
+        }
+        finally
+        {
+            sender.Client.Dispose();
         }
     }
 

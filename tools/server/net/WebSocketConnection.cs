@@ -121,7 +121,46 @@ sealed class WebSocketConnection : Connection
         return null;
     }
 
-    void SendMessage(object message) => outbox.Add(SocketIOFrames.EventOf("message", message));
+    void SendMessage(object message)
+    {
+        // Text that JSON writes as six characters a byte can make a frame of a message that a package holds, and a frame longer
+        // than a package may be is one that no client reads: sent, it would only fill the outbox, and cut a client that reads.
+        // One whose strings alone are too long is not even written, as the text of a frame could take hundreds of megabytes.
+        var length = LeastTextLength(message);
+        var frame = length > PackageProtocol.MaxBodyLength ? null : SocketIOFrames.EventOf("message", message);
+        if (frame is not null) length = Encoding.UTF8.GetByteCount(frame);
+        if (length > PackageProtocol.MaxBodyLength)
+            hub.Options.Log($"Dropped a message to {Account?.Name ?? "a client that had not logged in"}: it is at least {length} bytes as text, longer than a frame may be");
+        else outbox.Add(frame!);
+    }
+
+    // What the strings of a value take as JSON, in UTF-8 bytes: no more than its text.
+    static long LeastTextLength(object? value) => value switch
+    {
+        string text => 2 + LeastTextLength(text),
+        JsonObject pairs => pairs.Sum(pair => LeastTextLength(pair.Key) + LeastTextLength(pair.Value)),
+        JsonArray items => items.Sum(LeastTextLength),
+        _ => 0,
+    };
+
+    static long LeastTextLength(string text)
+    {
+        long length = 0;
+        foreach (var unit in text)
+        {
+            length += unit switch
+            {
+                '"' or '\\' or '\b' or '\f' or '\n' or '\r' or '\t' => 2,
+                < ' ' => 6,
+                < (char)0x80 => 1,
+                < (char)0x800 => 2,
+
+                // Half of a pair that takes four bytes together, or a character of three.
+                _ => char.IsSurrogate(unit) ? 2 : 3,
+            };
+        }
+        return length;
+    }
 
     async Task SendAll()
     {
