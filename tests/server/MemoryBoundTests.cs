@@ -143,7 +143,7 @@ public sealed class MemoryBoundTests : EngineTest
             var rooms = ((JsonArray)list["rooms"]!).Cast<JsonObject>().ToList();
             Assert.Equal(hosts.Count + 1, rooms.Count);
             var members = rooms.SelectMany(room => ((JsonArray)room["members"]!).Cast<JsonObject>()).ToList();
-            Assert.InRange(members.Sum(member => member.Text("data").Length), 1, 1 << 20);
+            Assert.InRange(members.Sum(member => member.Text("data").Length), 1, 64 << 10);
             Assert.Contains(rooms, room => room.Integer("hostID") == player.PlayerId);
         }
         finally

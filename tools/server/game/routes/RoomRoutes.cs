@@ -8,10 +8,11 @@ sealed class RoomRoutes(World world)
     const int MaxDataLength = 16384;
 
     /// <summary>
-    /// The most of their members' data that a list of rooms gives together, in characters. Each member may give 16,384, and a
-    /// few hundred rooms of such members would make a list longer than a package may be, which nobody could then read.
+    /// The most of their members' data that a list of rooms gives together, in characters: enough for the looks of hundreds.
+    /// Each member may give 16,384, and a few hundred rooms of such members would make a list longer than a package may be,
+    /// which nobody could then read; and a list costs the server what it holds, while everyone else's messages wait.
     /// </summary>
-    const int MostListedData = 1 << 20;
+    const int MostListedData = 64 << 10;
 
     // Clients obey these without asking who sent them.
     static readonly string[] HostsMessages = ["GateCommand", "OrePointCommand"];
