@@ -19,9 +19,7 @@ public sealed class MemoryBoundTests : EngineTest
     public void Costly_messages_unread_replies_and_unfinished_packages_leave_the_server_within_its_bound_and_answering()
     {
         using var server = new ServerProcess();
-        var protos = ProtoFiles.Load(Repository.PathOf("content"));
-        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
-        var game = IPEndPoint.Parse(server.GameAddress);
+        var (protos, game) = Prepare(server);
         var player = new Line(game, ProtocolType.Tcp, protos);
         var attackers = new List<Attacker>();
         try
@@ -63,9 +61,7 @@ public sealed class MemoryBoundTests : EngineTest
     public void Players_under_ever_new_names_are_forgotten_longest_away_first_and_a_visit_calls_only_so_many_monsters()
     {
         using var server = new ServerProcess();
-        var protos = ProtoFiles.Load(Repository.PathOf("content"));
-        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
-        var game = IPEndPoint.Parse(server.GameAddress);
+        var (protos, game) = Prepare(server);
         var player = new Line(game, ProtocolType.Tcp, protos);
         var many = new Line(game, ProtocolType.Tcp, protos);
         try
@@ -115,9 +111,7 @@ public sealed class MemoryBoundTests : EngineTest
     public void A_list_of_rooms_names_every_open_room_but_gives_only_so_much_of_their_members_data()
     {
         using var server = new ServerProcess();
-        var protos = ProtoFiles.Load(Repository.PathOf("content"));
-        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
-        var game = IPEndPoint.Parse(server.GameAddress);
+        var (protos, game) = Prepare(server);
         var player = new Line(game, ProtocolType.Tcp, protos);
         var hosts = new List<Attacker>();
         try
@@ -158,9 +152,7 @@ public sealed class MemoryBoundTests : EngineTest
     public void A_message_too_long_as_text_for_a_frame_is_dropped_for_the_alternative_client_which_stays()
     {
         using var server = new ServerProcess();
-        var protos = ProtoFiles.Load(Repository.PathOf("content"));
-        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
-        var game = IPEndPoint.Parse(server.GameAddress);
+        var (protos, game) = Prepare(server);
         var sender = new Line(game, ProtocolType.Tcp, protos);
         var heard = new List<string>();
         var exchange = Task.Run(async () =>
@@ -201,6 +193,13 @@ public sealed class MemoryBoundTests : EngineTest
 
     static string Choices(Line line) =>
         ((JsonObject)line.Ask("profile.profileHandler.get")["profile"]!).Text("choices");
+
+    /// <summary>Loads the protos and the deployment that clients write with, and gives the server's game address.</summary>
+    static (ProtoFiles Protos, IPEndPoint Game) Prepare(ServerProcess server)
+    {
+        Deployment.Current = Deployment.Load(Repository.PathOf("content"));
+        return (ProtoFiles.Load(Repository.PathOf("content")), IPEndPoint.Parse(server.GameAddress));
+    }
 
     /// <summary>Has the player ask for an echo again and again while the attack goes on, each of which must be answered.</summary>
     static void PlayWhile(Line player, Func<bool> attacking)
