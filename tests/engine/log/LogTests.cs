@@ -50,4 +50,25 @@ public sealed class LogTests : EngineTest
 
         Assert.Equal(["far", "near"], heard.Select(entry => entry.Message).Order());
     }
+
+    [Fact]
+    public void A_message_or_trace_of_megabytes_is_cut_before_anyone_hears_it()
+    {
+        var huge = "probe " + new string('x', 10 << 20);
+        Log.Info(huge);
+        Log.Error("{0}", huge);
+        Log.Exception(new InvalidOperationException(huge));
+        Log.Info("probe " + new string('x', Log.LongestText - 7) + "\U0001F600");
+
+        Assert.Equal(4, heard.Count);
+        foreach (var entry in heard.Take(3))
+        {
+            Assert.StartsWith("probe xxx", entry.Message.Replace("InvalidOperationException: ", "", StringComparison.Ordinal));
+            Assert.EndsWith($"... ({huge.Length + (entry.Level == LogLevel.Exception ? 27 : 0) - Log.LongestText} more characters)",
+                entry.Message);
+            Assert.True(entry.Message.Length < Log.LongestText + 40);
+        }
+
+        Assert.EndsWith("x... (2 more characters)", heard[3].Message);
+    }
 }

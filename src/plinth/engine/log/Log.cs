@@ -5,6 +5,13 @@ namespace Plinth;
 /// <summary>The process's log. Any thread may write to it; a message without arguments is never treated as a format.</summary>
 public static class Log
 {
+    /// <summary>
+    /// The most characters that a message, and apart from it a stack trace, keeps: the rest is cut, so that every holder of
+    /// entries stays small however long the text that a script or an error makes. It is room enough for a script's error, which
+    /// the scripts cut themselves, with its traceback and its neighbours in one report.
+    /// </summary>
+    public const int LongestText = 65536;
+
     [ThreadStatic]
     static bool isNotifying;
 
@@ -62,8 +69,16 @@ public static class Log
         }
     }
 
+    static string Cut(string text)
+    {
+        if (text.Length <= LongestText) return text;
+        var kept = char.IsHighSurrogate(text[LongestText - 1]) ? LongestText - 1 : LongestText;
+        return $"{text.AsSpan(0, kept)}... ({text.Length - kept} more characters)";
+    }
+
     static void Publish(LogEntry entry)
     {
+        entry = entry with { Message = Cut(entry.Message), StackTrace = Cut(entry.StackTrace) };
         Sink(entry);
         if (isNotifying) return;
 
