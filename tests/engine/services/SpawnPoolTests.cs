@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plinth.Tests;
 
 public sealed class SpawnPoolTests : EngineTest
@@ -71,6 +73,45 @@ public sealed class SpawnPoolTests : EngineTest
         var other = pool.Spawn(twin);
         Assert.Null(other.Get<Witness>());
         Assert.Same(copy, pool.Spawn(template));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pool_lets_go_of_the_copies_and_templates_that_were_destroyed(bool templateEachTime)
+    {
+        var kept = pool.Spawn(template);
+        var gone = SpawnAndDestroy(1000, templateEachTime);
+        Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.InRange(gone.Count(reference => reference.IsAlive), 0, 100);
+        Assert.True(pool.IsSpawned(kept));
+        Assert.True(pool.Despawn(kept));
+        Assert.Same(kept, pool.Spawn(template));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    List<WeakReference> SpawnAndDestroy(int count, bool templateEachTime)
+    {
+        var gone = new List<WeakReference>();
+        for (var i = 0; i < count; i++)
+        {
+            var from = templateEachTime ? SceneObject.CreateTemplate($"Bat{i}") : template;
+            var copy = pool.Spawn(from);
+            if (i % 2 == 1) pool.Despawn(copy);
+            copy.DestroyNow();
+            gone.Add(new(copy));
+            if (templateEachTime)
+            {
+                from.DestroyNow();
+                gone.Add(new(from));
+            }
+        }
+
+        return gone;
     }
 
     sealed class Witness : Component

@@ -10,12 +10,14 @@ public sealed class SpawnPool : Component
     const string NameEnding = "Pool";
     const string SpawnedMessage = "OnSpawned";
     const string DespawnedMessage = "OnDespawned";
+    const int FewestToForget = 64;
 
     static readonly Dictionary<string, SpawnPool> pools = [];
     static int copiesMade;
 
     readonly Dictionary<SceneObject, Queue<SceneObject>> idleByTemplate = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, Queue<SceneObject>> homeOfSpawned = new(ReferenceEqualityComparer.Instance);
+    int forgetAt = FewestToForget;
 
     static SpawnPool() => Statics.OnReset(() =>
     {
@@ -36,6 +38,7 @@ public sealed class SpawnPool : Component
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (parent == null) parent = Transform;
+        ForgetDestroyed();
         var idle = IdleCopiesOf(template);
         var copy = TakeLive(idle);
         if (copy == null) copy = MakeCopy(template, position, rotation, parent);
@@ -97,6 +100,33 @@ public sealed class SpawnPool : Component
 
         homeOfSpawned.Clear();
         idleByTemplate.Clear();
+    }
+
+    /// <summary>
+    /// Lets go of the copies that were destroyed while out and of the destroyed templates that have no copy left, once there are
+    /// twice as many as after the last time: a script that destroys what it spawns, or makes a template for each spawn, must not
+    /// leave the pool holding every one of them.
+    /// </summary>
+    void ForgetDestroyed()
+    {
+        if (homeOfSpawned.Count + idleByTemplate.Count < forgetAt) return;
+        using var dead = Scratch<SceneObject>.Rent();
+        foreach (var copy in homeOfSpawned.Keys)
+        {
+            if (copy.IsDestroyed) dead.Items.Add(copy);
+        }
+
+        foreach (var (template, idle) in idleByTemplate)
+        {
+            if (template.IsDestroyed && idle.All(copy => copy.IsDestroyed)) dead.Items.Add(template);
+        }
+
+        foreach (var gone in dead.Items)
+        {
+            if (!homeOfSpawned.Remove(gone)) idleByTemplate.Remove(gone);
+        }
+
+        forgetAt = Math.Max(FewestToForget, (homeOfSpawned.Count + idleByTemplate.Count) * 2);
     }
 
     Queue<SceneObject> IdleCopiesOf(SceneObject template)
