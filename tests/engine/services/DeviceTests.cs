@@ -69,6 +69,22 @@ public sealed class DeviceTests : EngineTest
         Assert.Contains(problem, BoundedFile.ProblemOf(StoredSettings.FilePath + ".unread", BoundedFile.TextLimit));
     }
 
+    [Fact]
+    public void A_setting_that_would_make_the_file_too_long_to_read_back_is_refused_and_not_held()
+    {
+        ExpectError("Cannot write the stored settings");
+        var block = new string('a', 4 << 20);
+        for (var i = 0; i < 3; i++) StoredSettings.SetString($"block{i}", block);
+        StoredSettings.SetString("small", "kept");
+        for (var i = 3; i < 10; i++) StoredSettings.SetString($"block{i}", block);
+        StoredSettings.SetString("small", block + "more");
+
+        Assert.Equal(7 + 1, Logs.Entries.Count(entry => entry.IsError));
+        Assert.Equal(("kept", false), (StoredSettings.GetString("small"), StoredSettings.Has("block3")));
+        Restart();
+        Assert.Equal((block, "kept", false), (StoredSettings.GetString("block2"), StoredSettings.GetString("small"), StoredSettings.Has("block9")));
+    }
+
     [Theory]
     [InlineData("https://example.org/a?b=c", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -5,7 +5,10 @@ using System.Text.Json;
 
 namespace Plinth;
 
-/// <summary>Small values that last from run to run. A change is on disk when the setter returns.</summary>
+/// <summary>
+/// Small values that last from run to run. A change is on disk when the setter returns; one that would make the file too long
+/// to read back is refused, with an error, and the old value stays.
+/// </summary>
 public static class StoredSettings
 {
     const string FileName = "settings.json";
@@ -38,9 +41,14 @@ public static class StoredSettings
 
     public static void SetString(string key, string value)
     {
-        if (Values.TryGetValue(key, out var old) && old == value) return;
+        var had = Values.TryGetValue(key, out var old);
+        if (had && old == value) return;
         Values[key] = value;
-        Write();
+        if (Write()) return;
+
+        // Held only while it can be stored, so that what the file cannot take does not pile up in memory either.
+        if (had) Values[key] = old!;
+        else Values.Remove(key);
     }
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -92,17 +100,18 @@ public static class StoredSettings
         }
     }
 
-    static void Write()
+    /// <summary>False only when the settings are too long to be read back.</summary>
+    static bool Write()
     {
         // Written aside and renamed, so that a kill never leaves half a file. Two games may share the folder.
         var draft = $"{FilePath}.{Environment.ProcessId}.new";
-        if (!mayWrite) return;
+        if (!mayWrite) return true;
         var text = Print(Values);
         if (text.Length > BoundedFile.TextLimit)
         {
             Log.Error("Cannot write the stored settings [{0}]: they would be longer than the {1} bytes that can be read back",
                 FilePath, BoundedFile.TextLimit);
-            return;
+            return false;
         }
 
         try
@@ -115,6 +124,8 @@ public static class StoredSettings
         {
             Log.Error("Cannot write the stored settings [{0}]: {1}", FilePath, failure.Message);
         }
+
+        return true;
     }
 
     // One object of strings. Read by hand, since the serializer takes longer to prepare than a start can spare.
