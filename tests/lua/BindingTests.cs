@@ -103,6 +103,26 @@ public sealed class BindingTests : LuaTest
     }
 
     [Fact]
+    public void A_failing_listener_of_an_event_is_reported_and_keeps_no_other_from_hearing_it()
+    {
+        ExpectError("deaf");
+        var heardInManagedCode = new List<string>();
+        Lua.DoString("""
+            heard = ''
+            function fail(tone) error('deaf to ' .. tone) end
+            function hear(tone) heard = heard .. tone end
+            g.Rang:Add(fail) g.Rang:Add(hear)
+            """);
+        Gadget.Rang += heardInManagedCode.Add;
+        Gadget.Ring("a");
+        Lua.DoString("g.Rang:Remove(fail) g:Ring('b')");
+
+        Assert.Equal("ab", Show("return heard"));
+        Assert.Equal(["a", "b"], heardInManagedCode);
+        Assert.Contains("deaf to a", Assert.Single(Logs.Entries, entry => entry.IsError).Message);
+    }
+
+    [Fact]
     public void Qualified_classes_are_in_nested_tables_and_names_may_not_collide()
     {
         var bindings = new LuaBindings(space => space == typeof(Gadget).Namespace).Add(typeof(Gadget));

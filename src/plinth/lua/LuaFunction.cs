@@ -7,6 +7,7 @@ namespace Plinth.Lua;
 public sealed class LuaFunction : LuaHandle
 {
     Dictionary<Type, Delegate>? delegates;
+    Dictionary<Type, Delegate>? listeners;
 
     internal LuaFunction(LuaState state, int reference, nint address) : base(state, reference, address)
     {
@@ -47,6 +48,15 @@ public sealed class LuaFunction : LuaHandle
         delegates ??= [];
         if (!delegates.TryGetValue(type, out var made))
             delegates[type] = made = ScriptDelegates.Create(type, this);
+        return made;
+    }
+
+    /// <summary>The function as a listener of an event, which logs its error. Always the same one, so that it can be removed.</summary>
+    internal Delegate ToListener(Type type)
+    {
+        listeners ??= [];
+        if (!listeners.TryGetValue(type, out var made))
+            listeners[type] = made = ScriptDelegates.Guard(type, ToDelegate(type), this);
         return made;
     }
 

@@ -15,6 +15,7 @@ static class ScriptDelegates
     static readonly Type[] Actions = [typeof(ScriptAction), typeof(ScriptAction<>), typeof(ScriptAction<,>), typeof(ScriptAction<,,>)];
     static readonly Type[] Funcs = [typeof(ScriptFunc<>), typeof(ScriptFunc<,>), typeof(ScriptFunc<,,>), typeof(ScriptFunc<,,,>)];
     static readonly ConcurrentDictionary<Type, Func<LuaFunction, Delegate>> Factories = new();
+    static readonly ConcurrentDictionary<Type, Func<Delegate, Delegate>> Guards = new();
     static readonly ConditionalWeakTable<Delegate, LuaFunction> Functions = [];
 
     public static Delegate Create(Type type, LuaFunction function)
@@ -22,6 +23,30 @@ static class ScriptDelegates
         var made = Factories.GetOrAdd(type, FactoryOf)(function);
         Functions.Add(made, function);
         return made;
+    }
+
+    /// <summary>
+    /// A delegate of the same type that calls <paramref name="made"/> and logs the script's error instead of letting it out, so
+    /// that one failing listener of an event keeps neither the event's other listeners nor the code that raised it from going on.
+    /// </summary>
+    public static Delegate Guard(Type type, Delegate made, LuaFunction function)
+    {
+        var guarded = Guards.GetOrAdd(type, CompileGuard)(made);
+        Functions.Add(guarded, function);
+        return guarded;
+    }
+
+    static Func<Delegate, Delegate> CompileGuard(Type type)
+    {
+        var signature = type.GetMethod("Invoke")!;
+        var inner = Parameter(typeof(Delegate));
+        var arguments = signature.GetParameters().Select(parameter => Parameter(parameter.ParameterType)).ToArray();
+        var failure = Parameter(typeof(LuaException));
+        var report = Call(typeof(Log), nameof(Log.Exception), null, failure);
+        var body = TryCatch(
+            Invoke(Convert(inner, type), arguments),
+            Catch(failure, Block(signature.ReturnType, report, Default(signature.ReturnType))));
+        return Lambda<Func<Delegate, Delegate>>(Lambda(type, body, arguments), inner).Compile();
     }
 
     public static LuaFunction? FunctionBehind(Delegate made) => Functions.TryGetValue(made, out var function) ? function : null;
