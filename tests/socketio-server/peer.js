@@ -1,7 +1,7 @@
 // A raw WebSocket peer for the alternative client's tests: it speaks no socket.io of its own, and sends only what the test
 // tells it to. It listens on a free loopback port on the socket.io path and prints one JSON line for each thing that happens:
 // {"listening":PORT}, {"connection":N}, {"frame":TEXT} for each text frame from the client, {"closed":CODE}. Each line on
-// standard input is an order: {"send":TEXT}, {"pieces":[TEXT,..]} (one frame in several fragments), {"bytes":TEXT} (a
+// standard input is an order: {"send":TEXT} (and "times":N to send it N times), {"pieces":[TEXT,..]} (one frame in several fragments), {"bytes":TEXT} (a
 // binary frame), {"close":CODE,"reason":TEXT} or {"end":true} (the TCP connection cut without a closing frame).
 "use strict";
 
@@ -26,7 +26,7 @@ peers.on("connection", (socket) => {
 });
 
 const act = (order) => {
-  if (order.send !== undefined) peer.send(order.send);
+  if (order.send !== undefined) for (let i = 0; i < (order.times ?? 1); i++) peer.send(order.send);
   else if (order.pieces) order.pieces.forEach((piece, i) => peer.send(piece, { fin: i === order.pieces.length - 1 }));
   else if (order.bytes !== undefined) peer.send(Buffer.from(order.bytes));
   else if (order.textBytes) peer.send(Buffer.from(order.textBytes), { binary: false });

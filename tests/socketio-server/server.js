@@ -31,6 +31,11 @@ const acts = {
     if (body.ack) socket.emit(event, ...args, (...answer) => report({ ack: event, args: answer }));
     else socket.emit(event, ...args);
   },
+  // Emits body.data as a "message" body.count times, at once, and says so once all of them are queued.
+  "test.flood": (socket, body) => {
+    for (let i = 0; i < body.count; i++) socket.emit("message", { route: "onChat", body: { n: i, data: body.data } });
+    report({ flooded: body.count });
+  },
   // Sends body.frame after the "4" of a message, as it stands.
   "test.raw": (socket, body) => socket.conn.write(body.frame),
   // Closes every connection, as a server that shuts down does.

@@ -1,4 +1,5 @@
 using AlternativeClient = tidewirePlinthClient.TidewireClient;
+using SocketIOClient = tidewirePlinthClient.SocketIOClient;
 
 namespace Tidewire.Tests;
 
@@ -93,6 +94,39 @@ public sealed class SocketIOClientTests : EngineTest
         PumpUntil(client, () => heard.Count == 2);
 
         Assert.Equal([$"{shape}: {count}", $"{shape}: {count}"], heard);
+    }
+
+    /// <summary>
+    /// The client stops reading while as many events wait as may, so a server that floods it is held back at the game's pace,
+    /// and each frame takes in no more than that: a thousand and twenty-four small events, or 16 MB of large ones.
+    /// </summary>
+    [Theory]
+    [InlineData(50_000, 100, SocketIOClient.MaxWaiting)]
+    [InlineData(64, 1 << 20, 16)]
+    public void A_flood_of_pushes_waits_for_the_game_and_arrives_whole_and_in_order(int count, int length, int waiting)
+    {
+        using var server = new SocketIOServer();
+        var client = Connect(server);
+        var numbers = new List<long>();
+        client.On("onChat", push => numbers.Add(push.Integer("n")));
+
+        client.notify("test.flood", new() { ["count"] = count, ["data"] = new string('x', length) });
+        server.Next("flooded");
+        var mostWaiting = 0;
+        PumpUntil(() => (mostWaiting = Math.Max(mostWaiting, client.Waiting)) >= waiting);
+
+        var mostInAFrame = 0;
+        PumpUntil(() =>
+        {
+            mostWaiting = Math.Max(mostWaiting, client.Waiting);
+            var before = numbers.Count;
+            client.Update();
+            mostInAFrame = Math.Max(mostInAFrame, numbers.Count - before);
+            return numbers.Count == count;
+        });
+        Assert.Equal(waiting, mostWaiting);
+        Assert.InRange(mostInAFrame, 1, waiting);
+        Assert.Equal(Enumerable.Range(0, count).Select(n => (long)n), numbers);
     }
 
     [Fact]
@@ -303,6 +337,28 @@ public sealed class SocketIOClientTests : EngineTest
         if (pushes.Length == 0 && !joined) Assert.True(Warned("[SocketIO] Error received", said));
         if (pushes.Length > 0) Assert.Equal(said.Length > 0, Warned("[Tidewire] " + said, ""));
         Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Any(char.IsControl));
+    }
+
+    /// <summary>What comes before the join waits for it, but no more than may wait for the game.</summary>
+    [Theory]
+    [InlineData(SocketIOClient.MaxWaiting, true)]
+    [InlineData(SocketIOClient.MaxWaiting + 1, false)]
+    public void A_peer_that_sends_more_before_the_join_than_may_wait_is_left_with_its_reason(int count, bool admitted)
+    {
+        using var peer = SocketIOServer.Raw();
+        var client = new AlternativeClient(peer.Address, Opened);
+        client.On("onChat", push => Hear(push.Text("n")));
+        peer.Next("connection");
+        peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
+        Assert.Equal("40", peer.Next("frame").Text("frame"));
+
+        peer.Tell(new() { ["send"] = """42["message",{"route":"onChat","body":{"n":1}}]""", ["times"] = count });
+        Admit(peer, client);
+        peer.Tell(new() { ["send"] = """42["message",{"route":"onChat","body":{"n":2}}]""" });
+        PumpUntil(client, () => heard.Contains("2") || ClosesLogged() == 1);
+
+        Assert.Equal(admitted ? [.. Enumerable.Repeat("1", count), "2"] : [], heard);
+        Assert.Equal(!admitted, Warned("[SocketIO] Close received", $"The server sent more than {SocketIOClient.MaxWaiting} packets or 16 MB before it let the client join."));
     }
 
     [Theory]

@@ -16,6 +16,8 @@ readonly record struct SocketIOEvent(string Name, string Data = "", long AckId =
 /// <summary>
 /// The least socket.io client that the game needs: text events in the default namespace over a WebSocket. The network runs in
 /// the background, and events wait for <see cref="Pump"/>. Besides the server's own there are "open", "error" and "close".
+/// Reading stops while <see cref="MaxWaiting"/> events or <see cref="MaxWaitingBytes"/> of their frames wait, so that a server
+/// which sends faster than the game handles is held back at the game's pace, and neither memory nor a frame grows with it.
 /// It is our own because the socket.io client package that NuGet serves writes event names into the frame without escaping
 /// them, and never notices a server that has fallen silent.
 /// </summary>
@@ -30,8 +32,18 @@ sealed class SocketIOClient(Uri url)
     /// <summary>How long a closing client waits for what it emitted to leave.</summary>
     static readonly TimeSpan LeaveLimit = TimeSpan.FromSeconds(1);
 
+    /// <summary>Events that may wait for the game before the client stops reading; far more than a game's traffic in one frame.</summary>
+    public const int MaxWaiting = 1024;
+
+    /// <summary>What the frames of waiting events may hold in all, in characters, before the client stops reading.</summary>
+    public const long MaxWaitingBytes = 16 << 20;
+
     readonly Dictionary<string, Action<SocketIOEvent>> handlers = [];
-    readonly ConcurrentQueue<SocketIOEvent> inbox = new();
+    readonly ConcurrentQueue<(SocketIOEvent Event, long Weight)> inbox = new();
+    readonly Lock waitingLock = new();
+    int waitingCount;
+    long waitingBytes;
+    TaskCompletionSource? roomMade;
     readonly Channel<string> outbox = Channel.CreateUnbounded<string>();
     readonly CancellationTokenSource closing = new();
     readonly CancellationTokenSource silence = new();
@@ -50,8 +62,10 @@ sealed class SocketIOClient(Uri url)
 
     public void Pump()
     {
-        for (var left = inbox.Count; left > 0 && inbox.TryDequeue(out var received); left--)
+        for (var left = inbox.Count; left > 0 && inbox.TryDequeue(out var waiting); left--)
         {
+            var received = waiting.Event;
+            Taken(waiting.Weight);
             // Once the game has closed the client, it hears only that it closed: no late "open", and nothing from the server.
             if (leaving && received.Name != "close") continue;
             if (handlers.TryGetValue(received.Name, out var handler)) Guard.Run(handler, received);
@@ -59,6 +73,47 @@ sealed class SocketIOClient(Uri url)
             // Only once it has been handled, so that the server learns that the game has seen it.
             if (received.AckId >= 0) outbox.Writer.TryWrite(AckOf(received.AckId));
         }
+    }
+
+    /// <summary>Events that wait for <see cref="Pump"/>.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (waitingLock) return waitingCount;
+        }
+    }
+
+    void Enqueue(SocketIOEvent received, long weight = 0)
+    {
+        lock (waitingLock)
+        {
+            waitingCount++;
+            waitingBytes += weight;
+        }
+        inbox.Enqueue((received, weight));
+    }
+
+    void Taken(long weight)
+    {
+        TaskCompletionSource? waking = null;
+        lock (waitingLock)
+        {
+            waitingCount--;
+            waitingBytes -= weight;
+            if (HasRoom()) (waking, roomMade) = (roomMade, null);
+        }
+        waking?.TrySetResult();
+    }
+
+    bool HasRoom() => waitingCount < MaxWaiting && waitingBytes < MaxWaitingBytes;
+
+    /// <summary>Done once the game has made room for another event.</summary>
+    Task Room()
+    {
+        lock (waitingLock)
+            return HasRoom() ? Task.CompletedTask
+                : (roomMade ??= new(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
     }
 
     static string AckOf(long id) => string.Create(CultureInfo.InvariantCulture, $"{SocketIOFrames.Ack}{id}[]");
@@ -90,12 +145,20 @@ sealed class SocketIOClient(Uri url)
             _ = SendAll(socket);
             while (await SocketIOFrames.Receive(socket, ended.Token) is { } frame)
             {
-                watchdog.Change(quiet, Timeout.InfiniteTimeSpan);
                 if (Handle(frame) is { } farewell)
                 {
                     reason = farewell;
                     break;
                 }
+
+                // A server is not silent while the game has yet to take in what it sent.
+                var room = Room();
+                if (!room.IsCompleted)
+                {
+                    watchdog.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                    await room.WaitAsync(closing.Token);
+                }
+                watchdog.Change(quiet, Timeout.InfiniteTimeSpan);
             }
         }
         catch (Exception e)
@@ -103,10 +166,10 @@ sealed class SocketIOClient(Uri url)
             reason = !silence.IsCancellationRequested ? e.Message
                 : joined ? string.Create(CultureInfo.InvariantCulture, $"The server was silent for {quiet.TotalMilliseconds} ms.")
                 : string.Create(CultureInfo.InvariantCulture, $"The server did not let the client join within {ConnectLimit.TotalMilliseconds} ms.");
-            if (!leaving) inbox.Enqueue(new("error", reason));
+            if (!leaving) Enqueue(new("error", reason));
         }
         outbox.Writer.TryComplete();
-        inbox.Enqueue(new("close", leaving ? "The client left." : reason ?? ClosingOf(socket)));
+        Enqueue(new("close", leaving ? "The client left." : reason ?? ClosingOf(socket)));
     }
 
     /// <summary>Why the server closed the connection, as it said in its closing frame.</summary>
@@ -116,13 +179,23 @@ sealed class SocketIOClient(Uri url)
 
     /// <summary>
     /// Reads the session's open packet, joins the default namespace, and gives how long the server may be silent. What comes
-    /// before the server lets the client join is taken in once it has, as socket.io's own clients do.
+    /// before the server lets the client join is taken in once it has, as socket.io's own clients do, up to what may wait
+    /// for the game: a server that sends more before it lets the client join is left.
     /// </summary>
     async Task<TimeSpan> Join(WebSocket socket, CancellationToken cancel)
     {
         var quiet = QuietLimitOf(await Next(socket, cancel));
         await SocketIOFrames.Send(socket, SocketIOFrames.Connect, cancel);
         var early = new List<string>();
+        var earlyBytes = 0L;
+        void Keep(string frame)
+        {
+            early.Add(frame);
+            earlyBytes += frame.Length;
+            if (early.Count > MaxWaiting || earlyBytes > MaxWaitingBytes)
+                throw new ProtocolException($"The server sent more than {MaxWaiting} packets or {MaxWaitingBytes >> 20} MB before it let the client join.");
+        }
+
         while (true)
         {
             var frame = await Next(socket, cancel);
@@ -134,7 +207,7 @@ sealed class SocketIOClient(Uri url)
             if (frame == SocketIOFrames.Close) throw new ProtocolException("The server closed the session before the client joined.");
             if (!SocketIOPacket.TryRead(frame, out var packet) || !packet.IsInDefaultNamespace)
             {
-                early.Add(frame);
+                Keep(frame);
                 continue;
             }
             switch (packet.Type)
@@ -144,11 +217,11 @@ sealed class SocketIOClient(Uri url)
                 case SocketIOPacket.DisconnectType:
                     throw new ProtocolException("The server let the client go before it joined.");
                 case SocketIOPacket.ConnectType:
-                    inbox.Enqueue(new("open", PeerMistake.Printable(packet.Data)));
+                    Enqueue(new("open", PeerMistake.Printable(packet.Data)));
                     foreach (var waiting in early) Handle(waiting);
                     return quiet;
                 default:
-                    early.Add(frame);
+                    Keep(frame);
                     break;
             }
         }
@@ -238,7 +311,7 @@ sealed class SocketIOClient(Uri url)
             if (items.Count > 2)
                 PeerMistake.Dropped($"what follows the first argument of event [{name}]", "", $"the client reads one: {Shorten(packet.Data)}");
             var value = items.Count > 1 ? items[1] : null;
-            inbox.Enqueue(new(name, items.Count > 1 ? Json.Write(value) : "", packet.AckId, value));
+            Enqueue(new(name, items.Count > 1 ? Json.Write(value) : "", packet.AckId, value), packet.Data.Length);
         }
     }
 

@@ -45,6 +45,9 @@ public sealed class TidewireClient
     {
     }
 
+    /// <summary>Events that have arrived and wait for <see cref="Update"/>.</summary>
+    internal int Waiting => socket?.Waiting ?? 0;
+
     /// <summary>Delivers what has arrived since the last call.</summary>
     public void Update() => socket?.Pump();
 
