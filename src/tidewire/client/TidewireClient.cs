@@ -135,10 +135,27 @@ public sealed class TidewireClient : IDisposable
 
     public Protocol getProtocol() => protocol;
 
+    /// <summary>
+    /// What the values of the message whose callbacks and handlers run on this thread take, in bytes, so that one which keeps
+    /// them for later can count what it keeps; 0 outside them.
+    /// </summary>
+    public static long HandledMessageCost => handledCost;
+
+    [ThreadStatic]
+    static long handledCost;
+
     internal void processMessage(Message message)
     {
-        if (message.type == MessageType.MSG_RESPONSE) eventManager.InvokeCallBack(message.id, message.data);
-        else if (message.type == MessageType.MSG_PUSH) Push(message.route, message.data);
+        handledCost = message.cost;
+        try
+        {
+            if (message.type == MessageType.MSG_RESPONSE) eventManager.InvokeCallBack(message.id, message.data);
+            else if (message.type == MessageType.MSG_PUSH) Push(message.route, message.data);
+        }
+        finally
+        {
+            handledCost = 0;
+        }
     }
 
     /// <summary>Hands a push to its handlers, unless the server has got it wrong.</summary>

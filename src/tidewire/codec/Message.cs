@@ -10,4 +10,8 @@ public enum MessageType
 }
 
 /// <summary>A decoded message. Those that the client decodes always have data.</summary>
-public readonly record struct Message(MessageType type, string route, uint id, JsonObject? data);
+public readonly record struct Message(MessageType type, string route, uint id, JsonObject? data)
+{
+    /// <summary>What its values take in memory, in bytes, as its decoding counted them.</summary>
+    public long cost { get; init; }
+}

@@ -37,7 +37,8 @@ public sealed class MessageProtocol(JsonObject? dict, JsonObject? serverProtos, 
         if (type == MessageType.MSG_RESPONSE) route = TakeRouteOfRequest(id);
         try
         {
-            return new(type, route, id, format.ReadByProto(route, body, budget) ?? ReadJson(route, body, budget));
+            var data = format.ReadByProto(route, body, budget) ?? ReadJson(route, body, budget);
+            return new(type, route, id, data) { cost = budget.Spent };
         }
         catch (ProtocolException mistake)
         {

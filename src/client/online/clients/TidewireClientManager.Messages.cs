@@ -85,7 +85,7 @@ public sealed partial class TidewireClientManager
             {
                 TrafficLog.Reply(route, reply, start, inNetwork);
                 callback?.Invoke(reply, id);
-            });
+            }, TidewireClient.HandledMessageCost);
         };
     }
 
@@ -95,7 +95,7 @@ public sealed partial class TidewireClientManager
         return (push, id) =>
         {
             TrafficLog.Message(eventName, "[Tidewire]Received:[{0}]", push);
-            DispatcherEx.Invoke(() => callback(push, id));
+            DispatcherEx.Invoke(() => callback(push, id), TidewireClient.HandledMessageCost);
         };
     }
 }

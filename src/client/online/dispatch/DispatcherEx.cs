@@ -2,39 +2,56 @@ namespace Lumenfold.Online;
 
 /// <summary>
 /// Carries actions from any thread to the main thread, where all that are waiting run each frame, in order. Other threads wait
-/// while the queue is full, so a server that floods the game with pushes is held back at its own connection's pace, and neither
-/// a frame nor the memory grows with the flood.
+/// while the queue is full, in actions or in the bytes that their messages' values take, so a server that floods the game with
+/// pushes is held back at its own connection's pace, and neither a frame nor the memory grows with the flood.
 /// </summary>
 public sealed class DispatcherEx : Component
 {
     /// <summary>Actions that may wait before other threads have to wait too; far more than a game's traffic in one frame.</summary>
     public const int MaxWaiting = 1024;
 
+    /// <summary>
+    /// What the values of waiting messages may take together before other threads have to wait: each message is bounded by its
+    /// own size, and a thousand of the costliest would take gigabytes. One message alone always gets in, whatever it takes.
+    /// </summary>
+    public const long MaxWaitingBytes = 64 << 20;
+
     // Only for a main thread that has stopped for good: a thread that waits this long queues its action all the same.
     static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1);
 
-    static readonly Queue<Action> Delegates = [];
+    static readonly Queue<(Action Action, long Weight)> Delegates = [];
+    static long waitingBytes;
 
     static DispatcherEx() => Statics.OnReset(() =>
     {
         lock (Delegates)
         {
             Delegates.Clear();
+            waitingBytes = 0;
             Monitor.PulseAll(Delegates);
         }
     });
 
-    /// <summary>Queues an action. It waits there if no dispatcher exists yet.</summary>
-    public static void Invoke(Action action)
+    /// <summary>Queues an action, which holds <paramref name="weight"/> bytes until it has run. It waits there if no dispatcher exists yet.</summary>
+    public static void Invoke(Action action, long weight = 0)
     {
         lock (Delegates)
         {
             // The main thread never waits for itself.
-            while (Delegates.Count >= MaxWaiting && !Engine.IsMainThread && Monitor.Wait(Delegates, LongestWait))
+            while (!HasRoom(weight) && !Engine.IsMainThread && Monitor.Wait(Delegates, LongestWait))
             {
             }
-            Delegates.Enqueue(action);
+            Enqueue(action, weight);
         }
+    }
+
+    static bool HasRoom(long weight) =>
+        Delegates.Count < MaxWaiting && (waitingBytes == 0 || waitingBytes + weight <= MaxWaitingBytes);
+
+    static void Enqueue(Action action, long weight)
+    {
+        Delegates.Enqueue((action, weight));
+        waitingBytes += weight;
     }
 
     /// <summary>
@@ -43,7 +60,16 @@ public sealed class DispatcherEx : Component
     /// </summary>
     internal static void InvokeWithoutWaiting(Action action)
     {
-        lock (Delegates) Delegates.Enqueue(action);
+        lock (Delegates) Enqueue(action, 0);
+    }
+
+    /// <summary>What the messages of the actions that wait for the next frame take.</summary>
+    internal static long WaitingBytes
+    {
+        get
+        {
+            lock (Delegates) return waitingBytes;
+        }
     }
 
     /// <summary>The actions that wait for the next frame.</summary>
@@ -66,9 +92,12 @@ public sealed class DispatcherEx : Component
     {
         lock (Delegates)
         {
+            if (!Delegates.TryDequeue(out var next)) return null;
+            waitingBytes -= next.Weight;
+
             // Timer ticks may have taken the queue past its bound, so the waiters are woken as soon as it falls below it.
-            if (Delegates.Count <= MaxWaiting) Monitor.PulseAll(Delegates);
-            return Delegates.TryDequeue(out var next) ? next : null;
+            if (Delegates.Count < MaxWaiting) Monitor.PulseAll(Delegates);
+            return next.Action;
         }
     }
 }
