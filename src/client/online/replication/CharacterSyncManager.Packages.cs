@@ -16,9 +16,16 @@ public sealed partial class CharacterSyncManager
     /// <summary>The wrapper of every upload.</summary>
     readonly JsonObject stateChangeEventParam = [];
 
+    /// <summary>
+    /// How many of the packages that arrive before replication is switched on are kept, the newest: a replicator that sends
+    /// without end meanwhile must not fill the memory, nor the frame that switches replication on.
+    /// </summary>
+    public const int MaxKeptPackages = 1024;
+
     /// <summary>What arrived before replication was switched on.</summary>
     readonly Queue<JsonObject> packagesOnDisable = [];
 
+    bool droppingKept;
     int onCharStateChangeCallbackID;
     int onReliableCharStateChangeCallbackID;
 
@@ -123,7 +130,7 @@ public sealed partial class CharacterSyncManager
         if (package is null) return;
         if (!isEnabled)
         {
-            packagesOnDisable.Enqueue(package);
+            Keep(package);
             return;
         }
 
@@ -132,9 +139,24 @@ public sealed partial class CharacterSyncManager
         if (agent.OnReceiveBasicStateChanges(state) && state.ContainsKey(CharacterSyncAgent.Keys.Event)) agent.HandleRemoteEvents(state);
     }
 
+    /// <summary>The packages kept until replication is switched on.</summary>
+    internal int KeptPackages => packagesOnDisable.Count;
+
+    void Keep(JsonObject package)
+    {
+        if (packagesOnDisable.Count == MaxKeptPackages)
+        {
+            packagesOnDisable.Dequeue();
+            if (!droppingKept) Log.Warning("More than {0} packages came before replication was switched on; the oldest are dropped.", MaxKeptPackages);
+            droppingKept = true;
+        }
+        packagesOnDisable.Enqueue(package);
+    }
+
     // Each is taken out as it is applied, and by itself: none is applied twice, and one that fails does not hold up the rest.
     void ReplayKeptPackages()
     {
+        droppingKept = false;
         while (packagesOnDisable.TryDequeue(out var package)) Log.Guard(() => HandleStateChange(package, 0));
     }
 }

@@ -88,6 +88,7 @@ public sealed partial class CharacterSyncManager : Singleton<CharacterSyncManage
     {
         UnregisterNetEvents();
         packagesOnDisable.Clear();
+        droppingKept = false;
         OnSyncStateChanged(false);
     }
 }

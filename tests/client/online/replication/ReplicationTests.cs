@@ -144,6 +144,29 @@ public sealed class ReplicationTests : AITest
     }
 
     [Fact]
+    public void Of_what_comes_before_replication_is_switched_on_only_the_newest_packages_are_kept()
+    {
+        const int Count = CharacterSyncManager.MaxKeptPackages + 100;
+        Use(bob);
+        Manager.isEnabled = false;
+        Manager.RegisterNetEvents();
+        var pushes = 0;
+        clients.RegisterNetEvent(bob.Tcp, "onReliableStateChange", (_, _) => pushes++);
+
+        for (var n = 1; n <= Count; n++)
+        {
+            ada.Tcp.notify(CharacterSyncManager.REPLICATION_TCP_HANDLER,
+                new() { ["clientGuid"] = ada.Guid, ["charID"] = NetworkID, ["state"] = new JsonObject { ["posX"] = n / 100f } });
+        }
+        PumpUntil(() => pushes == Count);
+        Assert.Equal(CharacterSyncManager.MaxKeptPackages, Manager.KeptPackages);
+        Assert.Single(Logs.Entries, entry => entry.Message.StartsWith("More than 1024 packages came before replication", StringComparison.Ordinal));
+
+        Manager.isEnabled = true;
+        Assert.Equal((0, Count / 100f), (Manager.KeptPackages, slave.Transform.Position.X));
+    }
+
+    [Fact]
     public void Both_copies_of_a_summon_get_one_id_and_the_masters_pose()
     {
         var made = Summon(Role.Master, new(1, 2, 3));
