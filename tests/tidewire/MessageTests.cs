@@ -101,7 +101,7 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
-    public void A_large_package_is_reported_once_and_arrives_whole()
+    public void A_large_package_is_reported_once_and_arrives_whole_and_its_buffer_is_let_go()
     {
         var reports = new List<(int, int)>();
         var package = PackageProtocol.encode(PackageType.PKG_DATA, Bytes.Attach([.. Enumerable.Range(0, 20_000).Select(i => (byte)i)]));
@@ -109,6 +109,7 @@ public class MessageTests : EngineTest
 
         Assert.Equal([ToHex(package), ToHex(package)], Cut(cutter, [.. package.Buffer!.Concat(package.Buffer!).Chunk(2048)]));
         Assert.Equal([(20_004, 8192)], reports);
+        Assert.Equal(8192, cutter.Capacity);
     }
 
     [Fact]

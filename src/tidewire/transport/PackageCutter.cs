@@ -24,6 +24,10 @@ public sealed class PackageCutter(Action<int, int>? onLargerPackage = null)
     public bool TryCut(ref ReadOnlySpan<byte> input, out Bytes package)
     {
         package = Bytes.Empty;
+
+        // A buffer grown for a long package is let go once it has been handed on, or one such package from each server would
+        // be held for as long as the connection lasts.
+        if (bufferOffset == 0 && buffer.Length > FirstBufferSize) buffer = new byte[FirstBufferSize];
         if (State == TransportState.readHead)
         {
             if (!FillTo(HeadLength, ref input)) return false;
@@ -34,6 +38,9 @@ public sealed class PackageCutter(Action<int, int>? onLargerPackage = null)
         Reset();
         return true;
     }
+
+    /// <summary>The bytes that the cutter holds for the package under way.</summary>
+    internal int Capacity => buffer.Length;
 
     /// <summary>Forgets an unfinished package.</summary>
     public void Reset()
