@@ -32,6 +32,22 @@ local function announce()
     MessengerLuaHelper.Broadcast(Room.CHANGED)
 end
 
+-- A room holds no more members than its capacity, whatever a server says: each member may become a character in the town.
+local function refuseBeyondCapacity(room, playerID)
+    if not room.isOverfull then
+        Log.Warning(("The room %d holds %d members, so player %d and any others beyond them were not taken in."):format(
+            room.roomID, room.capacity, playerID))
+    end
+    room.isOverfull = true
+end
+
+local function keepWithinCapacity(room)
+    for index = #room.members, math.max(room.capacity, 0) + 1, -1 do
+        refuseBeyondCapacity(room, room.members[index].playerID)
+        room.members[index] = nil
+    end
+end
+
 local function forget()
     if not Room.current then return end
     Room.current = nil
@@ -67,6 +83,7 @@ local function moveIn(route, body)
         Server.request(ROUTES .. route, body, function(reply)
             -- At once, as the room's first push may follow in this very frame.
             if attempt == this and reply.code == Server.OK then
+                keepWithinCapacity(reply.room)
                 Room.current = reply.room
                 CharacterHelper.SetReplicationRoomRouteID(reply.room.roomID)
                 announce()
@@ -89,7 +106,15 @@ local function begin(route, body, callback)
 end
 
 local function onMemberJoined(room, push)
-    room.members[#room.members + 1] = push.member
+    local known = Room.member(push.member.playerID)
+    if known then
+        -- One who is there already stays, as he is now.
+        for key, value in pairs(push.member) do known[key] = value end
+    elseif #room.members >= room.capacity then
+        return refuseBeyondCapacity(room, push.member.playerID)
+    else
+        room.members[#room.members + 1] = push.member
+    end
     announce()
 end
 

@@ -27,6 +27,7 @@ public sealed class HostileServerScenario : GameScenario
         Step("the server sends every kind of mistake", SendMistakes);
         Step("the game has dropped each with a warning", CheckWarnings);
         Step("the game still talks to the server", Echo);
+        Step("the server says that more players joined the town than it holds", FloodTheTown);
     }
 
     void SendMistakes()
@@ -45,10 +46,29 @@ public sealed class HostileServerScenario : GameScenario
         Shot("after");
     }
 
-    void Echo()
+    void FloodTheTown()
     {
-        Lua<object>("require('core.Server').request('connector.entryHandler.echo', { word = 'hello' }, function(r) echoed = r.word end)");
-        Await(() => Lua<string>("echoed") == "hello");
+        const string Town = "require('rooms.Room').current";
+        var (capacity, present) = (Lua<int>(Town + ".capacity"), Lua<int>("#" + Town + ".members"));
+        for (var id = 1; id <= 1000; id++) Server.Push(Name, TownPush, new() { ["member"] = Ghost(id, $"Ghost {id}") });
+        Server.Push(Name, TownPush, new() { ["member"] = Ghost(1, "Ghost who came again") });
+        Echo("after the ghosts");
+
+        CheckEqual(capacity, Lua<int>("#" + Town + ".members"));
+        CheckEqual("Ghost who came again", Lua<string>($"require('rooms.Room').member({Ghost(1, "")["playerID"]}).name"));
+        CheckEqual(1, Logs.Entries.Count(entry => entry.Message.Contains("The room ", StringComparison.Ordinal)
+            && entry.Message.Contains($"so player {Ghost(capacity - present + 1, "")["playerID"]} and any others", StringComparison.Ordinal)));
+
+        static JsonObject Ghost(int id, string name) => new() { ["playerID"] = 7_000_000 + id, ["name"] = name };
+    }
+
+    void Echo() => Echo("hello");
+
+    // A reply comes after every push that the server sent before it, and is handled after them.
+    void Echo(string word)
+    {
+        Lua<object>($"require('core.Server').request('connector.entryHandler.echo', {{ word = '{word}' }}, function(r) echoed = r.word end)");
+        Await(() => Lua<string>("echoed") == word);
     }
 
     static IEnumerable<Bytes> Mistakes()
