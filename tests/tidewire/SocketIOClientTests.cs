@@ -320,11 +320,7 @@ public sealed class SocketIOClientTests : EngineTest
         bool joined, string order, string pushes, string said)
     {
         using var peer = SocketIOServer.Raw();
-        var client = new AlternativeClient(peer.Address, Opened);
-        client.On("onChat", push => Hear(push.Text("n")));
-        peer.Next("connection");
-        peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
-        Assert.Equal("40", peer.Next("frame").Text("frame"));
+        var client = OpenSession(peer);
 
         if (joined) Admit(peer, client);
         peer.Tell(Json.ParseObject(order));
@@ -346,11 +342,7 @@ public sealed class SocketIOClientTests : EngineTest
     public void A_peer_that_sends_more_before_the_join_than_may_wait_is_left_with_its_reason(int count, bool admitted)
     {
         using var peer = SocketIOServer.Raw();
-        var client = new AlternativeClient(peer.Address, Opened);
-        client.On("onChat", push => Hear(push.Text("n")));
-        peer.Next("connection");
-        peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
-        Assert.Equal("40", peer.Next("frame").Text("frame"));
+        var client = OpenSession(peer);
 
         peer.Tell(new() { ["send"] = """42["message",{"route":"onChat","body":{"n":1}}]""", ["times"] = count });
         Admit(peer, client);
@@ -417,6 +409,17 @@ public sealed class SocketIOClientTests : EngineTest
     {
         Assert.True(Engine.IsMainThread, "The client opened on another thread.");
         opens++;
+    }
+
+    /// <summary>A client whose "onChat" pushes are heard, which the raw peer has opened a session for and which has asked to join.</summary>
+    AlternativeClient OpenSession(SocketIOServer peer)
+    {
+        var client = new AlternativeClient(peer.Address, Opened);
+        client.On("onChat", push => Hear(push.Text("n")));
+        peer.Next("connection");
+        peer.Tell(new() { ["send"] = """0{"sid":"s","pingInterval":25000,"pingTimeout":20000}""" });
+        Assert.Equal("40", peer.Next("frame").Text("frame"));
+        return client;
     }
 
     void Admit(SocketIOServer peer, AlternativeClient client)
