@@ -107,6 +107,15 @@ public sealed class StartTests : PackerTest
         Assert.Equal(mistake == null ? [] : [$"scripts/core/Stage.lua:{mistake}"], Check());
     }
 
+    [Fact]
+    public void A_module_that_does_not_compile_is_named_for_that_alone()
+    {
+        Write("scripts/core/Flow.lua", "local x = = 1\n");
+        Write("scripts/core/Stage.lua", "local Flow = require \"core.Flow\"\n");
+
+        Assert.Equal(["scripts/core/Flow.lua:1: unexpected symbol near '='"], Check());
+    }
+
     [Theory]
     [InlineData("bundleVersion: \"6.1.0\"\nbundleVersionCode: \"1589362990\"\n", "1: it names another build than 6.1.0 (1589362991), which the game is compiled as, and the game quits at start")]
     [InlineData("# none\n", "1: it names another build than 6.1.0 (1589362991), which the game is compiled as, and the game quits at start")]

@@ -44,13 +44,15 @@ static partial class ScriptFiles
     /// </summary>
     static void CheckRequires(LuaState lua, List<Source> scripts, Dictionary<string, byte[]> modules, Mistakes mistakes)
     {
-        var natives = LuaManager.OpenedModules.Concat(LuaManager.PreloadedModules).ToHashSet(StringComparer.Ordinal);
+        // A script that is there but does not compile is a mistake of its own, not a missing module of each that requires it.
+        var known = LuaManager.OpenedModules.Concat(LuaManager.PreloadedModules).ToHashSet(StringComparer.Ordinal);
+        known.UnionWith(scripts.Select(script => script.KeyIn(Folder).Replace('/', '.')));
         foreach (var source in scripts)
         {
             if (!modules.TryGetValue(source.KeyIn(Folder).Replace('/', '.'), out var bytes)) continue;
             foreach (var (line, module) in lua.FirstRequires(bytes, "=" + ChunkName))
             {
-                if (!modules.ContainsKey(module) && !natives.Contains(module))
+                if (!modules.ContainsKey(module) && !known.Contains(module))
                     mistakes.Add(source.Place with { Line = line }, $"it requires the module '{module}' whenever it runs, and the content has no scripts/{module.Replace('.', '/')}.lua");
             }
         }
