@@ -130,9 +130,11 @@ public sealed class ZipTests : EngineTest
         Assert.Equal(new byte[1024], ZipHelper.Entry2Buffer(folder["theirs.zip"], BigEntry));
     }
 
-    // The name that the header holds is Latin-1 where it is not plain ASCII, as tools write it in a locale of that character set.
+    // The name that the header holds is Latin-1 or code page 437 where it is not plain ASCII, as tools write it in a locale of that
+    // character set.
     [Theory]
     [InlineData("gr\u00f6\u00dfe/\u00fcber.txt", "größe/über.txt", "", 1, "größe/über.txt")]
+    [InlineData("\u0081n\u0094/gr\u0094\u00e1e.txt", "ünö/größe.txt", "", 1, "ünö/größe.txt")]
     [InlineData("renamed.txt", "größe.txt", "original.txt", 1, "renamed.txt")]
     [InlineData("plain.txt", "größe.txt", "", 2, "plain.txt")]
     public void A_name_given_again_in_UTF_8_is_used_while_its_checksum_matches_the_plain_name(
@@ -145,6 +147,7 @@ public sealed class ZipTests : EngineTest
         Assert.Equal([expected], FilePathUtil.GetFileList(folder["ours"]).Select(file => Path.GetRelativePath(folder["ours"], file)));
         Assert.Equal("fine", File.ReadAllText(folder[$"theirs/{expected}"]));
         Assert.Equal("fine"u8.ToArray(), ZipHelper.Entry2Buffer(folder["named.zip"], expected));
+        Assert.Equal(0, ZipHelper.RoomToUnpack(folder["named.zip"], folder["ours"]));
     }
 
     [Fact]

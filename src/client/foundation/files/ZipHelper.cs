@@ -105,8 +105,9 @@ public static partial class ZipHelper
             var needed = 0L;
             foreach (ZipEntry entry in archive)
             {
-                if (entry.Name.Length == 0 || entry.Name.Contains('\0') || !entry.IsFile) continue;
-                var replaced = BoundedFile.LengthOf(Path.GetFullPath(entry.Name.Replace('\\', '/'), root)) ?? 0;
+                var name = NameOf(entry);
+                if (name.Length == 0 || name.Contains('\0') || !entry.IsFile) continue;
+                var replaced = BoundedFile.LengthOf(Path.GetFullPath(name.Replace('\\', '/'), root)) ?? 0;
                 needed = Math.Min(long.MaxValue / 2, needed + Math.Max(0, InBlocks(entry.Size, block) - InBlocks(replaced, block)));
             }
             return needed;
