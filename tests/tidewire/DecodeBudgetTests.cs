@@ -92,10 +92,10 @@ public class DecodeBudgetTests : EngineTest
             var body = Hex(string.Join(' ', Enumerable.Repeat(part, count))).Span.ToArray();
             if (part.StartsWith("08", StringComparison.Ordinal) && count > 1) continue;
             decoder.decode("r", body, new(body.Length));
-            var budget = new DecodeBudget(body.Length);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            decoder.decode("r", body, budget);
-            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            DecodeBudget[] budgets = [new(body.Length), new(body.Length), new(body.Length)];
+            var run = 0;
+            var spent = Allocation.Least(() => decoder.decode("r", body, budgets[run++]), budgets.Length);
+            var budget = budgets.MinBy(each => each.Spent)!;
             Assert.True(budget.Spent >= spent, $"{budget.Spent} < {spent} for {count} of {part}");
 
             // What is checked before building is never more than building takes, or a body that fits could be refused.

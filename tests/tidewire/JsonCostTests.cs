@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Text;
 using Tidewire.Common;
 
@@ -58,17 +57,7 @@ public class JsonCostTests
         var utf8 = Encoding.UTF8.GetBytes(text);
         Parse(utf8);
 
-        // A collection that another thread sets off meanwhile counts the rest of this thread's allocation quantum as spent. So
-        // each parse runs where no collection starts, if the runtime grants that, and only the least of a few is what parsing takes.
-        var spent = long.MaxValue;
-        for (var parse = 0; parse < 3; parse++)
-        {
-            var quiet = GC.TryStartNoGCRegion(256L << 20);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Parse(utf8);
-            spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
-            if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-        }
+        var spent = Allocation.Least(() => Parse(utf8));
         Assert.True(JsonCost.Of(utf8) + besides >= spent, $"{JsonCost.Of(utf8)} < {spent} for {text[..Math.Min(80, text.Length)]}");
     }
 
