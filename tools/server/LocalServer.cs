@@ -18,6 +18,8 @@ public sealed class LocalServer : IDisposable
 
     LocalServer(ServerOptions options)
     {
+        // Every line goes through here, so that no site can log what a peer sent as it stands.
+        options = options with { Log = LogLine.Printing(options.Log) };
         Deployment = ContentFile.ReadDeployment(options.ContentFolder);
         Protos = ProtoFiles.Load(options.ContentFolder);
         hub = new(options, Protos.ServerFormat(Deployment.CipherKey));
