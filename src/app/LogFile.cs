@@ -15,26 +15,29 @@ sealed class LogFile : IDisposable
     readonly StreamWriter stream;
     readonly CappedLogWriter file;
 
-    LogFile(string path, TimeProvider wall)
+    LogFile(FileStream output, TimeProvider wall)
     {
         this.wall = wall;
-        stream = new StreamWriter(path) { AutoFlush = true };
+        stream = new StreamWriter(output) { AutoFlush = true };
         file = new(stream, onFailure: reason => console(new LogEntry(LogLevel.Warning, reason)));
         Log.Sink = Write;
     }
 
-    /// <summary>Null, after a warning, if the folder cannot be written: the game then logs to standard error alone.</summary>
+    /// <summary>
+    /// Null, after a warning, if the folder cannot be written, or a link stands on the way to it: the game then logs to standard
+    /// error alone.
+    /// </summary>
     public static LogFile? TryOpen(EngineOptions options)
     {
         var folder = CrashReporter.LogFolder(options.DataFolder);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataFiles.CreateFolder(options.DataFolder, folder);
             foreach (var old in Directory.GetFiles(folder, "game-*.log").OrderDescending(StringComparer.Ordinal).Skip(KeptFiles - 1))
                 File.Delete(old);
             var now = options.Wall.GetLocalNow();
             var name = string.Create(CultureInfo.InvariantCulture, $"game-{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
-            return new LogFile(Path.Combine(folder, name), options.Wall);
+            return new LogFile(DataFiles.Create(options.DataFolder, Path.Combine(folder, name)), options.Wall);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

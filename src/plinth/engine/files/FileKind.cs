@@ -18,6 +18,12 @@ static partial class FileKind
     const int NoTerminal = 0x100;
     const int DoNotWait = 0x800;
     const int CloseOnExec = 0x80000;
+    const int WriteOnly = 1;
+    const int CreateMissing = 0x40;
+    const int OnlyNew = 0x80;
+    const int NoLinkAtTheEnd = 0x20000;
+    const int Shareable = 0x1B6;
+    const uint LinkCount = 0x4;
 
     public enum Type
     {
@@ -50,6 +56,25 @@ static partial class FileKind
         error = handle >= 0 ? 0 : Marshal.GetLastPInvokeError();
         return handle >= 0 ? new SafeFileHandle(handle, ownsHandle: true) : null;
     }
+
+    /// <summary>
+    /// Opens the path to write, creating the file if it is missing, never through a link in its place and never waiting on a pipe
+    /// there. Null if it cannot be opened, with the system's error, <see cref="IsLinkAtTheEnd"/> for a link. Nothing is truncated.
+    /// </summary>
+    public static SafeFileHandle? OpenToWrite(string path, bool onlyNew, out int error)
+    {
+        var flags = WriteOnly | CreateMissing | NoLinkAtTheEnd | DoNotWait | NoTerminal | CloseOnExec | (onlyNew ? OnlyNew : 0);
+        var handle = OpenFile(path, flags, Shareable);
+        error = handle >= 0 ? 0 : Marshal.GetLastPInvokeError();
+        return handle >= 0 ? new SafeFileHandle(handle, ownsHandle: true) : null;
+    }
+
+    /// <summary>Whether an error of <see cref="OpenToWrite"/> says that a symbolic link stands at the path.</summary>
+    public static bool IsLinkAtTheEnd(int error) => error == TooManyLinks;
+
+    /// <summary>How many names the file of an open handle has: more than one if a hard link was made to it.</summary>
+    public static uint NamesOf(SafeFileHandle handle) =>
+        Status((int)handle.DangerousGetHandle(), "", OfHandle, LinkCount, out var status) == 0 ? status.Links : 0;
 
     /// <summary>Whether an error of <see cref="Open"/> says that the path may not be read, rather than what it holds.</summary>
     public static bool IsRefusal(int error) => error == NoPermission;
@@ -85,6 +110,7 @@ static partial class FileKind
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     struct Buffer
     {
+        [FieldOffset(16)] public uint Links;
         [FieldOffset(28)] public ushort Mode;
         [FieldOffset(40)] public ulong Size;
     }

@@ -22,9 +22,9 @@ public sealed class CrashReporter
         var path = Path.GetFullPath(Path.Combine(LogFolder(options.DataFolder), name));
         try
         {
-            Directory.CreateDirectory(LogFolder(options.DataFolder));
             var system = $"{RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}";
-            File.AppendAllText(path, $"{now:O}\n{system}\n\n{error}\n");
+            using var report = new StreamWriter(DataFiles.Append(options.DataFolder, path));
+            report.Write($"{now:O}\n{system}\n\n{error}\n");
             return $"Something went wrong. A report was written to {path}";
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
