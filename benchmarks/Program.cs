@@ -1,9 +1,15 @@
+using System.Globalization;
 using System.Diagnostics;
 using Lumenfold.Benchmarks;
 
 const string RowsOnly = "--rows-only";
 const string ShortForm = "--short";
 if (args is [StartupBenchmark.BareWindowOption]) return StartupBenchmark.ShowBareWindow();
+if (args is [CrowdBenchmark.SideOption, var monsters, .. var rest])
+{
+    Benchmark.IsShort = rest.Contains(ShortForm);
+    return CrowdBenchmark.PlaySide(int.Parse(monsters, CultureInfo.InvariantCulture));
+}
 
 var benchmarks = Catalogue.Of<Benchmark>();
 var names = args.Where(arg => !arg.StartsWith("--", StringComparison.Ordinal)).ToArray();

@@ -8,15 +8,12 @@ namespace Lumenfold.Benchmarks;
 
 /// <summary>
 /// Four automatic players against a crowd in the practice yard, with culling off and the HUD up. The fallen are replaced, and
-/// their replacement is part of what is measured.
+/// their replacement is part of what is measured. Once warm, it plays the rounds that it is asked for, one at a time.
 /// </summary>
-sealed class CrowdFight(int monsterCount) : StageScenario
+sealed class CrowdFight(int monsterCount, ICrowdRounds rounds) : StageScenario
 {
     const int Companions = 3;
     static float WarmUpSeconds => Benchmark.WholeOrShort(45f, 2f);
-
-    // Long, because the number of hits swings widely from one minute to the next.
-    static float MeasuredSeconds => Benchmark.WholeOrShort(180f, 2f);
 
     // The short form is over too soon for the crowd to be sure to fell a monster or to reach every player.
     static int FallenAtLeast => Benchmark.WholeOrShort(11, 0);
@@ -28,6 +25,7 @@ sealed class CrowdFight(int monsterCount) : StageScenario
     // Well clear of the ids that the server grants.
     int nextMonsterID = 5_000_000;
     MonsterSpawner[] spawners = [];
+    readonly List<double> frameTimes = [];
 
     /// <summary>The milliseconds of each measured frame, in ascending order.</summary>
     public double[] FrameTimes { get; private set; } = [];
@@ -81,17 +79,27 @@ sealed class CrowdFight(int monsterCount) : StageScenario
     void Measure()
     {
         FrameBudget = 1000.0 / Clock.TargetFrameRate;
-        FrameTimes = new double[(int)(MeasuredSeconds * Clock.TargetFrameRate)];
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < FrameTimes.Length; frame++)
+        var allocated = 0L;
+        while (rounds.Next() is { } frames)
         {
-            var start = Stopwatch.GetTimestamp();
-            FightOn();
-            FrameTimes[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var spent = 0.0;
+            for (var frame = 0; frame < frames; frame++)
+            {
+                // Only the frame counts, not the list of times.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                FightOn();
+                var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                frameTimes.Add(milliseconds);
+                spent += milliseconds;
+            }
+
+            rounds.Taken(spent / frames);
         }
 
-        BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)FrameTimes.Length;
-        Array.Sort(FrameTimes);
+        BytesPerFrame = allocated / (double)Math.Max(1, frameTimes.Count);
+        FrameTimes = [.. frameTimes.Order()];
     }
 
     void FightOn()
@@ -110,4 +118,14 @@ sealed class CrowdFight(int monsterCount) : StageScenario
         spawner.SetMonsterIDs([nextMonsterID++, nextMonsterID++]);
         spawner.Clone(null, new(Rng.Range(-8f, 10f), 0, Rng.Range(-12f, 8f)), Quaternion.Identity, null);
     }
+}
+
+/// <summary>Where a fight learns how long each of its measured rounds is, and tells what a frame of each took.</summary>
+interface ICrowdRounds
+{
+    /// <summary>The frames of the next round, or null once the measuring is over.</summary>
+    int? Next();
+
+    /// <summary>The mean milliseconds of a frame in the round just played.</summary>
+    void Taken(double milliseconds);
 }
