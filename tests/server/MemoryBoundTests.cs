@@ -13,7 +13,7 @@ namespace Lumenfold.Server.Tests;
 public sealed class MemoryBoundTests : EngineTest
 {
     /// <summary>What the README promises: the server's peak resident memory, whatever its clients do.</summary>
-    public const long Bound = 1L << 30;
+    public static long Bound => MemoryBudget.Total;
 
     [Fact]
     public void Costly_messages_unread_replies_and_unfinished_packages_leave_the_server_within_its_bound_and_answering()

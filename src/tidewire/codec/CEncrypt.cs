@@ -30,10 +30,16 @@ public static class CEncrypt
     /// <inheritdoc cref="genarate(Bytes, byte[])"/>
     public static Bytes genarate(ReadOnlySpan<byte> input, byte[] state)
     {
+        var result = MemoryPool.instance.Alloc(input.Length);
+        genarate(input, state, result.Span);
+        return result;
+    }
+
+    /// <summary>Writes the input XOR the keystream to <paramref name="output"/>, which is as long, and may be the input itself.</summary>
+    public static void genarate(ReadOnlySpan<byte> input, byte[] state, Span<byte> output)
+    {
         Span<byte> cells = stackalloc byte[StateLength];
         state.CopyTo(cells);
-        var result = MemoryPool.instance.Alloc(input.Length);
-        var output = result.Span;
         byte i = 0, j = 0;
         for (var n = 0; n < input.Length; n++)
         {
@@ -41,7 +47,6 @@ public static class CEncrypt
             XorSwap(cells, i, j);
             output[n] = (byte)(input[n] ^ cells[(byte)(cells[i] + cells[j])]);
         }
-        return result;
     }
 
     // Equal indices zero the cell, as three XOR assignments would, and the servers' keystream depends on that.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -46,13 +47,61 @@ public sealed class MessageFormat
     /// <summary>Writes a message; a response needs its request's route to choose the proto.</summary>
     public Bytes Write(MessageType type, string route, uint id, JsonObject msg, bool useRouteCode = true)
     {
+        var body = EncodeBody(route, msg);
+        var writer = new ByteWriter(MaxHeadLengthWithoutRoute + MSG_Route_Limit + body.Length);
+        WriteHead(ref writer, type, route, id, useRouteCode);
+        writer.Write(body.Span);
+        return writer.ToBytes();
+    }
+
+    /// <summary>Whether bodies of the route are written by a proto, not as JSON text.</summary>
+    public bool HasProto(string route) => encodeProtos.ContainsKey(route);
+
+    /// <summary>
+    /// A body by its route's proto, or as JSON text where the route has none, already enciphered. The keystream starts afresh
+    /// in every message, so one body serves any number of messages, whatever their ids.
+    /// </summary>
+    public Bytes EncodeBody(string route, JsonObject msg)
+    {
+        if (encodeProtos.ContainsKey(route))
+        {
+            var encoded = protobuf.encode(route, msg);
+            CEncrypt.genarate(encoded.Span, cipherState, encoded.Span);
+            return encoded;
+        }
+        var text = new ArrayBufferWriter<byte>();
+        Json.Write(text, msg);
+        var body = MemoryPool.instance.Alloc(text.WrittenCount);
+        CEncrypt.genarate(text.WrittenSpan, cipherState, body.Span);
+        return body;
+    }
+
+    /// <summary>
+    /// A whole data package of a message whose body <see cref="EncodeBody"/> gave, written into one buffer of its length.
+    /// </summary>
+    public Bytes WritePackage(MessageType type, string route, uint id, Bytes body, bool useRouteCode = true)
+    {
+        var writer = new ByteWriter(PackageProtocol.HEADER_LENGTH + MaxHeadLengthWithoutRoute + MSG_Route_Limit);
+        writer.Reserve(PackageProtocol.HEADER_LENGTH);
+        WriteHead(ref writer, type, route, id, useRouteCode);
+        var head = writer.ToBytes();
+        var length = head.Length - PackageProtocol.HEADER_LENGTH + body.Length;
+        if (length > PackageProtocol.MaxBodyLength) throw new ProtocolException($"A package cannot hold {length} bytes.");
+
+        var package = MemoryPool.instance.Alloc(PackageProtocol.HEADER_LENGTH + length);
+        head.Span.CopyTo(package.Span);
+        BinaryPrimitives.WriteInt32BigEndian(package.Span, ((int)PackageType.PKG_DATA << 24) | length);
+        body.Span.CopyTo(package.Span[head.Length..]);
+        return package;
+    }
+
+    void WriteHead(ref ByteWriter writer, MessageType type, string route, uint id, bool useRouteCode)
+    {
         var routeLength = Encoding.UTF8.GetByteCount(route);
         if (routeLength > MSG_Route_Limit) throw new ProtocolException("Route is too long!");
-        var body = encodeProtos.ContainsKey(route) ? protobuf.encode(route, msg) : EncodingUTF8.GetBytes(msg.ToString());
         var hasRoute = type != MessageType.MSG_RESPONSE;
         var compressed = dict.TryGetValue(route, out var code) && hasRoute && useRouteCode;
 
-        var writer = new ByteWriter(MaxHeadLengthWithoutRoute + (compressed ? 0 : routeLength) + body.Length);
         writer.Write((byte)(((int)type << 1) | (compressed ? MSG_Route_Mask : 0)));
         if (HasId(type)) writer.WriteVarint(id);
         if (compressed)
@@ -64,8 +113,6 @@ public sealed class MessageFormat
             writer.Write((byte)routeLength);
             writer.WriteText(route, routeLength);
         }
-        writer.Write(CEncrypt.genarate(body, cipherState).Span);
-        return writer.ToBytes();
     }
 
     /// <summary>Splits a message into its id, its route (empty for a response) and its deciphered body.</summary>

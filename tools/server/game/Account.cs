@@ -3,6 +3,9 @@ namespace Lumenfold.Server;
 /// <summary>A player, known by name for as long as the server runs, unless so many others come that it is forgotten.</summary>
 public sealed class Account(int playerId, string name)
 {
+    /// <summary>What an account takes beside its choices and its visit, in bytes, with its place in the world's tables.</summary>
+    public const int Weight = 2048;
+
     public int PlayerId => playerId;
     public string Name => name;
     public Profile Profile { get; } = new();

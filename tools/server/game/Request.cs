@@ -45,9 +45,12 @@ public sealed class Request(Connection connection, uint id, string route, JsonOb
         ReplyExactly(reply);
     }
 
-    public void Refuse(ReplyCode code, string reason) => ReplyExactly(new() { ["code"] = (int)code, ["error"] = reason });
+    public void Refuse(ReplyCode code, string reason) => ReplyExactly(new JsonObject { ["code"] = (int)code, ["error"] = reason });
 
-    internal void ReplyExactly(JsonObject reply)
+    internal void ReplyExactly(JsonObject reply) => ReplyExactly(new MessageBody(reply));
+
+    /// <summary>Answers with a body that other replies may share, encoded once.</summary>
+    internal void ReplyExactly(MessageBody reply)
     {
         if (id == 0 || isAnswered) return;
         connection.Reply(id, route, reply);

@@ -1,3 +1,5 @@
+using Tidewire.DotNetClient;
+
 namespace Lumenfold.Server;
 
 /// <summary>Players who share one stage. The one who has been there longest is the host, and simulates the shared world.</summary>
@@ -24,12 +26,13 @@ public sealed class Room(int id, string stage, int capacity)
     /// <summary>A started room only takes back those who were there at its start, so that they can reconnect.</summary>
     public bool Admits(Account account) => starters?.Contains(account) ?? IsOpen;
 
-    /// <summary>Pushes a message to every member but one, or to all.</summary>
+    /// <summary>Pushes a message to every member but one, or to all. It is made once for each form that their lines need.</summary>
     public void Push(string route, JsonObject body, Member? except = null)
     {
+        var message = new OutgoingMessage(MessageType.MSG_PUSH, route, 0, body);
         foreach (var member in members)
         {
-            if (member != except) member.Account.Push(route, body);
+            if (member != except) member.Account.Connection?.Deliver(message);
         }
     }
 

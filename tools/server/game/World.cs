@@ -40,20 +40,55 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
     public Account AccountOf(string name)
     {
         if (FindAccount(name) is { } known) return known;
-        if (accounts.Count >= MostAccounts) ForgetLongestAway();
+        if (accounts.Count >= MostAccounts) ForgetLongestAway($"the server remembers {MostAccounts} players");
+        MakeRoomForPlayers(Account.Weight);
         return accounts[name] = new(nextPlayerId++, name);
     }
 
-    void ForgetLongestAway()
+    /// <summary>
+    /// What the players that the server remembers hold, by the weights of their accounts and of their visits, each visit once
+    /// however many share it.
+    /// </summary>
+    public long PlayersHeld
+    {
+        get
+        {
+            var runs = new HashSet<StageRun>();
+            long held = 0;
+            foreach (var account in accounts.Values)
+            {
+                held += Account.Weight + (2L * account.Profile.Choices.Length);
+                if (account.Run is { } run && runs.Add(run)) held += run.Weight;
+            }
+            return held;
+        }
+    }
+
+    /// <summary>
+    /// Makes room in the players' share for <paramref name="more"/> bytes, forgetting those who have been away longest, but
+    /// never the one who asks. Refuses with 409 when those who are online hold the whole share.
+    /// </summary>
+    public void MakeRoomForPlayers(long more, Account? asker = null)
+    {
+        while (PlayersHeld + more > MemoryBudget.Players)
+            ForgetLongestAway($"what players leave with the server came to {MemoryBudget.Players >> 20} MiB", asker);
+    }
+
+    void ForgetLongestAway(string reason, Account? asker = null)
     {
         // Every game connection holds one account at most, and there are fewer of those than accounts.
-        var away = accounts.Values.Where(account => account.Connection is null).MinBy(account => account.LastSeen)
-            ?? throw new RefusedException(ReplyCode.Conflict, "The server remembers as many players as it can.");
+        var away = accounts.Values.Where(account => account.Connection is null && account != asker).MinBy(account => account.LastSeen)
+            ?? throw new RefusedException(ReplyCode.Conflict, "The server remembers as much of its players as it can.");
         accounts.Remove(away.Name);
-        options.Log($"Forgot {away.Name}, who had been away longest: the server remembers {MostAccounts} players");
+        options.Log($"Forgot {away.Name}, who had been away longest: {reason}");
     }
 
     public Room? FindRoom(int id) => rooms.GetValueOrDefault(id);
+
+    /// <summary>Counts the changes to rooms and their members, so that what was made of them can be told apart from the new.</summary>
+    public long RoomsVersion { get; private set; }
+
+    public void RoomsChanged() => RoomsVersion++;
 
     public Member? FindMember(int clientGuid) => membersByGuid.GetValueOrDefault(clientGuid);
 
@@ -101,6 +136,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         var member = account.Member = new(account, room, NewClientGuid(), data);
         membersByGuid[member.ClientGuid] = member;
         room.Add(member);
+        RoomsChanged();
         options.Log($"{account.Name} joined room {room.Id} ({room.Stage})");
         return member;
     }
@@ -113,6 +149,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         membersByGuid.Remove(member.ClientGuid);
         member.Room.Remove(member);
         if (member.Room.Members.Count == 0) rooms.Remove(member.Room.Id);
+        RoomsChanged();
         options.Log($"{account.Name} left room {member.Room.Id}");
     }
 

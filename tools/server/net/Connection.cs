@@ -1,4 +1,5 @@
 using Tidewire.Common;
+using Tidewire.DotNetClient;
 using System.Net;
 
 namespace Lumenfold.Server;
@@ -20,7 +21,7 @@ public abstract class Connection(Service service, IPAddress localAddress)
     /// <summary>Kicked or cut: whatever else the client has sent no longer counts.</summary>
     public bool IsClosing { get; protected set; }
 
-    public abstract void Push(string route, JsonObject body);
+    public void Push(string route, JsonObject body) => Deliver(new(MessageType.MSG_PUSH, route, 0, body));
 
     /// <summary>Tells the client to go, after everything that was sent before.</summary>
     public virtual void Kick() => Cut();
@@ -28,7 +29,10 @@ public abstract class Connection(Service service, IPAddress localAddress)
     /// <summary>Breaks the line at once.</summary>
     public virtual void Cut() => IsClosing = true;
 
-    internal abstract void Reply(uint id, string route, JsonObject body);
+    internal void Reply(uint id, string route, MessageBody body) => Deliver(new(MessageType.MSG_RESPONSE, route, id, body));
+
+    /// <summary>Sends a message in this connection's form on the wire, which others that it goes to may share.</summary>
+    internal abstract void Deliver(OutgoingMessage message);
 
     /// <summary>Answers a request with something that no client can decode.</summary>
     internal abstract void ReplyWithGarbage(uint id);

@@ -11,9 +11,6 @@ sealed class Hub(ServerOptions options, MessageFormat format)
     /// <summary>The most of them that have not logged in; a new one pushes out the one that has waited longest.</summary>
     public const int MostStrangers = 64;
 
-    /// <summary>What all unfinished packages and frames longer than a first buffer may hold together.</summary>
-    public const long MostUnfinished = 64 << 20;
-
     readonly HashSet<Connection> connections = [];
     long arrivals;
     bool isShutDown;
@@ -25,8 +22,9 @@ sealed class Hub(ServerOptions options, MessageFormat format)
     public NetworkFaults Faults { get; } = new();
 
     public DecodeGate Decoding { get; } = new();
-    public Allowance Unfinished { get; } = new(MostUnfinished);
-    public SendQueues Outboxes { get; } = new();
+    /// <summary>What all unfinished packages and frames longer than a first buffer may hold together.</summary>
+    public Allowance Unfinished { get; } = new(MemoryBudget.Unfinished);
+    public SendQueues Outboxes { get; } = new(MemoryBudget.Outboxes);
 
     public event Action<Connection>? Closed;
 

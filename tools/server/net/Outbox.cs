@@ -6,42 +6,53 @@ namespace Lumenfold.Server;
 /// What waits to be written to a stream, so that a slow client holds up nobody else. It is bounded in bytes, each outbox on its
 /// own and all of them together: a client that does not read would otherwise keep everything that the server has sent it.
 /// </summary>
-sealed class Outbox<T> : IQueuedBytes
+sealed class Outbox : IQueuedBytes
 {
     /// <summary>The most bytes that wait for one client: twice the longest package.</summary>
     public const long MostEach = 32 << 20;
 
-    readonly Channel<(T Item, long Size)> queue = Channel.CreateUnbounded<(T, long)>(new() { SingleReader = true });
+    readonly Channel<Parcel> queue = Channel.CreateUnbounded<Parcel>(new() { SingleReader = true });
     readonly SendQueues all;
-    readonly Func<T, long> sizeOf;
     readonly Action<string> onOverflow;
     long queued;
     volatile bool isFinished;
 
-    /// <param name="sizeOf">What an item takes in memory.</param>
     /// <param name="onOverflow">Cuts the client off, for the reason given.</param>
-    public Outbox(SendQueues all, Func<T, long> sizeOf, Action<string> onOverflow)
+    public Outbox(SendQueues all, Action<string> onOverflow)
     {
         this.all = all;
-        this.sizeOf = sizeOf;
         this.onOverflow = onOverflow;
         all.Register(this);
     }
 
     public long Queued => Interlocked.Read(ref queued);
 
-    public void Add(T item)
+    /// <summary>
+    /// Whether a parcel of at least <paramref name="size"/> bytes could be taken, asked before it is made. The client is cut off
+    /// where it could not, as it would be once the parcel came.
+    /// </summary>
+    public bool Admits(long size)
+    {
+        if (isFinished) return false;
+        if (Queued + size > MostEach) Overflow(TooMuchReason);
+        else if (!all.HasRoom(this, size)) Overflow(all.Refusal);
+        else return true;
+        return false;
+    }
+
+    public void Add(Parcel parcel)
     {
         if (isFinished) return;
-        var size = sizeOf(item);
-        if (Queued + size > MostEach) Overflow($"it left more than {MostEach >> 20} MiB unread");
-        else if (!all.TryTake(this, size)) Overflow($"it left the most unread when all clients' unread bytes came to {SendQueues.MostAll >> 20} MiB");
+        if (Queued + parcel.Length > MostEach) Overflow(TooMuchReason);
+        else if (!all.TryTake(this, parcel)) Overflow(all.Refusal);
         else
         {
-            Interlocked.Add(ref queued, size);
-            if (!queue.Writer.TryWrite((item, size))) Release(size);
+            Interlocked.Add(ref queued, parcel.Length);
+            if (!queue.Writer.TryWrite(parcel)) Release(parcel);
         }
     }
+
+    static string TooMuchReason => $"it left more than {MostEach >> 20} MiB unread";
 
     /// <summary>Takes no more; <see cref="ReadAll"/> ends after what is queued.</summary>
     public void Finish()
@@ -54,7 +65,7 @@ sealed class Outbox<T> : IQueuedBytes
     public void Drop()
     {
         Finish();
-        while (queue.Reader.TryRead(out var entry)) Release(entry.Size);
+        while (queue.Reader.TryRead(out var parcel)) Release(parcel);
         all.Unregister(this);
     }
 
@@ -65,22 +76,22 @@ sealed class Outbox<T> : IQueuedBytes
         onOverflow(reason);
     }
 
-    public async IAsyncEnumerable<T> ReadAll()
+    public async IAsyncEnumerable<Parcel> ReadAll()
     {
         while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            while (queue.Reader.TryRead(out var entry))
+            while (queue.Reader.TryRead(out var parcel))
             {
-                // Counted until it has been written, as until then the item is held; and let go of then, as the iterator
-                // would otherwise hold the last one for as long as the client has nothing more coming.
+                // Counted until it has been written, as until then it is held; and let go of then, as the iterator would
+                // otherwise hold the last one for as long as the client has nothing more coming.
                 try
                 {
-                    yield return entry.Item;
+                    yield return parcel;
                 }
                 finally
                 {
-                    Release(entry.Size);
-                    entry = default;
+                    Release(parcel);
+                    parcel = null;
                 }
             }
         }
@@ -94,9 +105,9 @@ sealed class Outbox<T> : IQueuedBytes
         onOverflow(reason);
     }
 
-    void Release(long size)
+    void Release(Parcel parcel)
     {
-        Interlocked.Add(ref queued, -size);
-        all.Give(size);
+        Interlocked.Add(ref queued, -parcel.Length);
+        all.Give(parcel);
     }
 }

@@ -13,21 +13,24 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
 
     protected Hub Hub => hub;
 
-    public override void Push(string route, JsonObject body) =>
-        Send(PackageType.PKG_DATA, hub.Format.Write(MessageType.MSG_PUSH, route, 0, body, knowsRouteCodes));
-
-    internal override void Reply(uint id, string route, JsonObject body) =>
-        Send(PackageType.PKG_DATA, hub.Format.Write(MessageType.MSG_RESPONSE, route, id, body));
+    // Weighed before it is made: one that could not be taken is not made for this client.
+    internal override void Deliver(OutgoingMessage message)
+    {
+        if (Admits(message.LeastPackageLength(hub.Format))) Send(message.Package(hub.Format, knowsRouteCodes));
+    }
 
     // A response that ends inside its id.
     internal override void ReplyWithGarbage(uint id) =>
         Send(PackageType.PKG_DATA, Bytes.Attach([(int)MessageType.MSG_RESPONSE << 1, 0x80]));
 
-    internal override void SendRaw(Bytes bytes) => Send(bytes);
+    internal override void SendRaw(Bytes bytes) => Send(new Parcel(bytes));
 
-    protected void Send(PackageType type, Bytes body = default) => Send(PackageProtocol.encode(type, body));
+    protected void Send(PackageType type, Bytes body = default) => Send(new Parcel(PackageProtocol.encode(type, body)));
 
-    protected abstract void Send(Bytes package);
+    /// <summary>Whether a package of at least <paramref name="size"/> bytes could be sent; where not, the client may be cut off.</summary>
+    protected abstract bool Admits(long size);
+
+    protected abstract void Send(Parcel package);
 
     /// <summary>
     /// Handles a whole data package, in its turn to decode. One that cannot be read is dropped, and the connection

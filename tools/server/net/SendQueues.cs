@@ -10,18 +10,21 @@ interface IQueuedBytes
 }
 
 /// <summary>
-/// All outboxes together. A room message goes to every member, so a few clients that do not read could hold many copies; when
-/// all unread bytes together would pass <see cref="MostAll"/>, the client that holds the most of them is cut off.
+/// All outboxes together. A parcel that several of them share counts once, as it is held once; when all unread bytes together
+/// would pass <see cref="Capacity"/>, the client that holds the most of them is cut off.
 /// </summary>
-sealed class SendQueues
+sealed class SendQueues(long capacity)
 {
-    public const long MostAll = 128 << 20;
+    public long Capacity => capacity;
 
     readonly Lock gate = new();
     readonly HashSet<IQueuedBytes> queues = [];
     long total;
 
     public long Total => Interlocked.Read(ref total);
+
+    /// <summary>Why a client is cut off for holding the most.</summary>
+    public string Refusal => $"it left the most unread when all clients' unread bytes came to {capacity >> 20} MiB";
 
     public void Register(IQueuedBytes queue)
     {
@@ -33,17 +36,41 @@ sealed class SendQueues
         lock (gate) queues.Remove(queue);
     }
 
-    /// <summary>Counts <paramref name="size"/> more bytes for <paramref name="taker"/>, unless it holds the most when they do not fit.</summary>
-    public bool TryTake(IQueuedBytes taker, long size)
+    /// <summary>
+    /// Makes room for <paramref name="size"/> more bytes, if need be by cutting off those that hold more than
+    /// <paramref name="taker"/>, without taking it: false when even that would not do.
+    /// </summary>
+    public bool HasRoom(IQueuedBytes taker, long size) => Take(taker, null, size);
+
+    /// <summary>Counts the parcel for <paramref name="taker"/>: nothing more if another holds it already.</summary>
+    public bool TryTake(IQueuedBytes taker, Parcel parcel) => Take(taker, parcel, parcel.Length);
+
+    /// <summary>Lets go of a parcel that an outbox held; its bytes are given back when the last holder lets go.</summary>
+    public void Give(Parcel parcel)
+    {
+        lock (gate)
+        {
+            if (--parcel.Holders == 0) total -= parcel.Length;
+        }
+    }
+
+    bool Take(IQueuedBytes taker, Parcel? parcel, long size)
     {
         while (true)
         {
             IQueuedBytes largest;
             lock (gate)
             {
-                if (Total + size <= MostAll)
+                if (parcel is { Holders: > 0 })
                 {
-                    Interlocked.Add(ref total, size);
+                    parcel.Holders++;
+                    return true;
+                }
+                if (total + size <= capacity)
+                {
+                    if (parcel is null) return true;
+                    parcel.Holders = 1;
+                    total += size;
                     return true;
                 }
                 largest = queues.MaxBy(queue => queue.Queued) ?? taker;
@@ -52,9 +79,7 @@ sealed class SendQueues
             }
 
             // Outside the lock, since cutting gives back what the largest held.
-            largest.Overflow($"it left the most unread when all clients' unread bytes came to {MostAll >> 20} MiB");
+            largest.Overflow(Refusal);
         }
     }
-
-    public void Give(long size) => Interlocked.Add(ref total, -size);
 }

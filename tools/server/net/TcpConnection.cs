@@ -13,7 +13,7 @@ sealed class TcpConnection : PackageConnection
     const int MissedHeartbeats = 6;
 
     readonly Socket socket;
-    readonly Outbox<Bytes> outbox;
+    readonly Outbox outbox;
     readonly CancellationTokenSource closing = new();
     PackageCutter cutter;
     ProtocolState state = ProtocolState.start;
@@ -26,7 +26,7 @@ sealed class TcpConnection : PackageConnection
     public TcpConnection(Hub hub, Service service, Socket socket) : base(hub, service, ((IPEndPoint)socket.LocalEndPoint!).Address)
     {
         this.socket = socket;
-        outbox = new(hub.Outboxes, package => package.Length, reason => hub.CutOff(this, reason));
+        outbox = new(hub.Outboxes, reason => hub.CutOff(this, reason));
         cutter = NewCutter();
         longPackage = new(hub, this);
     }
@@ -84,7 +84,9 @@ sealed class TcpConnection : PackageConnection
         }
     }
 
-    protected override void Send(Bytes package) => outbox.Add(package);
+    protected override bool Admits(long size) => outbox.Admits(size);
+
+    protected override void Send(Parcel package) => outbox.Add(package);
 
     // Each package longer than the first buffer begins in a fresh cutter, which reports its length as it begins, and which is
     // let go once the package has been handled, with the buffer that it grew.
@@ -96,7 +98,7 @@ sealed class TcpConnection : PackageConnection
         {
             await foreach (var package in outbox.ReadAll())
             {
-                await socket.SendAsync(package.Memory);
+                await socket.SendAsync(package.Bytes.Memory);
 
                 // The socket keeps the buffer of its last send for the next one; a long package would stay with it until then.
                 if (package.Length > Transporter.BufferSize) await socket.SendAsync(ReadOnlyMemory<byte>.Empty);

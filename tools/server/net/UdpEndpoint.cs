@@ -81,9 +81,11 @@ sealed class UdpEndpoint : IDisposable
             return isWhole;
         }
 
-        protected override void Send(Bytes package)
+        protected override bool Admits(long size) => size <= Transporter.BufferSize;
+
+        protected override void Send(Parcel package)
         {
-            if (package.Length <= Transporter.BufferSize) endpoint.scrambler.Send(package, remote);
+            if (Admits(package.Length)) endpoint.scrambler.Send(package.Bytes, remote);
         }
     }
 }

@@ -14,10 +14,11 @@ sealed class WebSocketConnection : Connection
 {
     static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(25);
     static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(20);
+    const int SendPiece = 64 << 10;
 
     readonly Hub hub;
     readonly WebSocket socket;
-    readonly Outbox<string> outbox;
+    readonly Outbox outbox;
     readonly CancellationTokenSource closing = new();
     readonly UnfinishedPackage longFrame;
 
@@ -25,16 +26,14 @@ sealed class WebSocketConnection : Connection
     {
         this.hub = hub;
         this.socket = socket;
-        outbox = new(hub.Outboxes, frame => 2L * frame.Length, reason => hub.CutOff(this, reason));
+        outbox = new(hub.Outboxes, reason => hub.CutOff(this, reason));
         longFrame = new(hub, this);
     }
-
-    public override void Push(string route, JsonObject body) => SendMessage(new JsonObject { ["route"] = route, ["body"] = body });
 
     public override void Kick()
     {
         IsClosing = true;
-        outbox.Add(SocketIOFrames.Disconnect);
+        outbox.Add(Parcel.OfText(SocketIOFrames.Disconnect));
         outbox.Finish();
     }
 
@@ -46,9 +45,7 @@ sealed class WebSocketConnection : Connection
         socket.Abort();
     }
 
-    internal override void Reply(uint id, string route, JsonObject body) => SendMessage(new JsonObject { ["id"] = id, ["body"] = body });
-
-    internal override void ReplyWithGarbage(uint id) => SendMessage($"{{\"id\":{id},");
+    internal override void ReplyWithGarbage(uint id) => outbox.Add(Parcel.OfText(SocketIOFrames.EventOf("message", $"{{\"id\":{id},")));
 
     /// <summary>Serves the client until either end closes the connection.</summary>
     public async Task Run()
@@ -60,14 +57,14 @@ sealed class WebSocketConnection : Connection
             ["pingInterval"] = PingInterval.TotalMilliseconds,
             ["pingTimeout"] = PingTimeout.TotalMilliseconds,
         };
-        outbox.Add(SocketIOFrames.Open + session);
-        using var pings = hub.Options.Time.CreateTimer(_ => outbox.Add(SocketIOFrames.Ping), null, PingInterval, PingInterval);
+        outbox.Add(Parcel.OfText(SocketIOFrames.Open + session));
+        using var pings = hub.Options.Time.CreateTimer(_ => outbox.Add(Parcel.OfText(SocketIOFrames.Ping)), null, PingInterval, PingInterval);
         try
         {
             _ = SendAll();
             while (await SocketIOFrames.Receive(socket, closing.Token, MakeRoomForLongFrame) is { } frame)
             {
-                if (frame == SocketIOFrames.Connect) outbox.Add(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] });
+                if (frame == SocketIOFrames.Connect) outbox.Add(Parcel.OfText(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] }));
                 else await hub.Decoding.Handle(Encoding.UTF8.GetByteCount(frame), budget => Handle(frame, budget), closing.Token);
                 longFrame.End();
             }
@@ -121,52 +118,38 @@ sealed class WebSocketConnection : Connection
         return null;
     }
 
-    void SendMessage(object message)
+    // Text that JSON writes as six characters a byte can make a frame of a message that a package holds, and a frame longer than
+    // a package may be is one that no client reads: sent, it would only fill the outbox, and cut a client that reads. It is
+    // weighed before it is written, as its text could take hundreds of megabytes, and a frame that the outbox could not take
+    // is not written at all.
+    internal override void Deliver(OutgoingMessage message)
     {
-        // Text that JSON writes as six characters a byte can make a frame of a message that a package holds, and a frame longer
-        // than a package may be is one that no client reads: sent, it would only fill the outbox, and cut a client that reads.
-        // One whose strings alone are too long is not even written, as the text of a frame could take hundreds of megabytes.
-        var length = LeastTextLength(message);
-        var frame = length > PackageProtocol.MaxBodyLength ? null : SocketIOFrames.EventOf("message", message);
-        if (frame is not null) length = Encoding.UTF8.GetByteCount(frame);
+        var length = message.LeastFrameLength;
+        if (length <= PackageProtocol.MaxBodyLength && !outbox.Admits(length)) return;
+        var frame = length > PackageProtocol.MaxBodyLength ? null : message.Frame();
+        if (frame is not null) length = frame.Length;
         if (length > PackageProtocol.MaxBodyLength)
             hub.Options.Log($"Dropped a message to {Account?.Name ?? "a client that had not logged in"}: it is at least {length} bytes as text, longer than a frame may be");
         else outbox.Add(frame!);
     }
 
-    // What the strings of a value take as JSON, in UTF-8 bytes: no more than its text.
-    static long LeastTextLength(object? value) => value switch
+    // The socket copies what it sends into a buffer of its own, which a pool keeps: a long frame goes in pieces, so that each
+    // client's copy is one piece and not the whole frame.
+    async Task SendInPieces(ReadOnlyMemory<byte> frame)
     {
-        string text => 2 + LeastTextLength(text),
-        JsonObject pairs => pairs.Sum(pair => LeastTextLength(pair.Key) + LeastTextLength(pair.Value)),
-        JsonArray items => items.Sum(LeastTextLength),
-        _ => 0,
-    };
-
-    static long LeastTextLength(string text)
-    {
-        long length = 0;
-        foreach (var unit in text)
+        for (var at = 0; ; at += SendPiece)
         {
-            length += unit switch
-            {
-                '"' or '\\' or '\b' or '\f' or '\n' or '\r' or '\t' => 2,
-                < ' ' => 6,
-                < (char)0x80 => 1,
-                < (char)0x800 => 2,
-
-                // Half of a pair that takes four bytes together, or a character of three.
-                _ => char.IsSurrogate(unit) ? 2 : 3,
-            };
+            var isLast = frame.Length - at <= SendPiece;
+            await socket.SendAsync(frame[at..(isLast ? frame.Length : at + SendPiece)], WebSocketMessageType.Text, isLast, CancellationToken.None);
+            if (isLast) return;
         }
-        return length;
     }
 
     async Task SendAll()
     {
         try
         {
-            await foreach (var frame in outbox.ReadAll()) await SocketIOFrames.Send(socket, frame, CancellationToken.None);
+            await foreach (var frame in outbox.ReadAll()) await SendInPieces(frame.Bytes.Memory);
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
         }
         catch (Exception e) when (IsBrokenLine(e))

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
@@ -69,6 +70,9 @@ public static class Json
 
     /// <summary>Compact JSON text of a model value, a list, a dictionary or a record with public fields.</summary>
     public static string Write(object? value) => JsonTextWriter.Write(value);
+
+    /// <summary>The same text as <see cref="Write(object?)"/>, appended as UTF-8 to <paramref name="output"/>.</summary>
+    public static void Write(IBufferWriter<byte> output, object? value) => JsonTextWriter.Write(output, value);
 
     /// <summary>A value as plain text: strings without quotes, numbers as JSON prints them, "True" and "False", null as empty.</summary>
     public static string TextOf(object? value) => value switch

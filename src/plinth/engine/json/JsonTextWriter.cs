@@ -15,8 +15,14 @@ static class JsonTextWriter
     public static string Write(object? value)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, Options)) WriteValue(writer, value);
+        Write(buffer, value);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    public static void Write(IBufferWriter<byte> output, object? value)
+    {
+        using var writer = new Utf8JsonWriter(output, Options);
+        WriteValue(writer, value);
     }
 
     // The plain text of a number: a whole real without a fraction, as a number in a text field or a proto integer needs it.

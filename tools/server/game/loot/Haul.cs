@@ -10,6 +10,9 @@ public sealed class Haul(LootTables tables, World world)
     readonly HashSet<int> picked = [];
     readonly SortedDictionary<int, int> carried = [];
 
+    /// <summary>What the broken pots and opened boxes hold, with what they dropped, in bytes; a kill counts with its monster.</summary>
+    public long Weight => 512 + ((pots.Count + boxes.Count) * 1024L);
+
     /// <summary>The worth of all that is carried.</summary>
     public int Gold => tables.items.Sum(item => item.gold * CountOf(item.itemID));
 

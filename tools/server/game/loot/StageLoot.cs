@@ -8,6 +8,12 @@ public sealed class StageLoot(LootTables tables, int sceneID, World world)
     readonly Dictionary<int, StageFlag> flags = [];
     readonly Dictionary<Account, Haul> hauls = [];
 
+    /// <summary>
+    /// What the boxes, flags and hauls hold, in bytes, an estimate a little above. What a kill drops is counted with its monster
+    /// by the visit, and pots and boxes are as many as the stage has.
+    /// </summary>
+    public long Weight => ((grants.Count + boxes.Count + flags.Count) * 512L) + hauls.Values.Sum(haul => haul.Weight);
+
     public Haul HaulOf(Account player) => hauls.TryGetValue(player, out var haul) ? haul : hauls[player] = new(tables, world);
 
     /// <summary>The boxes and flags that a stage event may place.</summary>

@@ -6,7 +6,7 @@ static class GameRoutes
     public static void AddAll(Router routes, World world)
     {
         EntryRoutes.Add(routes, world);
-        ProfileRoutes.Add(routes);
+        ProfileRoutes.Add(routes, world);
         StageRoutes.Add(routes, world);
         LootRoutes.Add(routes, world);
         RoomRoutes.Add(routes, world);

@@ -5,12 +5,14 @@ static class ProfileRoutes
 {
     const int MaxChoicesLength = 8192;
 
-    public static void Add(Router routes)
+    public static void Add(Router routes, World world)
     {
         routes.Add("profile.profileHandler.get", request => new() { ["profile"] = request.Account.Profile.Describe() });
         routes.Add("profile.profileHandler.choose", request =>
         {
-            request.Account.Profile.Choices = request.RequireText("choices", MaxChoicesLength);
+            var (profile, choices) = (request.Account.Profile, request.RequireText("choices", MaxChoicesLength));
+            world.MakeRoomForPlayers(2L * (choices.Length - profile.Choices.Length), request.Account);
+            profile.Choices = choices;
             return null;
         });
     }

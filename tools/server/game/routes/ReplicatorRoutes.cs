@@ -1,3 +1,5 @@
+using Tidewire.DotNetClient;
+
 namespace Lumenfold.Server;
 
 /// <summary>Both replicators: each relays a member's uploads to the other members of its room, over the same kind of socket.</summary>
@@ -38,6 +40,7 @@ sealed class ReplicatorRoutes(World world)
         if (isImpostor || upload.Body.Find("state") is not JsonObject { Count: > 0 } state) return;
 
         var push = new JsonObject { ["sender"] = sender.Account.PlayerId, ["charID"] = charId, ["state"] = state };
-        foreach (var member in others) member.Replicators.GetValueOrDefault(upload.Connection.Service)?.Push(pushRoute, push);
+        var message = new OutgoingMessage(MessageType.MSG_PUSH, pushRoute, 0, push);
+        foreach (var member in others) member.Replicators.GetValueOrDefault(upload.Connection.Service)?.Deliver(message);
     }
 }

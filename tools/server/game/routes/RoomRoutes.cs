@@ -14,6 +14,15 @@ sealed class RoomRoutes(World world)
     /// </summary>
     const int MostListedData = 64 << 10;
 
+    // The stages that rooms are made for have names as short as this; a list for a longer one is empty, and not kept.
+    const int MaxStageLength = 64;
+
+    // The lists kept at once, each for a stage or for all.
+    const int MostLists = 16;
+
+    readonly Dictionary<string, MessageBody> lists = [];
+    long listsVersion = -1;
+
     // Clients obey these without asking who sent them.
     static readonly string[] HostsMessages = ["GateCommand", "OrePointCommand"];
 
@@ -23,8 +32,8 @@ sealed class RoomRoutes(World world)
         routes.Add("room.roomHandler.create", rooms.Create);
         routes.Add("room.roomHandler.join", rooms.Join);
         routes.Add("room.roomHandler.enter", rooms.Enter);
-        routes.Add("room.roomHandler.list", rooms.List);
-        routes.Add("room.roomHandler.start", Start);
+        routes.AddRaw(Service.Game, "room.roomHandler.list", rooms.List);
+        routes.Add("room.roomHandler.start", rooms.Start);
         routes.Add("room.roomHandler.leave", rooms.Leave);
         routes.Add("room.roomHandler.sendCustomRoomMessage", SendCustomMessage);
     }
@@ -48,9 +57,28 @@ sealed class RoomRoutes(World world)
         return room is null ? Create(request) : world.Welcome(world.Join(request.Account, room, DataOf(request)));
     }
 
-    JsonObject List(Request request)
+    // A list is made once for each stage that is asked for, and again only once a room has changed: however often and however
+    // many players list the rooms, each list costs the others no more than its copy.
+    void List(Request request)
     {
+        _ = request.Account;
         var stage = request.Body.Text("stage");
+        if (world.RoomsVersion != listsVersion || lists.Count >= MostLists)
+        {
+            lists.Clear();
+            listsVersion = world.RoomsVersion;
+        }
+        if (stage.Length > MaxStageLength)
+        {
+            request.ReplyExactly(new MessageBody(new() { ["code"] = (int)ReplyCode.Ok, ["rooms"] = new JsonArray() }));
+            return;
+        }
+        if (!lists.TryGetValue(stage, out var list)) lists[stage] = list = new(ListOf(stage));
+        request.ReplyExactly(list);
+    }
+
+    JsonObject ListOf(string stage)
+    {
         var listed = new List<JsonObject>();
         var left = MostListedData;
         foreach (var room in world.Rooms.Where(room => room.IsOpen && (stage == "" || room.Stage == stage)))
@@ -60,13 +88,14 @@ sealed class RoomRoutes(World world)
             if (withData) left -= room.DataLength;
             listed.Add(room.Describe(withData));
         }
-        return new() { ["rooms"] = JsonArray.Of(listed) };
+        return new() { ["code"] = (int)ReplyCode.Ok, ["rooms"] = JsonArray.Of(listed) };
     }
 
-    static JsonObject? Start(Request request)
+    JsonObject? Start(Request request)
     {
         if (!request.Member.IsHost) throw new RefusedException(ReplyCode.Forbidden, "Only the host can start.");
         request.Member.Room.Start();
+        world.RoomsChanged();
         return null;
     }
 

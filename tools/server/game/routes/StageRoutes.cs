@@ -12,12 +12,12 @@ sealed class StageRoutes(World world)
     {
         var stages = new StageRoutes(world);
         routes.Add("stage.stageHandler.begin", stages.Begin);
-        routes.Add("stage.stageHandler.executeEvent", ExecuteEvent);
+        routes.Add("stage.stageHandler.executeEvent", stages.ExecuteEvent);
         routes.Add("stage.stageHandler.complete", Complete);
     }
 
-    static JsonObject ExecuteEvent(Request request) => request.Body.Integer("firing", 1) is >= 1 and <= MaxFirings and var firing
-        ? request.Run.Grant(request.RequireText("eventName"), firing)
+    JsonObject ExecuteEvent(Request request) => request.Body.Integer("firing", 1) is >= 1 and <= MaxFirings and var firing
+        ? request.Run.Grant(request.RequireText("eventName"), firing, more => world.MakeRoomForPlayers(more, request.Account))
         : throw new RefusedException(ReplyCode.BadRequest, "The event cannot fire so often.");
 
     static JsonObject Complete(Request request) =>

@@ -15,6 +15,15 @@ public sealed class StageRun(StagePlan plan, StageLoot loot)
     /// </summary>
     public const int MostMonsters = 1024;
 
+    /// <summary>What a visit holds for each grant and for each monster, with its kill and what it dropped, in bytes.</summary>
+    public const int GrantWeight = 1024;
+
+    /// <inheritdoc cref="GrantWeight"/>
+    public const int MonsterWeight = 768;
+
+    /// <summary>What the visit holds, in bytes: an estimate a little above what it takes, by what it has called.</summary>
+    public long Weight => (long)(grants.Count + results.Count) * GrantWeight + ((long)monsterTypes.Count * MonsterWeight) + loot.Weight;
+
     readonly Dictionary<(string EventName, int Firing), JsonObject> grants = [];
     readonly Dictionary<Account, JsonObject> results = [];
     readonly Dictionary<int, string> monsterTypes = [];
@@ -24,14 +33,19 @@ public sealed class StageRun(StagePlan plan, StageLoot loot)
 
     bool HasMetEveryGroup => plan.spawners.All(spawner => spawner.optional || grants.ContainsKey((spawner.eventName, 1)));
 
-    /// <summary>What a stage event may create when it fires for the given time, counted from 1.</summary>
-    public JsonObject Grant(string eventName, int firing)
+    /// <summary>
+    /// What a stage event may create when it fires for the given time, counted from 1. <paramref name="makeRoom"/> is given what
+    /// a new grant will hold before it is made, and may refuse it.
+    /// </summary>
+    public JsonObject Grant(string eventName, int firing, Action<long> makeRoom)
     {
         if (grants.TryGetValue((eventName, firing), out var granted)) return granted;
         var called = plan.spawners.FindAll(spawner => spawner.eventName == eventName);
         if (called.Count == 0) throw new RefusedException(ReplyCode.NotFound, "That event creates nothing.");
-        if (nextMonsterId - FirstMonsterId + called.Sum(spawner => spawner.count + spawner.spareIDs) > MostMonsters)
+        var monsters = called.Sum(spawner => spawner.count + spawner.spareIDs);
+        if (nextMonsterId - FirstMonsterId + monsters > MostMonsters)
             throw new RefusedException(ReplyCode.Conflict, $"The stage has called {MostMonsters} monsters already.");
+        makeRoom(GrantWeight + ((long)monsters * MonsterWeight));
         return grants[(eventName, firing)] = new() { ["createMonsterInfos"] = JsonArray.Of(called.Select(GrantMonsters)) };
     }
 

@@ -1,0 +1,73 @@
+namespace Lumenfold.Server.Tests;
+
+/// <summary>What one message to many, and what many players together, may take of the server.</summary>
+public sealed class FanoutTests : ServerTest
+{
+    // Each member's copy of a long message, counted apart, would pass what all clients together may leave unread.
+    [Fact]
+    public void A_long_room_message_reaches_every_member_that_reads_and_cuts_off_none()
+    {
+        var game = System.Net.IPEndPoint.Parse(Server.GameAddress);
+        var members = Enumerable.Range(0, 10).Select(i => Attacker.LogIn(game, Server.Protos, $"Member{i}")).ToList();
+        try
+        {
+            foreach (var member in members) member.Request(Rooms + "enter", new() { ["stage"] = "meadow", ["capacity"] = 32 });
+            PumpUntil(() => Server.Inspect(world => world.Rooms.Sum(room => room.Members.Count)) == members.Count);
+            var before = members.Select(member => member.Received).ToList();
+            var message = new string('m', 15_000_000);
+            members[0].Request(Rooms + "sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = message });
+
+            PumpUntil(() => members.Select((member, i) => member.Received - before[i]).All(got => got > message.Length));
+            Assert.DoesNotContain(ServerLog, line => line.StartsWith("Cut off", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var member in members) member.Dispose();
+        }
+    }
+
+    // A list is kept until a room changes; every change must show in the next list.
+    [Fact]
+    public void A_list_of_rooms_shows_each_change_at_once()
+    {
+        var (ada, bo) = (LogIn("Ada"), LogIn("Bo"));
+        JsonArray Listed(string stage = "") => bo.Ask(Rooms + "list", $"{{'stage':'{stage}'}}").Find("rooms") as JsonArray ?? [];
+        Assert.Empty(Listed());
+
+        ada.Ask(Rooms + "create", "{'stage':'arena','capacity':3,'data':'red'}");
+        Assert.Single(Listed());
+        Assert.Single(Listed("arena"));
+        Assert.Empty(Listed("meadow"));
+
+        bo.Ask(Rooms + "join", "{'roomID':1,'data':'blue'}");
+        Assert.Equal(2, ((JsonArray)((JsonObject)Listed()[0]!)["members"]!).Count);
+
+        ada.Ask(Rooms + "start");
+        Assert.Empty(Listed());
+        Assert.Empty(Listed(new string('a', 100)));
+    }
+
+    // Each visit keeps every grant, so that nothing is paid twice: many of them fill the players' share long before the count
+    // of names does, and the server forgets those away longest, but never one who is online.
+    [Fact]
+    public void Visits_under_ever_new_names_are_forgotten_by_what_they_hold_and_the_server_keeps_within_its_share()
+    {
+        var player = LogIn("Ada");
+        player.Ask("stage.stageHandler.begin", "{'stageID':101}");
+        var many = Connect();
+        var replies = new List<Func<JsonObject>>();
+        for (var name = 0; name < 100; name++)
+        {
+            replies.Add(many.Begin("connector.entryHandler.login", $"{{'name':'Visitor{name}'}}"));
+            replies.Add(many.Begin("stage.stageHandler.begin", "{'stageID':101}"));
+            for (var firing = 1; firing <= 85; firing++)
+                replies.Add(many.Begin("stage.stageHandler.executeEvent", $"{{'eventName':'FirstWaveMore','firing':{firing}}}"));
+        }
+        Assert.All(replies, reply => Assert.Equal(200, reply().Integer("code")));
+
+        Assert.Contains(ServerLog, line => line.StartsWith("Forgot Visitor0, who had been away longest: what players leave", StringComparison.Ordinal));
+        Assert.DoesNotContain(ServerLog, line => line.StartsWith("Forgot Ada", StringComparison.Ordinal));
+        Assert.InRange(Server.Inspect(world => world.PlayersHeld), MemoryBudget.Players / 2, MemoryBudget.Players);
+        Assert.Equal(200, player.Ask("stage.stageHandler.executeEvent", "{'eventName':'FirstWave','firing':1}").Integer("code"));
+    }
+}

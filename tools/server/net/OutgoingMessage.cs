@@ -1,0 +1,55 @@
+using System.Text;
+using Tidewire.Common;
+using Tidewire.DotNetClient;
+using tidewirePlinthClient;
+
+namespace Lumenfold.Server;
+
+/// <summary>
+/// A push or a reply on its way to one client or many. Each form on the wire (a package with route codes or without, a
+/// socket.io frame) is made once, when the first client that takes it asks, and is shared by all the others: a room of 32 costs
+/// one copy of a long message, not 32.
+/// </summary>
+sealed class OutgoingMessage(MessageType type, string route, uint id, MessageBody body)
+{
+    Parcel? withRouteCodes;
+    Parcel? withoutRouteCodes;
+    Parcel? frame;
+
+    public OutgoingMessage(MessageType type, string route, uint id, JsonObject body) : this(type, route, id, new MessageBody(body))
+    {
+    }
+
+    /// <summary>The least that its package takes, known before it is made.</summary>
+    public long LeastPackageLength(MessageFormat format) =>
+        PackageProtocol.HEADER_LENGTH + 1 + (format.HasProto(route) ? 0 : body.LeastTextLength);
+
+    public Parcel Package(MessageFormat format, bool useRouteCodes)
+    {
+        if (type == MessageType.MSG_RESPONSE) useRouteCodes = false;
+        ref var made = ref useRouteCodes ? ref withRouteCodes : ref withoutRouteCodes;
+        return made ??= new(format.WritePackage(type, route, id, body.Encoded(format, route), useRouteCodes));
+    }
+
+    /// <summary>The least that its socket.io frame takes, in UTF-8 bytes.</summary>
+    public long LeastFrameLength => FrameHead.Length + body.LeastTextLength + FrameTail.Length;
+
+    /// <summary>The event "message" with the reply {id, body} or the push {route, body}, as JSON writes it.</summary>
+    public Parcel Frame()
+    {
+        if (frame is not null) return frame;
+        var head = Encoding.UTF8.GetBytes(FrameHead);
+        var text = body.Text;
+        var bytes = new byte[head.Length + text.Length + FrameTail.Length];
+        head.CopyTo(bytes, 0);
+        text.CopyTo(bytes.AsSpan(head.Length));
+        Encoding.UTF8.GetBytes(FrameTail, bytes.AsSpan(head.Length + text.Length));
+        return frame = new(Bytes.Attach(bytes));
+    }
+
+    const string FrameTail = "}]";
+
+    string FrameHead => SocketIOFrames.Event + (type == MessageType.MSG_RESPONSE
+        ? $"[\"message\",{{\"id\":{Json.Write(id)},\"body\":"
+        : $"[\"message\",{{\"route\":{Json.Write(route)},\"body\":");
+}
