@@ -41,17 +41,21 @@ public sealed class HostTests : ScriptTest
         Assert.Null(Host.lua!.Globals.Get<object>("started"));
     }
 
-    [Fact]
-    public void The_stored_setting_limits_the_scripts_memory()
+    [Theory]
+    [InlineData(64, 64)]
+    [InlineData(1024, 1024)]
+    [InlineData(1025, 1024)]
+    [InlineData(1_000_000_000, 1024)]
+    public void The_stored_setting_limits_the_scripts_memory_up_to_a_gigabyte(int stored, long megabytes)
     {
         ExpectError("Scripts ran out of memory");
-        StoredSettings.SetInt(LuaManager.MemoryLimitSetting, 64);
+        StoredSettings.SetInt(LuaManager.MemoryLimitSetting, stored);
         var host = new SceneObject("Limited").Add<LuaManager>();
         var lua = host.lua!;
 
-        var caught = lua.DoString("return pcall(string.rep, 'x', 2^27)");
+        var caught = lua.DoString($"return pcall(string.rep, 'x', {(megabytes << 20) + 1})");
 
-        Assert.Equal((64L << 20, false, "not enough memory"), (lua.MemoryLimit, (bool?)caught[0], (string?)caught[1]));
+        Assert.Equal((megabytes << 20, false, "not enough memory"), (lua.MemoryLimit, (bool?)caught[0], (string?)caught[1]));
         Assert.Equal(LuaState.DefaultMemoryLimit, Host.lua!.MemoryLimit);
         lua.Dispose();
     }

@@ -39,6 +39,12 @@ public sealed class HostileScriptTests
         ("__tostring allocates", "", "setmetatable({}, {__tostring = function() local s = 'x' while true do s = s .. s end end})", "a table value"),
         ("__tostring unhooks and loops", "", "setmetatable({}, {__tostring = function() debug.sethook() while true do end end})", "a table value"),
         ("__tostring leaves a hook", "", "setmetatable({}, {__tostring = function() debug.sethook(error, '', 1) end})", "a table value"),
+        ("__tostring catches its bound", "", "setmetatable({}, {__tostring = function() while true do pcall(function() while true do end end) end end})", "a table value"),
+        ("__tostring catches its bound in a coroutine", "",
+            "setmetatable({}, {__tostring = function() while true do coroutine.resume(coroutine.create(function() while true do end end)) end end})", "a table value"),
+        ("__tostring catches its bound in a reader", "", "setmetatable({}, {__tostring = function() while true do load(function() while true do end end) end end})", "a table value"),
+        ("__tostring catches its bound in a handler", "",
+            "setmetatable({}, {__tostring = function() while true do xpcall(error, function() while true do pcall(error) end end) end end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
         ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
         ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),
@@ -100,12 +106,12 @@ public sealed class HostileScriptTests
             ("local p p = lpeg.P(function(s, i) lpeg.match(p, s) return i end) return lpeg.match(p, 'x')", "too many nested calls"),
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
-        ["files opened at every depth"] = (EveryDepth + "return everyDepth(function() io.open('/dev/null') Hostile.Text(10) end)", "stack overflow"),
+        ["patterns made at every depth"] = (EveryDepth + "return everyDepth(function() lpeg.P(1) Hostile.Text(10) end)", "stack overflow"),
 
         // Such a collector runs finalizers inside the game's own allocations, right up to the stack's limit.
         ["finalizers at every depth"] = (EveryDepthBusily + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
-        ["files closed at every depth"] =
-            (EveryDepthBusily + "return everyDepth(function() io.open('/dev/null') Hostile.Text(10) end)", "stack overflow"),
+        ["patterns collected at every depth"] =
+            (EveryDepthBusily + "return everyDepth(function() lpeg.P(1) Hostile.Text(10) end)", "stack overflow"),
         ["finalizers beside 100 arguments at every depth"] =
             (EveryDepthBusily + "local t = {} for i = 1, 100 do t[i] = i end return everyDepth(function() Gadget.Unlisted() Hostile.Count(unpack(t)) end)", "stack overflow"),
         ["finalizers beside out values at every depth"] =
@@ -176,6 +182,18 @@ public sealed class HostileScriptTests
         ["a forged precompiled chunk read piece by piece"] =
             (ForgedChunk + "local given return load(function() if given then return nil end given = true return forged end)", "a precompiled chunk is loaded only"),
         ["os.exit"] = ("os.exit(3)", "os.exit"),
+        ["a precompiled chunk through the stack of load"] = (ForgedChunk + "local ran load(function() for level = 2, 30 do " +
+            "local info = debug.getinfo(level, 'fS') if not info then break end if info.what == 'C' and info.func then " +
+            "local made, f = pcall(info.func, forged) if made and type(f) == 'function' then ran = true end end end end) return ran", "returned \n"),
+        ["gsub through the stack of gsub"] = ("local raw ('x'):gsub('x', function() raw = debug.getinfo(2, 'f').func end) " +
+            "local function f() return raw('x', 'x', f) end return f()", "attempt to call upvalue 'raw'"),
+        ["the temporaries of a native frame"] = ("local seen = 0 Gadget.CallBack(function() for level = 2, 20 do local info = debug.getinfo(level, 'S') " +
+            "if not info then break end if info.what == 'C' and debug.getlocal(level, 1) then seen = seen + 1 end end end) return seen", "returned 0"),
+        ["a pattern's environment"] = ("return pcall(debug.setfenv, lpeg.P(1), {})", "returned False"),
+        ["the binding's environment"] = ("return pcall(setfenv, print, {}), pcall(setfenv, string.gsub, {})", "returned False, False, setfenv: the binding's own functions keep their environment"),
+        ["a program, the environment and the standard input"] =
+            ("return os.execute, io.popen, os.getenv, io.read, io.stdin, pcall(io.lines)", "returned , , , , , False"),
+        ["the process's memory"] = ("return io.open('/proc/self/mem', 'r+b'), io.open('/proc/self/mem', 'rb')", "returned , , /proc/self/mem: scripts read only"),
         ["the foreign function interface"] = ("require('ffi').cast('int*', 0)[0] = 1", "module 'ffi' not found"),
         ["a pointer into a buffer"] = ("local p = require('string.buffer').new():reserve(8) p[1e8] = 1", "module 'string.buffer' not found"),
         ["the reader of compiled functions"] = ("return jit.util, pcall(require, 'jit.util')", "returned , False, module 'jit.util' not found"),

@@ -104,8 +104,28 @@ public sealed class LuaManager : Manager
     /// <summary>The native modules that open when a script first requires them.</summary>
     public static readonly string[] PreloadedModules = ["mime.core"];
 
-    static long ConfiguredMemoryLimit() =>
-        StoredSettings.GetInt(MemoryLimitSetting) is > 0 and var megabytes ? megabytes * (1L << 20) : LuaState.DefaultMemoryLimit;
+    // Scripts read their own sources, which reloading needs, and the player's data folder; no other file.
+    static void AllowReading(LuaState state)
+    {
+        state.AllowReading(Path.GetFullPath(FilePathUtil.LuaPath));
+        if (Engine.Current.Options.DataFolder is { Length: > 0 } data) state.AllowReading(Path.GetFullPath(data));
+    }
+
+    /// <summary>The most megabytes that the stored setting gives the scripts: as much as they have without it.</summary>
+    public const int MostMemoryMB = (int)(LuaState.DefaultMemoryLimit >> 20);
+
+    static long ConfiguredMemoryLimit()
+    {
+        var megabytes = StoredSettings.GetInt(MemoryLimitSetting);
+        if (megabytes <= 0) return LuaState.DefaultMemoryLimit;
+        if (megabytes > MostMemoryMB)
+        {
+            Log.Warning("The stored setting {0} asks for {1} MB, and scripts get at most {2} MB", MemoryLimitSetting, megabytes, MostMemoryMB);
+            megabytes = MostMemoryMB;
+        }
+
+        return megabytes * (1L << 20);
+    }
 
     protected override void OnCreated()
     {
@@ -115,5 +135,6 @@ public sealed class LuaManager : Manager
         foreach (var module in PreloadedModules) lua.PreloadModule(module);
         lua.Bind(ScriptBindings.All);
         lua.RoutineRunner = this;
+        AllowReading(lua);
     }
 }

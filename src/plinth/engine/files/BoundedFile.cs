@@ -61,6 +61,9 @@ public static class BoundedFile
         return null;
     }
 
+    /// <summary>The absolute path with every link, "." and ".." resolved, of something that is there; null if nothing is.</summary>
+    public static string? Resolve(string path) => FileKind.Resolve(path);
+
     /// <summary>The length of the regular file at the path, also at the end of links; null if there is none. Opens nothing.</summary>
     public static long? LengthOf(string path) => FileKind.Of(path) is (FileKind.Type.File, var length) ? length : null;
 

@@ -76,6 +76,22 @@ static partial class FileKind
     public static uint NamesOf(SafeFileHandle handle) =>
         Status((int)handle.DangerousGetHandle(), "", OfHandle, LinkCount, out var status) == 0 ? status.Links : 0;
 
+    /// <summary>The absolute path with every link, "." and ".." resolved, of something that is there; null if nothing is.</summary>
+    public static string? Resolve(string path)
+    {
+        if (path.Length == 0 || path.Contains('\0')) return null;
+        var resolved = RealPath(path, 0);
+        if (resolved == 0) return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(resolved);
+        }
+    }
+
     /// <summary>Whether an error of <see cref="Open"/> says that the path may not be read, rather than what it holds.</summary>
     public static bool IsRefusal(int error) => error == NoPermission;
 
@@ -117,6 +133,9 @@ static partial class FileKind
 
     [LibraryImport("libc.so.6", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Status(int folder, string path, int flags, uint mask, out Buffer status);
+
+    [LibraryImport("libc.so.6", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint RealPath(string path, nint resolved);
 
     [LibraryImport("libc.so.6", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int OpenFile(string path, int flags, int mode);

@@ -8,8 +8,8 @@ local raw = ...
 jit.off()
 
 -- Taken now: scripts may replace any global, and what runs here, error handling above all, must not run what they put there.
-local assert, error, load, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack, xpcall =
-    assert, error, load, loadstring, pcall, rawget, rawset, select, setmetatable, tostring, type, unpack, xpcall
+local assert, error, ipairs, load, loadstring, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, xpcall =
+    assert, error, ipairs, load, loadstring, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, xpcall
 local find, format, gmatch, gsub, match, rep, sub = string.find, string.format, string.gmatch, string.gsub, string.match,
     string.rep, string.sub
 local concat, stackTrace, gethook, sethook = table.concat, debug.traceback, debug.gethook, debug.sethook
@@ -28,12 +28,29 @@ local function clip(text)
     return sub(text, 1, LONGEST_TEXT) .. format("... (%d bytes)", #text)
 end
 
-local function overrun()
-    error("took too long", 0)
-end
-
 -- Whether a __tostring runs for `describe`, which then keeps the hook that bounds it; see `debug.sethook` below.
 local describing = false
+
+-- Whether the description has taken all its steps. A __tostring may catch the error that says so, so from then on every step of
+-- a script's function raises it again, until the description is over; the steps of this script's own functions, which only pass
+-- the error on, are let through.
+-- The hook no longer runs once a native frame has caught its error (the reader of `load` or the game), so the functions that
+-- catch, and the wrappers of the game's functions, raise it too.
+local overran = false
+local stopping = { false }
+local frameInfo = debug.getinfo
+local OVERRUN = "took too long"
+
+local function overrun()
+    if overran then
+        local running = frameInfo(2, "S").source
+        if running == "@binding.lua" or running == "=binding.lua" then return end
+    else
+        overran, stopping[1] = true, true
+        sethook(overrun, "", 1)
+    end
+    error(OVERRUN, 0)
+end
 
 -- The text of any value. Its __tostring may recurse, raise, yield, loop, allocate without end or give no string: it runs
 -- protected and for a bounded number of steps, and a failure gives a plain description instead.
@@ -42,12 +59,13 @@ local function describe(value)
     if kind == "string" then return clip(value) end
     if kind == "number" then return format("%.14g", value) end
     local hook, mask, count = gethook()
-    sethook(overrun, "", DESCRIBING_STEPS)
     local wasDescribing = describing
     describing = true
+    sethook(overrun, "", overran and 1 or DESCRIBING_STEPS)
     local described, text = pcall(tostring, value)
     describing = wasDescribing
     if type(hook) == "function" then sethook(hook, mask, count) else sethook() end
+    if not wasDescribing then overran, stopping[1] = false, false end
     if described and type(text) == "string" then return clip(text) end
     return format("(error object is a %s value)", kind)
 end
@@ -83,10 +101,11 @@ local reserve = assert(loadstring("return function(...) if false then local _" .
     "=binding.lua"))()
 
 local makeWrapper = padded([[
-    local check, reserve, SPACIOUS, NEEDS_ROOM = ...
+    local check, reserve, SPACIOUS, NEEDS_ROOM, stopping, OVERRUN, error = ...
     return function(callable)
         return function(...)
             local result, count = callable(...)
+            if stopping[1] then error(OVERRUN, 0) end
             if count == nil then return result end
             if count == NEEDS_ROOM then
                 reserve(...)
@@ -96,7 +115,7 @@ local makeWrapper = padded([[
             return check(result, count)
         end
     end
-]])(check, reserve, SPACIOUS, NEEDS_ROOM)
+]])(check, reserve, SPACIOUS, NEEDS_ROOM, stopping, OVERRUN, error)
 
 local function wrap(callable)
     if type(callable) ~= "function" then return callable end
@@ -113,6 +132,7 @@ local recover = host.recover
 
 local function settled(succeeded, ...)
     if not succeeded then pcall(recover) end
+    if overran then error(OVERRUN, 0) end
     return succeeded, ...
 end
 
@@ -132,6 +152,7 @@ local bytecode = package.preload["jit.util"] and package.preload["jit.util"]()
 package.loaded["jit.util"] = nil
 rawset(jit, "util", nil)
 for _, module in ipairs({ "ffi", "string.buffer", "jit.util", "jit.profile" }) do package.preload[module] = nil end
+local newproxy = newproxy
 _G.newproxy = nil
 rawset(debug, "getregistry", nil)
 rawset(os, "exit", function()
@@ -211,8 +232,14 @@ local function traced(problem)
     return traceback(problem)
 end
 
+-- The native functions behind the guards. A script that called one of them itself would pass its guard, so the debug library
+-- does not give them out from the stack of a call that they make back into the script.
+local guardedNatives = setmetatable({}, { __mode = "k" })
+for _, native in ipairs({ pcall, xpcall, load, loadstring, coroutine.resume, require }) do guardedNatives[native] = true end
+
 -- Guards a function that may run scripts when `runsScripts` says so of its arguments.
 local function nested(name, native, runsScripts)
+    guardedNatives[native] = true
     return function(...)
         if not runsScripts(...) then return native(...) end
         enter(name)
@@ -376,6 +403,282 @@ package.loaders = { package.loaders[1], searchFileSource }
 package.preload.pb = function() return {} end
 _G.loadfile, _G.dofile = loadScript, runScript
 
+-- What scripts have of the standard library beyond the language: time and dates, files that they may read, and output that goes
+-- to the log. Nothing that runs a program, waits on a pipe or a terminal, writes a file, or reaches the process's memory.
+local loadlib = package.loadlib
+rawset(package, "loadlib", nil)
+-- It opens every file that it tries, a pipe too, which would wait for a writer.
+rawset(package, "searchpath", nil)
+rawset(debug, "debug", nil)
+for _, name in ipairs({ "execute", "remove", "rename", "tmpname", "getenv", "setlocale" }) do rawset(os, name, nil) end
+
+-- The compiler stays off, and its options, its attached handlers and its tracing are not the scripts' to change.
+local scriptsJit = { version = jit.version, version_num = jit.version_num, os = jit.os, arch = jit.arch, status = jit.status }
+_G.jit, package.loaded.jit, package.loaded["jit.opt"] = scriptsJit, scriptsJit, nil
+
+-- The debug library's view of a stack. The frames of native functions and of this script hold what the binding relies on (the
+-- room that it made for a call, above all), and the natives behind the guards would pass them.
+local isOwnSource = { ["@binding.lua"] = true, ["=binding.lua"] = true }
+
+local function isHidden(info)
+    return info ~= nil and (info.what == "C" or isOwnSource[info.source] == true)
+end
+
+-- The thread and the level that a script names, as seen from one call deeper than its own; nil for a function.
+local function frameOf(first, second)
+    if type(first) == "thread" then return first, second end
+    if type(first) == "number" then return nil, first + 1 end
+end
+
+local function infoOfFrame(thread, level)
+    if thread then return getinfo(thread, level, "S") end
+    local info = getinfo(level + 1, "S")
+    return info
+end
+
+local getlocal, setlocal = debug.getlocal, debug.setlocal
+
+local function guardFrame(field, access)
+    rawset(debug, field, function(...)
+        local thread, level = frameOf(...)
+        if level == nil then return access(...) end
+        if isHidden(infoOfFrame(thread, level)) then return nil end
+        if thread then return access(...) end
+        -- Not a tail call, which would take this function's frame away and make the level one too deep.
+        local name, value = access(level, select(2, ...))
+        return name, value
+    end)
+end
+
+guardFrame("getlocal", getlocal)
+guardFrame("setlocal", setlocal)
+
+rawset(debug, "getinfo", function(...)
+    local thread, level = frameOf(...)
+    local info
+    if thread then info = getinfo(...)
+    elseif level then info = getinfo(level, select(2, ...))
+    else info = getinfo(...) end
+    if info and guardedNatives[info.func] then info.func = nil end
+    return info
+end)
+
+-- A userdata's environment belongs to whoever made it (a pattern keeps its captures there), and so do those of this script's
+-- functions.
+local setfenv, debugSetfenv = setfenv, debug.setfenv
+
+local function guardEnvironment(set, level)
+    return function(target, environment)
+        if type(target) == "userdata" then error("setfenv: the environment of a userdata is the game's, not the scripts'", level) end
+        if isOwn(target) or guardedNatives[target] then error("setfenv: the binding's own functions keep their environment", level) end
+        if type(target) == "number" and target > 0 and isHidden(getinfo(target + 1, "S")) then
+            error("setfenv: the binding's own functions keep their environment", level)
+        end
+        if type(target) == "number" and target > 0 then
+            local changed = set(target + 1, environment)
+            return changed
+        end
+        return set(target, environment)
+    end
+end
+
+_G.setfenv = guardEnvironment(setfenv, 2)
+rawset(debug, "setfenv", guardEnvironment(debugSetfenv, 2))
+
+-- Files, read whole when they are opened, from the folders that the game allows, and the standard output and error, whose lines
+-- go to the log.
+local scriptsIo = {}
+local files = setmetatable({}, { __mode = "k" })
+local fileMethods = {}
+local fileTemplate = newproxy(true)
+local fileMetatable = debugGetmetatable(fileTemplate)
+fileMetatable.__index = fileMethods
+fileMetatable.__metatable = "file"
+fileMetatable.__tostring = function(file)
+    local state = files[file]
+    if state.closed then return "file (closed)" end
+    return "file (" .. state.name .. ")"
+end
+
+local function newFile(state)
+    local file = newproxy(fileTemplate)
+    files[file] = state
+    return file
+end
+
+local function openState(file, operation)
+    local state = rawget(files, file)
+    if not state then error("bad argument #1 to '" .. operation .. "' (file expected, got " .. type(file) .. ")", 3) end
+    if state.closed then error("attempt to use a closed file", 3) end
+    return state
+end
+
+local NUMERAL_PARTS = { "^[%+%-]?0[xX]%x+", "^[%+%-]?%d*%.?%d*" }
+
+local function readNumber(state)
+    local text = state.text
+    local at = select(2, find(text, "^%s*", state.at)) + 1
+    local piece
+    for _, part in ipairs(NUMERAL_PARTS) do
+        local _, last = find(text, part, at)
+        if last and last >= at then
+            piece, at = sub(text, at, last), last + 1
+            break
+        end
+    end
+    if piece and not find(piece, "[xX]") then
+        local _, last = find(text, "^[eE][%+%-]?%d+", at)
+        if last then piece, at = piece .. sub(text, at, last), last + 1 end
+    end
+    state.at = at
+    return piece and tonumber(piece)
+end
+
+local function readOne(state, kind)
+    local text, at = state.text, state.at
+    if type(kind) == "number" then
+        if at > #text then return nil end
+        if kind < 0 then kind = 0 end
+        local piece = sub(text, at, at + kind - 1)
+        state.at = at + #piece
+        return piece
+    end
+    if type(kind) ~= "string" then error("bad argument #1 to 'read' (invalid format)", 4) end
+    local letter = match(kind, "^%*?([alLn])")
+    if letter == "a" then
+        state.at = #text + 1
+        return sub(text, at)
+    elseif letter == "n" then
+        return readNumber(state)
+    elseif letter == nil then
+        error("bad argument #1 to 'read' (invalid format)", 4)
+    end
+    if at > #text then return nil end
+    local lineEnd = find(text, "\n", at, true) or #text + 1
+    state.at = lineEnd + 1
+    return sub(text, at, letter == "L" and lineEnd or lineEnd - 1)
+end
+
+local function readFrom(state, count, ...)
+    if count == 0 then return readOne(state, "*l") end
+    local results = {}
+    for i = 1, count do
+        results[i] = readOne(state, (select(i, ...)))
+        if results[i] == nil then return unpack(results, 1, i) end
+    end
+    return unpack(results, 1, count)
+end
+
+local function writeTo(file, state, ...)
+    local parts = {}
+    for i = 1, select("#", ...) do
+        local value = select(i, ...)
+        local kind = type(value)
+        if kind == "number" then parts[i] = format("%.14g", value)
+        elseif kind == "string" then parts[i] = value
+        else error("bad argument #" .. i .. " to 'write' (string expected, got " .. kind .. ")", 3) end
+    end
+    host.write(concat(parts), state.isError)
+    return file
+end
+
+function fileMethods.read(file, ...)
+    local state = openState(file, "read")
+    if state.text == nil then return nil, "Bad file descriptor", 9 end
+    return readFrom(state, select("#", ...), ...)
+end
+
+function fileMethods.lines(file, ...)
+    local state = openState(file, "lines")
+    local count, formats = select("#", ...), { ... }
+    return function()
+        if state.closed then error("file is already closed", 2) end
+        if state.text == nil then return nil end
+        return readFrom(state, count, unpack(formats, 1, count))
+    end
+end
+
+function fileMethods.write(file, ...)
+    local state = openState(file, "write")
+    if state.text ~= nil then return nil, "Bad file descriptor", 9 end
+    return writeTo(file, state, ...)
+end
+
+function fileMethods.seek(file, whence, offset)
+    local state = openState(file, "seek")
+    if state.text == nil then return nil, "Illegal seek", 29 end
+    local base = ({ set = 0, cur = state.at - 1, ["end"] = #state.text })[whence or "cur"]
+    if not base then error("bad argument #1 to 'seek' (invalid option '" .. tostring(whence) .. "')", 2) end
+    local position = base + (tonumber(offset) or 0)
+    if position < 0 then return nil, "Invalid argument", 22 end
+    state.at = position + 1
+    return position
+end
+
+function fileMethods.flush(file)
+    local state = openState(file, "flush")
+    if state.text == nil then host.flush(state.isError) end
+    return file
+end
+
+function fileMethods.setvbuf(file)
+    openState(file, "setvbuf")
+    return true
+end
+
+function fileMethods.close(file)
+    local state = openState(file, "close")
+    if state.text == nil then return nil, "cannot close standard file" end
+    state.closed, state.text = true, nil
+    return true
+end
+
+scriptsIo.stdout = newFile({ name = "stdout", isError = false })
+scriptsIo.stderr = newFile({ name = "stderr", isError = true })
+
+function scriptsIo.open(path, mode)
+    local kind = type(path)
+    if kind ~= "string" and kind ~= "number" then error("bad argument #1 to 'open' (string expected, got " .. kind .. ")", 2) end
+    path, mode = tostring(path), mode == nil and "r" or mode
+    if type(mode) ~= "string" or not match(mode, "^[rwa]%+?b?$") then error("bad argument #2 to 'open' (invalid mode)", 2) end
+    if mode ~= "r" and mode ~= "rb" then return nil, path .. ": scripts open files only for reading", 13 end
+    local content, problem = host.openFile(path)
+    if not content then return nil, problem, 2 end
+    return newFile({ name = path, text = content, at = 1 })
+end
+
+function scriptsIo.lines(path, ...)
+    if path == nil then error("bad argument #1 to 'lines' (scripts read files, not the standard input)", 2) end
+    local file, problem = scriptsIo.open(path)
+    if not file then error(problem, 2) end
+    local state, count, formats = files[file], select("#", ...), { ... }
+    local function closingAtTheEnd(first, ...)
+        if first == nil then fileMethods.close(file) end
+        return first, ...
+    end
+    return function()
+        if state.closed then return nil end
+        return closingAtTheEnd(readFrom(state, count, unpack(formats, 1, count)))
+    end
+end
+
+function scriptsIo.write(...)
+    return writeTo(scriptsIo.stdout, files[scriptsIo.stdout], ...)
+end
+
+function scriptsIo.flush()
+    host.flush(false)
+    return true
+end
+
+function scriptsIo.type(value)
+    local state = rawget(files, value)
+    if not state then return nil end
+    return state.closed and "closed file" or "file"
+end
+
+_G.io, package.loaded.io = scriptsIo, scriptsIo
+
 function _G.print(...)
     local parts = {}
     for i = 1, select("#", ...) do parts[i] = tostring((select(i, ...))) end
@@ -510,7 +813,7 @@ end
 function helpers.PreloadModule(name, library)
     if not library then return end
     package.preload[name] = function()
-        return assert(package.loadlib(library, "luaopen_" .. gsub(name, "%.", "_")))(name)
+        return assert(loadlib(library, "luaopen_" .. gsub(name, "%.", "_")))(name)
     end
 end
 

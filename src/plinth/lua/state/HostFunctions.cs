@@ -17,7 +17,10 @@ static class HostFunctions
         new("enumerate", Enumerate),
         new("advance", Advance),
         new("readFile", ReadFile),
-        new("print", Print),
+        new("print", state => Quiet(() => ScriptOutput.Print(state.Read<string>(1)))),
+        new("openFile", OpenFile),
+        new("write", state => Quiet(() => state.Output.Write(state.Read<string>(1), state.Read<bool>(2)))),
+        new("flush", state => Quiet(() => state.Output.Flush(state.Read<bool>(1)))),
         new("schedule", Schedule),
         new("recover", Recover),
     ];
@@ -114,10 +117,23 @@ static class HostFunctions
         return 2;
     }
 
-    static int Print(LuaState state)
+    static int Quiet(Action action)
     {
-        Log.Info(state.Read<string>(1));
+        action();
         return 0;
+    }
+
+    // (path) -> content, or nil and why it may not be read
+    static int OpenFile(LuaState state)
+    {
+        if (state.Files.Read(state.Read<string>(1), out var problem) is { } content)
+        {
+            state.PushBytes(content);
+            return 1;
+        }
+        state.BeginResults(2);
+        state.AddResult(2, problem);
+        return 2;
     }
 
     static int Recover(LuaState state)

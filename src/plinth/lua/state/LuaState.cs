@@ -69,6 +69,10 @@ public sealed partial class LuaState : IDisposable
 
     internal ClassTable Classes { get; }
 
+    internal ScriptFiles Files { get; } = new();
+
+    internal ScriptOutput Output { get; } = new();
+
     internal LuaTable? PumpEvents { get; private set; }
 
     /// <summary>Opens "pb", "lpeg", "bit", "cjson", "cjson.safe", "socket.core" or "mime.core" now.</summary>
@@ -82,6 +86,12 @@ public sealed partial class LuaState : IDisposable
 
     /// <summary>Adds a folder, given by its full path, to the search paths of the file source in use.</summary>
     public void AddSearchPath(string folder) => LuaFileSource.Current.AddSearchPath(folder);
+
+    /// <summary>
+    /// Lets scripts open the files within a folder, given by its full path, for reading; it need not be there yet. They open no
+    /// other file.
+    /// </summary>
+    public void AllowReading(string folder) => Files.Allow(folder);
 
     /// <summary>Runs the binding's runtime script.</summary>
     public void Start()
