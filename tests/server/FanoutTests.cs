@@ -3,21 +3,22 @@ namespace Lumenfold.Server.Tests;
 /// <summary>What one message to many, and what many players together, may take of the server.</summary>
 public sealed class FanoutTests : ServerTest
 {
-    // Each member's copy of a long message, counted apart, would pass what all clients together may leave unread.
+    // Each member's copy of a long message, counted apart, would pass what all clients together may leave unread, so that members
+    // who have not read it yet were cut off, though none of them holds more than a client may.
     [Fact]
-    public void A_long_room_message_reaches_every_member_that_reads_and_cuts_off_none()
+    public void A_long_room_message_counts_once_however_many_members_have_yet_to_read_it()
     {
         var game = System.Net.IPEndPoint.Parse(Server.GameAddress);
-        var members = Enumerable.Range(0, 10).Select(i => Attacker.LogIn(game, Server.Protos, $"Member{i}")).ToList();
+        var members = Enumerable.Range(0, 10).Select(i => Attacker.LogIn(game, Server.Protos, $"Member{i}", reads: false)).ToList();
         try
         {
             foreach (var member in members) member.Request(Rooms + "enter", new() { ["stage"] = "meadow", ["capacity"] = 32 });
             PumpUntil(() => Server.Inspect(world => world.Rooms.Sum(room => room.Members.Count)) == members.Count);
-            var before = members.Select(member => member.Received).ToList();
+            var reader = Enter("Reader");
             var message = new string('m', 15_000_000);
-            members[0].Request(Rooms + "sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = message });
+            reader.Client.request(Rooms + "sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = message }, null);
 
-            PumpUntil(() => members.Select((member, i) => member.Received - before[i]).All(got => got > message.Length));
+            Assert.Equal(message.Length, reader.Await("onCustomRoomMessage").Text("message").Length);
             Assert.DoesNotContain(ServerLog, line => line.StartsWith("Cut off", StringComparison.Ordinal));
         }
         finally
