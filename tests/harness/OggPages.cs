@@ -23,6 +23,9 @@ public sealed class OggPages
 
     public void SetTime(int page, long granule) => WriteInt64LittleEndian(pages[page].AsSpan(6), granule);
 
+    /// <summary>Leaves the page out, as a copy that lost it would.</summary>
+    public void Remove(int page) => pages.RemoveAt(page);
+
     /// <summary>Marks the first page from that one on that begins with a packet of its own as going on with the page before's.</summary>
     public void MarkContinued(int from) => pages[FirstFresh(from)][5] |= 1;
 

@@ -18,10 +18,26 @@ public static class SoundTools
     /// <summary>The same tone as OGG Vorbis, encoded by oggenc from a 16-bit WAV.</summary>
     public static byte[] Ogg(float seconds, int rate = 44100, int channels = 1)
     {
+        return Ogg(Sox(seconds, "-b 16 tone.wav", rate, channels));
+    }
+
+    /// <summary>A 16-bit WAV of so many channels made by sox, silent in all of them but the one numbered from 0.</summary>
+    public static byte[] OneChannel(int channels, int sounding, float seconds = 0.25f)
+    {
         using var folder = new TempFolder();
-        File.WriteAllBytes(folder["tone.wav"], Sox(seconds, "-b 16 tone.wav", rate, channels));
-        Run("oggenc", $"-Q -q 3 -o {folder["tone.ogg"]} {folder["tone.wav"]}");
-        return File.ReadAllBytes(folder["tone.ogg"]);
+        File.WriteAllBytes(folder["tone.wav"], Sox(seconds, "-b 16 tone.wav"));
+        var outputs = string.Join(' ', Enumerable.Range(0, channels).Select(channel => channel == sounding ? "1" : "0"));
+        Run("sox", $"{folder["tone.wav"]} -b 16 {folder["one.wav"]} remix {outputs}");
+        return File.ReadAllBytes(folder["one.wav"]);
+    }
+
+    /// <summary>A WAV file encoded by oggenc, which puts its channels in the order that Vorbis gives them.</summary>
+    public static byte[] Ogg(byte[] wav)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder["sound.wav"], wav);
+        Run("oggenc", $"-Q -q 3 -o {folder["sound.ogg"]} {folder["sound.wav"]}");
+        return File.ReadAllBytes(folder["sound.ogg"]);
     }
 
     /// <summary>

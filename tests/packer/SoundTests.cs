@@ -15,7 +15,7 @@ public sealed class SoundTests : PackerTest
     [InlineData("huge rate", "it says it plays 4294967295 frames a second, and the game plays 1,000 to 384,000")]
     [InlineData("odd frames", "its frames are said to be 3 bytes, but 1 channels of 16 bits make 2")]
     [InlineData("changed ogg byte", "is damaged: its checksum is wrong")]
-    [InlineData("ogg of 5.1", "it maps its 6 channels in 2 groups")]
+    [InlineData("ogg with a page missing", "page 4 is numbered 4 in its stream, where 3 belongs: the pages between are missing")]
     [InlineData("ogg with an empty packet", "is damaged: its packet")]
     [InlineData("ogg page that goes on with no packet", "goes on with no packet")]
     [InlineData("data first", "its sound data comes before its format chunk")]
@@ -30,6 +30,20 @@ public sealed class SoundTests : PackerTest
         Assert.StartsWith("audio/Battle.yaml:1: 'hit' (art/hit.", mistake);
         Assert.Contains(") cannot be played: ", mistake);
         Assert.Contains(reason, mistake);
+    }
+
+    [Fact]
+    public void Sounds_that_once_ended_the_packer_by_a_signal_are_named_by_it_or_pass()
+    {
+        var files = DamagedSounds.OnceFatal();
+        foreach (var (name, bytes) in files) Write($"art/{name}", bytes);
+        Write("audio/Battle.yaml", string.Join('\n', files.Keys.Select(name => $"{Path.GetFileNameWithoutExtension(name)}: {Path.GetFileNameWithoutExtension(name)}")));
+
+        var run = PackerProcess.Run("--check", "--content", Options.Content);
+
+        Assert.True(run.ExitCode is 0 or 1, $"The packer ended with {run.ExitCode}: {string.Join('\n', run.Mistakes)}");
+        Assert.All(run.Mistakes, line => Assert.Matches(@"audio/Battle\.yaml:\d+: 'sine-\d' \(art/sine-\d\.ogg\) cannot be played: .+", line));
+        Assert.Equal(run.ExitCode == 1, run.Mistakes.Length > 0);
     }
 
     [Fact]
@@ -53,12 +67,17 @@ public sealed class SoundTests : PackerTest
         Write("art/song.ogg", SoundTools.Ogg(1));
         Write("art/chain.ogg", [.. SoundTools.Ogg(1), .. SoundTools.Ogg(0.5f, rate: 22050)]);
         Write("art/piped.wav", SoundTools.SoxStream(0.5f));
-        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsmall: small\nsong: {sound: song, loop: true}\nchain: chain\npiped: piped");
+        Write("art/surround.ogg", DamagedSounds.Make("ogg of 5.1"));
+        Write("art/twelve.wav", DamagedSounds.Make("12-bit"));
+        Write("art/large.wav", DamagedSounds.Make("rf64"));
+        Write("audio/Battle.yaml", "tone: tone\nfloat: float\nsmall: small\nsong: {sound: song, loop: true}\nchain: chain\npiped: piped\n"
+            + "surround: surround\ntwelve: twelve\nlarge: large");
         Pack();
 
         var events = AudioBank.FromBytes(Load<TextAsset>("fmod/fmodbank_battle.ab").Bytes).Events;
         Assert.Equal([("event:/tone", "art/tone.wav", 0.5f), ("event:/float", "art/float.wav", 0.25f),
             ("event:/small", "art/small.wav", 0.75f), ("event:/song", "art/song.ogg", 1f),
-            ("event:/chain", "art/chain.ogg", 1.5f), ("event:/piped", "art/piped.wav", 0.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
+            ("event:/chain", "art/chain.ogg", 1.5f), ("event:/piped", "art/piped.wav", 0.5f), ("event:/surround", "art/surround.ogg", 0.5f),
+            ("event:/twelve", "art/twelve.wav", 0.5f), ("event:/large", "art/large.wav", 0.5f)], events.Select(each => (each.Path, each.SoundName, MathF.Round(each.Length, 3))));
     }
 }

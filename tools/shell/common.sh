@@ -4,7 +4,7 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 game_packages=(libluajit-5.1-2 lua-lpeg lua-cjson lua-socket fonts-dejavu-core fonts-droid-fallback libgl1 libgl1-mesa-dri
   libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2)
-test_packages=(lua-check xvfb xauth xdotool zip unzip xz-utils curl nodejs libjpeg-turbo-progs sox vorbis-tools imagemagick)
+test_packages=(lua-check xvfb xauth xdotool zip unzip xz-utils curl nodejs libjpeg-turbo-progs sox vorbis-tools imagemagick time)
 # Debian's npm, unless the Node.js that is there brings its own.
 command -v npm >/dev/null || test_packages+=(npm)
 

@@ -31,22 +31,26 @@ public sealed class SoundDecoderTests : EngineTest
     [InlineData("-e u-law x.wav")]
     [InlineData("-e ima-adpcm x.wav")]
     [InlineData("-e ms-adpcm x.wav")]
-    [InlineData("-e ima-adpcm -c 2 x.wav")]
-    [InlineData("-b 16 -c 2 x.wav")]
-    [InlineData("-b 16 -c 6 x.wav")]
-    [InlineData("-b 16 -r 22050 x.wav")]
-    [InlineData("-b 24 -r 48000 -c 2 x.wav")]
-    public void Every_wav_coding_plays_whole_and_a_cut_one_as_far_as_it_goes(string options)
+    [InlineData("-e ima-adpcm x.wav", 44100, 2)]
+    [InlineData("-e ms-adpcm x.wav", 22050, 2)]
+    [InlineData("-b 16 x.wav", 44100, 2)]
+    [InlineData("-b 16 x.wav", 44100, 6)]
+    [InlineData("-b 16 x.wav", 8000)]
+    [InlineData("-b 16 x.wav", 22050)]
+    [InlineData("-b 24 x.wav", 48000, 2)]
+    [InlineData("-b 16 x.wav", 96000)]
+    [InlineData("-b 16 x.wav", 384000)]
+    public void Every_wav_coding_plays_whole_and_a_cut_one_as_far_as_it_goes(string options, int rate = 44100, int channels = 1)
     {
-        var whole = SoundTools.Sox(1, options.Replace("-c 2 ", "").Replace("-c 6 ", "").Replace("-r 22050 ", "").Replace("-r 48000 ", ""),
-            rate: options.Contains("-r 22050") ? 22050 : options.Contains("-r 48000") ? 48000 : 44100,
-            channels: options.Contains("-c 6") ? 6 : options.Contains("-c 2") ? 2 : 1);
+        var whole = SoundTools.Sox(1, options, rate, channels);
         var frames = SoundDecoder.Decode(whole, out var fault);
         Assert.Null(fault);
         Assert.InRange(frames.Length, Rate - 2, Rate + 2);
-        // Six channels are mixed down into two, and add up.
-        Assert.InRange(frames.Max(frame => frame.X), 0.3f, 1.01f);
         Assert.Equal(1, SoundFile.MeasureSeconds(whole), 3);
+
+        // The tone of 440 Hz at half the full level keeps its level and its pitch at every rate.
+        Assert.InRange(frames.Max(frame => frame.X), 0.45f, 0.55f);
+        Assert.InRange(Crossings(frames), 870, 890);
 
         var cut = SoundDecoder.Decode(whole[..(whole.Length * 3 / 4)], out fault);
         Assert.Contains("cut short", fault);
@@ -54,6 +58,45 @@ public sealed class SoundDecoderTests : EngineTest
         AssertSame(frames[..(cut.Length - 4)], cut[..^4]);
     }
 
+    [Theory]
+    [InlineData("12-bit")]
+    [InlineData("rf64")]
+    public void Samples_in_wider_containers_and_files_of_64_bit_sizes_play_as_the_plain_file(string form)
+    {
+        var frames = SoundDecoder.Decode(DamagedSounds.Make(form), out var fault);
+
+        Assert.Null(fault);
+        AssertSame(SoundDecoder.Decode(SoundTools.Sox(0.5f, "-b 16 x.wav")), frames);
+    }
+
+    /// <summary>Which side each channel of a WAV file is heard on, in the order its writers give them: both, or none for the low frequencies.</summary>
+    [Theory]
+    [InlineData(1, "C")]
+    [InlineData(2, "LR")]
+    [InlineData(3, "LRC")]
+    [InlineData(4, "LRLR")]
+    [InlineData(5, "LRCLR")]
+    [InlineData(6, "LRC-LR")]
+    [InlineData(7, "LRC-CLR")]
+    [InlineData(8, "LRC-LRLR")]
+    public void Each_channel_but_the_low_frequencies_is_heard_on_its_own_side_in_wav_and_vorbis(int channels, string sides)
+    {
+        for (var channel = 0; channel < channels; channel++)
+        {
+            var wav = SoundTools.OneChannel(channels, channel);
+            foreach (var (file, coding) in (ReadOnlySpan<(byte[], string)>)[(wav, "wav"), (SoundTools.Ogg(wav), "vorbis")])
+            {
+                var frames = SoundDecoder.Decode(file, out var fault);
+                Assert.Null(fault);
+                var (left, right) = (Loudness(frames, frame => frame.X), Loudness(frames, frame => frame.Y));
+                var heard = left > 0.05f && right > 0.05f && MathF.Abs(left - right) < 0.01f ? 'C'
+                    : left > 0.05f && right < left / 50 ? 'L'
+                    : right > 0.05f && left < right / 50 ? 'R'
+                    : left < 0.001f && right < 0.001f ? '-' : '?';
+                Assert.True(heard == sides[channel], $"channel {channel + 1} of {channels} in {coding} is heard as {heard} ({left:0.###}, {right:0.###}), not {sides[channel]}");
+            }
+        }
+    }
     [Fact]
     public void A_wav_that_does_not_know_its_length_plays_to_its_end()
     {
@@ -119,6 +162,7 @@ public sealed class SoundDecoderTests : EngineTest
     }
 
     [Theory]
+    [InlineData("ogg with a page missing", "page 4 is numbered 4 in its stream, where 3 belongs: the pages between are missing")]
     [InlineData("ogg with an empty packet", "is empty")]
     [InlineData("ogg page that goes on with no packet", "goes on with no packet")]
     public void An_ogg_plays_up_to_the_page_where_the_decoder_would_stop(string damage, string reason)
@@ -138,7 +182,6 @@ public sealed class SoundDecoderTests : EngineTest
     [InlineData("no channels", "0 channels")]
     [InlineData("huge rate", "4294967295 frames a second")]
     [InlineData("ogg at 200 bytes", "cut short inside page 2; it holds no sound")]
-    [InlineData("ogg of 5.1", "maps its 6 channels in 2 groups")]
     [InlineData("ogg of 240 million samples", "samples (frames times channels), and the game decodes up to 230,400,000")]
     [InlineData("noise", "no WAV or OGG")]
     public void A_file_the_game_cannot_play_gives_no_frames_and_says_why(string damage, string reason)
@@ -161,6 +204,20 @@ public sealed class SoundDecoderTests : EngineTest
             + "it is coded as GSM 6.10 (format 49), which the game cannot decode: save it as plain PCM or as OGG Vorbis");
         Assert.Contains(Logs.Entries, entry => entry.Message.StartsWith("The sound of [event:/song] plays only in part, as sounds/song.ogg", StringComparison.Ordinal));
     }
+
+    /// <summary>How often the left side crosses zero going up or down.</summary>
+    static int Crossings(Vector2[] frames)
+    {
+        var crossings = 0;
+        for (var i = 1; i < frames.Length; i++)
+        {
+            if (MathF.Sign(frames[i].X) != MathF.Sign(frames[i - 1].X) && frames[i].X != 0) crossings++;
+        }
+
+        return crossings;
+    }
+
+    static float Loudness(Vector2[] frames, Func<Vector2, float> side) => MathF.Sqrt(frames.Average(frame => side(frame) * side(frame)));
 
     static void AssertSame(Vector2[] expected, Vector2[] actual)
     {

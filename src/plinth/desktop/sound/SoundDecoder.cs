@@ -1,15 +1,13 @@
-using Raylib_cs;
+using static System.FormattableString;
 
 namespace Plinth.Desktop;
 
-/// <summary>Turns sound files into the frames that the <see cref="SoundMixer"/> plays. It needs no sound device.</summary>
+/// <summary>
+/// Turns sound files into the frames that the <see cref="SoundMixer"/> plays: WAV by our own reader and OGG Vorbis by a
+/// managed decoder, mixed down to stereo and brought to the mixer's rate here, so that no file reaches native code.
+/// </summary>
 public static class SoundDecoder
 {
-    const int BitsPerSample = 32;
-    const int Channels = 2;
-
-    static SoundDecoder() => Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-
     /// <summary>The stereo frames of a WAV or OGG file; none when it cannot be decoded.</summary>
     public static Vector2[] Decode(byte[] file) => Decode(file, out _);
 
@@ -28,35 +26,55 @@ public static class SoundDecoder
         }
 
         fault = reading.Damage;
-        var parts = new List<Vector2[]>(reading.Parts.Count);
-        foreach (var part in reading.Parts)
+        var frames = new Vector2[reading.Parts.Sum(part => RateConverter.FramesAfter(part.Frames, part.Rate))];
+        var written = 0;
+        for (var i = 0; i < reading.Parts.Count; i++)
         {
-            var frames = Decode(part);
-            if (frames.Length == 0)
+            var part = reading.Parts[i];
+            var length = (int)RateConverter.FramesAfter(part.Frames, part.Rate);
+            if (Decode(part, frames.AsSpan(written, length), out var done) is { } failure)
             {
-                fault = reading.Parts.Count == 1 ? "the decoder cannot read it" : $"the decoder cannot read its stream {parts.Count + 1}";
-                break;
+                var which = reading.Parts.Count == 1 ? "it" : Invariant($"its stream {i + 1}");
+                fault = Invariant($"the decoder cannot read {which} past {(double)done / SoundMixer.SampleRate:0.###} s: {failure}");
+                return written + done == 0 ? [] : frames[..(written + done)];
             }
 
-            parts.Add(frames);
+            written += length;
         }
 
-        return parts.Count == 1 ? parts[0] : [.. parts.SelectMany(frames => frames)];
+        return frames;
     }
 
-    static unsafe Vector2[] Decode(SoundPart part)
+    /// <summary>Decodes one run into its frames; says why, when it stops before its end, with the frames it filled.</summary>
+    static string? Decode(SoundPart part, Span<Vector2> output, out int done)
     {
-        var wave = Raylib.LoadWaveFromMemory(part.IsOgg ? ".ogg" : ".wav", part.File);
-        if (!Raylib.IsWaveValid(wave)) return [];
+        var converter = new RateConverter(part.Rate);
+        var mix = StereoMix.Of(part);
+        done = 0;
+        try
+        {
+            using var samples = SoundSamples.Open(part);
+            var buffer = new float[samples.ChunkFrames * part.Channels];
+            var stereo = new Vector2[samples.ChunkFrames];
+            for (var left = part.Frames; left > 0 && done < output.Length;)
+            {
+                var read = (int)Math.Min(samples.Read(buffer), left);
+                if (read == 0) break;
+                mix.Apply(buffer.AsSpan(0, read * part.Channels), stereo.AsSpan(0, read));
+                done += converter.Convert(stereo.AsSpan(0, read), output[done..]);
+                left -= read;
+            }
+        }
+        catch (Exception e)
+        {
+            return e is InvalidDataException ? e.Message : "it is damaged";
+        }
 
-        // Raylib's sample count is a count of frames. It comes from the file's header, and the frames past what the
-        // file holds were never written.
-        wave.SampleCount = (uint)Math.Min(wave.SampleCount, part.Frames);
-        Raylib.WaveFormat(ref wave, SoundMixer.SampleRate, BitsPerSample, Channels);
+        done += converter.Finish(output[done..]);
 
-        var isConverted = wave is { SampleSize: BitsPerSample, Channels: Channels };
-        var frames = isConverted ? new ReadOnlySpan<Vector2>(wave.Data, (int)wave.SampleCount).ToArray() : [];
-        Raylib.UnloadWave(wave);
-        return frames;
+        // What a decoder does not fill, as where it gives less than the packets hold, stays silent, so that the sound
+        // lasts as it is measured.
+        done = output.Length;
+        return null;
     }
 }

@@ -96,7 +96,7 @@ static class OggReader
         if (stream.Frames <= 0) return;
         var bytes = file[stream.Start..stream.TimedEnd].ToArray();
         stream.Retime(bytes);
-        parts.Add(new SoundPart(bytes, IsOgg: true, stream.Shape.Channels, stream.Shape.Rate, stream.Frames));
+        parts.Add(new SoundPart(bytes, stream.Shape.Channels, stream.Shape.Rate, stream.Frames));
     }
 
     static string CodingName(ReadOnlySpan<byte> packet) =>
@@ -144,6 +144,7 @@ static class OggReader
         readonly MemoryStream setupPacket = new();
         VorbisSetup? setup;
         int packets, packetLength, previousBlock;
+        uint nextSequence;
         byte packetStart;
         long framesDecoded, lastPacketFrames, lastGranule = -1, granuleBefore = -1, framesBefore;
         bool isStopped, isInPacket;
@@ -172,6 +173,17 @@ static class OggReader
         {
             if (isStopped) return null;
 
+            // A page that is lost takes packets with it, and what follows would be played without them.
+            var sequence = ReadUInt32LittleEndian(page[18..]);
+            if (Pages > 0 && sequence != nextSequence)
+            {
+                isStopped = true;
+                return sequence > nextSequence
+                    ? $"page {number} is numbered {sequence} in its stream, where {nextSequence} belongs: the pages between are missing"
+                    : $"page {number} is numbered {sequence} in its stream, where {nextSequence} belongs: it is out of order";
+            }
+
+            nextSequence = sequence + 1;
             // The decoder stops where a page goes on with a packet that the one before did not leave open, or the reverse.
             if (((page[5] & Continued) != 0) != isInPacket)
             {

@@ -14,9 +14,8 @@ public static class SoundFile
     public const int MaxSeconds = 600;
 
     /// <summary>
-    /// The most samples (frames times channels) of one file: ten minutes of eight channels at 48 kHz. The decoder holds
-    /// them all as 16-bit samples before it mixes them down, and at the greatest rate and channels ten minutes would be
-    /// 3.7 GB.
+    /// The most samples (frames times channels) of one file: ten minutes of eight channels at 48 kHz. Each is decoded at
+    /// every start, and at the greatest rate and channels ten minutes would be eight times as many.
     /// </summary>
     public const long MaxSamples = MaxSeconds * 48_000L * MaxChannels;
 
@@ -30,12 +29,12 @@ public static class SoundFile
 
     /// <summary>The seconds that the file plays: those of what it holds, when it is cut short.</summary>
     /// <exception cref="InvalidDataException">The file holds nothing that the game can play; the message says why.</exception>
-    public static float MeasureSeconds(ReadOnlySpan<byte> file) => (float)Read(file).Seconds;
+    public static float MeasureSeconds(ReadOnlyMemory<byte> file) => (float)Read(file).Seconds;
 
     /// <exception cref="InvalidDataException">The file holds nothing that the game can play; the message says why.</exception>
-    public static SoundReading Read(ReadOnlySpan<byte> file)
+    public static SoundReading Read(ReadOnlyMemory<byte> file)
     {
-        var reading = (IsOgg(file) ? OggReader.Read(file) : WavReader.Read(file))
+        var reading = (IsOgg(file.Span) ? OggReader.Read(file.Span) : WavReader.Read(file))
             ?? throw new InvalidDataException("it is no WAV or OGG file");
         if (reading.Parts.Count == 0) throw new InvalidDataException(reading.Damage is null ? "it holds no sound" : reading.Damage + "; it holds no sound");
         if (reading.Seconds > MaxSeconds)

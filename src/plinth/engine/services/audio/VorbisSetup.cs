@@ -1,9 +1,8 @@
 namespace Plinth;
 
 /// <summary>
-/// What a Vorbis stream's setup header says of the blocks of its audio packets: the size that each mode's packets have,
-/// and whether its channels are mapped as the game's decoder can decode them. Codebooks, floors and residues are read
-/// only as far as is needed to reach the modes, which come last.
+/// What a Vorbis stream's setup header says of the blocks of its audio packets: the size that each mode's packets have.
+/// Codebooks, floors and residues are read only as far as is needed to reach the modes, which come last.
 /// </summary>
 sealed class VorbisSetup
 {
@@ -19,7 +18,7 @@ sealed class VorbisSetup
     /// <summary>Whether packets of that mode have the long block; null when the stream has no such mode.</summary>
     public bool? IsLong(int mode) => mode < longModes.Length ? longModes[mode] : null;
 
-    /// <exception cref="InvalidDataException">The header is damaged, or maps channels in a way the game's decoder mixes up.</exception>
+    /// <exception cref="InvalidDataException">The header is damaged.</exception>
     public static VorbisSetup Read(ReadOnlySpan<byte> packet, int channels)
     {
         if (packet.Length < 7 || packet[0] != 5 || !packet[1..].StartsWith("vorbis"u8)) throw Damaged("it has no setup header where one belongs");
@@ -33,7 +32,7 @@ sealed class VorbisSetup
         for (var count = bits.Read(6) + 1; count > 0; count--) SkipFloor(ref bits);
         for (var count = bits.Read(6) + 1; count > 0; count--) SkipResidue(ref bits);
         var mappings = bits.Read(6) + 1;
-        for (var count = mappings; count > 0; count--) CheckMapping(ref bits, channels);
+        for (var count = mappings; count > 0; count--) SkipMapping(ref bits, channels);
         var modes = new bool[bits.Read(6) + 1];
         for (var i = 0; i < modes.Length; i++)
         {
@@ -136,7 +135,7 @@ sealed class VorbisSetup
         bits.Skip(books * 8L);
     }
 
-    static void CheckMapping(ref BitReader bits, int channels)
+    static void SkipMapping(ref BitReader bits, int channels)
     {
         if (bits.Read(16) != 0) throw Damaged("its setup header is damaged");
         var submaps = bits.Read(1) == 1 ? bits.Read(4) + 1 : 1;
@@ -148,13 +147,8 @@ sealed class VorbisSetup
 
         if (bits.Read(2) != 0) throw Damaged("its setup header is damaged");
 
-        // The game's decoder gives such streams, as the encoder makes of six channels at 44.1 or 48 kHz, loud noise.
-        if (submaps > 1)
-        {
-            throw new InvalidDataException($"it maps its {channels} channels in {submaps} groups, as Vorbis does 5.1 sound at some rates, "
-                + "which the game's decoder plays as noise: save it with another number of channels or at another rate, or as a WAV");
-        }
-
+        // Several groups name each channel's group, and each group its floor and residue.
+        if (submaps > 1) bits.Skip(channels * 4L);
         bits.Skip(submaps * 24L);
     }
 

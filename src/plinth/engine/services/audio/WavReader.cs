@@ -3,51 +3,67 @@ using static System.FormattableString;
 
 namespace Plinth;
 
-/// <summary>Finds the frames of a RIFF WAV file of PCM, float, A-law, µ-law or ADPCM samples, in chunks that may lie about their size.</summary>
+/// <summary>
+/// Finds the frames of a WAV file of PCM, float, A-law, µ-law or ADPCM samples, in chunks that may lie about their size:
+/// a RIFF file, or an RF64 one whose sizes are in its "ds64" chunk.
+/// </summary>
 static class WavReader
 {
     const int FileHeader = 12, ChunkHeader = 8, FormatSize = 16, ExtensibleSize = 40;
-    const ushort Pcm = 1, MsAdpcm = 2, Float = 3, ALaw = 6, MuLaw = 7, ImaAdpcm = 0x11, Extensible = 0xFFFE;
+    const ushort Extensible = 0xFFFE;
+    const uint UnknownSize = 0xFFFF_FFFF;
 
-    /// <summary>Null when the bytes are no RIFF WAV file at all.</summary>
+    /// <summary>The predictors that MS ADPCM always has, when a format chunk lists none.</summary>
+    static readonly short[] StandardCoefficients = [256, 0, 512, -256, 0, 0, 192, 64, 240, 0, 460, -208, 392, -232];
+
+    /// <summary>Null when the bytes are no WAV file at all.</summary>
     /// <exception cref="InvalidDataException">It is a WAV file that the game cannot play.</exception>
-    public static SoundReading? Read(ReadOnlySpan<byte> file)
+    public static SoundReading? Read(ReadOnlyMemory<byte> bytes)
     {
-        if (file.Length < FileHeader || !file.StartsWith("RIFF"u8) || !file[8..].StartsWith("WAVE"u8)) return null;
+        var file = bytes.Span;
+        if (file.Length < FileHeader || !file[8..].StartsWith("WAVE"u8)) return null;
+        var isLarge = file.StartsWith("RF64"u8) || file.StartsWith("BW64"u8);
+        if (!isLarge && !file.StartsWith("RIFF"u8)) return null;
 
-        ReadOnlySpan<byte> format = default;
+        (WavFormat Format, int Channels, int Rate)? format = null;
         uint? factFrames = null;
-        var rest = file[FileHeader..];
-        while (rest.Length >= ChunkHeader)
+        long? largeDataSize = null;
+        var at = FileHeader;
+        while (file.Length - at >= ChunkHeader)
         {
-            var declared = ReadUInt32LittleEndian(rest[4..]);
+            var rest = file[at..];
+            long declared = ReadUInt32LittleEndian(rest[4..]);
             var body = rest[ChunkHeader..];
             if (rest.StartsWith("data"u8))
             {
-                if (format.IsEmpty) throw new InvalidDataException("its sound data comes before its format chunk");
-                return ReadData(format, body, declared, factFrames);
+                if (format is not { } known) throw new InvalidDataException("its sound data comes before its format chunk");
+                if (declared == UnknownSize && largeDataSize is { } large) declared = large;
+                return ReadData(known, bytes[(at + ChunkHeader)..], declared, factFrames, isLarge);
             }
 
             if (declared > body.Length) throw new InvalidDataException($"it is cut short inside its '{ChunkName(rest)}' chunk");
-            if (rest.StartsWith("fmt "u8)) format = CheckFormat(body[..(int)declared]);
-            if (rest.StartsWith("fact"u8) && declared >= 4) factFrames = ReadUInt32LittleEndian(body);
+            var chunk = body[..(int)declared];
+            if (rest.StartsWith("fmt "u8)) format = ReadFormat(chunk);
+            if (rest.StartsWith("fact"u8) && declared >= 4) factFrames = ReadUInt32LittleEndian(chunk);
+            if (isLarge && rest.StartsWith("ds64"u8) && declared >= 16) largeDataSize = ReadInt64LittleEndian(chunk[8..]);
 
             // Chunks are padded to an even size, though some writers leave the last pad byte out.
-            rest = body[(int)Math.Min(declared + (declared & 1), (uint)body.Length)..];
+            at += ChunkHeader + (int)Math.Min(declared + (declared & 1), body.Length);
         }
 
-        throw new InvalidDataException(format.IsEmpty ? "it has no format chunk" : "it holds no sound: it has no data chunk");
+        throw new InvalidDataException(format is null ? "it has no format chunk" : "it holds no sound: it has no data chunk");
     }
 
-    static SoundReading ReadData(ReadOnlySpan<byte> format, ReadOnlySpan<byte> body, uint declared, uint? factFrames)
+    static SoundReading ReadData((WavFormat Format, int Channels, int Rate) shape, ReadOnlyMemory<byte> body, long declared, uint? factFrames, bool isLarge)
     {
-        var blockSize = ReadUInt16LittleEndian(format[12..]);
+        var (format, channels, rate) = shape;
+        var blockSize = format.BlockSize;
 
         // A writer that cannot go back to fill in the size, as sox on a pipe, leaves one that stands for "to the end".
-        var isOpenEnded = declared is 0xFFFF_FFFF or 0x7FFF_F000 && declared > body.Length;
-        var held = isOpenEnded ? body.Length : (int)Math.Min(declared, (uint)body.Length);
+        var isOpenEnded = !isLarge && declared is UnknownSize or 0x7FFF_F000 && declared > body.Length;
+        var held = isOpenEnded ? body.Length : (int)Math.Clamp(declared, 0, body.Length);
         var blocks = held / blockSize;
-        var framesPerBlock = FramesPerBlock(format);
+        var framesPerBlock = format.FramesPerBlock(channels);
         var frames = (long)blocks * framesPerBlock;
 
         // ADPCM fills its last block up; the fact chunk tells how many of its frames are sound. One that says fewer
@@ -58,10 +74,7 @@ static class WavReader
             ? Invariant($"it is cut short: its data chunk says {declared:N0} bytes, and {held:N0} are there")
             : held % blockSize != 0 && framesPerBlock == 1 ? Invariant($"its data chunk of {held:N0} bytes is no whole number of {blockSize}-byte frames") : null;
         if (frames == 0) return new([], damage ?? "its data chunk is empty");
-
-        var part = new SoundPart(Rewrite(format, body[..(blocks * blockSize)]), IsOgg: false,
-            ReadUInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]), frames);
-        return new([part], damage);
+        return new([new SoundPart(body[..(blocks * blockSize)], channels, rate, frames, format)], damage);
     }
 
     static ushort CodingOf(ReadOnlySpan<byte> format)
@@ -72,73 +85,59 @@ static class WavReader
         return coding == Extensible ? ReadUInt16LittleEndian(format[24..]) : coding;
     }
 
-    /// <summary>The frames that one block of the data holds: a block is a frame, but for ADPCM.</summary>
-    static int FramesPerBlock(ReadOnlySpan<byte> format)
-    {
-        var channels = ReadUInt16LittleEndian(format[2..]);
-        var blockSize = ReadUInt16LittleEndian(format[12..]);
-        return CodingOf(format) switch
-        {
-            // After a header of two samples and their coding, two four-bit samples a byte.
-            MsAdpcm => ((blockSize - (7 * channels)) * 2 / channels) + 2,
-
-            // After a header of one sample and its step, two four-bit samples a byte.
-            ImaAdpcm => ((blockSize - (4 * channels)) * 2 / channels) + 1,
-            _ => 1,
-        };
-    }
-
     /// <summary>The format chunk, once it is found to be one the game plays.</summary>
-    static ReadOnlySpan<byte> CheckFormat(ReadOnlySpan<byte> format)
+    static (WavFormat Format, int Channels, int Rate) ReadFormat(ReadOnlySpan<byte> chunk)
     {
-        if (format.Length < FormatSize) throw new InvalidDataException($"its format chunk is {format.Length} bytes, fewer than {FormatSize}");
-        if (ReadUInt16LittleEndian(format) == Extensible && format.Length < ExtensibleSize)
-            throw new InvalidDataException("its extensible format chunk is cut short");
-        var coding = CodingOf(format);
-        var channels = ReadUInt16LittleEndian(format[2..]);
-        var rate = ReadUInt32LittleEndian(format[4..]);
-        var blockSize = ReadUInt16LittleEndian(format[12..]);
-        var bits = ReadUInt16LittleEndian(format[14..]);
+        if (chunk.Length < FormatSize) throw new InvalidDataException($"its format chunk is {chunk.Length} bytes, fewer than {FormatSize}");
+        var isExtensible = ReadUInt16LittleEndian(chunk) == Extensible;
+        if (isExtensible && chunk.Length < ExtensibleSize) throw new InvalidDataException("its extensible format chunk is cut short");
+        var number = CodingOf(chunk);
+        var channels = ReadUInt16LittleEndian(chunk[2..]);
+        var rate = ReadUInt32LittleEndian(chunk[4..]);
+        var blockSize = ReadUInt16LittleEndian(chunk[12..]);
+        var bits = ReadUInt16LittleEndian(chunk[14..]);
 
-        if (coding is not (Pcm or Float or ALaw or MuLaw or MsAdpcm or ImaAdpcm))
-            throw new InvalidDataException($"it is coded as {CodingName(coding)}, which the game cannot decode: save it as plain PCM or as OGG Vorbis");
+        if (!Enum.IsDefined((WavCoding)number))
+            throw new InvalidDataException($"it is coded as {CodingName(number)}, which the game cannot decode: save it as plain PCM or as OGG Vorbis");
+        var coding = (WavCoding)number;
+
+        // An extensible format gives the bits of each sample's container, and after them those that carry sound.
+        var soundBits = isExtensible && coding == WavCoding.Pcm && ReadUInt16LittleEndian(chunk[18..]) is > 0 and var valid ? valid : bits;
         var bitsAllowed = coding switch
         {
-            Pcm => bits is 8 or 16 or 24 or 32,
-            Float => bits is 32 or 64,
-            MsAdpcm or ImaAdpcm => bits == 4,
+            WavCoding.Pcm => bits is > 0 and <= 32 && soundBits <= bits && (!isExtensible || bits % 8 == 0),
+            WavCoding.Float => bits is 32 or 64,
+            WavCoding.MsAdpcm or WavCoding.ImaAdpcm => bits == 4,
             _ => bits == 8,
         };
-        if (!bitsAllowed) throw new InvalidDataException($"it holds {bits}-bit {CodingName(coding)} samples, which the game cannot decode");
+        if (!bitsAllowed) throw new InvalidDataException($"it holds {soundBits}-bit {CodingName(number)} samples, which the game cannot decode");
         SoundFile.CheckShape(channels, rate);
-        if (coding is MsAdpcm or ImaAdpcm)
+
+        var sampleBytes = (bits + 7) / 8;
+        var format = new WavFormat(coding, blockSize, sampleBytes, isExtensible ? ReadUInt32LittleEndian(chunk[20..]) : 0,
+            coding == WavCoding.MsAdpcm ? AdpcmCoefficients(chunk) : []);
+        if (coding is WavCoding.MsAdpcm or WavCoding.ImaAdpcm)
         {
-            if (channels > 2) throw new InvalidDataException($"it holds {channels} channels of {CodingName(coding)}, and the game decodes 1 or 2");
-            if (FramesPerBlock(format) < 2) throw new InvalidDataException($"its blocks of {blockSize} bytes are too small to hold {CodingName(coding)}");
+            if (channels > 2) throw new InvalidDataException($"it holds {channels} channels of {CodingName(number)}, and the game decodes 1 or 2");
+            if (format.FramesPerBlock(channels) < 2) throw new InvalidDataException($"its blocks of {blockSize} bytes are too small to hold {CodingName(number)}");
         }
-        else if (blockSize != channels * bits / 8)
+        else if (blockSize != channels * sampleBytes)
         {
-            throw new InvalidDataException($"its frames are said to be {blockSize} bytes, but {channels} channels of {bits} bits make {channels * bits / 8}");
+            throw new InvalidDataException($"its frames are said to be {blockSize} bytes, but {channels} channels of {bits} bits make {channels * sampleBytes}");
         }
 
-        return format;
+        return (format, channels, (int)rate);
     }
 
-    /// <summary>A file of the format and the frames alone, so that the decoder's count of frames is the one they make.</summary>
-    static byte[] Rewrite(ReadOnlySpan<byte> format, ReadOnlySpan<byte> data)
+    /// <summary>The predictors that an MS ADPCM format chunk lists after its size, samples a block and count.</summary>
+    static short[] AdpcmCoefficients(ReadOnlySpan<byte> chunk)
     {
-        var formatPadded = format.Length + (format.Length & 1);
-        var file = new byte[FileHeader + ChunkHeader + formatPadded + ChunkHeader + data.Length];
-        "RIFF"u8.CopyTo(file);
-        WriteInt32LittleEndian(file.AsSpan(4), file.Length - 8);
-        "WAVEfmt "u8.CopyTo(file.AsSpan(8));
-        WriteInt32LittleEndian(file.AsSpan(16), format.Length);
-        format.CopyTo(file.AsSpan(20));
-        var dataChunk = file.AsSpan(20 + formatPadded);
-        "data"u8.CopyTo(dataChunk);
-        WriteInt32LittleEndian(dataChunk[4..], data.Length);
-        data.CopyTo(dataChunk[ChunkHeader..]);
-        return file;
+        if (chunk.Length < 22) return StandardCoefficients;
+        var count = ReadUInt16LittleEndian(chunk[20..]);
+        if (count == 0 || chunk.Length < 22 + (count * 4)) return StandardCoefficients;
+        var coefficients = new short[count * 2];
+        for (var i = 0; i < coefficients.Length; i++) coefficients[i] = ReadInt16LittleEndian(chunk[(22 + (i * 2))..]);
+        return coefficients;
     }
 
     static string ChunkName(ReadOnlySpan<byte> chunk)
@@ -148,17 +147,20 @@ static class WavReader
         return new string(name);
     }
 
-    static string CodingName(ushort coding) => coding switch
+    static string CodingName(ushort coding) => (WavCoding)coding switch
     {
-        Pcm => "PCM",
-        Float => "float",
-        ALaw => "A-law",
-        MuLaw => "µ-law",
-        MsAdpcm => "MS ADPCM",
-        ImaAdpcm => "IMA ADPCM",
-        0x0031 => "GSM 6.10 (format 49)",
-        0x0050 => "MPEG (format 80)",
-        0x0055 => "MP3 (format 85)",
-        _ => $"format {coding}",
+        WavCoding.Pcm => "PCM",
+        WavCoding.Float => "float",
+        WavCoding.ALaw => "A-law",
+        WavCoding.MuLaw => "µ-law",
+        WavCoding.MsAdpcm => "MS ADPCM",
+        WavCoding.ImaAdpcm => "IMA ADPCM",
+        _ => coding switch
+        {
+            0x0031 => "GSM 6.10 (format 49)",
+            0x0050 => "MPEG (format 80)",
+            0x0055 => "MP3 (format 85)",
+            _ => $"format {coding}",
+        },
     };
 }
