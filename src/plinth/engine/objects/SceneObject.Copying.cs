@@ -64,6 +64,7 @@ public sealed partial class SceneObject
     SceneObject CopyUnder(Transform? parent)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
+        if (parent != null) Transform.EnsureNestsUnder(parent);
         var copy = CopyTree(parent != null && parent.Owner.IsTemplate);
         copy.Name += CloneSuffix;
         if (parent != null) copy.Transform.Link(parent);

@@ -20,9 +20,11 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>Makes an active object at the origin of its parent, on the parent's layer. Under a template it is part of the template.</summary>
+    /// <exception cref="InvalidOperationException">The parent is nested <see cref="Plinth.Transform.DeepestNesting"/> deep.</exception>
     public SceneObject(string name, Transform parent)
         : this(name, parent.Owner.IsTemplate)
     {
+        Transform.EnsureNestsUnder(parent);
         Layer = parent.Owner.Layer;
         Transform.Link(parent);
         ActiveInHierarchy = parent.Owner.ActiveInHierarchy;

@@ -4,6 +4,15 @@ namespace Plinth;
 
 public sealed partial class Transform
 {
+    /// <summary>
+    /// The most ancestors that a transform may have. The walks of the hierarchy recurse, so a chain that a script makes in a loop
+    /// would otherwise overflow the stack and end the process; no content comes near it.
+    /// </summary>
+    public const int DeepestNesting = 1000;
+
+    [ThreadStatic]
+    static Stack<(Transform, int)>? heightWalk;
+
     Transform? parent;
     List<Transform>? children;
 
@@ -49,6 +58,13 @@ public sealed partial class Transform
             return;
         }
 
+        if (newParent != null && !CanNestUnder(newParent))
+        {
+            Log.Error("[{0}] cannot become a child of [{1}]: it would be nested too deep, as objects nest at most {2} deep",
+                Owner.Name, newParent.Owner.Name, DeepestNesting);
+            return;
+        }
+
         var (position, turn, scale) = (Position, Rotation, WorldScale);
         Owner.EnterScene(newParent is null ? Owner.Scene : null);
         Link(newParent);
@@ -72,6 +88,46 @@ public sealed partial class Transform
         }
 
         return null;
+    }
+
+    /// <summary>Whether this transform and its descendants would stay within <see cref="DeepestNesting"/> under the parent.</summary>
+    internal bool CanNestUnder(Transform newParent)
+    {
+        var room = DeepestNesting - 1;
+        for (var ancestor = newParent.parent; ancestor is not null; ancestor = ancestor.parent)
+        {
+            if (--room < 0) return false;
+        }
+
+        return children is not { Count: > 0 } || HeightWithin(room);
+    }
+
+    /// <summary>Throws unless this transform and its descendants would stay within <see cref="DeepestNesting"/> under the parent.</summary>
+    internal void EnsureNestsUnder(Transform newParent)
+    {
+        if (!CanNestUnder(newParent))
+            throw new InvalidOperationException($"[{Owner.Name}] cannot be nested under [{newParent.Owner.Name}]: objects nest at most {DeepestNesting} deep");
+    }
+
+    // Walked without recursion, as the tree may be as deep as the stack allows.
+    bool HeightWithin(int room)
+    {
+        var walk = heightWalk ??= new();
+        walk.Clear();
+        walk.Push((this, 0));
+        while (walk.TryPop(out var next))
+        {
+            var (transform, depth) = next;
+            if (depth > room)
+            {
+                walk.Clear();
+                return false;
+            }
+
+            foreach (var child in transform.ChildSpan) walk.Push((child, depth + 1));
+        }
+
+        return true;
     }
 
     /// <summary>Changes the links alone: no pose is kept and no step runs.</summary>
