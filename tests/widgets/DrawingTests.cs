@@ -100,4 +100,36 @@ public sealed class DrawingTests : WidgetTest
         var (first, second) = (PixelOf(quad[2]) - PixelOf(quad[0]), PixelOf(quad[3]) - PixelOf(quad[1]));
         return MathF.Abs(first.X * second.Y - first.Y * second.X) / 2f;
     });
+
+    [Theory]
+    [InlineData(1_000_000)]
+    [InlineData(20_000)]
+    [InlineData(int.MaxValue)]
+    public void A_font_size_beyond_the_screen_draws_its_letters_at_the_largest_size(int fontSize)
+    {
+        var label = Make<Label>("Huge");
+        (label.Text, label.FontSize) = ("Wq", fontSize);
+
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var quads = Draw().Sum(batch => batch.QuadCount);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(2, quads);
+        Assert.InRange(label.Size.Y, 0f, Fonts.LargestSize * Fonts.LineHeight + 1f);
+        Assert.InRange(allocated, 0, 256L << 20);
+    }
+
+    [Theory]
+    [InlineData(1_000_000)]
+    [InlineData(3_000_000)]
+    public void A_text_of_millions_of_letters_lays_out_and_draws_only_its_first_screens(int length)
+    {
+        var label = Make<Label>("Long", 0, 0, 400, 0);
+        label.Text = string.Concat(Enumerable.Repeat("word ", length / 5));
+
+        var quads = Draw().Sum(batch => batch.QuadCount);
+
+        Assert.InRange(quads, 1000, TextBlock.MostCells);
+        Assert.Equal(quads, Draw().Sum(batch => batch.QuadCount));
+    }
 }

@@ -10,6 +10,9 @@ sealed partial class Painter
     const float SmallText = 30f;
     const float OffsetsPerPixel = 3f;
 
+    // Larger letters are drawn from an image of this size, stretched: one of the size itself could take gigabytes.
+    const float LargestGlyph = 512f;
+
     GlyphSheet? glyphs;
     Vector2 screenCorner;
     float pixelsPerUnit;
@@ -24,8 +27,9 @@ sealed partial class Painter
         var (pixelSize, shift) = (InQuarters(size * textScale), 0f);
         if (isOnPixelGrid) pen = Snap(pen, pixelSize < SmallText ? OffsetsPerPixel : 1f, out shift);
 
-        var (box, uv) = sheet.Find(new(glyph, pixelSize, shift, InQuarters(spread * textScale)));
-        Quad(new(pen + box.Min / textScale, box.Size / textScale), uv, color);
+        var stretch = pixelSize > LargestGlyph ? pixelSize / LargestGlyph : 1f;
+        var (box, uv) = sheet.Find(new(glyph, pixelSize / stretch, shift, InQuarters(spread * textScale / stretch)));
+        Quad(new(pen + box.Min * stretch / textScale, box.Size * stretch / textScale), uv, color);
     }
 
     /// <summary>Draws a solid rectangle with the letters, at least one pixel high.</summary>

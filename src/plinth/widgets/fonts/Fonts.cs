@@ -9,6 +9,9 @@ static class Fonts
     /// <summary>Distance from a line's top to its baseline, in ems. It puts capitals in the middle of the line.</summary>
     public const float Ascent = 0.96f;
 
+    /// <summary>The largest font size, in design pixels: a letter as high as the screen. Larger ones are drawn at this size.</summary>
+    public const float LargestSize = 1024f;
+
     const string Folder = "/usr/share/fonts/truetype";
 
     static readonly Lazy<Typeface?> regular = new(() => Open("dejavu/DejaVuSans.ttf"));

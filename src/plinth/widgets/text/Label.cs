@@ -6,7 +6,7 @@ public sealed class Label : TextWidget
     const float ShrinkStep = 0.95f;
     const float SmallestScale = 0.3f;
 
-    /// <summary>The height of an em, in design pixels.</summary>
+    /// <summary>The height of an em, in design pixels, of at most <see cref="Fonts.LargestSize"/>: larger ones are shown at that.</summary>
     public int FontSize = 24;
 
     /// <summary>How the label and its text come to the same size.</summary>
@@ -58,6 +58,8 @@ public sealed class Label : TextWidget
     /// <summary>The number of characters before a text field's caret, while one is shown.</summary>
     internal int? Caret { get; set; }
 
+    float ShownFontSize => Math.Clamp(FontSize, 0f, Fonts.LargestSize);
+
     Recipe CurrentRecipe => new(Text, FontSize, Bold, Markup, Symbols, Fit, size, MaxWidth, LineSpacing, AlignmentShare);
 
     private protected override void Measure()
@@ -70,7 +72,7 @@ public sealed class Label : TextWidget
         else block.Arrange(Fit == TextFit.Grow ? size.X : MaxWidth > 0 ? MaxWidth : float.MaxValue, 1f, LineSpacing);
 
         if (Fit == TextFit.Free) size.X = MathF.Ceiling(block.Size.X);
-        if (Fit != TextFit.Shrink) size.Y = MathF.Ceiling(MathF.Max(block.Size.Y, FontSize * Fonts.LineHeight));
+        if (Fit != TextFit.Shrink) size.Y = MathF.Ceiling(MathF.Max(block.Size.Y, ShownFontSize * Fonts.LineHeight));
         block.Align(size.X, AlignmentShare);
         laidOut = CurrentRecipe;
     }
@@ -82,7 +84,7 @@ public sealed class Label : TextWidget
 
         var cells = block.Cells;
         var x = cells.IsEmpty ? size.X * AlignmentShare : index < cells.Length ? cells[index].Pen.X : cells[^1].Box.XMax;
-        painter.Bar(new(LocalRect.X + x, LocalRect.Center.Y - FontSize / 2f, 2f, FontSize), Color);
+        painter.Bar(new(LocalRect.X + x, LocalRect.Center.Y - ShownFontSize / 2f, 2f, ShownFontSize), Color);
     }
 
     TextFit FitForSize() =>
@@ -91,7 +93,7 @@ public sealed class Label : TextWidget
     void ReadText()
     {
         block.Clear();
-        var style = new TextStyle(FontSize, Bold);
+        var style = new TextStyle(ShownFontSize, Bold);
         if (Markup) LabelMarkup.Read(text, style, Symbols, PictureAtlas, block);
         else block.Add(text, style);
     }
@@ -99,7 +101,7 @@ public sealed class Label : TextWidget
     void ShrinkToFit()
     {
         // Capitals fill only the middle of a line, so a box as high as the font size still holds one line.
-        var room = size.Y + FontSize * (Fonts.LineHeight - 1f) + 0.5f;
+        var room = size.Y + ShownFontSize * (Fonts.LineHeight - 1f) + 0.5f;
         for (var scale = 1f; scale > SmallestScale; scale *= ShrinkStep)
         {
             block.Arrange(size.X, scale, LineSpacing);

@@ -5,6 +5,12 @@ namespace Plinth.Widgets;
 /// <summary>Styled characters, broken into lines. Positions are design pixels from the top left corner, y up.</summary>
 sealed class TextBlock
 {
+    /// <summary>
+    /// The most characters and pictures that a text shows, several screens full. What comes after them is left out, so that a
+    /// text of millions of characters costs no more in each frame than one that fills the screen.
+    /// </summary>
+    public const int MostCells = 1 << 15;
+
     readonly List<TextCell> cells = [];
     readonly List<(int Start, int End, float Width)> lines = [];
 
@@ -21,13 +27,17 @@ sealed class TextBlock
     {
         foreach (var rune in text.EnumerateRunes())
         {
+            if (cells.Count >= MostCells) return;
             var codePoint = rune.Value == '\t' ? ' ' : rune.Value;
             var glyph = codePoint >= ' ' ? Fonts.GlyphOf(codePoint, style.Bold) : null;
             if (glyph != null || codePoint == '\n') cells.Add(new() { CodePoint = codePoint, Style = style, Glyph = glyph });
         }
     }
 
-    public void Add(AtlasSprite picture, in TextStyle style) => cells.Add(new() { Picture = picture, Style = style });
+    public void Add(AtlasSprite picture, in TextStyle style)
+    {
+        if (cells.Count < MostCells) cells.Add(new() { Picture = picture, Style = style });
+    }
 
     /// <summary>Places every cell, flush left, in lines no wider than <paramref name="width"/>.</summary>
     public void Arrange(float width, float scale = 1f, float lineSpacing = 0f)
