@@ -191,6 +191,51 @@ public sealed class MemoryBoundTests : EngineTest
         }
     }
 
+    // A kicked client is sent what it was owed before it goes, and one that never reads holds that: counted among what all
+    // clients leave unread, it must be cut off like any other when the others need the room, or they would be cut in its stead.
+    [Fact]
+    public void Kicked_clients_that_never_read_are_cut_off_when_the_others_need_what_they_hold()
+    {
+        using var server = new ServerProcess();
+        var (protos, game) = Prepare(server);
+        var player = new Line(game, ProtocolType.Tcp, protos);
+        var kicked = new List<Attacker>();
+        var heirs = new List<Line>();
+        try
+        {
+            player.Ask("connector.entryHandler.login", "{'name':'Ada'}");
+            var echo = Attacker.LongEcho(11_000_000);
+            foreach (var echoes in new[] { 3, 3, 3, 3 })
+            {
+                var name = $"Kicked{kicked.Count}";
+                var attacker = Attacker.LogIn(game, protos, name, reads: false);
+                for (var i = 0; i < echoes; i++) attacker.Send(echo);
+                attacker.Request("room.roomHandler.create", new() { ["stage"] = "101" });
+                kicked.Add(attacker);
+                PlayWhile(player, () => !server.Output.Any(line => line.StartsWith($"{name} joined room", StringComparison.Ordinal)));
+            }
+            foreach (var attacker in kicked)
+            {
+                var heir = new Line(game, ProtocolType.Tcp, protos);
+                heir.Ask("connector.entryHandler.login", $"{{'name':'Kicked{heirs.Count}'}}");
+                heirs.Add(heir);
+            }
+
+            var text = new string('y', 8_000_000);
+            var reply = player.Ask("connector.entryHandler.echo", $"{{'text':'{text}'}}");
+
+            Assert.Equal(text, reply.Text("text"));
+            Assert.DoesNotContain(server.Output, line => line.StartsWith("Cut off Ada", StringComparison.Ordinal));
+            Assert.Contains(server.Output, line => line.StartsWith("Cut off a kicked client (Game): it left the most", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var attacker in kicked) attacker.Dispose();
+            foreach (var heir in heirs) heir.Client.Dispose();
+            player.Client.Dispose();
+        }
+    }
+
     static string Choices(Line line) =>
         ((JsonObject)line.Ask("profile.profileHandler.get")["profile"]!).Text("choices");
 

@@ -21,13 +21,16 @@ public abstract class Connection(Service service, IPAddress localAddress)
     /// <summary>Kicked or cut: whatever else the client has sent no longer counts.</summary>
     public bool IsClosing { get; protected set; }
 
+    /// <summary>Cut: the line is broken, and what was queued for it let go of. A kicked client is closing, but not cut.</summary>
+    public bool IsCut { get; private set; }
+
     public void Push(string route, JsonObject body) => Deliver(new(MessageType.MSG_PUSH, route, 0, body));
 
     /// <summary>Tells the client to go, after everything that was sent before.</summary>
     public virtual void Kick() => Cut();
 
     /// <summary>Breaks the line at once.</summary>
-    public virtual void Cut() => IsClosing = true;
+    public virtual void Cut() => IsClosing = IsCut = true;
 
     internal void Reply(uint id, string route, MessageBody body) => Deliver(new(MessageType.MSG_RESPONSE, route, id, body));
 

@@ -47,11 +47,15 @@ sealed class Hub(ServerOptions options, MessageFormat format)
         }
     }
 
-    /// <summary>Breaks a line, and says why in the log.</summary>
+    /// <summary>
+    /// Breaks a line, and says why in the log. A kicked client is cut off too: until it has read what it was owed, it holds that
+    /// and any package that it has under way.
+    /// </summary>
     public void CutOff(Connection connection, string reason)
     {
-        if (connection.IsClosing) return;
-        options.Log($"Cut off {connection.Account?.Name ?? "a client that had not logged in"} ({connection.Service}): {reason}");
+        if (connection.IsCut) return;
+        var who = connection.Account?.Name ?? (connection.IsClosing ? "a kicked client" : "a client that had not logged in");
+        options.Log($"Cut off {who} ({connection.Service}): {reason}");
         connection.Cut();
     }
 
