@@ -118,24 +118,18 @@ public sealed class DamagedPngTests : PackerTest
         Assert.Equal("the picture is 60000 by 60000 pixels; a side can have 16384", Refusal(png));
     }
 
-    /// <summary>A whole picture within the side limit, whose 16-bit samples the decoder cannot hold: it would stop the packer.</summary>
-    [Fact]
-    public void A_PNG_of_16_bits_too_large_for_the_decoder_is_refused_for_that()
+    /// <summary>
+    /// Pictures within the side limit that the game could not hold in a bundle, or that the packer could not decode
+    /// within its memory, are refused by their headers.
+    /// </summary>
+    [Theory]
+    [InlineData(16384, 16384, 8, "the picture is 16384 by 16384 pixels, which unpack to 1,073,741,824 bytes, and the game refuses a bundle of more than 1,073,741,824 bytes")]
+    [InlineData(16384, 16384, 16, "the picture is 16384 by 16384 pixels, which unpack to 1,073,741,824 bytes, and the game refuses a bundle of more than 1,073,741,824 bytes")]
+    [InlineData(16384, 8193, 8, "the picture is 16384 by 8193 pixels, 134,234,112 in all, and the packer decodes one of up to 134,217,728 (such as 16384 by 8192) within its memory")]
+    [InlineData(8192, 8193, 16, "the picture is 8192 by 8193 pixels of 16-bit samples, 67,117,056 in all, and the packer decodes one of up to 67,108,864 (such as 16384 by 4096) within its memory; save it with 8-bit samples")]
+    public void A_PNG_too_large_for_a_bundle_or_for_the_packer_is_refused_by_its_header(int width, int height, int bitDepth, string reason)
     {
-        const int Side = PictureFile.LargestSide;
-        var data = new MemoryStream();
-        using (var zlib = new ZLibStream(data, CompressionLevel.Fastest))
-        {
-            var row = new byte[1 + (Side * 2)];
-            for (var y = 0; y < Side; y++) zlib.Write(row);
-        }
-
-        byte[] png =
-        [
-            .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", [0, 0, 0x40, 0, 0, 0, 0x40, 0, 16, 0, 0, 0, 0]), .. Chunk("IDAT", data.ToArray()), .. Chunk("IEND", []),
-        ];
-
-        Assert.Equal("the PNG is 16384 by 16384 pixels of 16-bit samples, more than the decoder can hold; save it with 8-bit samples", Refusal(png));
+        Assert.Equal(reason, Refusal(PlainPng(width, height, bitDepth)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 
@@ -95,6 +96,23 @@ public abstract class PackerTest : EngineTest
     protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 
     /// <summary>A PNG chunk, with its check sum.</summary>
+    /// <summary>A grey PNG of so many pixels, all of one shade, whose rows deflate to almost nothing however large it is.</summary>
+    protected static byte[] PlainPng(int width, int height, int bitDepth = 8)
+    {
+        var data = new MemoryStream();
+        using (var zlib = new ZLibStream(data, CompressionLevel.Fastest))
+        {
+            var row = new byte[1 + (width * bitDepth / 8)];
+            for (var y = 0; y < height; y++) zlib.Write(row);
+        }
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)bitDepth;
+        return [.. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", header), .. Chunk("IDAT", data.ToArray()), .. Chunk("IEND", [])];
+    }
+
     protected static byte[] Chunk(string name, byte[] data)
     {
         byte[] named = [.. Encoding.ASCII.GetBytes(name), .. data];

@@ -83,10 +83,10 @@ public sealed class PictureTests : PackerTest
     [InlineData("art/coded.jpg", "arithmetic", "the JPEG is lossless, hierarchical or arithmetic-coded; save it as baseline or progressive")]
     [InlineData("art/deep.jpg", "jpeg of 12 bits", "the JPEG has 12-bit samples; save it with 8")]
     [InlineData("art/twins.jpg", "jpeg whose components share an id", "the JPEG gives two of its components the same id, which the decoder would mix up; save it again")]
-    [InlineData("art/vast.png", "png far larger than its data", "the PNG says it is 16384 by 16384 pixels, but holds far too little for that; it is damaged")]
+    [InlineData("art/vast.png", "png far larger than its data", "the PNG says it is 16384 by 8192 pixels, but holds far too little for that; it is damaged")]
     [InlineData("art/huge.jpg", "jpeg larger than a side can be", "the picture is 60000 by 60000 pixels; a side can have 16384")]
     [InlineData("art/huge.jpeg", "jpeg larger than a side can be, cut", "the picture is 60000 by 60000 pixels; a side can have 16384")]
-    [InlineData("art/vast.jpg", "jpeg far larger than its data", "the JPEG says it is 16000 by 9000 pixels, but holds far too little for that; it is damaged")]
+    [InlineData("art/vast.jpg", "jpeg far larger than its data", "the JPEG says it is 16000 by 8000 pixels, but holds far too little for that; it is damaged")]
     [InlineData("art/turned.jpg", "jpeg turned by its exif", "the JPEG asks to be shown turned or mirrored (EXIF orientation 6); save it as it is meant to be seen")]
     public void A_damaged_or_unreadable_picture_is_reported_at_its_file(string file, string damage, string reason)
     {
@@ -149,10 +149,10 @@ public sealed class PictureTests : PackerTest
                 Patched(jpeg, FrameHeader(jpeg) + 13, jpeg[FrameHeader(jpeg) + 10]), jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]) + 7, jpeg[FrameHeader(jpeg) + 10]),
             "png far larger than its data" =>
             [
-                .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", Hex("00004000 00004000 08 06 00 00 00")),
+                .. Hex("89504E470D0A1A0A"), .. Chunk("IHDR", Hex("00004000 00002000 08 06 00 00 00")),
                 .. Chunk("IDAT", Picture(1, 1, Color.Red)[41..^24]), .. Chunk("IEND", []),
             ],
-            "jpeg far larger than its data" => Resized(jpeg, 16000, 9000),
+            "jpeg far larger than its data" => Resized(jpeg, 16000, 8000),
             "jpeg larger than a side can be" => Resized(jpeg, 60000, 60000),
             "jpeg larger than a side can be, cut" => Resized(jpeg, 60000, 60000)[..^10],
             "jpeg turned by its exif" => [.. jpeg[..2], .. Hex("FFE1 0022 457869660000 4D4D002A00000008 0001 0112 0003 00000001 0006 0000 00000000"), .. jpeg[2..]],

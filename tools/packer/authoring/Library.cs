@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Lumenfold.Packer;
 
 /// <summary>
@@ -10,7 +12,7 @@ sealed partial class Library
     readonly Labels labels = new();
     readonly Dictionary<Source, EngineObject> made = [];
     readonly Dictionary<Source, Lazy<Model>> models = [];
-    readonly Dictionary<Source, Lazy<Bitmap>> pictures = [];
+    readonly ConcurrentDictionary<Source, Bitmap> pictures = [];
     readonly Dictionary<EngineObject, (string Id, Source Source)> origins = [];
     readonly HashSet<Source> usedBases = [];
     readonly Queue<Action> unfilled = [];
@@ -24,7 +26,6 @@ sealed partial class Library
         foreach (var source in sources.All)
         {
             if (source.Kind == SourceKind.Model) models[source] = new(() => Model.Import(source));
-            if (source.Kind == SourceKind.Picture) pictures[source] = new(() => PictureFile.Decode(source.ReadBytes(), source.Place));
         }
     }
 
@@ -35,13 +36,22 @@ sealed partial class Library
     /// <summary>All that has been loaded so far.</summary>
     public IEnumerable<EngineObject> Made => made.Values;
 
-    /// <summary>Decodes all models and pictures side by side, which also finds the damaged ones that nothing uses.</summary>
-    public void DecodeFiles() => Parallel.ForEach(models.Keys.Concat(pictures.Keys), source => mistakes.Guard(() =>
+    /// <summary>
+    /// Decodes all models and pictures side by side, which also finds the damaged ones that nothing uses. A large picture
+    /// is let go once it is found sound, and decoded again if something uses it, so that unused ones are not all held.
+    /// </summary>
+    public void DecodeFiles() => Parallel.ForEach(Sources.All.Where(source => source.Kind is SourceKind.Model or SourceKind.Picture), source => mistakes.Guard(() =>
     {
-        _ = source.Kind == SourceKind.Model ? models[source].Value : (object)PictureOf(source);
+        if (source.Kind == SourceKind.Model)
+        {
+            _ = models[source].Value;
+            return;
+        }
+
+        if (PictureFile.Decode(source.ReadBytes(), source.Place, keepsLarge: false) is { } picture) pictures.TryAdd(source, picture);
     }));
 
-    public Bitmap PictureOf(Source source) => pictures[source].Value;
+    public Bitmap PictureOf(Source source) => pictures.GetOrAdd(source, static source => PictureFile.Decode(source.ReadBytes(), source.Place));
 
     public EngineObject Load(Source source)
     {

@@ -35,7 +35,7 @@ static class JpegLayout
                 continue;
             }
 
-            if (code == EndOfImage) return PictureFile.SideMistake(width, height) ?? SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(hasEnd: true);
+            if (code == EndOfImage) return PictureFile.SizeMistake(width, height) ?? SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(hasEnd: true);
             if (at + 4 > file.Length) break;
             var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
             var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
@@ -51,7 +51,7 @@ static class JpegLayout
 
         // The decoder would fill the rest with grey. Where the data ends is named, unless the header claims far more than the
         // data could hold, which says more. A picture too large for the game is refused for that first, as it says most.
-        return PictureFile.SideMistake(width, height) ?? (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(hasEnd: false) : null) ?? "the JPEG is cut short";
+        return PictureFile.SizeMistake(width, height) ?? (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(hasEnd: false) : null) ?? "the JPEG is cut short";
     }
 
     /// <summary>Each block of 8 by 8 pixels costs at least a bit in the first scan of its component.</summary>

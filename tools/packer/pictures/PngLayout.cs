@@ -45,12 +45,7 @@ static class PngLayout
         }
 
         // A picture larger than that is refused for its size, which is better said than where its data ends, and cheaper.
-        if (PictureFile.SideMistake(header.Width, header.Height) is { } tooLarge) return tooLarge;
-
-        // The decoder turns samples of 16 bits into red, green, blue and alpha of 16 bits each, in one block of memory that
-        // cannot pass 2 GiB; past that it gives up as if the memory had run out.
-        if (header.BitDepth == 16 && header.Width * header.Height * 8 > int.MaxValue)
-            return $"the PNG is {header.Width} by {header.Height} pixels of 16-bit samples, more than the decoder can hold; save it with 8-bit samples";
+        if (PictureFile.SizeMistake(header.Width, header.Height, header.BitDepth) is { } tooLarge) return tooLarge;
 
         // The decoder would first make room for every pixel that the header promises.
         if (header.DataSize > (data.Length + 1) * LargestInflation)
