@@ -46,6 +46,10 @@ public sealed class ServerAttackBenchmark : Benchmark
             rows.Add(Row.AtMost($"server, {name}: echo", echo.TotalMilliseconds, "ms", Answer.TotalMilliseconds));
             rows.Add(Row.AtMost($"server, {name}: login", login.TotalMilliseconds, "ms", Answer.TotalMilliseconds));
         }
+
+        // Three kinds of line (logged in, logged out, forgot), each summed up past its most in every window of ten seconds.
+        var mostLines = 3 * (ServerLog.MostOfAKind + 1) * ((int)(Scale(25, 3) / ServerLog.Window.TotalSeconds) + 2);
+        rows.Add(Row.AtMost("server, logins flood: log lines", floodLines.Lines, "", mostLines));
         return rows;
     }
 
@@ -58,6 +62,10 @@ public sealed class ServerAttackBenchmark : Benchmark
         ("players with visits", (server, game) => Visits(server, game, withEchoes: false)),
         ("visits and echoes", (server, game) => Visits(server, game, withEchoes: true)),
         ("hosts listing rooms", ListingHosts),
+        ("logins under new names", LoginFlood),
+        ("64 costly echoes", (_, game) => CostlyEchoes(game)),
+        ("4 that never read", (server, game) => NeverReading(server, game)),
+        ("256 unfinished packages", (_, game) => Unfinished(game)),
     ];
 
     static int Scale(int whole, int inShort) => WholeOrShort(whole, inShort);
@@ -207,6 +215,96 @@ public sealed class ServerAttackBenchmark : Benchmark
     }
 
     // A server that cut the clients off ends the attack early, which the rows then show; it is not an error of the benchmark.
+    // Connections that log in under ever new names as fast as they can; each login and logout would be a line in the log.
+    void LoginFlood(ServerProcess server, IPEndPoint game)
+    {
+        var stop = new CancellationTokenSource(TimeSpan.FromSeconds(Scale(25, 3)));
+        var flooding = Enumerable.Range(0, 8).Select(line => new Thread(() =>
+        {
+            using var client = new RawPlayer(game, protos, $"Flood{line}-0");
+            for (var name = 1; !stop.IsCancellationRequested; name++)
+            {
+                client.Request("connector.entryHandler.login", new() { ["name"] = $"Flood{line}-{name}" });
+                if (name % 256 == 0) WaitUntil(() => client.Packages + 64 > client.Requests || stop.IsCancellationRequested);
+            }
+        })).ToList();
+        flooding.ForEach(thread => thread.Start());
+        flooding.ForEach(thread => thread.Join());
+        var lines = server.Output.Count;
+        floodLines = (lines, server.Output.Sum(line => (long)line.Length + 1));
+    }
+
+    (int Lines, long Bytes) floodLines;
+
+    // Echoes as long as a package may be, of 4,194,304 empty lists and blanks, from clients that read the answers.
+    void CostlyEchoes(IPEndPoint game)
+    {
+        var worst = WorstEcho();
+        var costly = Enumerable.Range(0, Scale(64, 8)).Select(i => new RawPlayer(game, protos, $"Costly{i}")).ToList();
+        var sending = costly.Select(attacker => new Thread(() => attacker.Send(worst))).ToList();
+        sending.ForEach(thread => thread.Start());
+        WaitUntil(() => costly.All(attacker => attacker.Packages > attacker.Requests + 1), TimeSpan.FromSeconds(Scale(120, 20)));
+        foreach (var attacker in costly) attacker.Dispose();
+        sending.ForEach(thread => thread.Join());
+    }
+
+    static Bytes WorstEcho()
+    {
+        var room = PackageProtocol.MaxBodyLength - 3 - Echo.Length;
+        var text = new StringBuilder("{\"l\":[[]");
+        for (var i = 1; i < 1 << 22; i++) text.Append(",[]");
+        text.Append(']').Append(' ', room - text.Length - 1).Append('}');
+        byte[] head = [(int)MessageType.MSG_REQUEST << 1, 2, (byte)Echo.Length, .. Encoding.ASCII.GetBytes(Echo)];
+        var body = CEncrypt.genarate(Encoding.UTF8.GetBytes(text.ToString()), CEncrypt.init(Deployment.Current.CipherKey));
+        return PackageProtocol.encode(PackageType.PKG_DATA, Bytes.Attach([.. head, .. body.Span]));
+    }
+
+    // Clients that ask for 1 MB echoes eight times a second and never read the answers.
+    void NeverReading(ServerProcess server, IPEndPoint game)
+    {
+        var echo = new JsonObject { ["t"] = new string('x', 1 << 20) };
+        var deaf = Enumerable.Range(0, 4).Select(i => new RawPlayer(game, protos, $"Deaf{i}", reads: false)).ToList();
+        var stop = new CancellationTokenSource();
+        var asking = deaf.Select(client => new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                client.Request(Echo, echo);
+                stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(1.0 / 8));
+            }
+        })).ToList();
+        asking.ForEach(thread => thread.Start());
+        WaitUntil(() => server.Output.Count(line => line.Contains("MiB unread", StringComparison.Ordinal)) >= deaf.Count, TimeSpan.FromSeconds(Scale(60, 10)));
+        stop.Cancel();
+        foreach (var client in deaf) client.Dispose();
+        asking.ForEach(thread => thread.Join());
+    }
+
+    // Clients that send all of a package as long as a package may be but its last bytes, and never the rest.
+    void Unfinished(IPEndPoint game)
+    {
+        var longPackage = PackageProtocol.encode(PackageType.PKG_DATA, new Bytes(PackageProtocol.MaxBodyLength));
+        var unfinished = new List<RawPlayer>();
+        var sending = new List<Thread>();
+        var count = Scale(256, 32);
+        while (unfinished.Count < count)
+        {
+            // In groups that log in before the next, as more than 64 waiting to log in would push the first ones out.
+            var group = Enumerable.Range(unfinished.Count, Math.Min(32, count - unfinished.Count)).Select(i => new RawPlayer(game, protos, $"Unfinished{i}")).ToList();
+            WaitUntil(() => group.All(attacker => attacker.Packages > attacker.Requests));
+            unfinished.AddRange(group);
+            foreach (var attacker in group)
+            {
+                var thread = new Thread(() => attacker.SendAllBut(longPackage, 604));
+                thread.Start();
+                sending.Add(thread);
+            }
+        }
+        WaitUntil(() => false, TimeSpan.FromSeconds(Scale(15, 3)));
+        foreach (var attacker in unfinished) attacker.Dispose();
+        sending.ForEach(thread => thread.Join());
+    }
+
     static void WaitUntil(Func<bool> condition, TimeSpan? limit = null)
     {
         var watch = Stopwatch.StartNew();

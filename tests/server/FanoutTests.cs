@@ -1,3 +1,5 @@
+using ServerLines = Lumenfold.Server.ServerLog;
+
 namespace Lumenfold.Server.Tests;
 
 /// <summary>What one message to many, and what many players together, may take of the server.</summary>
@@ -71,4 +73,25 @@ public sealed class FanoutTests : ServerTest
         Assert.InRange(Server.Inspect(world => world.PlayersHeld), MemoryBudget.Players / 2, MemoryBudget.Players);
         Assert.Equal(200, player.Ask("stage.stageHandler.executeEvent", "{'eventName':'FirstWave','firing':1}").Integer("code"));
     }
+
+    // A client may log in under a new name as fast as it can send; each login and logout is a line.
+    [Fact]
+    public void Lines_of_one_kind_past_the_most_in_a_window_are_summed_up_and_other_kinds_are_still_written()
+    {
+        var many = Connect();
+        var logins = Enumerable.Range(0, 200).Select(i => many.Begin("connector.entryHandler.login", $"{{'name':'Visitor{i}'}}")).ToList();
+        Assert.All(logins, reply => Assert.Equal(200, reply().Integer("code")));
+        LogIn("Ada").Ask(Rooms + "create", "{'stage':'arena'}");
+
+        Assert.Equal(ServerLines.MostOfAKind, Lines(" logged in").Count(line => line.StartsWith("Visitor", StringComparison.Ordinal)));
+        Assert.Single(Lines(" joined room "));
+        Assert.Empty(Lines("more like it"));
+
+        ServerTime.Advance(ServerLines.Window);
+        Assert.Equal(
+            [$"... and {199 - ServerLines.MostOfAKind} more like it, the last: Visitor198 logged out", $"... and {201 - ServerLines.MostOfAKind} more like it, the last: Ada logged in"],
+            Lines("more like it").Order(StringComparer.Ordinal));
+    }
+
+    List<string> Lines(string part) => [.. ServerLog.Where(line => line.Contains(part, StringComparison.Ordinal))];
 }

@@ -128,7 +128,7 @@ public sealed class MemoryBoundTests : EngineTest
                     host.Request("room.roomHandler.create", new() { ["stage"] = "101", ["capacity"] = 32, ["data"] = looks });
                     hosts.Add(host);
                 }
-                PlayWhile(player, () => server.Output.Count(line => line.Contains(" joined room ", StringComparison.Ordinal)) < hosts.Count);
+                PlayWhile(player, () => Listed(player).Count < hosts.Count);
             }
             player.Ask("room.roomHandler.create", "{'stage':'101','data':'small'}");
 
@@ -235,6 +235,8 @@ public sealed class MemoryBoundTests : EngineTest
             player.Client.Dispose();
         }
     }
+
+    static JsonArray Listed(Line line) => line.Ask("room.roomHandler.list", "{'stage':'101'}").Find("rooms") as JsonArray ?? [];
 
     static string Choices(Line line) =>
         ((JsonObject)line.Ask("profile.profileHandler.get")["profile"]!).Text("choices");

@@ -22,14 +22,15 @@ public sealed class LocalServer : IDisposable
         options = options with { Log = LogLine.Printing(options.Log) };
         Deployment = ContentFile.ReadDeployment(options.ContentFolder);
         Protos = ProtoFiles.Load(options.ContentFolder);
-        hub = new(options, Protos.ServerFormat(Deployment.CipherKey));
+        Log = new(options.Log, options.Time);
+        hub = new(options, Log, Protos.ServerFormat(Deployment.CipherKey));
         Web = new() { UpdateFolder = options.UpdateFolder };
 
         var address = options.Listen.Address;
         game = new(hub, Service.Game, address);
         reliableReplicator = new(hub, Service.ReliableReplicator, address);
         replicator = new(hub, address);
-        World = new(options, hub.Gate, replicator.Port, reliableReplicator.Port);
+        World = new(options, Log, hub.Gate, replicator.Port, reliableReplicator.Port);
         GameRoutes.AddAll(hub.Routes, World);
         hub.Closed += World.OnClosed;
         http = new(hub, Web, game.Port);
@@ -48,6 +49,9 @@ public sealed class LocalServer : IDisposable
     public World World { get; }
 
     public Router Routes => hub.Routes;
+
+    /// <summary>Where every line of the server goes, once made printable; it sums up lines of one kind that come too often.</summary>
+    public ServerLog Log { get; }
 
     /// <summary>Switches that make the sockets misbehave.</summary>
     public NetworkFaults Faults => hub.Faults;
@@ -106,6 +110,7 @@ public sealed class LocalServer : IDisposable
         replicator.Dispose();
         hub.Shutdown();
         http.Dispose();
+        Log.Dispose();
     }
 
     Connection ConnectionOf(string name) =>

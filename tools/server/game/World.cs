@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 namespace Lumenfold.Server;
 
 /// <summary>Everything that the server remembers: accounts, rooms and who is where.</summary>
-public sealed class World(ServerOptions options, Lock gate, int replicatorPort, int reliableReplicatorPort)
+public sealed class World(ServerOptions options, ServerLog log, Lock gate, int replicatorPort, int reliableReplicatorPort)
 {
     // Players, summoned objects and the clients' own monsters share one space of network ids.
     const int FirstPlayerId = 1_000_001;
@@ -80,7 +80,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         var away = accounts.Values.Where(account => account.Connection is null && account != asker).MinBy(account => account.LastSeen)
             ?? throw new RefusedException(ReplyCode.Conflict, "The server remembers as much of its players as it can.");
         accounts.Remove(away.Name);
-        options.Log($"Forgot {away.Name}, who had been away longest: {reason}");
+        log.Write($"Forgot {away.Name}, who had been away longest: {reason}");
     }
 
     public Room? FindRoom(int id) => rooms.GetValueOrDefault(id);
@@ -115,7 +115,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         account.Connection = connection;
         account.LastSeen = ++seen;
         connection.Account = account;
-        options.Log($"{name} logged in");
+        log.Write($"{name} logged in");
         return account;
     }
 
@@ -137,7 +137,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         membersByGuid[member.ClientGuid] = member;
         room.Add(member);
         RoomsChanged();
-        options.Log($"{account.Name} joined room {room.Id} ({room.Stage})");
+        log.Write($"{account.Name} joined room {room.Id} ({room.Stage})");
         return member;
     }
 
@@ -150,7 +150,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         member.Room.Remove(member);
         if (member.Room.Members.Count == 0) rooms.Remove(member.Room.Id);
         RoomsChanged();
-        options.Log($"{account.Name} left room {member.Room.Id}");
+        log.Write($"{account.Name} left room {member.Room.Id}");
     }
 
     /// <summary>What a member needs to know on entering: the room, its own secret and where the replicators are.</summary>
@@ -179,7 +179,7 @@ public sealed class World(ServerOptions options, Lock gate, int replicatorPort, 
         account.Connection!.Account = null;
         account.Connection = null;
         account.LastSeen = ++seen;
-        options.Log($"{account.Name} logged out");
+        log.Write($"{account.Name} logged out");
     }
 
     int NewClientGuid()

@@ -3,7 +3,7 @@ using Tidewire.DotNetClient;
 namespace Lumenfold.Server;
 
 /// <summary>Where all connections meet. Messages are handled one at a time under <see cref="Gate"/>, so routes need no locks.</summary>
-sealed class Hub(ServerOptions options, MessageFormat format)
+sealed class Hub(ServerOptions options, ServerLog log, MessageFormat format)
 {
     /// <summary>The most stream connections at once, over TCP and the WebSocket together.</summary>
     public const int MostConnections = 512;
@@ -17,6 +17,7 @@ sealed class Hub(ServerOptions options, MessageFormat format)
 
     public Lock Gate { get; } = new();
     public ServerOptions Options => options;
+    public ServerLog Log => log;
     public MessageFormat Format => format;
     public Router Routes { get; } = new();
     public NetworkFaults Faults { get; } = new();
@@ -36,7 +37,7 @@ sealed class Hub(ServerOptions options, MessageFormat format)
             if (isShutDown || Faults.RefuseConnections) return false;
             if (connections.Count >= MostConnections)
             {
-                options.Log($"Refused a connection: there are {MostConnections} already");
+                log.Write($"Refused a connection: there are {MostConnections} already");
                 return false;
             }
             var strangers = connections.Where(other => other.Account is null && !other.IsClosing).ToList();
@@ -55,7 +56,7 @@ sealed class Hub(ServerOptions options, MessageFormat format)
     {
         if (connection.IsCut) return;
         var who = connection.Account?.Name ?? (connection.IsClosing ? "a kicked client" : "a client that had not logged in");
-        options.Log($"Cut off {who} ({connection.Service}): {reason}");
+        log.Write($"Cut off {who} ({connection.Service}): {reason}");
         connection.Cut();
     }
 
@@ -82,7 +83,7 @@ sealed class Hub(ServerOptions options, MessageFormat format)
             }
             catch (Exception e)
             {
-                options.Log($"{request.Route} failed: {e}");
+                log.Write($"{request.Route} failed: {e}");
                 request.Refuse(ReplyCode.ServerError, "The server failed.");
             }
         }

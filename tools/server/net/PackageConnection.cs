@@ -57,7 +57,7 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
         }
         catch (Exception e) when (e is ProtocolException or FormatException)
         {
-            hub.Options.Log($"Dropped an unreadable message: {e.Message}");
+            hub.Log.Write($"Dropped an unreadable message: {e.Message}");
             return null;
         }
     }

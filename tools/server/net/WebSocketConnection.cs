@@ -114,7 +114,7 @@ sealed class WebSocketConnection : Connection
 
     Request? Dropped(string fault)
     {
-        hub.Options.Log($"Dropped an unreadable message: {fault}");
+        hub.Log.Write($"Dropped an unreadable message: {fault}");
         return null;
     }
 
@@ -129,7 +129,7 @@ sealed class WebSocketConnection : Connection
         var frame = length > PackageProtocol.MaxBodyLength ? null : message.Frame();
         if (frame is not null) length = frame.Length;
         if (length > PackageProtocol.MaxBodyLength)
-            hub.Options.Log($"Dropped a message to {Account?.Name ?? "a client that had not logged in"}: it is at least {length} bytes as text, longer than a frame may be");
+            hub.Log.Write($"Dropped a message to {Account?.Name ?? "a client that had not logged in"}: it is at least {length} bytes as text, longer than a frame may be");
         else outbox.Add(frame!);
     }
 
