@@ -236,6 +236,50 @@ public sealed class MemoryBoundTests : EngineTest
         }
     }
 
+    // An echo gives back what it was sent, but as JSON text some values take many times what they took to send: a whole real
+    // all its digits, DEL and unassigned characters six bytes, a character beyond the first plane twelve. A reply that the
+    // outbox could not take must be refused by that weight before its text is written, and one that fits must come whole.
+    [Theory]
+    [InlineData("1e308", 200_000, false)]
+    [InlineData("-123456789e20", 5_000, true)]
+    [InlineData("\"\u007f\"", 6_000_000, false)]
+    [InlineData("\"\u0378\"", 6_000_000, false)]
+    [InlineData("\"\U0001F600\"", 3_000_000, false)]
+    [InlineData("\"\U0001F600\u007f\uE000\u0378\"", 20_000, true)]
+    public void A_reply_is_weighed_as_JSON_writes_it_and_refused_before_it_is_made_where_no_outbox_would_take_it(string item, int count, bool fits)
+    {
+        using var server = new ServerProcess();
+        var (protos, game) = Prepare(server);
+        var player = new Line(game, ProtocolType.Tcp, protos);
+        Attacker? attacker = null;
+        try
+        {
+            player.Ask("connector.entryHandler.login", "{'name':'Ada'}");
+            var body = item.StartsWith('"')
+                ? $"{{\"n\":\"{string.Concat(Enumerable.Repeat(item[1..^1], count))}\"}}"
+                : $"{{\"n\":[{string.Join(',', Enumerable.Repeat(item, count))}]}}";
+            if (fits)
+            {
+                var sent = Json.ParseObject(body);
+                var reply = player.Ask("connector.entryHandler.echo", body.Replace('"', '\''));
+                Assert.Equal(Json.Write(sent["n"]), Json.Write(reply["n"]));
+                return;
+            }
+
+            attacker = Attacker.LogIn(game, protos, "Mallory");
+            attacker.Send(Attacker.Message("connector.entryHandler.echo", 9, System.Text.Encoding.UTF8.GetBytes(body)));
+            PlayWhile(player, () => !server.Output.Any(line => line.StartsWith("Cut off Mallory", StringComparison.Ordinal) || line.Contains(" failed: ", StringComparison.Ordinal)));
+
+            Assert.Contains(server.Output, line => line.StartsWith("Cut off Mallory (Game): it left more than 32 MiB unread", StringComparison.Ordinal));
+            Assert.DoesNotContain(server.Output, line => line.Contains(" failed: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            attacker?.Dispose();
+            player.Client.Dispose();
+        }
+    }
+
     static JsonArray Listed(Line line) => line.Ask("room.roomHandler.list", "{'stage':'101'}").Find("rooms") as JsonArray ?? [];
 
     static string Choices(Line line) =>

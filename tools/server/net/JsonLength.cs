@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text;
+using System.Text.Encodings.Web;
 
 namespace Lumenfold.Server;
 
@@ -8,14 +10,31 @@ namespace Lumenfold.Server;
 /// </summary>
 static class JsonLength
 {
+    // The one that Json.Write writes with.
+    static readonly JavaScriptEncoder Escapes = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     public static long AtLeast(object? value) => value switch
     {
         null or true or false => 4,
         string text => 2 + AtLeast(text),
         IDictionary pairs => Pairs(pairs),
         IEnumerable items => Items(items),
+        double real => Real(real),
+        float real => Real(real),
         _ => 1,
     };
+
+    // A whole real is written with all its digits and ".0": 1e308 takes 311 characters, not 5.
+    static long Real(double real)
+    {
+        if (!double.IsFinite(real)) return 4;
+        if (!double.IsInteger(real)) return 1;
+        var magnitude = Math.Abs(real);
+
+        // The logarithm may fall either side of a power of ten, so this counts at most one digit short.
+        var digits = magnitude < 10 ? 1 : Math.Max(1, (long)Math.Log10(magnitude));
+        return (real < 0 ? 1 : 0) + digits + 2;
+    }
 
     static long Pairs(IDictionary pairs)
     {
@@ -35,21 +54,19 @@ static class JsonLength
         return length + Math.Max(1, count);
     }
 
-    // A quote or a backslash takes two characters; a control character two or six; the rest their length in UTF-8.
+    // The writer's encoder escapes more than control characters: DEL, unassigned and private characters take six bytes, and
+    // every character beyond the first plane twelve, as a pair of escapes. A broken pair is written as an escaped U+FFFD.
     static long AtLeast(string text)
     {
         long length = 0;
-        foreach (var unit in text)
+        foreach (var rune in text.EnumerateRunes())
         {
-            length += unit switch
+            length += rune.Value switch
             {
                 '"' or '\\' or '\b' or '\f' or '\n' or '\r' or '\t' => 2,
-                < ' ' => 6,
-                < (char)0x80 => 1,
-                < (char)0x800 => 2,
-
-                // Half of a pair that takes four bytes together, or a character of three.
-                _ => char.IsSurrogate(unit) ? 2 : 3,
+                >= ' ' and < 0x7F => 1,
+                var value when Escapes.WillEncode(value) => value > 0xFFFF ? 12 : 6,
+                _ => rune.Utf8SequenceLength,
             };
         }
         return length;
