@@ -21,4 +21,22 @@ public sealed class HeldSoundsTests : EngineTest
         held.Forget(events[2]);
         Assert.NotEmpty(held.FramesOf(events[2]));
     }
+
+    [Fact]
+    public void A_sound_that_would_go_past_the_bound_is_not_decoded_only_to_be_let_go()
+    {
+        var held = new HeldSounds(maxSeconds: 60);
+
+        // Ten minutes in a file of some tens of kilobytes: blocks of 8192 samples, one byte each. Decoded, they would be
+        // some 200 MB of frames, and a bank may name as many such files as it likes.
+        var tenMinutes = MadeVorbis.Stream(packets: 6400, blockBits: 13);
+        Assert.InRange(SoundFile.MeasureSeconds(tenMinutes), 590, 600);
+        var sound = new AudioEvent { Path = "event:/long", SoundName = "art/long.ogg", Sound = tenMinutes };
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Empty(held.FramesOf(sound));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 20_000_000);
+        Assert.Contains(Logs.Entries, entry => entry.Message
+            == "Cannot keep the sound of [event:/long] from art/long.ogg: the sounds of the loaded banks would last more than 60 s together");
+    }
 }

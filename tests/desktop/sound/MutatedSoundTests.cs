@@ -39,6 +39,53 @@ public sealed class MutatedSoundTests : EngineTest
         foreach (var file in files.Values) AssertPlaysOrIsNamed(file);
     }
 
+    [Fact]
+    public void Streams_whose_few_bytes_ask_for_codebooks_of_millions_of_entries_are_named_and_not_built()
+    {
+        var small = MadeVorbis.Stream(entryBits: 10);
+        var large = MadeVorbis.Stream(entryBits: 22);
+        Assert.InRange(large.Length, 100, 300);
+
+        Assert.NotEmpty(SoundDecoder.Decode([.. small, .. small, .. small], out var fault));
+        Assert.Null(fault);
+
+        // Each such stream of a chain, were it built, would take memory and time out of all measure to its bytes.
+        var frames = SoundDecoder.Decode([.. large, .. large, .. large], out fault);
+        Assert.Empty(frames);
+        Assert.Equal("the decoder cannot read its stream 1 past 0 s: its codebooks have more entries than any encoder makes", fault);
+    }
+
+    /// <summary>Float samples near the largest a float holds, alternating or not, brought to the mixer's rate from above and below it.</summary>
+    [Theory]
+    [InlineData(8000, false)]
+    [InlineData(22050, true)]
+    [InlineData(44100, true)]
+    [InlineData(96000, false)]
+    [InlineData(384000, false)]
+    public void Float_samples_far_past_full_level_give_frames_that_are_numbers(int rate, bool alternating)
+    {
+        using var file = new MemoryStream();
+        using var writer = new BinaryWriter(file);
+        const int Frames = 4000;
+        writer.Write("RIFF"u8);
+        writer.Write(36 + (Frames * 8));
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write([3, 0, 2, 0]); // float, two channels
+        writer.Write(rate);
+        writer.Write(rate * 8);
+        writer.Write([8, 0, 32, 0]);
+        writer.Write("data"u8);
+        writer.Write(Frames * 8);
+        for (var i = 0; i < Frames * 2; i++) writer.Write(alternating && (i / 2 % 2) == 1 ? -3e38f : 3e38f);
+
+        var frames = SoundDecoder.Decode(file.ToArray(), out var fault);
+
+        Assert.Null(fault);
+        Assert.NotEmpty(frames);
+        Assert.All(frames, frame => Assert.True(float.IsFinite(frame.X) && float.IsFinite(frame.Y), $"{frame} is no number"));
+    }
+
     static void AssertPlaysOrIsNamed(byte[] file)
     {
         var frames = SoundDecoder.Decode(file, out var fault);

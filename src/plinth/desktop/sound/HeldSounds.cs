@@ -14,16 +14,35 @@ sealed class HeldSounds(int maxSeconds = SoundFile.MaxHeldSeconds)
     public Vector2[] FramesOf(AudioEvent audioEvent)
     {
         if (decoded.TryGetValue(audioEvent, out var held)) return held;
-        held = SoundOutput.Decode(audioEvent);
-        if (frames + held.Length > maxFrames)
+
+        // Measured before it is decoded, which reads only its pages or chunks, so that a bank of many long sounds is not
+        // decoded whole at every start only for most of it to be let go.
+        if (frames + FramesOf(audioEvent.Sound) > maxFrames)
         {
             Log.Warning("Cannot keep the sound of [{0}] from {1}: the sounds of the loaded banks would last more than {2} s together",
                 audioEvent.Path, audioEvent.SoundName.Length > 0 ? audioEvent.SoundName : "a file of unknown name", maxSeconds);
             held = [];
         }
+        else
+        {
+            held = SoundOutput.Decode(audioEvent);
+        }
 
         frames += held.Length;
         return decoded[audioEvent] = held;
+    }
+
+    /// <summary>The frames that the sound decodes to, or fewer where it is damaged; none when it cannot be read, which decoding it names.</summary>
+    static long FramesOf(byte[] sound)
+    {
+        try
+        {
+            return SoundDecoder.FramesOf(SoundFile.Read(sound));
+        }
+        catch (InvalidDataException)
+        {
+            return 0;
+        }
     }
 
     public void Forget(AudioEvent audioEvent)

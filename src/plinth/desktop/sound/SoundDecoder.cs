@@ -26,7 +26,7 @@ public static class SoundDecoder
         }
 
         fault = reading.Damage;
-        var frames = new Vector2[reading.Parts.Sum(part => RateConverter.FramesAfter(part.Frames, part.Rate))];
+        var frames = new Vector2[FramesOf(reading)];
         var written = 0;
         for (var i = 0; i < reading.Parts.Count; i++)
         {
@@ -44,6 +44,9 @@ public static class SoundDecoder
 
         return frames;
     }
+
+    /// <summary>The stereo frames that the file's reading decodes to, as its pages or chunks alone tell.</summary>
+    internal static long FramesOf(SoundReading reading) => reading.Parts.Sum(part => RateConverter.FramesAfter(part.Frames, part.Rate));
 
     /// <summary>Decodes one run into its frames; says why, when it stops before its end, with the frames it filled.</summary>
     static string? Decode(SoundPart part, Span<Vector2> output, out int done)

@@ -9,6 +9,12 @@ sealed class StereoMix
 {
     const float Half = 0.70710677f;
 
+    /// <summary>
+    /// The loudest frame given on: far past full level, which the mixer clips to, and yet so far within what a float
+    /// holds that no sum of such frames, as a change of rate or the mixer makes, is infinite.
+    /// </summary>
+    const float Loudest = 65536;
+
     readonly float[] left, right;
 
     StereoMix(float[] left, float[] right)
@@ -35,7 +41,10 @@ sealed class StereoMix
         return new(left, right);
     }
 
-    /// <summary>Adds each frame's channels up into its stereo frame. A sample that is no number is heard as silence.</summary>
+    /// <summary>
+    /// Adds each frame's channels up into its stereo frame. A sample that is no number is heard as silence, and one
+    /// louder than <see cref="Loudest"/> as that.
+    /// </summary>
     public void Apply(ReadOnlySpan<float> samples, Span<Vector2> frames)
     {
         var channels = left.Length;
@@ -49,7 +58,7 @@ sealed class StereoMix
                 if (float.IsFinite(sample)) sum += new Vector2(left[channel], right[channel]) * sample;
             }
 
-            frames[frame] = sum;
+            frames[frame] = Vector2.Clamp(sum, new(-Loudest), new(Loudest));
         }
     }
 

@@ -9,6 +9,12 @@ sealed class VorbisSetupHeader
     /// </summary>
     const long Budget = 1 << 22;
 
+    /// <summary>
+    /// The entries and values that each byte of the header may bring: the encoders' bring at most some 26, and a few
+    /// bytes that ask for millions, in each of the streams that a file chains, would keep it from opening for minutes.
+    /// </summary>
+    const int BudgetPerByte = 128;
+
     public required VorbisCodebook[] Books { get; init; }
 
     public required VorbisFloor[] Floors { get; init; }
@@ -25,7 +31,7 @@ sealed class VorbisSetupHeader
         if (packet.Length < 7 || packet[0] != 5 || !packet.AsSpan(1).StartsWith("vorbis"u8)) throw new InvalidDataException("it has no setup header where one belongs");
         var bits = new VorbisBits();
         bits.Reset(packet, 7, packet.Length - 7);
-        var budget = Budget;
+        var budget = Math.Min(Budget, (long)packet.Length * BudgetPerByte);
         var books = new VorbisCodebook[bits.Read(8) + 1];
         for (var i = 0; i < books.Length; i++) books[i] = VorbisCodebook.Read(bits, ref budget);
         for (var count = bits.Read(6) + 1; count > 0; count--)
