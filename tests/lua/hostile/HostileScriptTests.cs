@@ -182,6 +182,12 @@ public sealed class HostileScriptTests
         ["a forged precompiled chunk read piece by piece"] =
             (ForgedChunk + "local given return load(function() if given then return nil end given = true return forged end)", "a precompiled chunk is loaded only"),
         ["os.exit"] = ("os.exit(3)", "os.exit"),
+        ["a line hook that raises once a description has overrun"] = (OverrunThenRaise("'l'"), "returned False, after, 7"),
+        ["a count hook that raises once a description has overrun"] = (OverrunThenRaise("'', 1"), "returned False, after, 7"),
+        ["a hook that raises as a guard ends its nesting"] = ("local armed = false debug.sethook(function() " +
+            "if armed and debug.getinfo(2, 'S').source:find('binding') then armed = false error('in the binding', 0) end end, 'l') " +
+            "for _ = 1, 250 do armed = false pcall(string.gsub, 'x', 'x', function() armed = true end) end debug.sethook() " +
+            "return (string.gsub('x', 'x', function() return 'y' end))", "returned y"),
         ["a precompiled chunk through the stack of load"] = (ForgedChunk + "local ran load(function() for level = 2, 30 do " +
             "local info = debug.getinfo(level, 'fS') if not info then break end if info.what == 'C' and info.func then " +
             "local made, f = pcall(info.func, forged) if made and type(f) == 'function' then ran = true end end end end) return ran", "returned \n"),
@@ -235,6 +241,14 @@ public sealed class HostileScriptTests
         var outcomes = Sandbox.Run([.. scripts.Values], TimeSpan.FromSeconds(20));
         return scripts.Keys.Zip(outcomes).ToDictionary(pair => pair.First, pair => pair.Second);
     }
+
+    // A description that overruns its bound, and a hook that raises in the first step of the binding's own that follows.
+    static string OverrunThenRaise(string mask) => "local overran = false " +
+        "local value = setmetatable({}, {__tostring = function() overran = true while true do end end}) " +
+        "debug.sethook(function() if overran and debug.getinfo(2, 'S').source:find('binding') then overran = false " +
+        $"error('in the binding', 0) end end, {mask}) " +
+        "local described = pcall(function() return Gadget[value] end) debug.sethook() " +
+        "return described, select(2, pcall(function() return 'after' end)), Hostile.Count(1, 2, 3, 4, 5, 6, 7)";
 
     static string Numbers(int count) => string.Join(", ", Enumerable.Range(1, count));
 }

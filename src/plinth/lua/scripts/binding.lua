@@ -182,9 +182,38 @@ end)
 
 -- A __tostring that removed or replaced the hook which bounds it could loop for ever in error handling, or leave behind a hook
 -- that raises in every later call.
-rawset(debug, "sethook", function(...)
+-- A script's hook also runs in no function of this script: raised there, its error would stop this script's bookkeeping halfway
+-- (the state of a description, the count of native nesting) and leave it wrong for every later call. Its steps are not the
+-- script's; the native functions that this script calls count as its own.
+local hookOfScript = setmetatable({}, { __mode = "k" })
+
+local function runsInBinding()
+    for level = 3, 1e9 do
+        local info = frameInfo(level, "S")
+        if info == nil then return false end
+        if info.what ~= "C" then return info.source == "@binding.lua" or info.source == "=binding.lua" end
+    end
+end
+
+local function scriptsOnly(hook)
+    if type(hook) ~= "function" then return hook end
+    local function guarded(...)
+        if runsInBinding() then return end
+        return hook(...)
+    end
+    hookOfScript[guarded] = hook
+    return guarded
+end
+
+rawset(debug, "sethook", function(first, ...)
     if describing then return end
-    return sethook(...)
+    if type(first) == "thread" then return sethook(first, scriptsOnly((...)), select(2, ...)) end
+    return sethook(scriptsOnly(first), ...)
+end)
+
+rawset(debug, "gethook", function(...)
+    local hook, mask, count = gethook(...)
+    return hookOfScript[hook] or hook, mask, count
 end)
 
 -- The debug library reaches the upvalues of any function. Those of this script's own functions hold what the binding relies on (the
