@@ -19,7 +19,7 @@ public sealed class PictureMemoryTests : PackerTest
         Assert.Equal(1, run.ExitCode);
         Assert.Equal([.. Enumerable.Range(1, 3).Select(i => $"{Options.Content}/art/vast{i}.png:1: the picture is 16384 by 16384 pixels, "
             + "which unpack to 1,073,741,824 bytes, and the game refuses a bundle of more than 1,073,741,824 bytes")], run.Mistakes.Order());
-        Assert.InRange(run.PeakBytes, 0, Bound);
+        Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class PictureMemoryTests : PackerTest
 
         var run = PackerProcess.Run("--check", "--content", Options.Content);
 
-        Assert.Equal((0, []), (run.ExitCode, run.Mistakes));
-        Assert.InRange(run.PeakBytes, 0, Bound);
+        Assert.True(run.ExitCode == 0, string.Join('\n', run.Mistakes));
+        Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
     }
 }

@@ -22,6 +22,19 @@ public sealed class StartTests : PackerTest
     }
 
     [Fact]
+    public void Scripts_of_one_module_name_are_a_mistake_at_each_file()
+    {
+        Write("scripts/core/Flow.lua", "return 1\n");
+        Write("scripts/core.Flow.lua", "return 2\n");
+
+        Assert.Equal(
+        [
+            "scripts/core.Flow.lua:1: it is the module 'core.Flow', and so is scripts/core/Flow.lua: the game would find only one of them",
+            "scripts/core/Flow.lua:1: it is the module 'core.Flow', and so is scripts/core.Flow.lua: the game would find only one of them",
+        ], Check().Order());
+    }
+
+    [Fact]
     public void Scripts_without_the_game_s_first_are_refused_and_content_without_scripts_is_not()
     {
         Delete("scripts/gameMain.lua");

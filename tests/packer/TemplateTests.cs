@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lumenfold.Packer.Tests;
 
 public sealed class TemplateTests : PackerTest
@@ -109,6 +111,29 @@ public sealed class TemplateTests : PackerTest
         Assert.All(probes, probe => Assert.Same(probe.Transform, probe.pivot!.Parent));
         Assert.Same(probes[0].material, probes[2].material);
         Assert.Equal((Shader.Find("Plinth/Additive"), Color.Red), (probes[0].material!.Shader, probes[0].material!.Color));
+    }
+
+    [Fact]
+    public void A_field_given_twice_in_other_spellings_is_a_mistake_at_each_place()
+    {
+        Write("templates/ui/Twice.yaml", """
+            CharacterController: {radius: 0.4, height: 2}
+            Probe:
+              count: 1
+              Count: 2
+              _count: 3
+            /Child:
+              CharacterController:
+                radius: 0.5
+                Radius: 0.6
+            """);
+
+        string[] count = ["3", "4", "5"];
+        Assert.Equal(
+        [
+            .. count.Select(line => $"templates/ui/Twice.yaml:{line}: the field 'count' of Probe is given more than once: 'count' at line 3, 'Count' at line 4, '_count' at line 5"),
+            .. ((string[])["8", "9"]).Select(line => $"templates/ui/Twice.yaml:{line}: the field 'radius' of CharacterController is given more than once: 'radius' at line 8, 'Radius' at line 9"),
+        ], Check().OrderBy(line => int.Parse(line.Split(':')[1], CultureInfo.InvariantCulture)));
     }
 
     [Fact]

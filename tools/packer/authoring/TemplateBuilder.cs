@@ -210,7 +210,7 @@ sealed class TemplateBuilder(Library library, Labels labels, Mistakes mistakes)
         var fields = value.AsMapping();
         component ??= site.Owner.Add(type);
         if (label != null) labels.Set(component, label);
-        foreach (var (field, fieldValue) in fields.Without("enabled").Pairs)
+        foreach (var (field, fieldValue) in ValueReader.WithoutRepeated(type, fields.Without("enabled"), mistakes))
             Assign(new(component, field, fieldValue, site));
         if (fields["enabled"] is { } enabled) component.Enabled = PlainValues.ReadBool(enabled);
     }

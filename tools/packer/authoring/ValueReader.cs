@@ -16,8 +16,26 @@ sealed partial class ValueReader(Library library, LocalFinder finder, Mistakes m
     /// <summary>Sets all the fields that a mapping names; a mistake in one does not hide those in the others.</summary>
     public void SetFields(object target, Mapping fields, Site? site)
     {
-        foreach (var (key, value) in fields.Pairs)
+        foreach (var (key, value) in WithoutRepeated(target.GetType(), fields, mistakes))
             mistakes.Guard(() => SetField(target, key, value, site));
+    }
+
+    /// <summary>
+    /// The pairs of a mapping but those whose keys name one field of the type between them, as case and a leading '_' do
+    /// not tell fields apart: each of those is a mistake at its place, as either could have been meant.
+    /// </summary>
+    public static IEnumerable<(Scalar Key, Node Value)> WithoutRepeated(Type type, Mapping fields, Mistakes mistakes)
+    {
+        var repeated = fields.Pairs.Select(pair => pair.Key).Where(key => FindField(type, key.Text.TrimEnd('+')) is not null)
+            .GroupBy(key => FindField(type, key.Text.TrimEnd('+'))!).Where(keys => keys.Count() > 1).ToList();
+        foreach (var keys in repeated)
+        {
+            var all = string.Join(", ", keys.Select(key => $"'{key.Text}' at line {key.Place.Line}"));
+            foreach (var key in keys) mistakes.Add(key.Place, $"the field '{keys.Key.Name}' of {type.Name} is given more than once: {all}");
+        }
+
+        var left = repeated.SelectMany(keys => keys).ToHashSet();
+        return fields.Pairs.Where(pair => !left.Contains(pair.Key));
     }
 
     public void SetField(object target, Scalar key, Node value, Site? site)

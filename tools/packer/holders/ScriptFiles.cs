@@ -21,6 +21,7 @@ static partial class ScriptFiles
     {
         var modules = new Dictionary<string, byte[]> { [LuaRuntime.ModuleName] = LuaRuntime.Source };
         var scripts = sources.In(Folder).Where(source => source.Kind == SourceKind.Script).ToList();
+        scripts = WithoutRepeated(scripts, mistakes);
         using (var lua = new LuaState())
         {
             foreach (var source in scripts)
@@ -36,6 +37,27 @@ static partial class ScriptFiles
         var files = modules.Select(pair => new LuaFileInfo { fileName = pair.Key, content = pair.Value });
         return new() { Name = "lua64", fileInfos = [.. files] };
     }
+
+    /// <summary>
+    /// The scripts but those that give one module name between them, such as "core/Flow.lua" and "core.Flow.lua": the game
+    /// would find only one of them, and each is a mistake at its file.
+    /// </summary>
+    static List<Source> WithoutRepeated(List<Source> scripts, Mistakes mistakes)
+    {
+        var repeated = scripts.GroupBy(ModuleOf, StringComparer.Ordinal).Where(group => group.Count() > 1).ToList();
+        foreach (var group in repeated)
+        {
+            foreach (var script in group)
+            {
+                var others = string.Join(" and ", group.Except([script]).Select(other => $"{Folder}/{other.KeyIn(Folder)}.lua"));
+                mistakes.Add(script.Place, $"it is the module '{group.Key}', and so is {others}: the game would find only one of them");
+            }
+        }
+
+        return [.. scripts.Except(repeated.SelectMany(group => group))];
+    }
+
+    static string ModuleOf(Source script) => script.KeyIn(Folder).Replace('/', '.');
 
     /// <summary>
     /// A module that a script requires whenever it runs, by a literal name before anything in it branches, must be there: the
