@@ -6,12 +6,14 @@ namespace Lumenfold.Benchmarks;
 
 /// <summary>What the main loop adds to the bare cost of calling every component.</summary>
 /// <remarks>
-/// A walk lasts some microseconds, in which it matters where the runtime happened to put the compiled loop and its objects, which
-/// class it guessed for the calls, and what else the machine does: the same code, compiled again in another process or as another
-/// copy in this one, can take a third longer, and a busy neighbour slows the two sides unequally. So each side first runs alone until
-/// its code is final; then the two take turns for many short rounds, and each counts its quickest round. The bare walk is compiled
-/// as several copies, and its time is the middle one of theirs. This is done in several processes, one after the other, and each
-/// side's quickest time of all is given.
+/// A walk lasts some microseconds, in which it matters where the runtime happened to put the compiled loop and its objects, and what
+/// else the machine does: a busy neighbour slows the two sides unequally. So each side first runs alone until its code is final; then
+/// the two take turns for many short rounds, and each counts its quickest round. The engine calls each class's step directly, in code
+/// made once. The bare walk's virtual calls are compiled from a sample of the first calls: for each copy of the code the runtime
+/// guesses which of the two classes, equally common, to call directly, and a copy that guessed the summing one takes about a quarter
+/// longer than one that guessed the counting one. How many copies of a process guessed which is chance, so the middle copy's time
+/// jumped between runs; the bare walk is compiled as several copies, and its time is the quickest one's, which is the bare walk at
+/// its best. This is done in several processes, one after the other, and each side's quickest time of all is given.
 /// </remarks>
 public sealed class FrameBenchmark : Benchmark
 {
@@ -87,8 +89,7 @@ public sealed class FrameBenchmark : Benchmark
             frame = Math.Min(frame, Frames(engine, FramesPerRound));
             for (var i = 0; i < copies.Length; i++) walks[i] = Math.Min(walks[i], Walks(copies[i], WalksPerRound));
         }
-        Array.Sort(walks);
-        return (frame, (walks[(copies.Length - 1) / 2] + walks[copies.Length / 2]) / 2);
+        return (frame, walks.Min());
     }
 
     static void WarmUp(Action batch)
@@ -120,7 +121,7 @@ public sealed class FrameBenchmark : Benchmark
         void Run();
     }
 
-    // Each struct argument gives the walk code of its own, which the runtime compiles in steps as it does the engine's walk.
+    // Each struct argument gives the walk code of its own, for which the runtime counts the calls and guesses anew.
     sealed class Walk<TCopy>(Plain[] plain) : IWalk
         where TCopy : struct
     {
