@@ -113,6 +113,31 @@ public sealed class TemplateTests : PackerTest
         Assert.Equal((Shader.Find("Plinth/Additive"), Color.Red), (probes[0].material!.Shader, probes[0].material!.Color));
     }
 
+    [Theory]
+    [InlineData("name: First\nProbe: {count: 1}\n---\n\uFEFFname: Second\nProbe: {count: 2}\n")]
+    [InlineData("name: First\nProbe: {count: 1}\n\uFEFF---\nname: Second\nProbe: {count: 2}\n")]
+    [InlineData("\uFEFFname: First\nProbe: {count: 1}\n...\n\uFEFF---\nname: Second\nProbe: {text: !!str 2, count: 2}\n")]
+    public void A_byte_order_mark_that_begins_a_later_document_is_passed_over(string yaml)
+    {
+        Write("templates/ui/Joined.yaml", yaml);
+        Pack();
+
+        Assert.Equal(2, Load<SceneObject>("ui/second.ab").Get<Probe>()!.count);
+        Assert.Equal(1, Load<SceneObject>("ui/first.ab").Get<Probe>()!.count);
+    }
+
+    [Fact]
+    public void A_tag_that_the_packer_gives_no_meaning_is_a_mistake_at_its_line()
+    {
+        Write("templates/ui/Tagged.yaml", "Probe:\n  text: !Wolf One\n  count: !!int 3\n/Child: !<tag:example.com,2026:thing> {}\n");
+
+        Assert.Equal(
+        [
+            "templates/ui/Tagged.yaml:2: the tag '!Wolf' means nothing to the packer: write the value without it",
+            "templates/ui/Tagged.yaml:4: the tag 'tag:example.com,2026:thing' means nothing to the packer: write the value without it",
+        ], Check());
+    }
+
     [Fact]
     public void A_field_given_twice_in_other_spellings_is_a_mistake_at_each_place()
     {

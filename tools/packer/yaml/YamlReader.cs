@@ -16,6 +16,9 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
     /// </summary>
     public const int LargestBrought = 100_000;
 
+    /// <summary>The prefix of the tags of YAML's own types, such as "!!str", which say no more than the value does.</summary>
+    const string CoreTags = "tag:yaml.org,2002:";
+
     readonly Dictionary<AnchorName, (Node Node, int Height, long Size)> anchors = [];
 
     /// <summary>The values read so far, with those that aliases brought in, and those alone.</summary>
@@ -35,7 +38,7 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
             return [];
         }
 
-        var parser = new Parser(new StringReader(text));
+        var parser = new Parser(new StringReader(WithoutLaterMarks(text)));
         var reader = new YamlReader(file, parser, mistakes);
         var documents = new List<Node>();
         try
@@ -65,6 +68,29 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
     }
 
     /// <summary>
+    /// The text without the byte order marks that begin its later documents, as files joined one after another bring them:
+    /// YAML lets one begin each document, and the parser takes only the first for one. A mark elsewhere is left as it is.
+    /// </summary>
+    static string WithoutLaterMarks(string text)
+    {
+        if (!text.Contains('\uFEFF', StringComparison.Ordinal)) return text;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (!lines[i].StartsWith('\uFEFF')) continue;
+            var rest = lines[i].AsSpan(1);
+            var follows = i == 0 || IsDocumentMark(lines[i - 1].AsSpan().TrimEnd('\r'));
+            if (follows || IsDocumentMark(rest) || rest.StartsWith('%')) lines[i] = lines[i][1..];
+        }
+
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>Whether a line starts or ends a document: "---" or "...", alone or before a space.</summary>
+    static bool IsDocumentMark(ReadOnlySpan<char> line) =>
+        (line.StartsWith("---") || line.StartsWith("...")) && (line.Length == 3 || line[3] is ' ' or '\t' or '\r');
+
+    /// <summary>
     /// The next node, found within <paramref name="depth"/> mappings and lists, with how many more lie within it. Every step
     /// deeper is a call deeper, so the depth is held to a bound before the stack runs out.
     /// </summary>
@@ -84,6 +110,10 @@ sealed class YamlReader(string file, Parser parser, Mistakes mistakes)
 
         var start = parser.Consume<NodeEvent>();
         var place = new Place(file, (int)start.Start.Line);
+
+        // The packer gives no tag a meaning of its own, so one that YAML's own types do not have would be lost in silence.
+        if (!start.Tag.IsEmpty && !start.Tag.Value.StartsWith(CoreTags, StringComparison.Ordinal) && start.Tag.Value != "!")
+            mistakes.Add(place, $"the tag '{start.Tag.Value}' means nothing to the packer: write the value without it");
         if (start is not ScalarEvent && depth >= LargestDepth) throw TooDeep(place);
         var before = counted++;
         var (node, height) = start switch
