@@ -97,6 +97,25 @@ public sealed class SoundDecoderTests : EngineTest
             }
         }
     }
+    /// <summary>Blocks that end in bytes short of a word for each channel, which hold no samples and are passed over.</summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 4)]
+    public void Ima_adpcm_blocks_with_spare_bytes_play_as_the_blocks_without_them(int channels, int spare)
+    {
+        var plain = SoundTools.Sox(0.5f, "-e ima-adpcm x.wav", channels: channels);
+        var data = plain.AsSpan().IndexOf("data"u8) + 8;
+        var block = BitConverter.ToUInt16(plain, 32);
+        byte[] spared = [.. plain[..data], .. plain[data..].Chunk(block).SelectMany(bytes => bytes.Concat(new byte[spare]))];
+        BitConverter.GetBytes((ushort)(block + spare)).CopyTo(spared, 32);
+        BitConverter.GetBytes(spared.Length - data).CopyTo(spared, data - 4);
+
+        var frames = SoundDecoder.Decode(spared, out var fault);
+
+        Assert.Null(fault);
+        AssertSame(SoundDecoder.Decode(plain), frames);
+    }
+
     [Fact]
     public void A_wav_that_does_not_know_its_length_plays_to_its_end()
     {

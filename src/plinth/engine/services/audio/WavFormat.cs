@@ -15,8 +15,9 @@ public sealed record WavFormat(WavCoding Coding, int BlockSize, int SampleBytes,
         // After a header of two samples and their coding, two four-bit samples a byte.
         WavCoding.MsAdpcm => ((BlockSize - (7 * channels)) * 2 / channels) + 2,
 
-        // After a header of one sample and its step, two four-bit samples a byte.
-        WavCoding.ImaAdpcm => ((BlockSize - (4 * channels)) * 2 / channels) + 1,
+        // After a header of one sample and its step, words of four bytes for each channel in turn, eight samples a word;
+        // bytes short of a whole turn hold none.
+        WavCoding.ImaAdpcm => ((BlockSize - (4 * channels)) / (4 * channels) * 8) + 1,
         _ => 1,
     };
 }
