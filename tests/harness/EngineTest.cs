@@ -15,6 +15,8 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest()
     {
+        // A test's own components and records go into the bundles that it writes.
+        StoredClasses.Include(GetType().Assembly);
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(PackageFolder);
         Engine = StartEngine();

@@ -21,6 +21,7 @@ static class ClassCatalog
     {
         if (assemblies.Contains(assembly)) return;
         assemblies.Add(assembly);
+        StoredClasses.Include(assembly);
 
         // The client names its layers when its module starts.
         RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
