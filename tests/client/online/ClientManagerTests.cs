@@ -66,6 +66,34 @@ public class ClientManagerTests : ScriptTest
         GC.SuppressFinalize(this);
     }
 
+    // Whoever reads the log could pass for the member with the replicators.
+    [Fact]
+    public void A_room_member_s_secret_is_logged_only_shortened()
+    {
+        Log.Filter = LogLevel.Info;
+        RunLua("""
+            connect(gameAddress, function(client)
+                manager:Request(client, "room.roomHandler.create", Json.Parse('{"stage":"meadow","capacity":4,"data":"x"}'), function(reply)
+                    note("guid " .. string.format("%d", reply:Integer("clientGuid")))
+                end)
+            end)
+            """);
+        PumpUntil(() =>
+        {
+            Engine.Step(Clock.FixedDelta);
+            return notes.Exists(note => note.StartsWith("guid ", StringComparison.Ordinal));
+        });
+        var guid = notes.Single(note => note.StartsWith("guid ", StringComparison.Ordinal))[5..];
+
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains(guid, StringComparison.Ordinal));
+        Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1234567890", "****7890")]
+    [InlineData("1234567", "****")]
+    public void A_secret_shows_at_most_its_last_four_characters(string secret, string shown) => Assert.Equal(shown, TrafficLog.Shortened(secret));
+
     [Fact]
     public void A_kicked_script_reconnects_with_its_handlers_and_has_its_cached_request_answered()
     {

@@ -42,7 +42,7 @@ public static class TrafficLog
 
     static void Dump(string header, JsonObject? message)
     {
-        var text = message?.ToString();
+        var text = message is null ? null : HasSecrets(message) ? ShortenedIn(message).ToString() : message.ToString();
         if (text is null) Log.Info(header);
         else if (text.Length <= PieceLength) Log.Info("{0}:{1}", header, text);
         else DumpInPieces(header, [.. text.Chunk(PieceLength)]);
@@ -53,4 +53,41 @@ public static class TrafficLog
         Log.Info("{0}, too large, split {1} parts:", header, pieces.Length);
         for (var i = 0; i < pieces.Length; i++) Log.Info("----[PART{0:D2}]:{1}", i + 1, new string(pieces[i]));
     }
+
+    /// <summary>
+    /// Whether a key names a secret, such as a room member's "clientGuid", by which the replicators know who sends: whoever reads
+    /// the log could pass for that member.
+    /// </summary>
+    internal static bool IsSecret(string key) =>
+        key.EndsWith("guid", StringComparison.OrdinalIgnoreCase) || key.Contains("secret", StringComparison.OrdinalIgnoreCase)
+        || key.Contains("token", StringComparison.OrdinalIgnoreCase) || key.Contains("password", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A secret as a card number is shown: only its last four characters, and those only of one of eight or more.</summary>
+    internal static string Shortened(object? secret)
+    {
+        var text = secret is string plain ? plain : Json.TextOf(secret);
+        return text.Length >= 8 ? $"****{text[^4..]}" : "****";
+    }
+
+    static JsonObject ShortenedIn(JsonObject map)
+    {
+        var copy = new JsonObject();
+        foreach (var (key, value) in map)
+            copy[key] = IsSecret(key) && value is not (JsonObject or JsonArray) ? Shortened(value) : WithSecretsShortened(value);
+        return copy;
+    }
+
+    static bool HasSecrets(object? value) => value switch
+    {
+        JsonObject map => map.Any(pair => IsSecret(pair.Key) || HasSecrets(pair.Value)),
+        JsonArray list => list.Any(HasSecrets),
+        _ => false,
+    };
+
+    static object? WithSecretsShortened(object? value) => value switch
+    {
+        JsonObject map => ShortenedIn(map),
+        JsonArray list => JsonArray.Of(list.Select(WithSecretsShortened)),
+        _ => value,
+    };
 }
