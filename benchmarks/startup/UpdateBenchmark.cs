@@ -6,7 +6,10 @@ using Lumenfold.Startup;
 
 namespace Lumenfold.Benchmarks;
 
-/// <summary>A large patch from a server on loopback, from the player's tap to Completed, against curl and md5sum.</summary>
+/// <summary>
+/// A large signed patch from a server on loopback, from the player's tap to Completed, against curl, md5sum and sha256sum: the
+/// game checks both digests of every file.
+/// </summary>
 public sealed class UpdateBenchmark : Benchmark
 {
     const int Megabyte = 1024 * 1024;
@@ -33,8 +36,11 @@ public sealed class UpdateBenchmark : Benchmark
     static void Publish(TempFolder folder)
     {
         const string Version = """<Build><Version TimeStamp="{0}" MainVersion="1.0"/></Build>""";
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         folder.Write("package/version.xml", Version.Replace("{0}", "1"));
-        folder.Write("update/version.xml", Version.Replace("{0}", "2"));
+        folder.Write($"package/{UpdateSignature.PackageKeyFile}", key.ExportSubjectPublicKeyInfoPem());
+        var version = folder.Write("update/version.xml", Version.Replace("{0}", "2"));
+        folder.Write("update/version.xml.sig", UpdateSignature.Sign(key, UpdateSignature.OfVersion(File.ReadAllBytes(version))));
         var block = new byte[Megabyte];
         foreach (var name in Names)
         {
@@ -43,8 +49,11 @@ public sealed class UpdateBenchmark : Benchmark
             for (var i = 0; i < FileMegabytes; i++) file.Write(block);
         }
 
-        var lines = Names.Select(name => $"{name}|{FileMegabytes * Megabyte}|{FilePathUtil.MD5File(folder[$"update/{name}"])}\n");
-        ZipHelper.ZipFile(folder.Write("filelist.txt", string.Concat(lines)), folder["update/filelist.zip"]);
+        var lines = Names.Select(name =>
+            $"{name}|{FileMegabytes * Megabyte}|{FilePathUtil.MD5File(folder[$"update/{name}"])}|{UpdateSignature.Sha256File(folder[$"update/{name}"])}\n");
+        var list = folder.Write("filelist.txt", string.Concat(lines));
+        ZipHelper.ZipFile(list, folder["update/filelist.zip"]);
+        folder.Write("update/filelist.txt.sig", UpdateSignature.Sign(key, UpdateSignature.OfList("2", "filelist.txt", File.ReadAllBytes(list))));
     }
 
     static double TimeTools(string url)
@@ -53,6 +62,7 @@ public sealed class UpdateBenchmark : Benchmark
         var watch = Stopwatch.StartNew();
         RunTool("curl", ["--silent", "--fail", "--noproxy", "*", "--remote-name-all", .. Names.Select(name => $"{url}/{name}")]);
         RunTool("md5sum", Directory.GetFiles(target.Path));
+        RunTool("sha256sum", Directory.GetFiles(target.Path));
         return watch.Elapsed.TotalSeconds;
 
         void RunTool(string tool, string[] arguments)

@@ -17,10 +17,12 @@ public sealed class ServerProcess : IDisposable
     readonly Process process;
 
     /// <param name="program">The server's executable; by default the one that was built beside the running tests.</param>
-    public ServerProcess(string? program = null)
+    /// <param name="updateFolder">What it offers as an update; by default an empty folder, and so none.</param>
+    /// <param name="filesAt">The update address that its configuration names in place of its own.</param>
+    public ServerProcess(string? program = null, string? updateFolder = null, string? filesAt = null)
     {
         var start = new ProcessStartInfo(program ?? Path.Combine(AppContext.BaseDirectory, "Lumenfold.Server"),
-            ["--listen", "127.0.0.1:0", "--updates", updates.Path])
+            ["--listen", "127.0.0.1:0", "--updates", updateFolder ?? updates.Path, .. filesAt is null ? [] : (string[])["--files-at", filesAt]])
         {
             RedirectStandardOutput = true,
         };

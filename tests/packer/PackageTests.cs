@@ -73,7 +73,7 @@ public sealed class PackageTests : PackerTest
         Assert.Equal(first, Version(PackageFolder)["TimeStamp"]);
 
         Write("templates/ui/Login.yaml", "tag: Two");
-        Assert.Equal(["android/ui/login.ab", "filelist.txt", "filelist.zip", "version.xml"], Pack());
+        Assert.Equal(["android/ui/login.ab", "filelist.txt", "filelist.zip", "version.xml", "filelist.txt.sig", "android/scene/scene.txt.sig", "version.xml.sig"], Pack());
 
         File.Delete(PathOf("ui/login.ab"));
         Assert.Contains("android/ui/login.ab", Pack());
@@ -254,6 +254,8 @@ public sealed class PackageTests : PackerTest
 
     static string Md5(string path) => Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(path)));
 
+    static string Sha256(string path) => Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)));
+
     /// <summary>The two zipped lists together name every bundle once, with its length and hash.</summary>
     static void AssertListed(string root)
     {
@@ -268,6 +270,6 @@ public sealed class PackageTests : PackerTest
 
         var bundles = Directory.GetFiles(Path.Combine(root, "android"), "*", SearchOption.AllDirectories)
             .Where(path => Path.GetExtension(path) is ".ab" or "");
-        Assert.Equal(bundles.Select(path => $"{path}|{new FileInfo(path).Length}|{Md5(path)}").Order(), listed.Order());
+        Assert.Equal(bundles.Select(path => $"{path}|{new FileInfo(path).Length}|{Md5(path)}|{Sha256(path)}").Order(), listed.Order());
     }
 }

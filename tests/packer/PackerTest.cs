@@ -16,7 +16,10 @@ public abstract class PackerTest : EngineTest
         Write("deployment.yaml", "cipherKey: 00 01 02 03 04 05 06 07\nconfigKey: 0x21");
     }
 
-    protected PackOptions Options => new() { Content = content.Path, Package = PackageFolder };
+    protected PackOptions Options => new() { Content = content.Path, Package = PackageFolder, Key = KeyFile };
+
+    /// <summary>The key that signs, beside the package, made by the first pack.</summary>
+    protected string KeyFile => Path.Combine(PackageFolder, "..", "keys", "publisher.key");
 
     public override void Dispose()
     {

@@ -43,13 +43,14 @@ public sealed class ContentPacker
         if (!Directory.Exists(options.Content)) throw new DirectoryNotFoundException($"there is no folder {options.Content}");
         var mistakes = new Mistakes();
         MakeArt(options, mistakes);
-        var stamp = InputStamp.Of(options);
+        using var key = options.Mode == PackMode.Check ? null : PublisherKey.LoadOrMake(options.Key);
+        var stamp = $"{InputStamp.Of(options)} key {key?.Id}";
         if (mistakes.Count == 0 && Publisher.IsCurrent(options, stamp)) return new([], []);
 
         var packer = new ContentPacker(options, mistakes);
         packer.ReadContent();
         if (mistakes.Count > 0 || options.Mode == PackMode.Check) return new([.. mistakes.Lines], []);
-        return new([], new Publisher(options, packer.settings, stamp).Publish(packer.MakeFiles()));
+        return new([], new Publisher(options, packer.settings, stamp, key!).Publish(packer.MakeFiles()));
     }
 
     static void MakeArt(PackOptions options, Mistakes mistakes)

@@ -14,6 +14,9 @@ public sealed record PackOptions
     /// <summary>Where the art tool keeps what it makes; by default "art" beside the package.</summary>
     public string GeneratedArt { get => field ?? Beside("art"); init; }
 
+    /// <summary>The private key that signs updates, made on first use; by default in the user's configuration folder.</summary>
+    public string Key { get; init; } = PublisherKey.DefaultPath;
+
     public PackMode Mode { get; init; }
 
     /// <summary>Leaves an old package alone while the update holds the present content, so that the game gets to download it.</summary>

@@ -10,8 +10,14 @@ var check = new Option<bool>("--check") { Description = "Only report mistakes." 
 var patch = new Option<bool>("--patch") { Description = "Leave the package alone, and make an update for the server to offer." };
 var minimal = new Option<bool>("--minimal") { Description = "Make a minimal package, and the update with its archive." };
 var keep = new Option<bool>("--keep-update") { Description = "Do nothing if the update already brings the package up to date." };
+var key = new Option<string>("--key")
+{
+    Description = "The private key that signs updates, made if missing. Default: lumenfold/publisher.key in $XDG_CONFIG_HOME.",
+    HelpName = "FILE",
+    DefaultValueFactory = _ => defaults.Key,
+};
 
-var command = new RootCommand("Packs the game's content into bundles.") { content, package, update, art, check, patch, minimal, keep };
+var command = new RootCommand("Packs the game's content into bundles.") { content, package, update, art, check, patch, minimal, keep, key };
 command.Validators.Add(given =>
 {
     if (new[] { check, patch, minimal }.Count(given.GetValue) > 1) given.AddError("Give only one of --check, --patch and --minimal.");
@@ -23,6 +29,7 @@ command.SetAction(given =>
         Content = given.GetRequiredValue(content),
         Package = given.GetRequiredValue(package),
         KeepsUpdate = given.GetValue(keep),
+        Key = given.GetRequiredValue(key),
         Mode = given.GetValue(check) ? PackMode.Check
             : given.GetValue(patch) ? PackMode.Patch
             : given.GetValue(minimal) ? PackMode.Minimal

@@ -29,9 +29,14 @@ static class Program
             HelpName = "DIR",
             DefaultValueFactory = _ => Path.Combine("artifacts", "update"),
         };
+        var filesAt = new Option<string>("--files-at")
+        {
+            Description = "The update address that the configuration names in place of this server's own, to test clients with.",
+            HelpName = "URL",
+        };
         var command = new RootCommand("Lumenfold's local server: configuration, updates, game, rooms and replicators.")
         {
-            listen, content, updates,
+            listen, content, updates, filesAt,
         };
         command.SetAction((parsed, stop) =>
         {
@@ -41,16 +46,17 @@ static class Program
                 UpdateFolder = parsed.GetValue(updates),
                 Log = Console.WriteLine,
             };
-            return Serve(parsed.GetValue(content) is { } folder ? options with { ContentFolder = folder } : options, stop);
+            return Serve(parsed.GetValue(content) is { } folder ? options with { ContentFolder = folder } : options, parsed.GetValue(filesAt), stop);
         });
         return command.Parse(args).InvokeAsync();
     }
 
-    static async Task<int> Serve(ServerOptions options, CancellationToken stop)
+    static async Task<int> Serve(ServerOptions options, string? filesAt, CancellationToken stop)
     {
         try
         {
             using var server = LocalServer.Start(options);
+            server.Web.FileServerUrl = filesAt;
             // Address names loopback in place of "any", so that it can be dialled; the line tells where the server listens.
             Console.WriteLine($"Listening on {new IPEndPoint(options.Listen.Address, IPEndPoint.Parse(server.Address).Port)}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);

@@ -161,6 +161,7 @@ public sealed class LaunchScenario : GameScenario
         .. Server.Web.Visits.Select(visit => visit.Path)
             .Where(path => path.StartsWith("/files/android/", StringComparison.Ordinal))
             .Where(path => !path.EndsWith(".zip", StringComparison.Ordinal) || path.EndsWith(Const.UpdateZipFile, StringComparison.Ordinal))
+            .Where(path => !path.EndsWith(UpdateSignature.Extension, StringComparison.Ordinal))
             .Select(path => path["/files/".Length..]),
     ];
 

@@ -115,6 +115,8 @@ public sealed partial class UpdateFaultsScenario
         }
 
         Web.FileFaults["filelist.zip"] = new() { Content = WithEntries([], [Const.VersionFilelistFile], list) };
+        var timeStamp = VersionIn(patch.Update).Attribute("TimeStamp")!.Value;
+        SignAsPublisher(Const.VersionFilelistFile, UpdateSignature.OfList(timeStamp, Const.VersionFilelistFile, Encoding.UTF8.GetBytes(list)));
         StartAndUpdate(patch);
         CheckPatchedGameRuns(patch);
     }
@@ -126,11 +128,22 @@ public sealed partial class UpdateFaultsScenario
         var version = VersionIn(minimal.Update).Parent!;
         version.Element("Zip")!.SetAttributeValue("UpdateZipLen", archive.Length);
         version.Element("Zip")!.SetAttributeValue("UpdateZipMD5", Convert.ToHexStringLower(MD5.HashData(archive)));
+        version.Element("Zip")!.SetAttributeValue("UpdateZipSHA256", UpdateSignature.Sha256(archive));
+        var versionBytes = Encoding.UTF8.GetBytes(version.ToString());
         Web.FileFaults[ArchivePath] = new() { Content = archive };
-        Web.FileFaults[Const.BuildVersionFile] = new() { Content = Encoding.UTF8.GetBytes(version.ToString()) };
+        Web.FileFaults[Const.BuildVersionFile] = new() { Content = versionBytes };
+        SignAsPublisher(Const.BuildVersionFile, UpdateSignature.OfVersion(versionBytes));
 
         StartAndUpdate(minimal);
         CheckPatchedGameRuns(minimal);
+    }
+
+    /// <summary>Serves a signature of what the scenario changed, made with the publisher's own key, as a publisher's mistake would be.</summary>
+    void SignAsPublisher(string path, byte[] signed)
+    {
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(patch.Key));
+        Web.FileFaults[path + UpdateSignature.Extension] = new() { Content = Encoding.UTF8.GetBytes(UpdateSignature.Sign(key, signed)) };
     }
 
     /// <summary>Names that would land in the scenario's own folder, where they are looked for.</summary>

@@ -21,6 +21,9 @@ sealed class OutputFolder(string root)
     public bool IsCurrent(string inputStamp) =>
         Record is [var stamp, .. var files] && stamp == inputStamp && files.AsParallel().All(IsAsWritten);
 
+    /// <summary>The text of a file that the folder holds, of a text's size; null if there is none.</summary>
+    public string? Text(string name) => Read(PathOf(name), BoundedFile.TextLimit) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
     public bool Holds(PackedFile file) => Read(PathOf(file.Path), file.Bytes.Length) is { } bytes && bytes.AsSpan().SequenceEqual(file.Bytes);
 
     /// <summary>Makes the folder hold these files, and says which had to be written.</summary>

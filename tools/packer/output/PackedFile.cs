@@ -8,6 +8,8 @@ sealed record PackedFile(string Path, byte[] Bytes)
 {
     public string Md5 { get; } = Convert.ToHexStringLower(MD5.HashData(Bytes));
 
+    public string Sha256 { get; } = Convert.ToHexStringLower(SHA256.HashData(Bytes));
+
     public bool IsIn(string folder) => Path.StartsWith(folder + "/", StringComparison.Ordinal);
 
     public PackedFile RelativeTo(string folder) => this with { Path = Path[(folder.Length + 1)..] };

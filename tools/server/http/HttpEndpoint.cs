@@ -90,7 +90,7 @@ sealed class HttpEndpoint : IDisposable
             ["forceUpdate"] = settings.ForceUpdate,
             ["extraInfo"] = settings.ExtraInfo,
             ["announcement"] = settings.Announcement,
-            ["fileServerUrl"] = $"http://{web}{FilesPath}",
+            ["fileServerUrl"] = settings.FileServerUrl ?? $"http://{web}{FilesPath}",
             ["gameServer"] = new IPEndPoint(local, gamePort).ToString(),
             ["webSocketServer"] = web,
         };

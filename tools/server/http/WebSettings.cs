@@ -22,6 +22,9 @@ public sealed class WebSettings
 
     public ConfigAnswer ConfigAnswer { get; set; }
 
+    /// <summary>The update address that the configuration names in place of this server's own, as a stand-in for another's.</summary>
+    public string? FileServerUrl { get; set; }
+
     /// <summary>Answers range requests with 200 and the whole file.</summary>
     public bool IgnoreRange { get; set; }
 

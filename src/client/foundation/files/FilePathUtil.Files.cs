@@ -64,8 +64,7 @@ public static partial class FilePathUtil
     public static void MoveFile(string sourceFileName, string destFileName)
     {
         if (!File.Exists(sourceFileName)) return;
-        CheckFolderOf(destFileName);
-        File.Move(sourceFileName, destFileName, true);
+        DataFiles.Move(DataFolder, sourceFileName, destFileName);
     }
 
     /// <summary>False when there is no such source file.</summary>
@@ -77,13 +76,21 @@ public static partial class FilePathUtil
             return false;
         }
 
+        // Copied beside and renamed, so that a link in the target's place is replaced, never written through.
+        if (!overwrite && (File.Exists(destFileName) || Directory.Exists(destFileName))) throw new IOException($"{destFileName} exists already");
+        var draft = $"{destFileName}.{Environment.ProcessId}.new";
         CheckFolderOf(destFileName);
-        File.Copy(sourceFileName, destFileName, overwrite);
+        DeleteFile(draft);
+        File.Copy(sourceFileName, draft);
+        File.Move(draft, destFileName, overwrite: true);
         return true;
     }
 
-    /// <summary>Creates the folder, and its parents, where they are missing.</summary>
-    public static void CheckFolder(string folder) => Directory.CreateDirectory(folder);
+    /// <summary>Creates the folder, and its parents, where they are missing; refuses a link on the way below the data folder.</summary>
+    public static void CheckFolder(string folder) => DataFiles.CreateFolder(DataFolder, folder);
+
+    /// <summary>Below which the game writes through no link that it did not make: the user's data folder.</summary>
+    internal static string DataFolder => Engine.Current.Options.DataFolder;
 
     /// <summary>
     /// The digest in lower-case hexadecimal; the empty text when there is no such file, or it is no regular file, such as a pipe

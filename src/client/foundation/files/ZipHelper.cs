@@ -81,12 +81,13 @@ public static partial class ZipHelper
         {
             using var archive = OpenArchive(archivePath, password);
             if (!FitsTheLimit(archivePath, UnpackedSize(archive))) return false;
-            var root = Path.TrimEndingDirectorySeparator(Directory.CreateDirectory(targetFolder).FullName) + Path.DirectorySeparatorChar;
+            FilePathUtil.CheckFolder(targetFolder);
+            var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(targetFolder)) + Path.DirectorySeparatorChar;
             var realRoot = RealPathOf(root) + Path.DirectorySeparatorChar;
             foreach (ZipEntry entry in archive)
             {
                 if (NameOf(entry).Length == 0 || PlaceOf(archive, entry, root, realRoot) is not { } path) continue;
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                FilePathUtil.CheckFolder(Path.GetDirectoryName(path)!);
                 if (!Path.EndsInDirectorySeparator(path)) Extract(archive, entry, path, progress);
             }
             return true;
@@ -190,7 +191,7 @@ public static partial class ZipHelper
         using var data = OpenEntry(archive, entry);
         try
         {
-            using var file = File.Create(path);
+            using var file = DataFiles.Create(FilePathUtil.DataFolder, path);
             var chunk = new byte[ChunkSize];
             int count;
             while ((count = data.Read(chunk, 0, chunk.Length)) > 0)

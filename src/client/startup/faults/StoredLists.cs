@@ -58,6 +58,10 @@ static class StoredLists
         line.Split('|') is [var name, var length, var md5, ..] && name.Length > 0 && md5.Length is 0 or 32 && IsHex(md5)
         && long.TryParse(length, NumberStyles.None, CultureInfo.InvariantCulture, out var bytes) ? (name, bytes, md5) : null;
 
+    /// <summary>A line's fourth field, the file's SHA-256 in lower case; the empty text where it has none.</summary>
+    public static string Sha256Of(string line) =>
+        line.Split('|') is [_, _, _, { Length: 64 } sha256, ..] && !sha256.AsSpan().ContainsAnyExcept("0123456789abcdef") ? sha256 : "";
+
     static bool IsHex(string text) => !text.AsSpan().ContainsAnyExcept("0123456789abcdefABCDEF");
 
     /// <summary>Why a list cannot be read, such as "its line 3 is not a name, a length and an MD5"; null if it can.</summary>
@@ -91,8 +95,7 @@ static class StoredLists
 
             var kept = Array.FindAll(lines, line => folder + line.Split('|')[0] != relativePath);
             if (kept.Length == lines.Length) continue;
-            File.WriteAllLines(list + ".new", kept);
-            File.Move(list + ".new", list, overwrite: true);
+            DataFiles.WriteAllText(FilePathUtil.DataFolder, list, string.Concat(kept.Select(line => line + "\n")));
         }
 
         FilePathUtil.DeleteFile(Path.Combine(root, Const.BuildVersionFile));

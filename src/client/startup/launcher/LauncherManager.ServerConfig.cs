@@ -43,9 +43,24 @@ public sealed partial class LauncherManager
             return false;
         }
 
+        DropOtherAddresses(reply);
         Const.serverConfig = reply;
         ParseServerConfig();
         return true;
+    }
+
+    // A file: address would have the game read its own disk as an update, and other schemes reach other programs: only the
+    // web's are taken, and the game goes on as if the answer had named none.
+    static void DropOtherAddresses(JsonObject reply)
+    {
+        foreach (var (key, value) in reply.ToList())
+        {
+            if (!key.EndsWith("url", StringComparison.OrdinalIgnoreCase) || value is not string address || address.Length == 0) continue;
+            if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                continue;
+            Log.Error("The server configuration's {0} [{1}] is no http or https address, and is not used", key, address);
+            reply.Remove(key);
+        }
     }
 
     static void ParseServerConfig()

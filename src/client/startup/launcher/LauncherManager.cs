@@ -161,6 +161,9 @@ public sealed partial class LauncherManager : Manager
             case VersionCheckingResult.UnknownError when ResourceUpdaterHelper.ExtractionLacking is > 0 and var unpackable:
                 ReportShortDisk(ResourceUpdaterHelper.updateZipFileLen, unpackable);
                 break;
+            case VersionCheckingResult.UnknownError when ResourceUpdater.Instance.refusal is { } why:
+                SetUpdateState(UpdateState.CheckVersionFailed, Localization.Get(why));
+                break;
             case VersionCheckingResult.MajorVersionOutdated:
                 ReportOutdatedApplication();
                 break;

@@ -45,5 +45,7 @@ public static class PackageMode
 
     public static string? GetUpdateZipMD5() => Local?.UpdateZipMD5;
 
+    public static string? GetUpdateZipSHA256() => Local?.UpdateZipSHA256;
+
     public static long GetUpdateZipLength() => BuildVersionInfo.Number(Local?.UpdateZipLen);
 }

@@ -19,6 +19,9 @@ public sealed partial class ResourceUpdater
 
     public string? RemoteMainVersion { get; private set; }
 
+    /// <summary>After a check that refused the server's update as not its publisher's, the launcher's text that says why.</summary>
+    public string? refusal { get; private set; }
+
     public void StartCheckBuildVersion(Action<VersionCheckingResult, long> cb) => CheckBuildVersion(cb).Forget();
 
     /// <summary>Calls back exactly once, with the result and the size of the patch in bytes.</summary>
@@ -28,6 +31,12 @@ public sealed partial class ResourceUpdater
         try
         {
             result = await Check();
+        }
+        catch (UpdateRefusedException refused)
+        {
+            Log.Error("{0}", refused.Message);
+            refusal = refused.ReasonText;
+            patchAssetList.Clear();
         }
         catch (Exception failure)
         {
@@ -95,8 +104,11 @@ public sealed partial class ResourceUpdater
             return VersionCheckingResult.RemoteVersionFileNotAvailable;
         }
 
+        // An unsigned version that offers nothing leads to no download, and an old update left on a server fails no start. One
+        // that offers a patch must be the publisher's before its lists, its archive or its files are asked for.
         var result = DoCheckVersion();
         if (result != VersionCheckingResult.HasNewPatch) return result;
+        await RequireSignature(Const.BuildVersionFile, UpdateSignature.OfVersion(remoteBuildVersion.fileBytes));
         await CheckPatchAssetList();
         return totalAssetSize > 0 ? result : VersionCheckingResult.IsLatestVersion;
     }
@@ -124,7 +136,7 @@ public sealed partial class ResourceUpdater
         if (string.IsNullOrEmpty(remote.UpdateZipName)) return;
         var length = BuildVersionInfo.Number(remote.UpdateZipLen);
         if (length < 0) throw new FormatException($"The update archive's length {length} is negative.");
-        updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, length, remote.UpdateZipMD5 ?? "");
+        updateZipAsset = new(Const.PlatformName, remote.UpdateZipName, length, remote.UpdateZipMD5 ?? "", remote.UpdateZipSHA256 ?? "");
     }
 
     /// <summary>Adds what differs between the two copies of a list to the patch, and says whether the server has that list.</summary>
@@ -135,8 +147,25 @@ public sealed partial class ResourceUpdater
         var remote = new VersionFileList(path, remoteUrl) { MostFiles = MostListedFiles - listedFiles };
         remote.AddVersionFile(firstRemoteEntry);
         await remote;
+        if (remote.exist)
+        {
+            var timeStamp = remoteBuildVersion?.versionInfo.TimeStamp ?? "";
+            await RequireSignature(path, UpdateSignature.OfList(timeStamp, path, remote.listBytes));
+        }
+
         listedFiles += remote.versionFileInfoList.Count;
         await Task.Run(() => ResourceUpdaterHelper.AnalyzeVersionFileList(patchAssetList, local, remote));
         return remote.exist;
+    }
+
+    /// <summary>Fetches the signature of a file of the server's, and refuses the whole update unless the package's key made it.</summary>
+    async Task RequireSignature(string path, byte[] signed)
+    {
+        var signature = new SignatureFile(path, remoteUrl);
+        await signature;
+        if (UpdateSignature.Problem(signed, signature.Text) is not { } problem) return;
+        var reason = signature.Text is null ? UpdateRefusedException.Unsigned : UpdateRefusedException.Forged;
+        if (!UpdateSignature.HasPackageKey) reason = UpdateRefusedException.NoKey;
+        throw new UpdateRefusedException(path, problem, reason);
     }
 }

@@ -39,8 +39,9 @@ public static class ResourceUpdaterHelper
     /// passed over rather than read for ever, and the archive fetched anew.
     /// </summary>
     public static bool CheckLocalUpdateZipFile() =>
-        CheckUpdateZip() && PackageMode.GetUpdateZipMD5() is { Length: > 0 } md5
-        && BoundedFile.LengthOf(UpdateZipPath) >= PackageMode.GetUpdateZipLength() && FilePathUtil.MD5File(UpdateZipPath) == md5;
+        CheckUpdateZip() && PackageMode.GetUpdateZipMD5() is { Length: > 0 } md5 && PackageMode.GetUpdateZipSHA256() is { Length: 64 } sha256
+        && BoundedFile.LengthOf(UpdateZipPath) >= PackageMode.GetUpdateZipLength() && FilePathUtil.MD5File(UpdateZipPath) == md5
+        && UpdateSignature.Sha256File(UpdateZipPath) == sha256;
 
     /// <summary>Appends the remote entries that are new or changed, but for those that a minimal package's archive brings.</summary>
     public static void AnalyzeVersionFileList(List<VersionFileInfo> patchList, VersionFileList local, VersionFileList remote)
@@ -184,11 +185,15 @@ public static class ResourceUpdaterHelper
     // Counted, so as not to stop at the first bad file: each one left in place would fail another start.
     static bool CheckAll(List<VersionFileInfo> files) => files.Count(Check) == files.Count;
 
+    // Trust rests on the SHA-256 that the signed list gives; the MD5 is checked too, as lists have always had it.
     static bool Check(VersionFileInfo file)
     {
         var path = File.Exists(StagedPathOf(file)) ? StagedPathOf(file) : LivePathOf(file);
-        if (file.md5.Length == 0 || FilePathUtil.MD5File(path) == file.md5) return true;
+        if ((file.md5.Length == 0 || FilePathUtil.MD5File(path) == file.md5) && file.sha256.Length == 64
+            && UpdateSignature.Sha256File(path) == file.sha256)
+            return true;
         Log.Warning("----- DownLoadFiles md5check failed assetSavePath:：{0}", path);
+        if (file.sha256.Length != 64) Log.Warning("{0} is not taken: its list gives it no SHA-256", file.AssetPath);
         FilePathUtil.DeleteFile(path);
         return false;
     }

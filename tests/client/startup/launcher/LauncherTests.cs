@@ -189,10 +189,46 @@ public sealed class LauncherTests : StartUpTest
         Assert.DoesNotContain(Queries, query => query.Contains(".ab", StringComparison.Ordinal));
     }
 
-    // The kernel's full device refuses every write as a full disk does; the staged file is made a link to it once the check is
-    // done, as if another program took the last of the room meanwhile.
+    [Theory]
+    [InlineData("another key", "The update on offer is not what its publisher signed.")]
+    [InlineData("no signature", "The update on offer has no publisher's signature.")]
+    public void An_update_that_its_publisher_did_not_sign_is_named_and_not_downloaded(string forgery, string said)
+    {
+        using var updates = new TempFolder();
+        OfferUpdate(updates, ("android/a.ab", "new!"));
+        if (forgery == "another key") SignFolder(updates.Path, Stranger);
+        else File.Delete(Path.Combine(updates.Path, "version.xml.sig"));
+        ExpectError("The update is refused");
+
+        Launch(Online, until: UpdateState.CheckVersionFailed);
+
+        Assert.StartsWith(said, TextOf("Update/State"));
+        Assert.DoesNotContain(Queries, query => query.Contains(".ab", StringComparison.Ordinal));
+        Assert.Equal(0, launches);
+    }
+
+    // The game would read its own disk as the update, and could be led to any folder there.
+    [Theory]
+    [InlineData("file:///")]
+    [InlineData("ftp://127.0.0.1/files")]
+    [InlineData("/files")]
+    public void An_update_address_that_is_no_web_address_is_named_and_not_used(string address)
+    {
+        using var updates = new TempFolder();
+        OfferUpdate(updates, ("android/a.ab", "new!"));
+        Server.Web.FileServerUrl = address;
+        ExpectError($"The server configuration's fileServerUrl [{address}] is no http or https address, and is not used");
+
+        Launch(Online, until: UpdateState.NoUpdate);
+
+        Assert.Equal("", ResourceUpdater.Instance.remoteUrl);
+        Assert.False(Const.serverConfig!.ContainsKey("fileServerUrl"));
+        Assert.Equal(1, launches);
+    }
+
+    // Put in place of a download once the check is done, as if by another program meanwhile: here the kernel's full device.
     [Fact]
-    public void A_disk_that_fills_during_the_download_is_named_as_full()
+    public void A_link_that_takes_the_place_of_a_download_is_not_written_through()
     {
         using var updates = new TempFolder();
         OfferUpdate(updates, ("android/a.ab", "new!"), ("android/b.ab", "bee"));
@@ -200,8 +236,7 @@ public sealed class LauncherTests : StartUpTest
         var staged = Path.Combine(DataFolder, "persistent", "tmp", "android", "a.ab");
         Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
         File.CreateSymbolicLink(staged, "/dev/full");
-        DiskSpace.FreeAt = _ => 0;
-        ExpectError("The disk is full");
+        ExpectError("is a link, where the game writes a file");
 
         Launcher.StartUpdate();
         PumpUntil(() =>
@@ -210,8 +245,8 @@ public sealed class LauncherTests : StartUpTest
             return states.Contains(UpdateState.CheckSumFailed);
         });
 
-        Assert.StartsWith("The update needs 4.00KB more free space on the disk.", TextOf("Update/State"));
-        Assert.False(File.Exists(staged));
+        Assert.StartsWith("The update did not arrive whole", TextOf("Update/State"));
+        Assert.Null(new FileInfo(staged).LinkTarget);
         Assert.DoesNotContain(UpdateState.Completed, states);
     }
 
@@ -220,7 +255,7 @@ public sealed class LauncherTests : StartUpTest
     public void An_archive_that_waits_for_room_to_unpack_is_named_at_the_next_start()
     {
         var archive = Zip(("effect/spark.ab", "packed"));
-        var about = $"UpdateZipName=\"update.zip\" UpdateZipLen=\"{archive.Length}\" UpdateZipMD5=\"{Md5(archive)}\" UpdateZipFolders=\"effect\"";
+        var about = $"UpdateZipName=\"update.zip\" UpdateZipLen=\"{archive.Length}\" UpdateZipMD5=\"{Md5(archive)}\" UpdateZipSHA256=\"{UpdateSignature.Sha256(archive)}\" UpdateZipFolders=\"effect\"";
         var shipped = Path.Combine(PackageFolder, "version.xml");
         File.WriteAllText(shipped, File.ReadAllText(shipped).Replace("PackageMode=\"1\" />", $"PackageMode=\"2\" /><Zip {about} />"));
         var waiting = Path.Combine(DataFolder, "persistent", "android", "update.zip");
@@ -246,6 +281,7 @@ public sealed class LauncherTests : StartUpTest
         updates.Write("version.xml", Regex.Replace(shipped, "TimeStamp=\"[0-9]+\"", "TimeStamp=\"2000000000\""));
         File.WriteAllBytes(updates.Write("filelist.zip", ""), Zip(("filelist.txt", List(files))));
         foreach (var (name, text) in files) updates.Write(name, text);
+        SignFolder(updates.Path, Publisher);
         Server.Web.UpdateFolder = updates.Path;
     }
 

@@ -47,7 +47,9 @@ public abstract class StartUpTest : EngineTest
 
         // Each test writes the app.dat that it starts with; the packer asks for one in content that has scripts.
         Add("app.dat", "sdkID: 0\n");
-        var options = new PackOptions { Content = work["content"], Package = PackageFolder, GeneratedArt = work["art"] };
+        // Packed with the key that the tests sign their updates with.
+        File.WriteAllText(work["publisher.key"], UpdateFiles.Publisher.ExportPkcs8PrivateKeyPem());
+        var options = new PackOptions { Content = work["content"], Package = PackageFolder, GeneratedArt = work["art"], Key = work["publisher.key"] };
         Assert.Empty(ContentPacker.Pack(options).Mistakes);
         Restart();
         Deployment.Current = Deployment.Current.WithServer(Server.Address);

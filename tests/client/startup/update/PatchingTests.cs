@@ -119,7 +119,7 @@ public sealed class PatchingTests : UpdateTest
     [InlineData("another list")]
     [InlineData("no archive")]
     [InlineData("a list of more than 16 MiB", "Its list records 16777217 bytes, where a list may have up to 16777216.")]
-    [InlineData("a list that unpacks to six gigabytes", "unpacks to more than the 49 bytes that it records.")]
+    [InlineData("a list that unpacks to six gigabytes", "unpacks to more than the 114 bytes that it records.")]
     [InlineData("a list that unpacks to other bytes", "has the CRC-32 ")]
     [InlineData("a directory out of reach", "It is damaged (ArgumentOutOfRangeException: ")]
     [InlineData("a list of more files than an update may hold", "it names more than the 262,144 files that an update may hold.")]
@@ -152,7 +152,8 @@ public sealed class PatchingTests : UpdateTest
     [Fact]
     public void The_lists_together_name_no_more_files_than_an_update_may_hold()
     {
-        var same = List(("android/same.ab", "same"));
+        // Without SHA-256, as these are never downloaded: with it, as many lines would be longer than a list may be.
+        var same = $"android/same.ab|4|{Md5("same"u8.ToArray())}\n";
         var main = string.Concat(Enumerable.Repeat(same, ResourceUpdater.MostListedFiles - 2)) + List(("android/a.ab", "new"));
         OfferPatch("filelist", ("android/a.ab", "new"));
         Offer("filelist.zip", Zip(("filelist.txt", main)));
@@ -279,7 +280,7 @@ public sealed class PatchingTests : UpdateTest
 
     void OfferArchive(byte[] archive, string name = "update.zip")
     {
-        var about = $"UpdateZipName='{name}' UpdateZipLen='{archive.Length}' UpdateZipMD5='{Md5(archive)}' UpdateZipFolders='effect,scene'";
+        var about = $"UpdateZipName='{name}' UpdateZipLen='{archive.Length}' UpdateZipMD5='{Md5(archive)}' UpdateZipSHA256='{UpdateSignature.Sha256(archive)}' UpdateZipFolders='effect,scene'";
         Ship("version.xml", Version(100, more: $"PackageMode='2' {about}"));
         Offer("version.xml", Version(100, more: $"PackageMode='1' {about}"));
         Offer("android/update.zip", archive);

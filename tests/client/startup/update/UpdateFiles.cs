@@ -13,11 +13,70 @@ static class UpdateFiles
 {
     public static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
+    /// <summary>The publisher's key of the tests' packages.</summary>
+    public static ECDsa Publisher { get; } = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+
+    /// <summary>Another publisher's key, which no test package holds.</summary>
+    public static ECDsa Stranger { get; } = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+
+    /// <summary>The public half of <see cref="Publisher"/>, as a package holds it.</summary>
+    public static string PublisherPem => Publisher.ExportSubjectPublicKeyInfoPem() + "\n";
+
+    /// <summary>
+    /// Signs the version and every zipped list of an update folder as the packer signs them, with the key given: the lists under
+    /// the version's time stamp. A list that cannot be unpacked, or unpacks to more than a list may have, is left unsigned.
+    /// </summary>
+    public static void SignFolder(string folder, ECDsa key)
+    {
+        var version = Path.Combine(folder, "version.xml");
+        if (!File.Exists(version)) return;
+        var versionBytes = File.ReadAllBytes(version);
+        File.WriteAllText(version + ".sig", UpdateSignature.Sign(key, UpdateSignature.OfVersion(versionBytes)));
+        var timeStamp = TimeStampOf(versionBytes);
+        foreach (var zip in Directory.EnumerateFiles(folder, "*.zip", SearchOption.AllDirectories))
+        {
+            var list = Path.ChangeExtension(Path.GetRelativePath(folder, zip), ".txt");
+            if (Unzipped(zip, Path.GetFileName(list)) is { } text)
+                File.WriteAllText(Path.Combine(folder, list + ".sig"), UpdateSignature.Sign(key, UpdateSignature.OfList(timeStamp, list, text)));
+        }
+    }
+
+    static string TimeStampOf(byte[] version)
+    {
+        try
+        {
+            return System.Xml.Linq.XDocument.Parse(Encoding.UTF8.GetString(version)).Root?.Element("Version")?.Attribute("TimeStamp")?.Value ?? "";
+        }
+        catch (System.Xml.XmlException)
+        {
+            return "";
+        }
+    }
+
+    static byte[]? Unzipped(string zip, string entryName)
+    {
+        try
+        {
+            using var archive = SharpCompress.Archives.Zip.ZipArchive.OpenArchive(zip);
+            var entry = archive.Entries.FirstOrDefault(entry => entry.Key == entryName);
+            if (entry is null || entry.Size > BoundedFile.TextLimit) return null;
+            using var data = entry.OpenEntryStream();
+            var bytes = new byte[BoundedFile.TextLimit + 1];
+            var length = data.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            return length > BoundedFile.TextLimit ? null : bytes[..length];
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
     public static string Version(object timeStamp, string main = "1.0", string more = "") =>
         $"""<Build><Version TimeStamp="{timeStamp}" MainVersion="{main}"/><Zip {more}/><Notes><Note Lang="x"/></Notes></Build>""";
 
     public static string List(params (string Name, string Text)[] files) =>
-        string.Concat(files.Select(file => $"{file.Name}|{file.Text.Length}|{Md5(Encoding.UTF8.GetBytes(file.Text))}\r\n"));
+        string.Concat(files.Select(file =>
+            $"{file.Name}|{file.Text.Length}|{Md5(Encoding.UTF8.GetBytes(file.Text))}|{UpdateSignature.Sha256(Encoding.UTF8.GetBytes(file.Text))}\r\n"));
 
     public static byte[] Zip(params (string Name, string Text)[] files)
     {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Lumenfold.Server;
 using static Lumenfold.Tests.Startup.UpdateFiles;
 
@@ -13,6 +14,7 @@ public abstract class UpdateTest : EngineTest
     {
         server = LocalServer.Start(new() { UpdateFolder = remote.Path });
         Ship("version.xml", Version(100));
+        Ship(UpdateSignature.PackageKeyFile, PublisherPem);
         Ship("filelist.txt", List(("android/same.ab", "same"), ("android/a.ab", "old")));
     }
 
@@ -25,6 +27,9 @@ public abstract class UpdateTest : EngineTest
 
     /// <summary>The folder that the server offers.</summary>
     protected string RemoteFolder => remote.Path;
+
+    /// <summary>The key that signs what the server offers when a check starts; null leaves it as it is.</summary>
+    protected ECDsa? SignsWith { get; set; } = Publisher;
 
     /// <summary>What the launcher has been told since the last start.</summary>
     protected List<UpdateState> States { get; } = [];
@@ -72,6 +77,7 @@ public abstract class UpdateTest : EngineTest
     {
         Start();
         var results = new List<VersionCheckingResult>();
+        if (SignsWith is { } key) SignFolder(RemoteFolder, key);
         Updater.SetRemoteUrl(FilesUrl);
         Updater.StartCheckBuildVersion((result, _) => results.Add(result));
         PumpUntil(() => results.Count > 0);

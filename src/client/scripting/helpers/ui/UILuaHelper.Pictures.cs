@@ -43,8 +43,7 @@ public static partial class UILuaHelper
     {
         var folder = ResourcePathUtil.PersistentPath;
         var path = Path.Join(folder, FormattableString.Invariant($"ScreenShot{Clock.Wall.GetLocalNow():yyyyMMddHHmmss}.jpg"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, bytes);
+        DataFiles.WriteAllBytes(FilePathUtil.DataFolder, path, bytes);
         Log.Info("New screenshot: {0}, size : {1} bytes", path, bytes.Length);
     }
 }

@@ -113,14 +113,13 @@ public sealed partial class HttpRangeDownloader
 
     void StartFile(string savePath)
     {
-        FilePathUtil.CheckFolder(Path.GetDirectoryName(savePath)!);
-        File.Open(savePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite).Dispose();
+        DataFiles.OpenHandle(FilePathUtil.DataFolder, savePath, truncate: true).Dispose();
         completedLen = 0;
     }
 
     void ProcessFragments(string savePath, params ReadOnlySpan<ReadOnlyMemory<byte>> fragments)
     {
-        using var file = File.OpenHandle(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+        using var file = DataFiles.OpenHandle(FilePathUtil.DataFolder, savePath);
         foreach (var fragment in fragments)
         {
             RandomAccess.Write(file, fragment.Span, completedLen);

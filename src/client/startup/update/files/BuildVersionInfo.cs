@@ -22,6 +22,9 @@ public sealed class BuildVersionInfo
     public string? UpdateZipLen;
     public string? UpdateZipMD5;
 
+    /// <summary>The archive's SHA-256 in lower-case hexadecimal, on which trust in it rests.</summary>
+    public string? UpdateZipSHA256;
+
     /// <summary>A <see cref="Startup.PackageMode.PackageModeEnum"/>, by its number.</summary>
     public string? PackageMode;
 

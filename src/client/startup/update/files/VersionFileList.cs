@@ -34,6 +34,9 @@ public sealed class VersionFileList : WebRequestFile
     {
     }
 
+    /// <summary>A server's list as it was unpacked, the bytes that its signature covers; empty for a list of our own.</summary>
+    public byte[] listBytes { get; private set; } = [];
+
     static string ForeignScriptBundle => (Environment.Is64BitProcess ? "lua" : "lua64") + AssetBundleConst.ABExt;
 
     /// <summary>Drops the script bundle of the other word size, and what would be written outside the persistent folder.</summary>
@@ -122,7 +125,10 @@ public sealed class VersionFileList : WebRequestFile
 
             // Only the list is unpacked, and no further than the size that it records, however much more its data would give.
             using var data = new CheckedEntryStream(OpenData(archive, entry), entry.Name, entry.Size, entry.HasCrc ? entry.Crc : null);
-            using var text = new StreamReader(data);
+            var unpacked = new MemoryStream();
+            data.CopyTo(unpacked);
+            listBytes = unpacked.ToArray();
+            using var text = new StreamReader(new MemoryStream(listBytes));
             fileContent = text.ReadToEnd();
         }
         catch (Exception failure)
@@ -133,6 +139,7 @@ public sealed class VersionFileList : WebRequestFile
                 : $"It is damaged ({failure.GetType().Name}: {failure.Message})";
             Log.Error("Cannot unpack the file list [{0}]: {1}", path, reason);
             fileContent = "";
+            listBytes = [];
             return false;
         }
 
@@ -146,6 +153,7 @@ public sealed class VersionFileList : WebRequestFile
             path, ResourceUpdater.MostListedFiles);
         versionFileInfoList.Clear();
         fileContent = "";
+        listBytes = [];
         return false;
     }
 
@@ -183,7 +191,7 @@ public sealed class VersionFileList : WebRequestFile
     void ReadLine(string line)
     {
         if (line.Length == 0) return;
-        if (StoredLists.Parse(line) is var (name, length, md5)) AddVersionFile(new(pathName, name, length, md5));
+        if (StoredLists.Parse(line) is var (name, length, md5)) AddVersionFile(new(pathName, name, length, md5, StoredLists.Sha256Of(line)));
         else if (!isLocal) LogMalformed(line.Split('|')[0]);
     }
 }

@@ -111,11 +111,7 @@ public class WebRequestFile : IEnumerator
     /// <summary>Stores the content in the persistent folder, by rename, so that a kill never leaves half a file.</summary>
     protected void Store(string relativePath)
     {
-        var target = ResourcePathUtil.InPersistent(relativePath);
-        var draft = target + ".new";
-        FilePathUtil.CheckFolder(Path.GetDirectoryName(target)!);
-        File.WriteAllText(draft, fileContent);
-        File.Move(draft, target, overwrite: true);
+        DataFiles.WriteAllText(FilePathUtil.DataFolder, ResourcePathUtil.InPersistent(relativePath), fileContent);
     }
 
     // Still running while the content is read aside, and done otherwise.

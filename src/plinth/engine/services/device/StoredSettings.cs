@@ -104,7 +104,6 @@ public static class StoredSettings
     static bool Write()
     {
         // Written aside and renamed, so that a kill never leaves half a file. Two games may share the folder.
-        var draft = $"{FilePath}.{Environment.ProcessId}.new";
         if (!mayWrite) return true;
         var text = Print(Values);
         if (text.Length > BoundedFile.TextLimit)
@@ -116,9 +115,7 @@ public static class StoredSettings
 
         try
         {
-            Directory.CreateDirectory(Engine.Current.Options.DataFolder);
-            File.WriteAllBytes(draft, text);
-            File.Move(draft, FilePath, overwrite: true);
+            DataFiles.WriteAllBytes(Engine.Current.Options.DataFolder, FilePath, text);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
