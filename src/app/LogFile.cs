@@ -3,23 +3,32 @@ using System.Globalization;
 namespace Lumenfold.App;
 
 /// <summary>
-/// Copies the log into a file of this run's own, and removes those of old runs. Both the file and standard error stop at a cap,
-/// so that an error which repeats in every frame fills neither the disk nor the terminal.
+/// Copies the log into a file of this run's own, and removes those of old runs. The file keeps the first 32 MB of the run; then
+/// the log goes on in a second file of 16 MB, which becomes the third when it is full, and so on, so that the latest lines are
+/// always kept and the disk holds at most 64 MB a run. An entry that repeats is written with its count now and then. Standard
+/// error stops at its cap, so that an error which repeats in every frame does not flood the terminal.
 /// </summary>
 sealed class LogFile : IDisposable
 {
     const int KeptFiles = 10;
 
+    /// <summary>What the name of a run's log gains for the file of its latest lines, and for the one before.</summary>
+    public const string LatestSuffix = ".latest";
+    public const string EarlierSuffix = ".earlier";
+
     readonly Action<LogEntry> console = Log.Sink;
     readonly TimeProvider wall;
+    readonly string dataFolder;
+    readonly string path;
     readonly StreamWriter stream;
     readonly CappedLogWriter file;
+    StreamWriter? latest;
 
-    LogFile(FileStream output, TimeProvider wall)
+    LogFile(string dataFolder, string path, TimeProvider wall)
     {
-        this.wall = wall;
-        stream = new StreamWriter(output) { AutoFlush = true };
-        file = new(stream, onFailure: reason => console(new LogEntry(LogLevel.Warning, reason)));
+        (this.dataFolder, this.path, this.wall) = (dataFolder, path, wall);
+        stream = new StreamWriter(DataFiles.Create(dataFolder, path)) { AutoFlush = true };
+        file = new(stream, onFailure: reason => console(new LogEntry(LogLevel.Warning, reason)), rollOver: RollOver);
         Log.Sink = Write;
     }
 
@@ -34,10 +43,15 @@ sealed class LogFile : IDisposable
         {
             DataFiles.CreateFolder(options.DataFolder, folder);
             foreach (var old in Directory.GetFiles(folder, "game-*.log").OrderDescending(StringComparer.Ordinal).Skip(KeptFiles - 1))
+            {
                 File.Delete(old);
+                File.Delete(old + LatestSuffix);
+                File.Delete(old + EarlierSuffix);
+            }
+
             var now = options.Wall.GetLocalNow();
             var name = string.Create(CultureInfo.InvariantCulture, $"game-{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
-            return new LogFile(DataFiles.Create(options.DataFolder, Path.Combine(folder, name)), options.Wall);
+            return new LogFile(options.DataFolder, Path.Combine(folder, name), options.Wall);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -51,11 +65,24 @@ sealed class LogFile : IDisposable
         Log.Sink = console;
         file.Shut();
         stream.Dispose();
+        latest?.Dispose();
     }
 
     void Write(LogEntry entry)
     {
         console(entry);
-        if (!file.IsFull) file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{wall.GetLocalNow():HH:mm:ss.fff} {entry}"));
+        if (!file.IsFull) file.WriteEntry(entry.ToString(), string.Create(CultureInfo.InvariantCulture, $"{wall.GetLocalNow():HH:mm:ss.fff} "));
+    }
+
+    // The writer's lock is held, so no line is being written meanwhile.
+    StreamWriter RollOver()
+    {
+        if (latest is not null)
+        {
+            latest.Dispose();
+            DataFiles.Move(dataFolder, path + LatestSuffix, path + EarlierSuffix);
+        }
+
+        return latest = new StreamWriter(DataFiles.Create(dataFolder, path + LatestSuffix)) { AutoFlush = true };
     }
 }

@@ -47,6 +47,48 @@ public sealed class CappedLogWriterTests
         Assert.True(log.IsFull);
     }
 
+    [Fact]
+    public void Past_the_cap_the_log_goes_on_in_the_next_writer_so_that_the_latest_lines_are_kept()
+    {
+        var writers = new List<StringWriter> { new() };
+        var log = new CappedLogWriter(writers[0], 1000, rollOver: () =>
+        {
+            writers.Add(new StringWriter());
+            return writers[^1];
+        });
+        for (var i = 0; i < 200; i++) log.WriteLine($"line {i:D5}");
+        log.WriteLine("[Error] the one that matters");
+
+        Assert.StartsWith("line 00000", writers[0].ToString(), StringComparison.Ordinal);
+        Assert.All(writers, writer => Assert.InRange(writer.ToString().Length, 0, 1100));
+        Assert.EndsWith("[Error] the one that matters\n", writers[^1].ToString(), StringComparison.Ordinal);
+        Assert.False(log.IsFull);
+    }
+
+    [Fact]
+    public void An_entry_that_repeats_is_written_with_its_count_each_time_that_it_doubles()
+    {
+        using var text = new StringWriter();
+        var log = new CappedLogWriter(text);
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            log.WriteEntry("[Error] every frame", "t ");
+            if (frame % 3 == 0) log.WriteEntry("[Info] every third frame", "t ");
+        }
+        log.WriteEntry("[Info] once", "t ");
+        log.Shut();
+
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+            ["t [Error] every frame", "t [Info] every third frame", "t [Error] every frame (the same 2 times so far)"],
+            lines[..3]);
+        Assert.Equal(9, lines.Count(line => line.StartsWith("t [Error] every frame (the same", StringComparison.Ordinal)));
+        Assert.Contains("[Error] every frame (the same 1000 times in all)", lines);
+        Assert.Contains("[Info] every third frame (the same 334 times in all)", lines);
+        Assert.Contains("t [Info] once", lines);
+        Assert.InRange(lines.Length, 20, 30);
+    }
+
     sealed class FailingWriter : StringWriter
     {
         public override void WriteLine(string? value) => throw new IOException("disk full");

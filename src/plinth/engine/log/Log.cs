@@ -29,7 +29,7 @@ public static class Log
     public static CappedLogWriter StandardError { get; } = new(Console.Error);
 
     /// <summary>Where messages are written. It belongs to the host, so it outlives engines.</summary>
-    public static Action<LogEntry> Sink { get; set; } = entry => StandardError.WriteLine(entry.ToString());
+    public static Action<LogEntry> Sink { get; set; } = entry => StandardError.WriteEntry(entry.ToString());
 
     public static bool Enabled { get; set; } = true;
 
