@@ -140,4 +140,51 @@ public sealed class StartTests : PackerTest
 
         Assert.StartsWith($"resources/playerSettingsInfo.yml:{mistake}", Assert.Single(Check()));
     }
+
+    [Theory]
+    [InlineData("a dangling link", "it is a link to /nowhere, which is not there")]
+    [InlineData("a loop", "leads round in a circle of links")]
+    [InlineData("a pipe", "it is a pipe, not a file")]
+    [InlineData("a socket", "it is missing")]
+    [InlineData("a device", "it is a link to /dev/zero, which is a device, not a file")]
+    [InlineData("too long", "it is longer than the 16 MiB that it may have")]
+    public void Build_information_that_cannot_be_read_is_a_mistake_at_its_name_as_a_launcher_text_is(string what, string mistake)
+    {
+        const string Info = "resources/playerSettingsInfo.yml", Texts = "resources/Loc/zh-TW/launcher.txt";
+        WriteStartNeeds();
+        foreach (var file in (string[])[Info, Texts]) MakeUnreadable(file, what);
+
+        var found = Check();
+
+        Assert.Single(found, line => line.StartsWith($"{Info}:1: ", StringComparison.Ordinal) && line.Contains(mistake, StringComparison.Ordinal));
+        Assert.Contains(found, line => line.StartsWith($"{Texts}:1: ", StringComparison.Ordinal) && line.Contains(mistake, StringComparison.Ordinal));
+    }
+
+    void MakeUnreadable(string file, string what)
+    {
+        var path = Path.Combine(Options.Content, file);
+        File.Delete(path);
+        switch (what)
+        {
+            case "a dangling link":
+                File.CreateSymbolicLink(path, "/nowhere");
+                break;
+            case "a loop":
+                File.CreateSymbolicLink(path, path);
+                break;
+            case "a pipe":
+                using (var made = System.Diagnostics.Process.Start("mkfifo", [path])) made.WaitForExit();
+                break;
+            case "a socket":
+                using (var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+                    socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                break;
+            case "a device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var stream = File.Create(path)) stream.SetLength((16 << 20) + 1);
+                break;
+        }
+    }
 }

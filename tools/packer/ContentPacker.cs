@@ -158,8 +158,9 @@ public sealed class ContentPacker
         needs.CheckResource(keys, $"Prefabs/{GameManager.GuiName}", "the game makes the root of its screens from it");
         foreach (var language in GameConfig.AllowedLanguages)
             needs.CheckResource(keys, LauncherManager.LauncherTextsKey(language), "the launcher shows its texts in this language", ".txt");
-        needs.CheckLauncherTexts();
-        needs.CheckBuildInfo();
+        // A file that cannot be read at all is a mistake at its name, as everywhere else.
+        mistakes.Guard(needs.CheckLauncherTexts);
+        mistakes.Guard(needs.CheckBuildInfo);
         foreach (var screen in LauncherManager.ScreenNames) needs.CheckTemplate("ui", screen);
         needs.CheckTemplate("common", ResourceManager.ManagersName);
         needs.CheckProtos();

@@ -44,15 +44,18 @@ sealed class StartNeeds(string content, SourceTree sources, Mistakes mistakes)
     public void CheckLauncherTexts()
     {
         foreach (var source in sources.In("resources/Loc").Where(source => source is { Name: LauncherManager.TextsName, Extension: ".txt" }))
+            mistakes.Guard(() => CheckLauncherTexts(source));
+    }
+
+    void CheckLauncherTexts(Source source)
+    {
+        var text = source.ReadText();
+        TextTable.CheckLines(source, text, mistakes);
+        var texts = Localization.Read(text);
+        foreach (var key in LauncherManager.TextsOfOneValue)
         {
-            var text = source.ReadText();
-            TextTable.CheckLines(source, text, mistakes);
-            var texts = Localization.Read(text);
-            foreach (var key in LauncherManager.TextsOfOneValue)
-            {
-                if (texts.TryGetValue(key, out var shown) && !Localization.TryFormat(shown, ["1 MB"], out _))
-                    mistakes.Add(source.Place with { Line = LineOf(text, key) }, $"the launcher shows the text {key} with one value, which its places do not take: {shown}");
-            }
+            if (texts.TryGetValue(key, out var shown) && !Localization.TryFormat(shown, ["1 MB"], out _))
+                mistakes.Add(source.Place with { Line = LineOf(text, key) }, $"the launcher shows the text {key} with one value, which its places do not take: {shown}");
         }
     }
 
