@@ -14,6 +14,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("return g:Twice(), g.IsLarge, Gadget.Slogan, FancyGadget.New():Twice()", "2 false it works 2")]
     [InlineData("return Gadget.Split(42, 5)", "true 4 7")]
     [InlineData("return Gadget.Join('-', 1, 'b', true), Gadget.Sum(), Gadget.Sum(1, 2), Gadget.Sum(g.Slots)", "1-b-True 0 3 60")]
+    [InlineData("g.Kind = 'k' return Gadget.Kinds('-'), Gadget.Kinds('-', {}), Gadget.Kinds('-', g, g), Gadget.Kinds('-', {g, g, g})", "0: 0: 2:k-k 3:k-k-k")]
+    [InlineData("return Gadget.Sum({1, 2, 3}), Gadget.Join('-', {1, 2}) ~= nil", "6 true")]
     [InlineData("g.Slots[0] = 11 return g.Slots[0], g.Slots[2], #g.Slots, g.Slots.Length, g[6]", "11 30 3 3 6")]
     [InlineData("g.Tags = {'a', 'b'} g.Tags:Add('c') return #g.Tags, g.Tags[2]", "3 c")]
     [InlineData("g.Json.code = 200 return g.Json.code, g.Json.absent, g.Json.Count, g.Json", "200 nil 1 {\"code\":200.0}")]

@@ -52,6 +52,8 @@ public class Gadget(int size = 1)
 
     public static int Sum(params ReadOnlySpan<int> numbers) => numbers.ToArray().Sum();
 
+    public static string Kinds(string separator, params IReadOnlyList<Gadget> gadgets) => $"{gadgets.Count}:{string.Join(separator, gadgets.Select(gadget => gadget.Kind))}";
+
     public static bool Split(int number, out int tens, ref int carry)
     {
         tens = number / 10;

@@ -86,10 +86,17 @@ sealed class Overload
             : Expression.Call(values[0], method, Arguments(method, values[1..])));
     }
 
-    // A params span is read as an array.
+    // A params span or list is read as an array.
     static IEnumerable<Expression> Arguments(MethodBase method, Expression[] values) => method.GetParameters().Zip(
-        values, (parameter, value) => parameter.ParameterType.IsByRefLike ? Expression.Convert(value, parameter.ParameterType) : value);
+        values, (parameter, value) => value.Type != parameter.ParameterType && !parameter.ParameterType.IsByRef
+            ? Expression.Convert(value, parameter.ParameterType)
+            : value);
 
+    // An array, or a table of the elements as C# would take a list, stands for all of a params argument.
     bool PassesWholeArray(LuaState state, int index, int count) =>
-        most == int.MaxValue && index == count && count == given.Length && given[^1].Type.IsInstanceOfType(state.Objects.At(index));
+        most == int.MaxValue && index == count && count == given.Length &&
+        (given[^1].Type.IsInstanceOfType(state.Objects.At(index)) || IsTableOfElements(state, index, converters![^1]));
+
+    internal static bool IsTableOfElements(LuaState state, int index, Converter element) =>
+        state.TypeAt(index) == LuaType.Table && element.FitOf(state, index) == Fit.None;
 }

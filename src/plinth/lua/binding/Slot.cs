@@ -16,10 +16,15 @@ readonly record struct Slot(Type Type, SlotKind Kind = SlotKind.Required, object
         if (type.IsByRef)
             return new(type.GetElementType()!, parameter.IsOut ? SlotKind.Out : parameter.IsIn ? SlotKind.Required : SlotKind.Ref);
         if (parameter.IsDefined(typeof(ParamArrayAttribute))) return new(type, SlotKind.Rest);
-        if (parameter.IsDefined(typeof(ParamCollectionAttribute)) && type.IsByRefLike)
+        if (parameter.IsDefined(typeof(ParamCollectionAttribute)) && IsFilledByArray(type))
             return new(type.GenericTypeArguments[0].MakeArrayType(), SlotKind.Rest);
         return parameter.HasDefaultValue ? new(type, SlotKind.Optional, parameter.DefaultValue) : new(type);
     }
+
+    /// <summary>A span, or an interface that an array implements, such as a read-only list: a params collection that an array fills.</summary>
+    static bool IsFilledByArray(Type type) =>
+        type.IsGenericType && type.GenericTypeArguments is [var element] &&
+        (type.IsByRefLike || (type.IsInterface && type.IsAssignableFrom(element.MakeArrayType())));
 
     /// <summary>Whether values of a type can cross at all: spans, pointers and open generics cannot.</summary>
     public static bool CanCross(Type type) => type.HasElementType

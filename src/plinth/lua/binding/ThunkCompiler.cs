@@ -85,8 +85,12 @@ static class ThunkCompiler
 
     static object ReadBox<T>(LuaState state) => state.Objects.At(1) is { } box and T ? box : throw NotSelf<T>(state);
 
-    static T[] ReadRest<T>(LuaState state, int first, int count) =>
-        first == count && state.Objects.At(first) is T[] whole ? whole : state.ReadRest<T>(first);
+    static T[] ReadRest<T>(LuaState state, int first, int count)
+    {
+        if (first != count) return state.ReadRest<T>(first);
+        if (state.Objects.At(first) is T[] whole) return whole;
+        return Overload.IsTableOfElements(state, first, Converter<T>.Instance) ? state.Read<T[]>(first) : state.ReadRest<T>(first);
+    }
 
     static LuaException NotSelf<T>(LuaState state) =>
         new($"expected {typeof(T).Name} as self, got {state.NameOfValue(1)}; methods are called with ':'");
