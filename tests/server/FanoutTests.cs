@@ -1,3 +1,4 @@
+using Tidewire.DotNetClient;
 using ServerLines = Lumenfold.Server.ServerLog;
 
 namespace Lumenfold.Server.Tests;
@@ -27,6 +28,26 @@ public sealed class FanoutTests : ServerTest
         {
             foreach (var member in members) member.Dispose();
         }
+    }
+
+    // A member that has not used route codes gets each push with its route in full, which makes the longest message that a
+    // package holds too long for it. That member goes without; the others, before and after it, get the message.
+    [Fact]
+    public void A_push_too_long_for_one_members_package_is_dropped_for_that_member_alone()
+    {
+        var spelled = Connect(useDictionary: false);
+        spelled.Ask("connector.entryHandler.login", "{'name':'Bo'}");
+        spelled.Ask(Rooms + "enter", "{'stage':'meadow','capacity':8}");
+        var (listener, sender) = (Enter("Cy"), Enter("Ada"));
+
+        // The request takes the message with 12 bytes more, the push with route codes 15, and spelled out 33.
+        var message = new string('m', PackageProtocol.MaxBodyLength - 20);
+        sender.Client.request(Rooms + "sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = message }, null);
+
+        Assert.Equal(message.Length, listener.Await("onCustomRoomMessage").Text("message").Length);
+        Assert.Equal(message.Length, sender.Await("onCustomRoomMessage").Text("message").Length);
+        Assert.Contains(ServerLog, line => line.StartsWith("Dropped a message to Bo", StringComparison.Ordinal));
+        Assert.DoesNotContain(ServerLog, line => line.Contains(" failed: ", StringComparison.Ordinal));
     }
 
     // A list is kept until a room changes; every change must show in the next list.

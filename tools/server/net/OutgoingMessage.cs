@@ -20,6 +20,8 @@ sealed class OutgoingMessage(MessageType type, string route, uint id, MessageBod
     {
     }
 
+    public bool IsReply => type == MessageType.MSG_RESPONSE;
+
     /// <summary>The least that its package takes, known before it is made.</summary>
     public long LeastPackageLength(MessageFormat format) =>
         PackageProtocol.HEADER_LENGTH + 1 + (format.HasProto(route) ? 0 : body.LeastTextLength);

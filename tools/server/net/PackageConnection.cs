@@ -13,10 +13,23 @@ abstract class PackageConnection(Hub hub, Service service, IPAddress localAddres
 
     protected Hub Hub => hub;
 
-    // Weighed before it is made: one that could not be taken is not made for this client.
+    // Weighed before it is made: one that could not be taken is not made for this client. A push that its route, spelled out
+    // for a client without route codes, makes longer than a package may be is dropped for this client alone, and goes on to
+    // the others; a reply that cannot be made fails its request.
     internal override void Deliver(OutgoingMessage message)
     {
-        if (Admits(message.LeastPackageLength(hub.Format))) Send(message.Package(hub.Format, knowsRouteCodes));
+        if (!Admits(message.LeastPackageLength(hub.Format))) return;
+        Parcel package;
+        try
+        {
+            package = message.Package(hub.Format, knowsRouteCodes);
+        }
+        catch (ProtocolException e) when (!message.IsReply)
+        {
+            hub.Log.Write($"Dropped a message to {Account?.Name ?? "a client that had not logged in"}: {e.Message}");
+            return;
+        }
+        Send(package);
     }
 
     // A response that ends inside its id.
