@@ -59,6 +59,20 @@ public sealed class SoundTests : PackerTest
     }
 
     [Fact]
+    public void A_file_that_many_events_name_is_decoded_once()
+    {
+        // Ten minutes in some tens of kilobytes, as blocks of one byte each: some 200 MB of frames, were each event to decode them anew.
+        Write("art/long.ogg", MadeVorbis.Stream(packets: 6400, blockBits: 13));
+        Write("audio/Battle.yaml", string.Join('\n', Enumerable.Range(1, 12).Select(i => $"e{i}: long")));
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var mistake = Assert.Single(Check());
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1_000_000_000);
+        Assert.StartsWith("audio/Battle.yaml:4: 'long' (art/long.ogg) makes the banks' sounds last 2377 s together", mistake);
+    }
+
+    [Fact]
     public void Good_sounds_of_every_kind_pack_with_the_length_that_plays()
     {
         Write("art/tone.wav", SoundTools.Sox(0.5f, "-b 24 x.wav", channels: 2));

@@ -14,6 +14,9 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
     double totalSeconds;
     bool isTotalNamed;
 
+    // What each file decodes to, by its id: a file that many events name is decoded once.
+    readonly Dictionary<string, (int Frames, string? Fault)> decoded = [];
+
     readonly List<Source> sources = [.. library.Sources.In(Folder).Where(source => source.Kind == SourceKind.Yaml)];
 
     /// <summary>Settings that load every bank. There is always a master bank, if only an empty one.</summary>
@@ -53,11 +56,12 @@ sealed class AudioBanks(Library library, Mistakes mistakes)
         library.Values.SetFields(audioEvent, fields.Without("sound"), site: null);
 
         // Decoded as the game decodes it, so that what passes here plays there, whole.
-        var frames = SoundDecoder.Decode(audioEvent.Sound, out var fault);
-        if (fault is not null) throw sound.Mistake($"'{sound.AsText()}' ({file.Id}) cannot be played: {fault}");
+        if (!decoded.TryGetValue(file.Id, out var result))
+            decoded[file.Id] = result = (SoundDecoder.Decode(audioEvent.Sound, out var fault).Length, fault);
+        if (result.Fault is not null) throw sound.Mistake($"'{sound.AsText()}' ({file.Id}) cannot be played: {result.Fault}");
 
         // The game loads every bank at its start, and each event holds its sound decoded, though several name one file.
-        totalSeconds += (double)frames.Length / SoundMixer.SampleRate;
+        totalSeconds += (double)result.Frames / SoundMixer.SampleRate;
         if (totalSeconds > SoundFile.MaxHeldSeconds && !isTotalNamed)
         {
             isTotalNamed = true;
