@@ -9,7 +9,12 @@ static class MeshImporter
     {
         var primitives = Drawn(node.Mesh);
         var name = node.Mesh.Name ?? node.Name ?? $"Mesh{node.Mesh.LogicalIndex}";
-        foreach (var primitive in primitives) CheckTriangles(primitive, name, place);
+        foreach (var primitive in primitives)
+        {
+            CheckTriangles(primitive, name, place);
+            CheckTextureSets(primitive, name, place);
+        }
+
         var weights = MorphWeightsOf(node);
         var mesh = new Mesh
         {
@@ -51,6 +56,20 @@ static class MeshImporter
         if (primitive.DrawPrimitiveType == Gltf.PrimitiveType.TRIANGLES && corners % 3 != 0)
             throw place.Mistake($"{what} has {corners} corners, which are no whole number of triangles");
         if (corners < 3) throw place.Mistake($"{what} has {corners} corners, too few for a triangle");
+    }
+
+    /// <summary>Each texture of the primitive's material is read by a set of coordinates that the primitive must have.</summary>
+    static void CheckTextureSets(Gltf.MeshPrimitive primitive, string mesh, Place place)
+    {
+        if (primitive.Material is not { } material) return;
+        foreach (var channel in material.Channels.Where(channel => channel.Texture != null))
+        {
+            var set = channel.TextureTransform?.TextureCoordinateOverride ?? channel.TextureCoordinate;
+            if (primitive.GetVertexAccessor($"TEXCOORD_{set}") != null) continue;
+            var materialName = material.Name ?? $"Material{material.LogicalIndex}";
+            throw place.Mistake($"primitive {primitive.LogicalIndex} of the mesh '{mesh}' has no TEXCOORD_{set}, "
+                + $"by which its material '{materialName}' reads its {channel.Key} texture");
+        }
     }
 
     /// <summary>The weights of the mesh's morph targets at rest: the node's own, or else the mesh's.</summary>

@@ -22,6 +22,7 @@ sealed class Model
         roots = [.. RootsOf(file)];
         NameNodes(roots, "", 1, source.Place);
         CheckJoints(source.Place);
+        CheckInstancing(source.Place);
         materials = new(file, source.Place);
         foreach (var node in paths.Keys.Where(node => node.Mesh != null && !meshes.ContainsKey(MeshKey(node))))
             meshes[MeshKey(node)] = MeshImporter.Import(node, source.Place);
@@ -53,6 +54,20 @@ sealed class Model
         {
             if (skin.Joints.Where(joint => !paths.ContainsKey(joint)).Select(joint => joint.Name ?? $"Node{joint.LogicalIndex}").ToList() is [_, ..] absent)
                 throw place.Mistake($"the skin '{skin.Name ?? $"Skin{skin.LogicalIndex}"}' has joints outside the scene: {string.Join(", ", absent)}");
+        }
+    }
+
+    /// <summary>
+    /// A node whose mesh is drawn in copies by the extension for instancing would show one copy alone, as the game does
+    /// not draw the extension: it is named, whether or not the file says that it needs it.
+    /// </summary>
+    void CheckInstancing(Place place)
+    {
+        foreach (var node in paths.Keys)
+        {
+            if (node.Extensions.OfType<Gltf.MeshGpuInstancing>().FirstOrDefault() is not { } instancing) continue;
+            throw place.Mistake($"the node '{Path.GetFileName(paths[node])}' draws its mesh {instancing.Count} times by EXT_mesh_gpu_instancing, "
+                + "which the game does not draw: give each copy a node of its own");
         }
     }
 
