@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using StbImageSharp;
 
 namespace Lumenfold.Packer;
@@ -69,6 +70,13 @@ static class PictureFile
             + (isDeep ? "; save it with 8-bit samples" : "");
     }
 
+    /// <summary>
+    /// Decodes a picture only to find it sound. A method of its own, so that no frame of the caller's still holds its
+    /// pixels once the next large picture is decoded.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void DecodeAndLetGo(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+
     static ImageResult? Read(byte[] bytes, string kind, Place place, bool keepsLarge)
     {
         try
@@ -80,8 +88,9 @@ static class PictureFile
             {
                 // What the last large picture left is let go first, so that two are never held for want of a collection.
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-                var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-                return keepsLarge ? image : null;
+                if (keepsLarge) return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+                DecodeAndLetGo(bytes);
+                return null;
             }
         }
         catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
