@@ -41,7 +41,7 @@ public sealed class ServerAttackBenchmark : Benchmark
                 (echo, login) = (player.SlowestEcho, player.SlowestLogin);
             }
             var peak = server.PeakMemory / Mebibyte;
-            Console.Error.WriteLine(FormattableString.Invariant($"{name}: {peak:0} MiB, echo {echo.TotalSeconds:0.00} s, login {login.TotalSeconds:0.00} s, {server.Output.Count} lines in {watch.Elapsed.TotalSeconds:0} s"));
+            Console.Error.WriteLine(FormattableString.Invariant($"{name}: {peak:0} MiB, echo {echo.TotalSeconds:0.00} s, login {login.TotalSeconds:0.00} s, {server.Output.Count} lines, {server.Output.Count(line => line.StartsWith("Cut off", StringComparison.Ordinal))} cut off, in {watch.Elapsed.TotalSeconds:0} s"));
             rows.Add(Row.AtMost($"server, {name}: peak", peak, "MiB", Math.Round(MemoryBudget.Total / Mebibyte)));
             rows.Add(Row.AtMost($"server, {name}: echo", echo.TotalMilliseconds, "ms", Answer.TotalMilliseconds));
             rows.Add(Row.AtMost($"server, {name}: login", login.TotalMilliseconds, "ms", Answer.TotalMilliseconds));
@@ -150,11 +150,12 @@ public sealed class ServerAttackBenchmark : Benchmark
         Task.WaitAll(sending);
     }
 
-    // An echo event as long as a frame may be, of 4,194,304 empty lists and blanks: its body is JSON text in the event's name.
+    // An echo event as long as a frame may be, of 3,145,728 empty lists and blanks: its body is JSON text in the event's name, and
+    // the frame's budget pays for that text too, so it takes fewer lists than a package of the same length.
     static string SocketIOEcho()
     {
         var text = new StringBuilder($"42[\"1-{Echo.Length}-{Echo}{{\\\"l\\\":[[]");
-        for (var i = 1; i < 1 << 22; i++) text.Append(",[]");
+        for (var i = 1; i < 3 << 20; i++) text.Append(",[]");
         text.Append("]}");
         text.Append(' ', PackageProtocol.MaxBodyLength - 4 - text.Length).Append("\"]");
         return text.ToString();
