@@ -82,6 +82,56 @@ public sealed class FileTests : EngineTest
         Assert.Equal(("", false), (await digest, waited));
     }
 
+    public static TheoryData<string, StandIn> OddSources()
+    {
+        TheoryData<string, StandIn> data = [];
+        foreach (var operation in new[] { "copy", "zip", "zip the folder", "compress", "decompress" })
+            foreach (var kind in new[] { StandIn.Pipe, StandIn.LinkToPipe, StandIn.LinkToZero, StandIn.Socket }) data.Add(operation, kind);
+        return data;
+    }
+
+    // Scripts copy and pack files by any path, on the main thread.
+    [Theory]
+    [MemberData(nameof(OddSources))]
+    public async Task Only_regular_files_are_copied_or_packed_and_nothing_else_is_waited_on(string operation, StandIn kind)
+    {
+        var source = folder["odd/source"];
+        Directory.CreateDirectory(folder["odd"]);
+        StandIns.Put(source, kind);
+        var pipe = kind switch { StandIn.Pipe => source, StandIn.LinkToPipe => source + ".pipe", _ => null };
+
+        var done = Task.Run(() => Attempt(operation, source, folder["made"]));
+        var waited = false;
+        while (!done.IsCompleted) waited |= pipe != null && StandIns.ReleaseWaitingReader(pipe);
+
+        Assert.Equal((false, false), (await done, waited));
+    }
+
+    static bool Attempt(string operation, string source, string target)
+    {
+        try
+        {
+            return operation switch
+            {
+                "copy" => FilePathUtil.CopyFile(source, target, true),
+                "zip" => ZipHelper.ZipFile(source, target),
+                "zip the folder" => ZipHelper.ZipDirectory(Path.GetDirectoryName(source)!, target, false),
+                "compress" => Done(() => UtilEx.CompressFileLZMA(source, target)),
+                _ => Done(() => UtilEx.DecompressFileLZMA(source, target)),
+            };
+        }
+        catch (UnusableFileException)
+        {
+            return false;
+        }
+    }
+
+    static bool Done(Action work)
+    {
+        work();
+        return true;
+    }
+
     void AssertUnpacked(string root)
     {
         var files = FilePathUtil.GetFileList(folder[root]).Select(file => Path.GetRelativePath(folder[root], file));

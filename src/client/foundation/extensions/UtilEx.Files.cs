@@ -11,7 +11,7 @@ public static partial class UtilEx
     /// <summary>Writes a stand-alone LZMA file: coder properties, the length as 64 bits, then the stream.</summary>
     public static void CompressFileLZMA(string inFile, string outFile)
     {
-        using var input = File.OpenRead(inFile);
+        using var input = BoundedFile.OpenRead(inFile, long.MaxValue);
         using var writer = new BinaryWriter(File.Create(outFile));
         using var encoder = LzmaStream.Create(new LzmaEncoderProperties(), false, writer.BaseStream);
         writer.Write(encoder.Properties);
@@ -21,7 +21,7 @@ public static partial class UtilEx
 
     public static void DecompressFileLZMA(string inFile, string outFile)
     {
-        using var reader = new BinaryReader(File.OpenRead(inFile));
+        using var reader = new BinaryReader(BoundedFile.OpenRead(inFile, long.MaxValue));
         var properties = reader.ReadBytes(LzmaPropertiesSize);
 
         // Streaming writers put -1 here and end the stream with a marker instead.

@@ -22,7 +22,7 @@ public static partial class FilePathUtil
 
         var subfolders = copySubDirs ? source.GetDirectories() : [];
         CheckFolder(destDirName);
-        foreach (var file in source.GetFiles()) file.CopyTo(Path.Combine(destDirName, file.Name), overwrite);
+        foreach (var file in source.GetFiles()) CopyFile(file.FullName, Path.Combine(destDirName, file.Name), overwrite);
         foreach (var subfolder in subfolders) CopyDirectory(subfolder.FullName, Path.Combine(destDirName, subfolder.Name), true, overwrite);
     }
 
@@ -67,12 +67,21 @@ public static partial class FilePathUtil
         DataFiles.Move(DataFolder, sourceFileName, destFileName);
     }
 
-    /// <summary>False when there is no such source file.</summary>
+    /// <summary>
+    /// False when there is no such source file, or it is no regular file: a pipe would hold the game until something wrote to it,
+    /// and a device such as /dev/zero would be copied until the disk is full.
+    /// </summary>
     public static bool CopyFile(string sourceFileName, string destFileName, bool overwrite)
     {
         if (!File.Exists(sourceFileName))
         {
             Log.Info("FilePathUtil.CopyFile srcFile:{0} not exists", sourceFileName);
+            return false;
+        }
+
+        if (BoundedFile.ProblemOf(sourceFileName) is { } problem)
+        {
+            Log.Warning("{0} is not copied, as {1}", sourceFileName, problem);
             return false;
         }
 

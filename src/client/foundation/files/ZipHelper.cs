@@ -48,7 +48,7 @@ public static partial class ZipHelper
     public static bool ZipFile(string sourceFile, string archivePath, string? password = null) =>
         File.Exists(sourceFile) && Attempt(() =>
         {
-            var data = File.ReadAllBytes(sourceFile);
+            var data = BoundedFile.ReadAllBytes(sourceFile, long.MaxValue);
             using var archive = CreateArchive(archivePath, password);
             AddEntry(archive, Path.GetFileName(sourceFile), data);
             return true;
@@ -166,7 +166,7 @@ public static partial class ZipHelper
         {
             if (file == itself) continue;
             var name = Path.GetRelativePath(root.FullName, file).Replace('\\', '/');
-            AddEntry(archive, includeRoot ? $"{root.Name}/{name}" : name, File.ReadAllBytes(file));
+            AddEntry(archive, includeRoot ? $"{root.Name}/{name}" : name, BoundedFile.ReadAllBytes(file, long.MaxValue));
         }
     }
 
