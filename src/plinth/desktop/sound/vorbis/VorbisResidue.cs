@@ -108,7 +108,13 @@ sealed class VorbisResidue
                         if (isSilent[channel]) continue;
                         var word = classBook.Decode(bits);
                         if (word < 0) return;
-                        for (var i = perWord - 1; i >= 0; i--)
+
+                        // A word's digits past the last partition name none, and a word of tens of thousands of digits
+                        // would cost as much for every bit that names it: only those of partitions that are there are
+                        // found, once the word is rid of the rest.
+                        var named = Math.Min(perWord, partitions - partition);
+                        for (var i = perWord - 1; i >= named && word > 0 && classifications > 1; i--) word /= classifications;
+                        for (var i = named - 1; i >= 0; i--)
                         {
                             chosen[channel][partition + i] = word % classifications;
                             word /= classifications;
