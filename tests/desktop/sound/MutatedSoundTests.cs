@@ -11,14 +11,16 @@ public sealed class MutatedSoundTests : EngineTest
     [Fact]
     public void Vorbis_packets_changed_anywhere_play_or_are_named()
     {
-        var sine = SoundTools.Ogg(0.4f);
-        var pages = new OggPages(sine).Count;
-        var mutated = Gen.Select(Gen.Int[1, pages - 1], Gen.Int[0, 4095], Gen.Byte).Array[1, 40].Select(changes =>
+        // A mono tone at the mixer's rate, and a chain of a stereo stream, whose channels are coupled, below it and one of
+        // three channels above it; the headers are changed as often as the audio.
+        byte[][] sources = [SoundTools.Ogg(0.4f), [.. SoundTools.Ogg(0.2f, rate: 22050, channels: 2), .. SoundTools.Ogg(0.2f, rate: 96000, channels: 3)]];
+        var changes = Gen.Select(Gen.Int[0, 1000], Gen.Int[0, 4095], Gen.Byte).Array[1, 40];
+        var mutated = Gen.Select(Gen.Int[0, sources.Length - 1], changes, (source, changes) =>
         {
-            var copy = new OggPages(sine);
+            var copy = new OggPages(sources[source]);
             foreach (var (page, at, value) in changes)
             {
-                var bytes = copy[page];
+                var bytes = copy[page % copy.Count];
                 var body = 27 + bytes[26];
                 if (bytes.Length > body) bytes[body + (at % (bytes.Length - body))] = value;
             }
