@@ -49,11 +49,29 @@ public sealed class Request(Connection connection, uint id, string route, JsonOb
 
     internal void ReplyExactly(JsonObject reply) => ReplyExactly(new MessageBody(reply));
 
-    /// <summary>Answers with a body that other replies may share, encoded once.</summary>
+    /// <summary>
+    /// Answers with a body that other replies may share, encoded once. A long one, given while the request is being handled, is
+    /// made and sent only once the handler is done, so that its text is not written while everyone else's messages wait.
+    /// </summary>
     internal void ReplyExactly(MessageBody reply)
     {
         if (id == 0 || isAnswered) return;
-        connection.Reply(id, route, reply);
         isAnswered = true;
+        if (IsBeingHandled && reply.LeastTextLength > LongReply) longReply = reply;
+        else connection.Reply(id, route, reply);
     }
+
+    /// <summary>Set while the handler runs, under the hub's gate.</summary>
+    internal bool IsBeingHandled { get; set; }
+
+    internal void SendLongReply()
+    {
+        if (longReply is { } reply) connection.Reply(id, route, reply);
+        longReply = null;
+    }
+
+    // As long as a message that decodes in the large lane.
+    const int LongReply = DecodeGate.LargeMessage;
+
+    MessageBody? longReply;
 }

@@ -73,6 +73,7 @@ sealed class Hub(ServerOptions options, ServerLog log, MessageFormat format)
         lock (Gate)
         {
             if (request.Connection.IsClosing || Faults.Intercept(request)) return;
+            request.IsBeingHandled = true;
             try
             {
                 Routes.Handle(request);
@@ -86,7 +87,14 @@ sealed class Hub(ServerOptions options, ServerLog log, MessageFormat format)
                 log.Write($"{request.Route} failed: {e}");
                 request.Refuse(ReplyCode.ServerError, "The server failed.");
             }
+            finally
+            {
+                request.IsBeingHandled = false;
+            }
         }
+
+        // A long reply is made after the others' messages may go on, still in this message's turn to decode.
+        request.SendLongReply();
     }
 
     public void Cut(Func<Connection, bool> which)

@@ -10,6 +10,8 @@ namespace Lumenfold.Server;
 /// </summary>
 sealed class MessageBody(JsonObject body)
 {
+    // Replies that share a body may be made on several threads at once.
+    readonly Lock gate = new();
     Bytes encoded;
     bool isEncoded;
     byte[]? text;
@@ -20,12 +22,15 @@ sealed class MessageBody(JsonObject body)
     /// <summary>The body as a package carries it: by its route's proto or as JSON, enciphered.</summary>
     public Bytes Encoded(MessageFormat format, string route)
     {
-        if (!isEncoded)
+        lock (gate)
         {
-            encoded = format.EncodeBody(route, body);
-            isEncoded = true;
+            if (!isEncoded)
+            {
+                encoded = format.EncodeBody(route, body);
+                isEncoded = true;
+            }
+            return encoded;
         }
-        return encoded;
     }
 
     /// <summary>The least that its JSON text takes, in UTF-8 bytes, known before it is written.</summary>
@@ -33,8 +38,11 @@ sealed class MessageBody(JsonObject body)
     {
         get
         {
-            if (leastText < 0) leastText = JsonLength.AtLeast(body);
-            return leastText;
+            lock (gate)
+            {
+                if (leastText < 0) leastText = JsonLength.AtLeast(body);
+                return leastText;
+            }
         }
     }
 
@@ -43,13 +51,16 @@ sealed class MessageBody(JsonObject body)
     {
         get
         {
-            if (text is null)
+            lock (gate)
             {
-                var writer = new ArrayBufferWriter<byte>((int)Math.Min(LeastTextLength + 16, PackageProtocol.MaxBodyLength + 16L));
-                Json.Write(writer, body);
-                text = writer.WrittenSpan.ToArray();
+                if (text is null)
+                {
+                    var writer = new ArrayBufferWriter<byte>((int)Math.Min(LeastTextLength + 16, PackageProtocol.MaxBodyLength + 16L));
+                    Json.Write(writer, body);
+                    text = writer.WrittenSpan.ToArray();
+                }
+                return text;
             }
-            return text;
         }
     }
 }
