@@ -90,7 +90,9 @@ sealed class Model
     {
         try
         {
-            return new(source, ModelFiles.Load(source));
+            var file = ModelFiles.Load(source);
+            if (file.LogicalAccessors.Any(accessor => accessor.IsSparse)) SparseIndices.Check(source.ReadBytes(), file, source.Place);
+            return new(source, file);
         }
         catch (Exception e) when (e is not ContentException)
         {
