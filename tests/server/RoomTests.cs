@@ -118,5 +118,24 @@ public class RoomTests : ServerTest
         Assert.Equal(408, held()["code"]);
     }
 
+    // A client may ask for summons far faster than any stage casts them. What one member keeps, as master and as slave, is
+    // bounded, so that neither what the server holds nor what it scans for each summon grows with how fast a client asks.
+    [Fact]
+    public void A_member_has_only_so_many_summons_kept_for_slaves_and_waiting_for_a_master()
+    {
+        var (master, slave, waiter) = (Enter("Ada"), Enter("Bo"), Enter("Cy"));
+        var waiting = Enumerable.Range(0, 40).Select(_ => waiter.Begin(Summon, "{'isMaster':0,'creatorID':8,'objType':'never'}")).ToList();
+        var summons = Enumerable.Range(0, 40).Select(i => master.Ask(Summon, AsMaster(i))).ToList();
+        var asked = Enumerable.Range(0, 40).Select(_ => slave.Begin(Summon, AsSlave)).ToList();
+        slave.Settle();
+
+        Assert.All(waiting.Skip(32), reply => Assert.Equal(409, reply()["code"]));
+        Assert.Equal(summons.Take(32), asked.Take(32).Select(reply => reply()));
+        ServerTime.Advance(TimeSpan.FromSeconds(5));
+        Assert.All(waiting.Take(32), reply => Assert.Equal(408, reply()["code"]));
+        Assert.All(asked.Skip(32), reply => Assert.Equal(408, reply()["code"]));
+        Assert.All(summons, summon => Assert.Equal(200, summon["code"]));
+    }
+
     static string AsMaster(float x) => $"{{'isMaster':1,'creatorID':7,'objType':'wisp','posX':{Json.Write(x)}}}";
 }

@@ -37,6 +37,9 @@ public sealed class Request(Connection connection, uint id, string route, JsonOb
             : throw new RefusedException(ReplyCode.BadRequest, $"The {key} must have 1 to {maxLength} characters.");
     }
 
+    /// <summary>The same request with an empty body, to be answered later without holding what its body held.</summary>
+    internal Request WithoutBody() => new(connection, id, route, []);
+
     /// <summary>Answers with "code" 200 and the given fields. Only a request's first answer is sent.</summary>
     public void Reply(JsonObject? fields = null)
     {
