@@ -55,20 +55,36 @@ static class JsonLength
     }
 
     // The writer's encoder escapes more than control characters: DEL, unassigned and private characters take six bytes, and
-    // every character beyond the first plane twelve, as a pair of escapes. A broken pair is written as an escaped U+FFFD.
+    // every character beyond the first plane twelve, as a pair of escapes. A broken pair is written as an escaped U+FFFD. Each
+    // character of the first plane is looked up, as a long text is weighed while everyone else's messages wait.
     static long AtLeast(string text)
     {
         long length = 0;
-        foreach (var rune in text.EnumerateRunes())
+        for (var at = 0; at < text.Length; at++)
         {
-            length += rune.Value switch
-            {
-                '"' or '\\' or '\b' or '\f' or '\n' or '\r' or '\t' => 2,
-                >= ' ' and < 0x7F => 1,
-                var value when Escapes.WillEncode(value) => value > 0xFFFF ? 12 : 6,
-                _ => rune.Utf8SequenceLength,
-            };
+            var unit = text[at];
+            if (!char.IsSurrogate(unit)) length += Written[unit];
+            else if (char.IsHighSurrogate(unit) && at + 1 < text.Length && char.IsLowSurrogate(text[at + 1]))
+                length += Escapes.WillEncode(char.ConvertToUtf32(unit, text[++at])) ? 12 : 4;
+            else length += 6;
         }
         return length;
+    }
+
+    static readonly byte[] Written = WrittenLengths();
+
+    static byte[] WrittenLengths()
+    {
+        var lengths = new byte[char.MaxValue + 1];
+        for (var unit = 0; unit <= char.MaxValue; unit++)
+        {
+            lengths[unit] = unit switch
+            {
+                '"' or '\\' or '\b' or '\f' or '\n' or '\r' or '\t' => 2,
+                _ when char.IsSurrogate((char)unit) || Escapes.WillEncode(unit) => 6,
+                _ => (byte)new Rune(unit).Utf8SequenceLength,
+            };
+        }
+        return lengths;
     }
 }
