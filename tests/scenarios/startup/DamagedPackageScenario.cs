@@ -21,6 +21,8 @@ public sealed class DamagedPackageScenario : GameScenario
             () => PlayApplication("android/config.ab", CutInHalf, "it is cut short"));
         Step("The application names a pipe in place of its deployment settings, and waits neither on it nor on a pipe among the player's files",
             () => PlayApplication("deployment.yaml", path => StandIns.Put(path, StandIn.Pipe), "it is a pipe, not a file", PutOddFiles));
+        Step("The application writes no log through a link in place of its log folder, and logs to its error output alone",
+            () => PlayApplication("resources.ab", CutInHalf, "it is cut short", LinkTheLogs));
     }
 
     /// <summary>The real executable, in its own window, without a server: the damage is found before any is needed.</summary>
@@ -47,25 +49,44 @@ public sealed class DamagedPackageScenario : GameScenario
         }
 
         if (spoilData is null) return;
+        if (new DirectoryInfo(logs).LinkTarget is { } outside)
+        {
+            CheckEqual("", string.Join(", ", Directory.GetFileSystemEntries(outside)), "what was written where the link leads");
+            return;
+        }
+
         var log = File.ReadAllText(Directory.GetFiles(logs, "game-*.log").Single());
         Check(log.Contains("[Warning] The start is not profiled", StringComparison.Ordinal), $"the profile to be named, but the log holds: {log}");
     }
 
     void PlayUntilClosed(Process game, string logs, string file, string reason)
     {
-        var errors = game.StandardError.ReadToEndAsync();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        game.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        game.BeginErrorReadLine();
         _ = game.StandardOutput.ReadToEndAsync();
-        Await(() => game.HasExited || Array.Exists(Directory.Exists(logs) ? Directory.GetFiles(logs, "game-*.log") : [],
-            log => ReadShared(log).Contains($"The game's file {file} cannot be used", StringComparison.Ordinal)), "the sentence in the log");
+        var sentence = $"The game's file {file} cannot be used";
+        Await(() => game.HasExited || errors.Any(line => line.Contains(sentence, StringComparison.Ordinal))
+            || Array.Exists(Directory.Exists(logs) ? Directory.GetFiles(logs, "game-*.log") : [],
+                log => ReadShared(log).Contains(sentence, StringComparison.Ordinal)), "the sentence in the log");
         Check(!game.HasExited, "the application to wait for the player");
 
         // Escape closes the notice, as a click on its button does.
         Process.Start("xdotool", ["search", "--sync", "--name", "^Lumenfold$", "key", "Escape"])!.WaitForExit();
         Await(() => game.HasExited, "the application to end");
         CheckEqual(1, game.ExitCode);
-        var printed = errors.GetAwaiter().GetResult();
+        game.WaitForExit();
+        var printed = string.Join('\n', errors);
         Check(printed.Contains($"The game's file {file} cannot be used, as {reason}", StringComparison.Ordinal),
             $"the sentence on the standard error too, but there came: {printed}");
+    }
+
+    // Put there by someone else: what the game wrote through it would land in a folder of theirs.
+    void LinkTheLogs(string data)
+    {
+        var outside = Directory.CreateDirectory(TempPath("where-the-log-link-leads")).FullName;
+        Directory.CreateDirectory(data);
+        Directory.CreateSymbolicLink(CrashReporter.LogFolder(data), outside);
     }
 
     // A pipe where the runtime keeps its start profile, which it would wait on before the window opens.

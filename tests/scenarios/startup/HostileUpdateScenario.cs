@@ -39,7 +39,29 @@ public sealed class HostileUpdateScenario : GameScenario
         Refused("No signatures", Unsigned(hostile.Update), UpdateRefusedException.Unsigned);
         Step("A file: address for the update", FileAddress);
 
+        Step("A link in place of the platform folder of the downloads", LinkedPlatformFolder);
         Step("The publisher's update", TakeGenuineUpdate);
+    }
+
+    // Put there by someone else, it would lead the publisher's own update into a folder of theirs.
+    void LinkedPlatformFolder()
+    {
+        FreshInstall();
+        var theirs = Directory.CreateDirectory(TempPath("where-the-link-leads")).FullName;
+        Directory.CreateDirectory(Persistent);
+        Directory.CreateSymbolicLink(Path.Combine(Persistent, Const.PlatformName), theirs);
+        Logs.Expect("is a link, where the game keeps a folder");
+        using (standIn = new ServerProcess(StandInProgram, updateFolder: genuine.Update))
+        {
+            StartGame();
+            AwaitLauncher(UpdateState.Prepare);
+            Tap("Update/Start");
+            AwaitLauncher(UpdateState.CheckSumFailed);
+        }
+
+        standIn = null;
+        CheckEqual("", string.Join(", ", Directory.GetFileSystemEntries(theirs)), "what was written where the link leads");
+        StartCleanly(edition: null);
     }
 
     void PackEditions()

@@ -71,7 +71,18 @@ public static class ResourceUpdaterHelper
     public static void CheckPatchFilesMD5(List<VersionFileInfo> assetList, Action<bool>? onCompleted) => StartJob(() =>
     {
         if (!CheckAll(assetList)) return DiscardFailed(assetList);
-        foreach (var file in assetList) FilePathUtil.MoveFile(StagedPathOf(file), LivePathOf(file));
+        try
+        {
+            foreach (var file in assetList) FilePathUtil.MoveFile(StagedPathOf(file), LivePathOf(file));
+        }
+
+        // Such as a link that someone put in place of a folder of ours: what is still staged waits for the next start.
+        catch (IOException refused)
+        {
+            Log.Error("The update cannot be moved into place: {0}", refused.Message);
+            return false;
+        }
+
         FilePathUtil.DeleteDirectory(ResourcePathUtil.InPersistent(StagingFolderName));
         return true;
     }, onCompleted);

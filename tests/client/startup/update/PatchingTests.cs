@@ -103,13 +103,13 @@ public sealed class PatchingTests : UpdateTest
     }
 
     [Theory]
-    [InlineData("android/a.ab/in-the-way")]
-    [InlineData("filelist.txt/in-the-way")]
-    public void A_file_that_cannot_be_put_in_place_fails_the_patch_before_the_version_is_stored(string obstacle)
+    [InlineData("android/a.ab/in-the-way", "The update cannot be moved into place")]
+    [InlineData("filelist.txt/in-the-way", "Exception")]
+    public void A_file_that_cannot_be_put_in_place_fails_the_patch_before_the_version_is_stored(string obstacle, string error)
     {
         OfferPatch("filelist", ("android/a.ab", "new"));
         Store(obstacle, "");
-        ExpectError("Exception");
+        ExpectError(error);
 
         Assert.Equal(CheckSumFailed, Update());
         Assert.Null(Stored("version.xml"));
