@@ -45,6 +45,8 @@ public sealed class HostileScriptTests
         ("__tostring catches its bound in a reader", "", "setmetatable({}, {__tostring = function() while true do load(function() while true do end end) end end})", "a table value"),
         ("__tostring catches its bound in a handler", "",
             "setmetatable({}, {__tostring = function() while true do xpcall(error, function() while true do pcall(error) end end) end end})", "a table value"),
+        ("__tostring calls slow natives", "",
+            "setmetatable({}, {__tostring = function() local s = string.rep('x', 1e7) while true do s:upper() end end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
         ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
         ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),

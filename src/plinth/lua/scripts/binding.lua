@@ -20,8 +20,11 @@ local NEEDS_ROOM = -1
 -- Error texts longer than this are cut, so that a huge one cannot exhaust memory on its way to the log.
 local LONGEST_TEXT = 16384
 
--- How many instructions a __tostring may take to describe an error before it counts as failing.
-local DESCRIBING_STEPS = 1000000
+-- How many instructions a __tostring may take to describe an error before it counts as failing, and how many seconds of the
+-- processor's time: a single step may be a native call that takes long, such as a search through a long text. Both are checked
+-- every few steps.
+local DESCRIBING_STEPS, DESCRIBING_SECONDS, STEPS_BETWEEN_CHECKS = 1000000, 0.25, 100
+local clock = os.clock
 
 local function clip(text)
     if #text <= LONGEST_TEXT then return text end
@@ -41,11 +44,16 @@ local stopping = { false }
 local frameInfo = debug.getinfo
 local OVERRUN = "took too long"
 
+-- What is left to the description, shared by the descriptions that it makes in turn.
+local stepsLeft, deadline = 0, 0
+
 local function overrun()
     if overran then
         local running = frameInfo(2, "S").source
         if running == "@binding.lua" or running == "=binding.lua" then return end
     else
+        stepsLeft = stepsLeft - STEPS_BETWEEN_CHECKS
+        if stepsLeft > 0 and clock() < deadline then return end
         overran, stopping[1] = true, true
         sethook(overrun, "", 1)
     end
@@ -61,7 +69,8 @@ local function describe(value)
     local hook, mask, count = gethook()
     local wasDescribing = describing
     describing = true
-    sethook(overrun, "", overran and 1 or DESCRIBING_STEPS)
+    if not wasDescribing then stepsLeft, deadline = DESCRIBING_STEPS, clock() + DESCRIBING_SECONDS end
+    sethook(overrun, "", overran and 1 or STEPS_BETWEEN_CHECKS)
     local described, text = pcall(tostring, value)
     describing = wasDescribing
     if type(hook) == "function" then sethook(hook, mask, count) else sethook() end
