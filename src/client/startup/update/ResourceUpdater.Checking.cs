@@ -125,8 +125,12 @@ public sealed partial class ResourceUpdater
         }
 
         Log.Info("updating checking: localBuildTimeStamp={0},remoteBuildTimeStamp={1}", localTime, remoteTime);
+
+        // An older build, though its publisher signed it once, would take back what a later one mended: a minimal package takes
+        // its archive at its own build or a newer one only.
+        if (localTime > remoteTime) return VersionCheckingResult.IsLatestVersion;
         if (PackageMode.IsMinimalPackage()) PlanArchive(remoteBuildVersion!.versionInfo);
-        else if (localTime >= remoteTime) return VersionCheckingResult.IsLatestVersion;
+        else if (localTime == remoteTime) return VersionCheckingResult.IsLatestVersion;
         return VersionCheckingResult.HasNewPatch;
     }
 

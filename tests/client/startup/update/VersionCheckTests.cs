@@ -23,6 +23,21 @@ public sealed class VersionCheckTests : UpdateTest
         Assert.All(Logs.Entries.Where(entry => entry.IsError), error => Assert.DoesNotContain('\n', error.Message));
     }
 
+    // An older build that the publisher signed once, offered again, would take back what the installed one mended.
+    [Theory]
+    [InlineData(100, IsLatestVersion)]
+    [InlineData(200, HasNewPatch)]
+    [InlineData(300, HasNewPatch)]
+    public void A_minimal_package_takes_no_build_older_than_its_own(int offered, VersionCheckingResult expected)
+    {
+        Ship("version.xml", Version(200, more: "PackageMode='2' UpdateZipFolders='effect'"));
+        OfferPatch("filelist", ("android/a.ab", "older"));
+        Offer("version.xml", Version(offered, more: "PackageMode='2' UpdateZipFolders='effect'"));
+
+        Assert.Equal(expected, StartAndCheck());
+        Assert.Equal(expected == HasNewPatch, Updater.patchAssetList.Count > 0);
+    }
+
     [Fact]
     public void A_server_without_a_version_is_not_available_and_one_without_lists_has_nothing_new()
     {
