@@ -96,13 +96,14 @@ public sealed class TidewireClient
 
     void OnOpen(SocketIOEvent e)
     {
-        Log.Info("[SocketIO] Open received: {0} {1} url:{2}", e.Name, e.Data, url);
+        Log.Info("[SocketIO] Open received: {0} of {1} characters url:{2}", e.Name, e.Data.Length, url);
         connentedCB?.Invoke();
     }
 
     void OnMessage(SocketIOEvent e)
     {
-        Log.Info("[SocketIO] message received: {0} {1} url:{2}", e.Name, e.Data, url);
+        // What came may hold secrets, such as a room member's, which the game's own log of its traffic shows only shortened.
+        Log.Info("[SocketIO] message received: {0} of {1} characters url:{2}", e.Name, e.Data.Length, url);
         if (e.Data.StartsWith(ARRAY_FLAG, StringComparison.Ordinal) && e.Value is JsonArray messages)
         {
             // A callback that fails is the game's fault, and must not cost the messages behind it.

@@ -89,6 +89,31 @@ public class ClientManagerTests : ScriptTest
         Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
     }
 
+    // The alternative client hears its replies as messages of the socket, which must not be logged whole either.
+    [Fact]
+    public void A_room_member_s_secret_is_logged_only_shortened_over_the_alternative_client()
+    {
+        Log.Filter = LogLevel.Info;
+        RunLua("""
+            local client = manager:NewClient(webAddress, function() end)
+            manager:SetMainClient(client)
+            manager:Request(client, "connector.entryHandler.login", Json.Parse('{"name":"Ada"}'), function()
+                manager:Request(client, "room.roomHandler.create", Json.Parse('{"stage":"meadow","capacity":4,"data":"x"}'), function(reply)
+                    note("guid " .. string.format("%d", reply:Integer("clientGuid")))
+                end)
+            end)
+            """);
+        PumpUntil(() =>
+        {
+            Engine.Step(Clock.FixedDelta);
+            return notes.Exists(note => note.StartsWith("guid ", StringComparison.Ordinal));
+        });
+        var guid = notes.Single(note => note.StartsWith("guid ", StringComparison.Ordinal))[5..];
+
+        Assert.True(guid.Length >= 8, guid);
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains(guid, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("1234567890", "****7890")]
     [InlineData("1234567", "****")]
