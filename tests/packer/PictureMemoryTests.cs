@@ -33,4 +33,19 @@ public sealed class PictureMemoryTests : PackerTest
         Assert.True(run.ExitCode == 0, string.Join('\n', run.Mistakes));
         Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
     }
+
+    [Fact]
+    public void A_progressive_picture_of_colour_is_named_at_a_size_whose_coefficients_the_packer_could_not_hold()
+    {
+        // The decoder of a progressive JPEG keeps every coefficient of every component until its last scan.
+        var (code, baseline, errors) = ToolProcess.Run("ffmpeg", "-v error -f lavfi -i color=c=0x784cc8:s=16384x8192 -frames:v 1 -pix_fmt yuvj444p -f mjpeg -", []);
+        Assert.True(code == 0, errors);
+        Write("art/sky.jpg", JpegTools.Transcode(baseline, "-progressive"));
+
+        var run = PackerProcess.Run("--check", "--content", Options.Content);
+
+        Assert.Equal([$"{Options.Content}/art/sky.jpg:1: the picture is 16384 by 8192 pixels of progressive colour, 134,217,728 in all, "
+            + "and the packer decodes one of up to 67,108,864 (such as 16384 by 4096) within its memory; save it as baseline"], run.Mistakes);
+        Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
+    }
 }

@@ -15,6 +15,7 @@ static class JpegLayout
         var at = 2;
         var isInScan = false;
         var (width, height, scanBytes) = (0, 0, 0L);
+        var isProgressiveColour = false;
         var scans = new JpegScans();
         while (at < file.Length)
         {
@@ -35,13 +36,17 @@ static class JpegLayout
                 continue;
             }
 
-            if (code == EndOfImage) return PictureFile.SizeMistake(width, height) ?? SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(hasEnd: true);
+            if (code == EndOfImage) return PictureFile.SizeMistake(width, height, isProgressiveColour: isProgressiveColour) ?? SizeMistake(width, height, scanBytes) ?? scans.MistakeIn(hasEnd: true);
             if (at + 4 > file.Length) break;
             var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
             var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
             if (IsFrame(code) && FrameMistake(code, segment) is { } mistake) return mistake;
             if (IsFrame(code) && segment.Length >= 5)
+            {
                 (height, width) = (BinaryPrimitives.ReadUInt16BigEndian(segment[1..]), BinaryPrimitives.ReadUInt16BigEndian(segment[3..]));
+                isProgressiveColour = code == Progressive && segment.Length > 5 && segment[5] > 1;
+            }
+
             if (code == Exif && OrientationOf(segment) is > NormalOrientation and <= LastOrientation and var orientation)
                 return $"the JPEG asks to be shown turned or mirrored (EXIF orientation {orientation}); save it as it is meant to be seen";
             scans.Take(file, code, segment, at + 2 + length);
@@ -51,7 +56,7 @@ static class JpegLayout
 
         // The decoder would fill the rest with grey. Where the data ends is named, unless the header claims far more than the
         // data could hold, which says more. A picture too large for the game is refused for that first, as it says most.
-        return PictureFile.SizeMistake(width, height) ?? (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(hasEnd: false) : null) ?? "the JPEG is cut short";
+        return PictureFile.SizeMistake(width, height, isProgressiveColour: isProgressiveColour) ?? (SizeMistake(width, height, scanBytes) == null ? scans.MistakeIn(hasEnd: false) : null) ?? "the JPEG is cut short";
     }
 
     /// <summary>Each block of 8 by 8 pixels costs at least a bit in the first scan of its component.</summary>

@@ -18,6 +18,12 @@ static class PictureFile
     /// <summary>The most pixels of a PNG of 16-bit samples, which the decoder holds at their full depth first.</summary>
     public const long LargestDeepPixels = 1L << 26;
 
+    /// <summary>
+    /// The most pixels of a progressive JPEG of colour, whose decoder holds every coefficient of every component beside the
+    /// components' samples and the picture's colour.
+    /// </summary>
+    public const long LargestProgressivePixels = 1L << 26;
+
     /// <summary>Room in a bundle for what a texture holds beside its pixels, and for the bundle's index.</summary>
     const long BundleRoom = 1 << 20;
 
@@ -52,7 +58,7 @@ static class PictureFile
     }
 
     /// <summary>Why a picture of that size is refused before it is decoded, or null.</summary>
-    public static string? SizeMistake(long width, long height, int bitDepth = 8)
+    public static string? SizeMistake(long width, long height, int bitDepth = 8, bool isProgressiveColour = false)
     {
         if (width > LargestSide || height > LargestSide) return $"the picture is {width} by {height} pixels; a side can have {LargestSide}";
         var pixels = width * height;
@@ -63,11 +69,12 @@ static class PictureFile
         }
 
         var isDeep = bitDepth == 16;
-        var most = isDeep ? LargestDeepPixels : LargestPixels;
+        var most = isDeep ? LargestDeepPixels : isProgressiveColour ? LargestProgressivePixels : LargestPixels;
         if (pixels <= most) return null;
-        return FormattableString.Invariant($"the picture is {width} by {height} pixels{(isDeep ? " of 16-bit samples" : "")}, {pixels:N0} in all, ")
+        var form = isDeep ? " of 16-bit samples" : isProgressiveColour ? " of progressive colour" : "";
+        return FormattableString.Invariant($"the picture is {width} by {height} pixels{form}, {pixels:N0} in all, ")
             + FormattableString.Invariant($"and the packer decodes one of up to {most:N0} (such as {LargestSide} by {most / LargestSide}) within its memory")
-            + (isDeep ? "; save it with 8-bit samples" : "");
+            + (isDeep ? "; save it with 8-bit samples" : isProgressiveColour ? "; save it as baseline" : "");
     }
 
     /// <summary>
