@@ -87,6 +87,7 @@ public sealed class PictureTests : PackerTest
     [InlineData("art/huge.jpg", "jpeg larger than a side can be", "the picture is 60000 by 60000 pixels; a side can have 16384")]
     [InlineData("art/huge.jpeg", "jpeg larger than a side can be, cut", "the picture is 60000 by 60000 pixels; a side can have 16384")]
     [InlineData("art/vast.jpg", "jpeg far larger than its data", "the JPEG says it is 16000 by 8000 pixels, but holds far too little for that; it is damaged")]
+    [InlineData("art/twice.jpg", "jpeg of a larger frame header before its own", "the JPEG has two frame headers; save it again")]
     [InlineData("art/turned.jpg", "jpeg turned by its exif", "the JPEG asks to be shown turned or mirrored (EXIF orientation 6); save it as it is meant to be seen")]
     public void A_damaged_or_unreadable_picture_is_reported_at_its_file(string file, string damage, string reason)
     {
@@ -155,6 +156,8 @@ public sealed class PictureTests : PackerTest
             "jpeg far larger than its data" => Resized(jpeg, 16000, 8000),
             "jpeg larger than a side can be" => Resized(jpeg, 60000, 60000),
             "jpeg larger than a side can be, cut" => Resized(jpeg, 60000, 60000)[..^10],
+            "jpeg of a larger frame header before its own" =>
+                [.. jpeg[..FrameHeader(jpeg)], .. Resized(jpeg, 16384, 8192).AsSpan(FrameHeader(jpeg), 2 + jpeg[FrameHeader(jpeg) + 3]).ToArray(), .. jpeg[FrameHeader(jpeg)..]],
             "jpeg turned by its exif" => [.. jpeg[..2], .. Hex("FFE1 0022 457869660000 4D4D002A00000008 0001 0112 0003 00000001 0006 0000 00000000"), .. jpeg[2..]],
             _ => throw new ArgumentException(damage),
         };

@@ -15,7 +15,7 @@ static class JpegLayout
         var at = 2;
         var isInScan = false;
         var (width, height, scanBytes) = (0, 0, 0L);
-        var isProgressiveColour = false;
+        var (hasFrame, isProgressiveColour) = (false, false);
         var scans = new JpegScans();
         while (at < file.Length)
         {
@@ -40,7 +40,10 @@ static class JpegLayout
             if (at + 4 > file.Length) break;
             var length = BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
             var segment = file.Slice(at + 4, Math.Clamp(length - 2, 0, file.Length - at - 4));
+            // The decoder takes its size from the first frame header and its data for another; careful decoders refuse the file.
+            if (IsFrame(code) && hasFrame) return "the JPEG has two frame headers; save it again";
             if (IsFrame(code) && FrameMistake(code, segment) is { } mistake) return mistake;
+            hasFrame |= IsFrame(code);
             if (IsFrame(code) && segment.Length >= 5)
             {
                 (height, width) = (BinaryPrimitives.ReadUInt16BigEndian(segment[1..]), BinaryPrimitives.ReadUInt16BigEndian(segment[3..]));
