@@ -33,13 +33,17 @@ public sealed class HostileServerScenario : GameScenario
     void SendMistakes()
     {
         foreach (var mistake in Mistakes()) Server.SendRaw(Name, mistake);
+
+        // The last is decoded for as long as it takes the machine, however many frames go by meanwhile.
+        AwaitGame(() => Dropped >= Mistakes().Count(), "a warning for each mistake");
         Run(1);
     }
 
+    int Dropped => Logs.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("[Tidewire] Dropped"));
+
     void CheckWarnings()
     {
-        var dropped = Logs.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("[Tidewire] Dropped"));
-        CheckEqual(Mistakes().Count(), dropped);
+        CheckEqual(Mistakes().Count(), Dropped);
         Check(!IsOpen("UIConnection") && IsOnline, "the line to be taken as sound");
         var reports = CrashReporter.LogFolder(Engine.Current.Options.DataFolder);
         Check(!Directory.Exists(reports) || Directory.GetFiles(reports, "crash-*").Length == 0, "no crash report");
