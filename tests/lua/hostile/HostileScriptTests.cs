@@ -45,6 +45,11 @@ public sealed class HostileScriptTests
         ("__tostring catches its bound in a reader", "", "setmetatable({}, {__tostring = function() while true do load(function() while true do end end) end end})", "a table value"),
         ("__tostring catches its bound in a handler", "",
             "setmetatable({}, {__tostring = function() while true do xpcall(error, function() while true do pcall(error) end end) end end})", "a table value"),
+        ("__tostring describes itself in a loop", "local t t = setmetatable({}, {__tostring = function() while true do pcall(function() return Gadget[t] end) end end})",
+            "t", "a table value"),
+        ("__tostring describes itself 5000 deep", "local t, depth = nil, 0 t = setmetatable({}, {__tostring = function() depth = depth + 1 " +
+            "if depth < 5000 then pcall(function() return Gadget[t] end) end while true do pcall(function() return Gadget[t] end) end end})",
+            "t", "a table value"),
         ("__tostring calls slow natives", "",
             "setmetatable({}, {__tostring = function() local s = string.rep('x', 1e7) while true do s:upper() end end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),

@@ -44,7 +44,7 @@ local stopping = { false }
 local frameInfo = debug.getinfo
 local OVERRUN = "took too long"
 
--- What is left to the description, shared by the descriptions that it makes in turn.
+-- What is left to the description, taken once when it starts.
 local stepsLeft, deadline = 0, 0
 
 local function overrun()
@@ -66,17 +66,20 @@ local function describe(value)
     local kind = type(value)
     if kind == "string" then return clip(value) end
     if kind == "number" then return format("%.14g", value) end
+    local plain = format("(error object is a %s value)", kind)
+    -- A description asked for while another runs gets the plain text at once: it neither sets the hook again, which would
+    -- restart its count, nor runs a __tostring of its own, so a __tostring that describes itself, in a loop or at any depth,
+    -- stays within the one budget of the outer description.
+    if describing then return plain end
     local hook, mask, count = gethook()
-    local wasDescribing = describing
-    describing = true
-    if not wasDescribing then stepsLeft, deadline = DESCRIBING_STEPS, clock() + DESCRIBING_SECONDS end
-    sethook(overrun, "", overran and 1 or STEPS_BETWEEN_CHECKS)
+    describing, stepsLeft, deadline = true, DESCRIBING_STEPS, clock() + DESCRIBING_SECONDS
+    sethook(overrun, "", STEPS_BETWEEN_CHECKS)
     local described, text = pcall(tostring, value)
-    describing = wasDescribing
+    describing = false
     if type(hook) == "function" then sethook(hook, mask, count) else sethook() end
-    if not wasDescribing then overran, stopping[1] = false, false end
+    overran, stopping[1] = false, false
     if described and type(text) == "string" then return clip(text) end
-    return format("(error object is a %s value)", kind)
+    return plain
 end
 
 local function traceback(problem)
