@@ -48,4 +48,27 @@ public sealed class PictureMemoryTests : PackerTest
             + "and the packer decodes one of up to 67,108,864 (such as 16384 by 4096) within its memory; save it as baseline"], run.Mistakes);
         Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
     }
+
+    [Fact]
+    public void Pictures_that_together_pass_what_a_bundle_may_hold_are_each_named_with_their_bundle()
+    {
+        // Each alone fits a bundle; the three that one template carries unpack to 1,179,648,000 bytes.
+        var png = PlainPng(16384, 6000);
+        for (var i = 1; i <= 3; i++)
+        {
+            Write($"art/wall{i}.png", png);
+            Write($"templates/shared/Wall{i}.yaml", $"Material: {{texture: wall{i}}}");
+        }
+
+        Write("templates/ui/Walls.yaml", "/One: {Probe: {material: Wall1}}\n/Two: {Probe: {material: Wall2}}\n/Three: {Probe: {material: Wall3}}");
+
+        var mistakes = Check();
+
+        Assert.Equal(3, mistakes.Length);
+        for (var i = 1; i <= 3; i++)
+        {
+            var line = Assert.Single(mistakes, line => line.StartsWith($"art/wall{i}.png:1: the bundle 'android/ui/walls.ab' holds it with ", StringComparison.Ordinal));
+            Assert.Contains("and the game refuses a bundle of more than 1,073,741,824 bytes", line, StringComparison.Ordinal);
+        }
+    }
 }

@@ -49,8 +49,9 @@ public sealed class ContentPacker
 
         var packer = new ContentPacker(options, mistakes);
         packer.ReadContent();
+        var plans = mistakes.Count == 0 ? packer.Plans() : [];
         if (mistakes.Count > 0 || options.Mode == PackMode.Check) return new([.. mistakes.Lines], []);
-        return new([], new Publisher(options, packer.settings, stamp, key!).Publish(packer.MakeFiles()));
+        return new([], new Publisher(options, packer.settings, stamp, key!).Publish(packer.MakeFiles(plans)));
     }
 
     static void MakeArt(PackOptions options, Mistakes mistakes)
@@ -179,7 +180,8 @@ public sealed class ContentPacker
         }
     }
 
-    List<PackedFile> MakeFiles()
+    /// <summary>The bundles to be written; each that the game would refuse for its size is named at its pictures.</summary>
+    List<BundlePlan> Plans()
     {
         List<BundlePlan> plans =
         [
@@ -188,8 +190,29 @@ public sealed class ContentPacker
                 BundlePlan.SelfContained($"{Publisher.PlatformFolder}/{pair.Key}", (pair.Value.Name, assets.Pack(pair.Value)))),
             .. TemplateFolders.Append(BundleFolder.SceneFolder).SelectMany(PlanFolder),
         ];
-        return [.. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()), .. copies];
+        foreach (var plan in plans) CheckWeight(plan);
+        return plans;
     }
+
+    /// <summary>
+    /// The game refuses a bundle whose parts unpack to more than it may hold, so a bundle of pictures that pass that
+    /// together is named at each of its pictures, or at its own sources if it holds none.
+    /// </summary>
+    void CheckWeight(BundlePlan plan)
+    {
+        var weight = plan.Weight;
+        if (weight <= BoundedFile.BundleLimit) return;
+        var sources = library.Sources.All.ToLookup(source => source.Key);
+        var held = plan.Assets.SelectMany(asset => sources[asset.Source]).Distinct().ToList();
+        var pictures = held.FindAll(source => source.Kind == SourceKind.Picture);
+        foreach (var source in pictures.Count > 0 ? pictures : held)
+        {
+            mistakes.Add(source.Place, FormattableString.Invariant(
+                $"the bundle '{plan.Path}' holds it with {held.Count - 1} other file(s), which unpack to {weight:N0} bytes together, and the game refuses a bundle of more than {BoundedFile.BundleLimit:N0} bytes"));
+        }
+    }
+
+    List<PackedFile> MakeFiles(List<BundlePlan> plans) => [.. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()), .. copies];
 
     // The game reads these as they are, and so they are held to the same bounds here.
     List<PackedFile> Copies()

@@ -10,6 +10,12 @@ sealed class BundlePlan(string path, bool isScene = false)
 
     public List<PackedAsset> Carried { get; } = [];
 
+    /// <summary>All the assets that the bundle holds.</summary>
+    public IEnumerable<PackedAsset> Assets => Named.Select(pair => pair.Asset).Concat(Carried);
+
+    /// <summary>The bytes that its parts unpack to, as the game sums them before it reads the bundle.</summary>
+    public long Weight => Assets.Sum(asset => (long)asset.Length);
+
     /// <summary>A bundle that depends on no other.</summary>
     public static BundlePlan SelfContained(string path, params IEnumerable<(string Name, PackedAsset Asset)> named)
     {

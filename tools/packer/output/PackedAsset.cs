@@ -11,6 +11,9 @@ sealed class PackedAsset(string id, string source, byte[] data)
 
     public string Source => source;
 
+    /// <summary>The bytes of its part in a bundle.</summary>
+    public int Length => data.Length;
+
     public List<PackedAsset> Needs { get; } = [];
 
     /// <summary>This asset and all that it leads to, in the order met; assets for which <paramref name="skip"/> holds end a way.</summary>
