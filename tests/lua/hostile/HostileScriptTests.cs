@@ -202,6 +202,10 @@ public sealed class HostileScriptTests
             "local function f() return raw('x', 'x', f) end return f()", "attempt to call upvalue 'raw'"),
         ["the temporaries of a native frame"] = ("local seen = 0 Gadget.CallBack(function() for level = 2, 20 do local info = debug.getinfo(level, 'S') " +
             "if not info then break end if info.what == 'C' and debug.getlocal(level, 1) then seen = seen + 1 end end end) return seen", "returned 0"),
+        ["the runtime's upvalues"] = ("local found, x = 0, 1 local function mine() return x end " +
+            "for _, f in ipairs({Routine.Start, Routine.WaitFrames, each, Pump.Update.Add}) do for i = 1, 30 do " +
+            "if debug.getupvalue(f, i) ~= nil or debug.setupvalue(f, i, 0) ~= nil then found = found + 1 end end end " +
+            "return found, pcall(debug.upvaluejoin, mine, 1, each, 1), pcall(debug.upvalueid, each, 1)", "returned 0, False"),
         ["a pattern's environment"] = ("return pcall(debug.setfenv, lpeg.P(1), {})", "returned False"),
         ["the binding's environment"] = ("return pcall(setfenv, print, {}), pcall(setfenv, string.gsub, {})", "returned False, False, setfenv: the binding's own functions keep their environment"),
         ["a program, the environment and the standard input"] =

@@ -230,12 +230,16 @@ end)
 
 -- The debug library reaches the upvalues of any function. Those of this script's own functions hold what the binding relies on (the
 -- managed functions, the room that it makes, the count of native nesting), so they stay out of scripts' reach.
-local getinfo, getupvalue, setupvalue, upvaluejoin = debug.getinfo, debug.getupvalue, debug.setupvalue, debug.upvaluejoin
+local getinfo, getupvalue, setupvalue, upvalueid, upvaluejoin = debug.getinfo, debug.getupvalue, debug.setupvalue, debug.upvalueid,
+    debug.upvaluejoin
+
+-- The sources that the platform itself loads: this script and the runtime that it starts. The runtime's functions hold `host`,
+-- the managed functions and the value metatables in their upvalues, just as this script's do.
+local platformSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@plinth.lua"] = true }
 
 local function isOwn(value)
     if type(value) ~= "function" then return false end
-    local source = getinfo(value, "S").source
-    return source == "@binding.lua" or source == "=binding.lua"
+    return platformSources[getinfo(value, "S").source] == true
 end
 
 rawset(debug, "getupvalue", function(owner, ...)
@@ -245,6 +249,10 @@ end)
 rawset(debug, "setupvalue", function(owner, ...)
     if isOwn(owner) then return nil end
     return setupvalue(owner, ...)
+end)
+rawset(debug, "upvalueid", function(owner, ...)
+    if isOwn(owner) then error("upvalueid: the binding's own functions keep their upvalues", 2) end
+    return upvalueid(owner, ...)
 end)
 rawset(debug, "upvaluejoin", function(first, position, second, ...)
     if isOwn(first) or isOwn(second) then error("upvaluejoin: the binding's own functions are not joined", 2) end
@@ -459,10 +467,9 @@ _G.jit, package.loaded.jit, package.loaded["jit.opt"] = scriptsJit, scriptsJit, 
 
 -- The debug library's view of a stack. The frames of native functions and of this script hold what the binding relies on (the
 -- room that it made for a call, above all), and the natives behind the guards would pass them.
-local isOwnSource = { ["@binding.lua"] = true, ["=binding.lua"] = true }
 
 local function isHidden(info)
-    return info ~= nil and (info.what == "C" or isOwnSource[info.source] == true)
+    return info ~= nil and (info.what == "C" or platformSources[info.source] == true)
 end
 
 -- The thread and the level that a script names, as seen from one call deeper than its own; nil for a function.
@@ -500,7 +507,7 @@ rawset(debug, "getinfo", function(...)
     if thread then info = getinfo(...)
     elseif level then info = getinfo(level, select(2, ...))
     else info = getinfo(...) end
-    if info and guardedNatives[info.func] then info.func = nil end
+    if info and (guardedNatives[info.func] or (level and isOwn(info.func))) then info.func = nil end
     return info
 end)
 
