@@ -158,4 +158,23 @@ public sealed class RuntimeTests : LuaTest
         ExpectError("late failure");
         Step(2);
     }
+
+    [Fact]
+    public void The_host_refuses_a_schedule_of_garbage_with_one_error_the_script_catches()
+    {
+        // A runtime that shows the host table, as an update of the runtime's file could.
+        Files.Texts[LuaRuntime.ModuleName] = System.Text.Encoding.UTF8.GetString(LuaRuntime.Source).Replace(
+            "local host, valueMetatables, traceback, describe = ...", "local host, valueMetatables, traceback, describe = ... _G.host = host",
+            StringComparison.Ordinal);
+        using var lua = new LuaState();
+        lua.Start();
+        var pump = new SceneObject("Garbage").Add<LuaPump>();
+        pump.Drive(lua);
+        lua.RoutineRunner = pump;
+        var caught = lua.DoString<string>(
+            "local a, why = pcall(host.schedule, {}, 'garbage') local b = pcall(host.schedule, nil, nil) return tostring(a) .. tostring(b) .. why");
+        Step(3);
+        Assert.StartsWith("falsefalse", caught);
+        Assert.Contains("schedule", caught, StringComparison.Ordinal);
+    }
 }

@@ -147,7 +147,9 @@ static class HostFunctions
     {
         var runner = state.RoutineRunner;
         if (runner == null) throw new LuaException("no component runs script routines");
-        runner.StartRoutine(WaitThen(state.Read<object?>(1), state.Read<LuaFunction>(2)));
+        // Checked now, so that a call without one is an error of the caller's and not one of each frame's.
+        var resume = state.Read<LuaFunction?>(2) ?? throw new LuaException("schedule: expected a function to call once the wait is over");
+        runner.StartRoutine(WaitThen(state.Read<object?>(1), resume));
         return 0;
     }
 
