@@ -97,6 +97,7 @@ sealed class Model
         catch (Exception e) when (e is not ContentException)
         {
             // The reader has no exception of its own for many kinds of damage, and ends its messages with advice of its own.
+            if (ModelFaults.Describe(source.ReadBytes()) is { } fault) throw source.Place.Mistake(fault);
             var reason = e.Message.ReplaceLineEndings(" ");
             if (reason.IndexOf(ReaderAdvice, StringComparison.Ordinal) is > 0 and var advice) reason = reason[..advice];
             throw source.Place.Mistake($"not a usable glTF file: {reason.TrimEnd()}");
