@@ -11,8 +11,10 @@ public static partial class UtilEx
     /// <summary>Writes a stand-alone LZMA file: coder properties, the length as 64 bits, then the stream.</summary>
     public static void CompressFileLZMA(string inFile, string outFile)
     {
+        FileConfinement.DemandRead(inFile);
+        FileConfinement.DemandWrite(outFile);
         using var input = BoundedFile.OpenRead(inFile, long.MaxValue);
-        using var writer = new BinaryWriter(File.Create(outFile));
+        using var writer = new BinaryWriter(FilePathUtil.CreateInPlace(outFile));
         using var encoder = LzmaStream.Create(new LzmaEncoderProperties(), false, writer.BaseStream);
         writer.Write(encoder.Properties);
         writer.Write(input.Length);
@@ -21,13 +23,15 @@ public static partial class UtilEx
 
     public static void DecompressFileLZMA(string inFile, string outFile)
     {
+        FileConfinement.DemandRead(inFile);
+        FileConfinement.DemandWrite(outFile);
         using var reader = new BinaryReader(BoundedFile.OpenRead(inFile, long.MaxValue));
         var properties = reader.ReadBytes(LzmaPropertiesSize);
 
         // Streaming writers put -1 here and end the stream with a marker instead.
         var length = reader.ReadInt64();
         using var decoder = LzmaStream.Create(properties, reader.BaseStream, -1, length);
-        using var output = File.Create(outFile);
+        using var output = FilePathUtil.CreateInPlace(outFile);
         decoder.CopyTo(output);
     }
 
@@ -49,6 +53,8 @@ public static partial class UtilEx
     /// <summary>Packs a folder with the external archiver and waits for it; throws where that is not installed.</summary>
     public static void SevenZipFolder(string sourceFolder, string archiveFile)
     {
+        FileConfinement.DemandRead(sourceFolder);
+        FileConfinement.DemandWrite(archiveFile);
         // Full paths, so that the archiver cannot take one for a switch.
         string[] arguments = ["a", Path.GetFullPath(archiveFile), Path.GetFullPath(sourceFolder)];
         Log.Info("{0} {1}", Archiver, string.Join(' ', arguments));
@@ -61,6 +67,7 @@ public static partial class UtilEx
     /// <summary>Empties a folder, but for the files directly in it that have one of the kept names.</summary>
     public static void ClearDirectory(string folder, IEnumerable<string> keptNames)
     {
+        FileConfinement.DemandWrite(folder);
         if (!Directory.Exists(folder)) return;
         var kept = keptNames.ToHashSet();
         foreach (var file in Directory.GetFiles(folder))

@@ -9,6 +9,8 @@ public static partial class FilePathUtil
     /// <summary>Copies the files whose full paths pass the filter, over any that exist.</summary>
     public static void CopyDirectory(string source, string target, string[]? folderFilter, bool containMetaFile)
     {
+        FileConfinement.DemandRead(source);
+        FileConfinement.DemandWrite(target);
         foreach (var file in GetFileList(source, containMetaFile ? null : [MetaExtension]))
         {
             if (CheckFilter(file, folderFilter)) CopyFile(file, Path.Combine(target, Path.GetRelativePath(source, file)), true);
@@ -17,6 +19,8 @@ public static partial class FilePathUtil
 
     public static void CopyDirectory(string sourceDirName, string destDirName, bool copySubDirs, bool overwrite)
     {
+        FileConfinement.DemandRead(sourceDirName);
+        FileConfinement.DemandWrite(destDirName);
         var source = new DirectoryInfo(sourceDirName);
         if (!source.Exists) throw new DirectoryNotFoundException("Source directory does not exist or could not be found: " + sourceDirName);
 
@@ -29,8 +33,15 @@ public static partial class FilePathUtil
     /// <summary>Deletes a folder with all in it, read-only files too. Links are removed, not followed.</summary>
     public static void DeleteDirectory(string folder)
     {
+        FileConfinement.DemandWrite(folder);
         var directory = new DirectoryInfo(folder);
         if (!directory.Exists) return;
+        if (directory.LinkTarget is not null)
+        {
+            directory.Delete();
+            return;
+        }
+
         var withoutLinks = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
         foreach (var file in directory.EnumerateFiles("*", withoutLinks))
         {
@@ -43,6 +54,7 @@ public static partial class FilePathUtil
     /// <summary>Empties a folder, but for the files and subfolders directly in it that the filters exclude.</summary>
     public static void ClearDirectory(string folder, string[]? excludedFiles = null, string[]? excludedFolders = null)
     {
+        FileConfinement.DemandWrite(folder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder))
         {
@@ -57,12 +69,15 @@ public static partial class FilePathUtil
 
     public static void DeleteFile(string path)
     {
+        FileConfinement.DemandWrite(path);
         if (File.Exists(path)) File.Delete(path);
     }
 
     /// <summary>Moves a file, if it exists, over any other at the target.</summary>
     public static void MoveFile(string sourceFileName, string destFileName)
     {
+        FileConfinement.DemandWrite(sourceFileName);
+        FileConfinement.DemandWrite(destFileName);
         if (!File.Exists(sourceFileName)) return;
         DataFiles.Move(DataFolder, sourceFileName, destFileName);
     }
@@ -73,6 +88,7 @@ public static partial class FilePathUtil
     /// </summary>
     public static bool CopyFile(string sourceFileName, string destFileName, bool overwrite)
     {
+        if (!FileConfinement.MayRead(sourceFileName) || !FileConfinement.MayWrite(destFileName)) return false;
         if (!File.Exists(sourceFileName))
         {
             Log.Info("FilePathUtil.CopyFile srcFile:{0} not exists", sourceFileName);
@@ -107,7 +123,7 @@ public static partial class FilePathUtil
     /// </summary>
     public static string MD5File(string path)
     {
-        if (!File.Exists(path)) return "";
+        if (!FileConfinement.MayRead(path) || !File.Exists(path)) return "";
         try
         {
             using var file = BoundedFile.OpenRead(path, long.MaxValue);
@@ -126,6 +142,17 @@ public static partial class FilePathUtil
 
     public static DateTime GetFileTime(string path) =>
         File.Exists(path) ? File.GetCreationTime(path) : throw new FileNotFoundException(null, path);
+
+    /// <summary>
+    /// A new file to write in a folder that is there, replacing none through a link, and refusing a link on the way below the data
+    /// folder.
+    /// </summary>
+    internal static FileStream CreateInPlace(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Could not find a part of the path '{path}'.");
+        return DataFiles.Create(DataFolder, path);
+    }
 
     static void CheckFolderOf(string file) => CheckFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);
 }

@@ -46,7 +46,7 @@ public static partial class ZipHelper
 
     /// <summary>Packs one file under its bare name.</summary>
     public static bool ZipFile(string sourceFile, string archivePath, string? password = null) =>
-        File.Exists(sourceFile) && Attempt(() =>
+        FileConfinement.MayRead(sourceFile) && FileConfinement.MayWrite(archivePath) && File.Exists(sourceFile) && Attempt(() =>
         {
             var data = BoundedFile.ReadAllBytes(sourceFile, long.MaxValue);
             using var archive = CreateArchive(archivePath, password);
@@ -56,7 +56,7 @@ public static partial class ZipHelper
 
     /// <summary>Packs every file below a folder, with the folder's own name in front when <paramref name="includeRoot"/> is set.</summary>
     public static bool ZipDirectory(string folder, string archivePath, bool includeRoot, string? password = null) =>
-        Directory.Exists(folder) && Attempt(() =>
+        FileConfinement.MayRead(folder) && FileConfinement.MayWrite(archivePath) && Directory.Exists(folder) && Attempt(() =>
         {
             using var archive = CreateArchive(archivePath, password);
             AddFolder(archive, folder, archivePath, includeRoot);
@@ -65,7 +65,7 @@ public static partial class ZipHelper
 
     /// <summary>Adds a folder's files to an open archive, whose own file is left out should it lie among them.</summary>
     public static bool ZipDirectory(string folder, ZipOutputStream archive, string archivePath, bool includeRoot) =>
-        Attempt(() =>
+        FileConfinement.MayRead(folder) && Attempt(() =>
         {
             AddFolder(archive, folder, archivePath, includeRoot);
             return true;
@@ -77,7 +77,7 @@ public static partial class ZipHelper
     /// as the work goes on.
     /// </summary>
     public static bool UnZip(string archivePath, string targetFolder, string? password = null, int[]? progress = null) =>
-        File.Exists(archivePath) && Attempt($"unpack [{archivePath}] into [{targetFolder}]", () =>
+        FileConfinement.MayRead(archivePath) && FileConfinement.MayWrite(targetFolder) && File.Exists(archivePath) && Attempt($"unpack [{archivePath}] into [{targetFolder}]", () =>
         {
             using var archive = OpenArchive(archivePath, password);
             if (!FitsTheLimit(archivePath, UnpackedSize(archive))) return false;
@@ -131,7 +131,7 @@ public static partial class ZipHelper
     public static byte[] Entry2Buffer(string archivePath, string entryName, string? password = null)
     {
         var buffer = new byte[MissingEntrySize];
-        if (!File.Exists(archivePath)) return buffer;
+        if (!FileConfinement.MayRead(archivePath) || !File.Exists(archivePath)) return buffer;
         try
         {
             using var archive = OpenArchive(archivePath, password);
@@ -153,7 +153,7 @@ public static partial class ZipHelper
 
     static ZipOutputStream CreateArchive(string path, string? password)
     {
-        var archive = new ZipOutputStream(File.Create(path)) { Password = password };
+        var archive = new ZipOutputStream(FilePathUtil.CreateInPlace(path)) { Password = password };
         archive.SetLevel(CompressionLevel);
         return archive;
     }

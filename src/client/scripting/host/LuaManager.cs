@@ -108,7 +108,15 @@ public sealed class LuaManager : Manager
     static void AllowReading(LuaState state)
     {
         state.AllowReading(Path.GetFullPath(FilePathUtil.LuaPath));
-        if (Engine.Current.Options.DataFolder is { Length: > 0 } data) state.AllowReading(Path.GetFullPath(data));
+        if (Engine.Current.Options.DataFolder is { Length: > 0 } data)
+        {
+            state.AllowReading(Path.GetFullPath(data));
+            state.AllowWriting(Path.GetFullPath(data));
+        }
+
+        // The file functions that scripts are given read the package too, and write nothing outside the data folder.
+        string[] package = Engine.Current.Options.PackageFolder is { Length: > 0 } folder ? [Path.GetFullPath(folder)] : [];
+        FileConfinement.ConfineBy((path, writing) => state.IsDisposed ? null : state.RefusalOf(path, writing, package));
     }
 
     /// <summary>The most megabytes that the stored setting gives the scripts: as much as they have without it.</summary>

@@ -139,13 +139,27 @@ public sealed unsafe partial class LuaState
             // A script can set a native function's upvalue through the debug library.
             if (lua_type(thread, FirstUpvalue) != LuaType.LightUserdata) return Refuse(thread, ForeignFunction);
             var (state, callable) = GCHandle<Callback>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
-            return state.Answer(thread, callable);
+            answering++;
+            try
+            {
+                return state.Answer(thread, callable);
+            }
+            finally
+            {
+                answering--;
+            }
         }
         catch (Exception)
         {
             return Refuse(thread, UndescribedFailure);
         }
     }
+
+    [ThreadStatic]
+    static int answering;
+
+    /// <summary>Whether this thread is running a member of the game that a script called, directly or further down.</summary>
+    public static bool IsAnsweringScript => answering > 0;
 
     static int Refuse(nint thread, byte[] text)
     {

@@ -93,6 +93,16 @@ public sealed partial class LuaState : IDisposable
     /// </summary>
     public void AllowReading(string folder) => Files.Allow(folder);
 
+    /// <summary>Lets the host's file functions that scripts call write, move and delete within a folder, given by its full path.</summary>
+    public void AllowWriting(string folder) => Files.AllowWriting(folder);
+
+    /// <summary>
+    /// Why a path that a script gives to a host function may not be read, or with <paramref name="writing"/> written, moved or
+    /// deleted, judged as <c>io.open</c> judges its paths, once links, "." and ".." are resolved; null if it may. The
+    /// <paramref name="readable"/> folders are allowed for reading besides those that scripts open.
+    /// </summary>
+    public string? RefusalOf(string path, bool writing, params IEnumerable<string> readable) => Files.RefusalOf(path, writing, readable);
+
     /// <summary>Runs the binding's runtime script.</summary>
     public void Start()
     {
