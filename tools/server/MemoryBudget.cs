@@ -20,8 +20,11 @@ public static class MemoryBudget
     /// <summary>What waits to be sent to all clients; a message shared by many counts once.</summary>
     public const long Outboxes = 128 * Mebibyte;
 
-    /// <summary>What the members of all rooms gave on joining, and the list of rooms as it is sent.</summary>
-    public const long Rooms = 32 * Mebibyte;
+    /// <summary>
+    /// What the members of all rooms gave on joining, the list of rooms as it is sent, and the part of each room's welcome that
+    /// its members share, in each form that the wire needs.
+    /// </summary>
+    public const long Rooms = 64 * Mebibyte;
 
     /// <summary>The players that the server remembers: their choices and their latest visits to stages.</summary>
     public const long Players = 64 * Mebibyte;

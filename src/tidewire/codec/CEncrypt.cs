@@ -41,6 +41,35 @@ public static class CEncrypt
         Span<byte> cells = stackalloc byte[StateLength];
         state.CopyTo(cells);
         byte i = 0, j = 0;
+        Run(input, cells, ref i, ref j, output);
+    }
+
+    /// <summary>
+    /// Enciphers the start of a body and gives where the keystream stopped, so that <see cref="goOn"/> can encipher any number
+    /// of different ends after it, each as if the whole body were enciphered at once.
+    /// </summary>
+    public static byte[] genarateStart(ReadOnlySpan<byte> input, byte[] state, Span<byte> output)
+    {
+        var stopped = new byte[StateLength + 2];
+        state.CopyTo(stopped, 0);
+        byte i = 0, j = 0;
+        Run(input, stopped.AsSpan(0, StateLength), ref i, ref j, output);
+        stopped[StateLength] = i;
+        stopped[StateLength + 1] = j;
+        return stopped;
+    }
+
+    /// <summary>Enciphers what follows a start that <see cref="genarateStart"/> gave <paramref name="stopped"/> for.</summary>
+    public static void goOn(ReadOnlySpan<byte> input, byte[] stopped, Span<byte> output)
+    {
+        Span<byte> cells = stackalloc byte[StateLength];
+        stopped.AsSpan(0, StateLength).CopyTo(cells);
+        byte i = stopped[StateLength], j = stopped[StateLength + 1];
+        Run(input, cells, ref i, ref j, output);
+    }
+
+    static void Run(ReadOnlySpan<byte> input, Span<byte> cells, ref byte i, ref byte j, Span<byte> output)
+    {
         for (var n = 0; n < input.Length; n++)
         {
             j += cells[++i];

@@ -76,6 +76,21 @@ public sealed class MessageFormat
         return body;
     }
 
+    /// <summary>A body by its route's proto, not yet enciphered: empty when a required field is missing.</summary>
+    public Bytes EncodeByProto(string route, JsonObject msg) => protobuf.encode(route, msg);
+
+    /// <summary>The fields of a body by its route's proto, unchecked and not yet enciphered, to follow other fields of it.</summary>
+    public Bytes EncodeFieldsByProto(string route, JsonObject msg) => protobuf.encodeFields(route, msg);
+
+    /// <summary>
+    /// Enciphers the start of a body, by proto or as JSON text, and gives where the keystream stopped, for
+    /// <see cref="EncipherRest"/> to go on from.
+    /// </summary>
+    public byte[] EncipherStart(ReadOnlySpan<byte> text, Span<byte> output) => CEncrypt.genarateStart(text, cipherState, output);
+
+    /// <summary>Enciphers what follows a start that <see cref="EncipherStart"/> enciphered.</summary>
+    public static void EncipherRest(ReadOnlySpan<byte> text, byte[] stopped, Span<byte> output) => CEncrypt.goOn(text, stopped, output);
+
     /// <summary>
     /// A whole data package of a message whose body <see cref="EncodeBody"/> gave, written into one buffer of its length.
     /// </summary>

@@ -13,6 +13,12 @@ public sealed class MsgEncoder(JsonObject? convertedProtos)
     public Bytes encode(string route, JsonObject msg) =>
         protos.TryGetValue(route, out var proto) && checkMsg(msg, proto) ? encodeMsg(msg, proto) : Bytes.Empty;
 
+    /// <summary>
+    /// The fields of <paramref name="msg"/> alone, unchecked, which follow those of another body of the route: fields are
+    /// written one after another, so the two together are the body of them all.
+    /// </summary>
+    public Bytes encodeFields(string route, JsonObject msg) => protos.TryGetValue(route, out var proto) ? encodeMsg(msg, proto) : Bytes.Empty;
+
     // Only the elements of arrays are checked in depth: an incomplete single message is sent as it is.
     static bool checkMsg(JsonObject msg, ProtoMessage proto)
     {

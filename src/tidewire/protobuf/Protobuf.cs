@@ -11,6 +11,9 @@ public sealed class Protobuf(JsonObject? encodeProtos, JsonObject? decodeProtos)
     /// <inheritdoc cref="MsgEncoder.encode"/>
     public Bytes encode(string route, JsonObject msg) => encoder.encode(route, msg);
 
+    /// <inheritdoc cref="MsgEncoder.encodeFields"/>
+    public Bytes encodeFields(string route, JsonObject msg) => encoder.encodeFields(route, msg);
+
     /// <inheritdoc cref="MsgDecoder.decode(string, Bytes)"/>
     public JsonObject? decode(string route, Bytes body) => decoder.decode(route, body);
 

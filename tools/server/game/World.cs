@@ -153,13 +153,15 @@ public sealed class World(ServerOptions options, ServerLog log, Lock gate, int r
         log.Write($"{account.Name} left room {member.Room.Id}");
     }
 
-    /// <summary>What a member needs to know on entering: the room, its own secret and where the replicators are.</summary>
-    public JsonObject Welcome(Member member)
+    /// <summary>
+    /// What a member needs to know on entering besides the room, which all its members are told alike: its own secret and where
+    /// the replicators are.
+    /// </summary>
+    public JsonObject WelcomeOf(Member member)
     {
         var address = member.Account.Connection!.LocalAddress;
         return new()
         {
-            ["room"] = member.Room.Describe(),
             ["clientGuid"] = member.ClientGuid,
             ["replicator"] = new IPEndPoint(address, replicatorPort).ToString(),
             ["replicatorTcp"] = new IPEndPoint(address, reliableReplicatorPort).ToString(),

@@ -17,6 +17,21 @@ sealed class MessageBody(JsonObject body)
     byte[]? text;
     long leastText = -1;
 
+    // For a body that goes on from another's fields: the other, whose enciphered start it copies, and its own fields.
+    readonly MessageBody? start;
+    readonly JsonObject? rest;
+    (Bytes Text, byte[] Stopped)? encipheredStart;
+
+    /// <summary>
+    /// A body of the fields of <paramref name="start"/> and then those of <paramref name="rest"/>, which copies what the start
+    /// encodes to rather than encoding it again: a start that many bodies share is encoded once for them all.
+    /// </summary>
+    public MessageBody(MessageBody start, JsonObject rest) : this(Joined(start.Value, rest))
+    {
+        this.start = start;
+        this.rest = rest;
+    }
+
     public JsonObject Value => body;
 
     /// <summary>The body as a package carries it: by its route's proto or as JSON, enciphered.</summary>
@@ -26,7 +41,7 @@ sealed class MessageBody(JsonObject body)
         {
             if (!isEncoded)
             {
-                encoded = format.EncodeBody(route, body);
+                encoded = start is null ? format.EncodeBody(route, body) : EncodeAfterStart(format, route);
                 isEncoded = true;
             }
             return encoded;
@@ -40,7 +55,8 @@ sealed class MessageBody(JsonObject body)
         {
             lock (gate)
             {
-                if (leastText < 0) leastText = JsonLength.AtLeast(body);
+                // The comma between the two is one character less than the braces where they meet.
+                if (leastText < 0) leastText = start is null ? JsonLength.AtLeast(body) : start.LeastTextLength + JsonLength.AtLeast(rest!) - 1;
                 return leastText;
             }
         }
@@ -53,6 +69,14 @@ sealed class MessageBody(JsonObject body)
         {
             lock (gate)
             {
+                if (text is null && start is not null)
+                {
+                    var opening = start.Text[..^1];
+                    var after = RestText();
+                    text = new byte[opening.Length + after.Length];
+                    opening.CopyTo(text);
+                    after.CopyTo(text.AsSpan(opening.Length));
+                }
                 if (text is null)
                 {
                     var writer = new ArrayBufferWriter<byte>((int)Math.Min(LeastTextLength + 16, PackageProtocol.MaxBodyLength + 16L));
@@ -62,5 +86,55 @@ sealed class MessageBody(JsonObject body)
                 return text;
             }
         }
+    }
+
+    Bytes EncodeAfterStart(MessageFormat format, string route)
+    {
+        var (opening, stopped) = start!.EncipheredStart(format, route);
+        // A proto writes fields one after another; a start that lacks what its proto requires makes the whole body empty.
+        if (format.HasProto(route) && opening.Length == 0) return Bytes.Empty;
+        ReadOnlySpan<byte> after = format.HasProto(route) ? format.EncodeFieldsByProto(route, rest!).Span : RestText();
+        var joined = MemoryPool.instance.Alloc(opening.Length + after.Length);
+        opening.Span.CopyTo(joined.Span);
+        MessageFormat.EncipherRest(after, stopped, joined.Span[opening.Length..]);
+        return joined;
+    }
+
+    // By its route's proto, or its text but the closing brace, enciphered, and where the keystream stopped there. A route
+    // has one form, as each body is encoded once whatever the format.
+    (Bytes Text, byte[] Stopped) EncipheredStart(MessageFormat format, string route)
+    {
+        lock (gate)
+        {
+            if (encipheredStart is null)
+            {
+                ReadOnlySpan<byte> opening = format.HasProto(route) ? format.EncodeByProto(route, body).Span : Text[..^1];
+                var enciphered = MemoryPool.instance.Alloc(opening.Length);
+                var stopped = format.EncipherStart(opening, enciphered.Span);
+                encipheredStart = (enciphered, stopped);
+            }
+            return encipheredStart.Value;
+        }
+    }
+
+    // What follows the start's fields in the JSON text: a comma and the rest's fields, or no comma where either has none.
+    byte[] RestText()
+    {
+        var writer = new ArrayBufferWriter<byte>();
+        Json.Write(writer, rest!);
+        var fields = writer.WrittenSpan[1..];
+        if (start!.Value.Count == 0 || rest!.Count == 0) return fields.ToArray();
+        var after = new byte[fields.Length + 1];
+        after[0] = (byte)',';
+        fields.CopyTo(after.AsSpan(1));
+        return after;
+    }
+
+    static JsonObject Joined(JsonObject start, JsonObject rest)
+    {
+        var joined = new JsonObject();
+        foreach (var (key, value) in start) joined[key] = value;
+        foreach (var (key, value) in rest) joined[key] = value;
+        return joined;
     }
 }

@@ -21,7 +21,10 @@ sealed class RoomRoutes(World world)
     const int MostLists = 16;
 
     readonly Dictionary<string, MessageBody> lists = [];
-    long listsVersion = -1;
+
+    // By room, the start of the welcome that all its members are told alike, for joins that change nothing.
+    readonly Dictionary<int, MessageBody> welcomes = [];
+    long keptVersion = -1;
 
     // Clients obey these without asking who sent them.
     static readonly string[] HostsMessages = ["GateCommand", "OrePointCommand"];
@@ -29,32 +32,53 @@ sealed class RoomRoutes(World world)
     public static void Add(Router routes, World world)
     {
         var rooms = new RoomRoutes(world);
-        routes.Add("room.roomHandler.create", rooms.Create);
-        routes.Add("room.roomHandler.join", rooms.Join);
-        routes.Add("room.roomHandler.enter", rooms.Enter);
+        routes.AddRaw(Service.Game, "room.roomHandler.create", rooms.Create);
+        routes.AddRaw(Service.Game, "room.roomHandler.join", rooms.Join);
+        routes.AddRaw(Service.Game, "room.roomHandler.enter", rooms.Enter);
         routes.AddRaw(Service.Game, "room.roomHandler.list", rooms.List);
         routes.Add("room.roomHandler.start", rooms.Start);
         routes.Add("room.roomHandler.leave", rooms.Leave);
         routes.Add("room.roomHandler.sendCustomRoomMessage", SendCustomMessage);
     }
 
-    JsonObject Create(Request request)
+    void Create(Request request)
     {
         var capacity = Math.Clamp(request.Body.Integer("capacity", DefaultCapacity), 1, MaxCapacity);
-        return world.Welcome(world.CreateRoom(request.Account, request.RequireText("stage"), capacity, DataOf(request)));
+        Welcome(request, world.CreateRoom(request.Account, request.RequireText("stage"), capacity, DataOf(request)));
     }
 
-    JsonObject Join(Request request)
+    void Join(Request request)
     {
+        _ = request.Account;
         var room = world.FindRoom(request.Body.Integer("roomID")) ?? throw new RefusedException(ReplyCode.NotFound, "The room is gone.");
-        return world.Welcome(world.Join(request.Account, room, DataOf(request)));
+        Welcome(request, world.Join(request.Account, room, DataOf(request)));
     }
 
-    JsonObject Enter(Request request)
+    void Enter(Request request)
     {
+        _ = request.Account;
         var stage = request.RequireText("stage");
         var room = world.Rooms.FirstOrDefault(room => room.IsOpen && room.Stage == stage);
-        return room is null ? Create(request) : world.Welcome(world.Join(request.Account, room, DataOf(request)));
+        if (room is null) Create(request);
+        else Welcome(request, world.Join(request.Account, room, DataOf(request)));
+    }
+
+    // The room is made into a welcome once, and again only once a room has changed: a member who joins its room again and again,
+    // as many members as there are, costs the others no more than a copy each time.
+    void Welcome(Request request, Member member)
+    {
+        ForgetIfChanged();
+        if (!welcomes.TryGetValue(member.Room.Id, out var room))
+            welcomes[member.Room.Id] = room = new(new() { ["code"] = (int)ReplyCode.Ok, ["room"] = member.Room.Describe() });
+        request.ReplyExactly(new MessageBody(room, world.WelcomeOf(member)));
+    }
+
+    void ForgetIfChanged()
+    {
+        if (world.RoomsVersion == keptVersion) return;
+        lists.Clear();
+        welcomes.Clear();
+        keptVersion = world.RoomsVersion;
     }
 
     // A list is made once for each stage that is asked for, and again only once a room has changed: however often and however
@@ -63,11 +87,8 @@ sealed class RoomRoutes(World world)
     {
         _ = request.Account;
         var stage = request.Body.Text("stage");
-        if (world.RoomsVersion != listsVersion || lists.Count >= MostLists)
-        {
-            lists.Clear();
-            listsVersion = world.RoomsVersion;
-        }
+        ForgetIfChanged();
+        if (lists.Count >= MostLists) lists.Clear();
         if (stage.Length > MaxStageLength)
         {
             request.ReplyExactly(new MessageBody(new() { ["code"] = (int)ReplyCode.Ok, ["rooms"] = new JsonArray() }));
