@@ -151,7 +151,9 @@ public static partial class FilePathUtil
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Could not find a part of the path '{path}'.");
-        return DataFiles.Create(DataFolder, path);
+
+        // A tool that publishes an update runs no engine and has no data folder: it still writes through no link in the file's place.
+        return DataFiles.Create(Engine.IsRunning ? DataFolder : folder, path);
     }
 
     static void CheckFolderOf(string file) => CheckFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);
