@@ -9,7 +9,10 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
 {
     readonly BinaryReader reader = new(new MemoryStream(data));
     readonly List<string> names = [];
-    readonly List<Asset> embedded = [];
+    readonly List<Asset?> embedded = [];
+
+    /// <summary>What stands for a value that was read only to be passed over, which no field can hold.</summary>
+    static readonly object PassedOver = new();
 
     /// <summary>The root, and for a template all its objects and components.</summary>
     public List<EngineObject> Members { get; } = [];
@@ -50,7 +53,9 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
 
     Asset ReadAssetShape()
     {
-        var asset = (Asset)AuthoredFields.Create(ReadType());
+        var type = ReadType();
+        if (!typeof(Asset).IsAssignableFrom(type)) throw new InvalidDataException($"it names the class {type.FullName} where an asset is");
+        var asset = (Asset)AuthoredFields.Create(type);
         asset.Name = ReadName();
         return asset;
     }
@@ -62,9 +67,9 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
         item.Tag = ReadName();
         item.Layer = reader.ReadInt32();
         item.SetActive(reader.ReadBoolean());
-        item.Transform.LocalPosition = (Vector3)ReadValue()!;
-        item.Transform.LocalRotation = (Quaternion)ReadValue()!;
-        item.Transform.LocalScale = (Vector3)ReadValue()!;
+        item.Transform.LocalPosition = (Vector3)ReadValue(typeof(Vector3))!;
+        item.Transform.LocalRotation = (Quaternion)ReadValue(typeof(Quaternion))!;
+        item.Transform.LocalScale = (Vector3)ReadValue(typeof(Vector3))!;
         Members.Add(item);
         Members.Add(item.Transform);
 
@@ -79,64 +84,99 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
             ReadObject(item.Transform);
     }
 
-    object ReadFields(object record)
+    object ReadFields(object record) => ReadFields(record, record.GetType())!;
+
+    // Without a record, what the fields hold is read only to be passed over.
+    object? ReadFields(object? record, Type type)
     {
         for (var left = ReadCount(); left > 0; left--)
         {
             var name = ReadName();
-            var value = ReadValue();
-            if (StoredTypes.Field(record.GetType(), name) is { } field && (value == null || field.FieldType.IsInstanceOfType(value)))
+            var field = record is null ? null : StoredTypes.Field(type, name);
+            var value = ReadValue(field?.FieldType);
+            if (field is not null && (value == null || field.FieldType.IsInstanceOfType(value)))
                 field.SetValue(record, value);
-            else
-                Log.Warning("Skipped the stored field [{0}], which [{1}] no longer has", name, record.GetType().Name);
+            else if (record is not null)
+                Log.Warning("Skipped the stored field [{0}], which [{1}] no longer has", name, type.Name);
         }
 
         return record;
     }
 
-    object? ReadValue() => (ValueTag)ReadTag() switch
+    /// <summary>A value that is held by <paramref name="holder"/>; <see cref="PassedOver"/> for one that it cannot hold, or when there is none.</summary>
+    object? ReadValue(Type? holder) => (ValueTag)ReadTag() switch
     {
         ValueTag.Null => null,
         ValueTag.Text => ReadName(),
         ValueTag.Raw => ReadCodec().Read(reader),
         ValueTag.RawArray => ReadCodec().ReadArray(reader),
-        ValueTag.Array => ReadArray(ReadType()),
-        ValueTag.List => ReadList(),
-        ValueTag.Dictionary => ReadDictionary(),
-        ValueTag.Record => ReadFields(AuthoredFields.Create(ReadType())),
+        ValueTag.Array => ReadArray(ReadType(), holder),
+        ValueTag.List => ReadList(ReadType(), holder),
+        ValueTag.Dictionary => ReadDictionary(ReadType(), holder),
+        ValueTag.Record => ReadRecord(ReadType(), holder),
         ValueTag.Member => Members[ReadCount()],
         ValueTag.Foreign => ReadForeign(),
-        ValueTag.Embedded => ReadEmbedded(),
-        ValueTag.EmbeddedAgain => embedded[ReadCount()],
+        ValueTag.Embedded => ReadEmbedded(holder),
+        ValueTag.EmbeddedAgain => embedded[ReadCount()] ?? PassedOver,
         ValueTag.Shader => Shader.Find(ReadName()),
         var tag => throw new InvalidDataException($"unknown tag {tag}"),
     };
 
-    Array ReadArray(Type element)
+    // A class of the game's may do anything as it is made, such as join every frame or replace what scripts are read from, so only
+    // one that its place can hold is made at all.
+    static bool Fits(Type type, Type? holder) => holder is not null && holder.IsAssignableFrom(type);
+
+    object ReadRecord(Type type, Type? holder) => ReadFields(Fits(type, holder) ? AuthoredFields.Create(type) : null, type) ?? PassedOver;
+
+    object ReadArray(Type element, Type? holder)
     {
-        var array = Array.CreateInstance(element, ReadItemCount());
-        for (var i = 0; i < array.Length; i++)
-            array.SetValue(ReadValue(), i);
-        return array;
+        var array = Fits(element.MakeArrayType(), holder) ? Array.CreateInstance(element, ReadItemCount()) : null;
+        var count = array?.Length ?? ReadItemCount();
+        for (var i = 0; i < count; i++)
+        {
+            var item = ReadValue(array is null ? null : element);
+            array?.SetValue(item, i);
+        }
+
+        return array ?? PassedOver;
     }
 
-    IList ReadList()
+    object ReadList(Type type, Type? holder)
     {
-        var list = (IList)AuthoredFields.Create(ReadType());
+        var list = Fits(type, holder) && typeof(IList).IsAssignableFrom(type) ? (IList)AuthoredFields.Create(type) : null;
+        var item = ItemType(type, 0);
         for (var left = ReadCount(); left > 0; left--)
-            list.Add(ReadValue());
-        return list;
+        {
+            var value = ReadValue(list is null ? null : item);
+            list?.Add(value);
+        }
+
+        return list ?? PassedOver;
     }
 
-    IDictionary ReadDictionary()
+    object ReadDictionary(Type type, Type? holder)
     {
-        var dictionary = (IDictionary)AuthoredFields.Create(ReadType());
-        var keys = ReadArray(typeof(object));
-        var values = ReadArray(typeof(object));
-        for (var i = 0; i < keys.Length; i++)
-            dictionary[keys.GetValue(i)!] = values.GetValue(i);
+        var dictionary = Fits(type, holder) && typeof(IDictionary).IsAssignableFrom(type) ? (IDictionary)AuthoredFields.Create(type) : null;
+        var keys = ReadItems(dictionary is null ? null : ItemType(type, 0));
+        var values = ReadItems(dictionary is null ? null : ItemType(type, 1));
+        if (dictionary is null) return PassedOver;
+        if (keys.Count != values.Count) throw new InvalidDataException($"{keys.Count} keys for {values.Count} values");
+        for (var i = 0; i < keys.Count; i++)
+            dictionary[keys[i]!] = values[i];
         return dictionary;
     }
+
+    List<object?> ReadItems(Type? holder)
+    {
+        var items = new List<object?>(ReadItemCount());
+        for (var i = 0; i < items.Capacity; i++)
+            items.Add(ReadValue(holder));
+        return items;
+    }
+
+    // What a list or dictionary of the framework's holds; anything, for another.
+    static Type ItemType(Type collection, int argument) =>
+        collection.IsGenericType && collection.GenericTypeArguments.Length > argument ? collection.GenericTypeArguments[argument] : typeof(object);
 
     EngineObject? ReadForeign()
     {
@@ -145,10 +185,14 @@ sealed class AssetReader(byte[] data, Func<string, int, EngineObject?> resolve)
         return target;
     }
 
-    object ReadEmbedded()
+    object ReadEmbedded(Type? holder)
     {
-        embedded.Add(ReadAssetShape());
-        return ReadFields(embedded[^1]);
+        var type = ReadType();
+        var name = ReadName();
+        var asset = Fits(type, holder) && typeof(Asset).IsAssignableFrom(type) ? (Asset)AuthoredFields.Create(type) : null;
+        asset?.Name = name;
+        embedded.Add(asset);
+        return ReadFields(asset, type) ?? PassedOver;
     }
 
     byte ReadTag()
