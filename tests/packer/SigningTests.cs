@@ -36,6 +36,35 @@ public sealed class SigningTests : PackerTest
         Assert.False(File.Exists(Path.Combine(Options.Update, UpdateSignature.PackageKeyFile)));
     }
 
+    // Whoever else may read the private half can sign updates that every game of the package takes, so such a key is refused,
+    // also at the end of a link, and the update is not made.
+    [Theory]
+    [InlineData(UnixFileMode.GroupRead, false)]
+    [InlineData(UnixFileMode.OtherRead, false)]
+    [InlineData(UnixFileMode.OtherWrite, true)]
+    [InlineData(UnixFileMode.GroupWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, true)]
+    [SupportedOSPlatform("linux")]
+    public void A_key_that_others_may_read_or_change_signs_nothing(UnixFileMode others, bool linked)
+    {
+        Pack();
+        var used = KeyFile;
+        if (linked)
+        {
+            used = Path.Combine(Path.GetDirectoryName(KeyFile)!, "linked.key");
+            File.CreateSymbolicLink(used, KeyFile);
+        }
+
+        File.SetUnixFileMode(KeyFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | others);
+        Write("templates/ui/Login.yaml", "tag: Two");
+
+        var refusal = Assert.Throws<IOException>(() => ContentPacker.Pack(Options with { Mode = PackMode.Patch, Key = used }));
+
+        Assert.Contains($"the signing key {used} may be read or changed by others than its owner", refusal.Message);
+        Assert.False(File.Exists(Path.Combine(Options.Update, "version.xml")));
+        File.SetUnixFileMode(KeyFile, UnixFileMode.UserRead);
+        Assert.Contains(ContentPacker.Pack(Options with { Mode = PackMode.Patch, Key = used }).Written, path => path.EndsWith("version.xml.sig", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_patch_signs_its_version_and_its_lists_and_lists_every_file_s_sha256()
     {

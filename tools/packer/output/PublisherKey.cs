@@ -10,6 +10,8 @@ namespace Lumenfold.Packer;
 sealed class PublisherKey : IDisposable
 {
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    const UnixFileMode OthersRights = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     readonly ECDsa key;
 
@@ -45,6 +47,7 @@ sealed class PublisherKey : IDisposable
     public static PublisherKey LoadOrMake(string path)
     {
         if (!File.Exists(path)) Make(path);
+        RefuseShared(path);
         var key = ECDsa.Create();
         try
         {
@@ -66,6 +69,15 @@ sealed class PublisherKey : IDisposable
         earlier is not null && UpdateSignature.Verifies(key, signed, earlier) ? earlier : UpdateSignature.Sign(key, signed);
 
     public void Dispose() => key.Dispose();
+
+    // Whoever else may read the key can sign updates that every game of the package takes, and whoever may change it can put a key
+    // of theirs in its place. The mode is that of the file at the end of any link.
+    static void RefuseShared(string path)
+    {
+        if (OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & OthersRights) == 0) return;
+        throw new IOException(
+            $"the signing key {path} may be read or changed by others than its owner, who could sign updates with it: make it its owner's alone (chmod 600)");
+    }
 
     static void Make(string path)
     {
