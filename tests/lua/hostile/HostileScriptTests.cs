@@ -23,6 +23,9 @@ public sealed class HostileScriptTests
     const string NativeFunction = "local raw Gadget.CallBack(function() for level = 1, 20 do local info = debug.getinfo(level, 'fSu') " +
         "if info and info.what == 'C' and info.nups > 0 then raw = info.func return end end end) ";
 
+    // A grammar whose every rule tries two ways that share their start, and so takes twice as long for each letter more.
+    const string Backtracking = "lpeg.P{ 'S', S = lpeg.P'a' * lpeg.V'S' * 'b' + lpeg.P'a' * lpeg.V'S' * 'c' + '' }";
+
     // A collector that finishes a cycle in every step, and so runs finalizers inside the game's own allocations.
     const string Busily = "collectgarbage('setpause', 1) collectgarbage('setstepmul', 1e6) ";
 
@@ -52,6 +55,8 @@ public sealed class HostileScriptTests
             "t", "a table value"),
         ("__tostring calls slow natives", "",
             "setmetatable({}, {__tostring = function() local s = string.rep('x', 1e7) while true do s:upper() end end})", "a table value"),
+        ("__tostring matches without end", "", "setmetatable({}, {__tostring = function() while true do pcall(lpeg.match, " + Backtracking +
+            ", string.rep('a', 40)) end end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
         ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
         ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),
@@ -111,6 +116,15 @@ public sealed class HostileScriptTests
             ("local mt = {} local function two() return {setmetatable({}, mt), setmetatable({}, mt)} end mt.__lt = function() table.sort(two()) return false end table.sort(two())", "too many nested calls"),
         ["match within match"] =
             ("local p p = lpeg.P(function(s, i) lpeg.match(p, s) return i end) return lpeg.match(p, 'x')", "too many nested calls"),
+        ["a pattern that doubles"] = ("local p = lpeg.P('a')^-1 for _ = 1, 20 do p = p * p end return lpeg.match(p, 'aaaa')", "pattern too large"),
+        ["patterns nested 100000 deep"] = ("local p = lpeg.P'a' for _ = 1, 1e5 do p = lpeg.C(p) end return lpeg.match(p, 'a')", "pattern too large"),
+        ["a grammar that backtracks without end"] = ("return lpeg.match(" + Backtracking + ", string.rep('a', 60))", "pattern too costly"),
+        ["a predicate in a repetition"] = ("return lpeg.match((#(lpeg.P(1)^0) * 1)^0, string.rep('a', 1e5))", "pattern too costly"),
+        ["a failing alternative in a repetition"] = ("return lpeg.match((lpeg.P(1)^0 * 'x' + 1)^0, string.rep('a', 1e5))", "pattern too costly"),
+        ["matches within a match"] = ("return lpeg.match((lpeg.P(function(s, i) lpeg.match((#(lpeg.P(1)^0) * 1)^0, s:sub(1, 300)) return i end) * 1)^0, " +
+            "string.rep('a', 3000))", "pattern too costly"),
+        ["a match after one that cost too much"] = ("local quadratic = (#(lpeg.P(1)^0) * 1)^0 " +
+            "return pcall(lpeg.match, quadratic, string.rep('a', 1e5)), lpeg.match(quadratic, string.rep('a', 500))", "returned False, 501"),
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
         ["patterns made at every depth"] = (EveryDepth + "return everyDepth(function() lpeg.P(1) Hostile.Text(10) end)", "stack overflow"),

@@ -1,7 +1,7 @@
 -- The script half of the binding. Managed code can neither raise a Lua error nor survive one. So its functions answer their one
 -- result alone, or (results, count) where several come as an array, or (text, false) for a failure, and are wrapped here; and
 -- whatever may raise is done for it by the helpers at the end, under a protected call.
-local raw = ...
+local raw, guardPatterns = ...
 
 -- The compiler needs free address space near its library. In about one run of twenty the managed runtime has reserved all of it,
 -- and every hot loop then retries for ever, a hundred times slower. Calls into the game are as fast without the compiler.
@@ -47,16 +47,18 @@ local OVERRUN = "took too long"
 -- What is left to the description, taken once when it starts.
 local stepsLeft, deadline = 0, 0
 
+-- The sources of the binding's own functions.
+local bindingSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true }
+
+-- Never raised inside the binding's own functions, whose bookkeeping it would leave halfway done; they pass it on themselves.
 local function overrun()
-    if overran then
-        local running = frameInfo(2, "S").source
-        if running == "@binding.lua" or running == "=binding.lua" then return end
-    else
+    if not overran then
         stepsLeft = stepsLeft - STEPS_BETWEEN_CHECKS
         if stepsLeft > 0 and clock() < deadline then return end
         overran, stopping[1] = true, true
         sethook(overrun, "", 1)
     end
+    if bindingSources[frameInfo(2, "S").source] then return end
     error(OVERRUN, 0)
 end
 
@@ -203,7 +205,7 @@ local function runsInBinding()
     for level = 3, 1e9 do
         local info = frameInfo(level, "S")
         if info == nil then return false end
-        if info.what ~= "C" then return info.source == "@binding.lua" or info.source == "=binding.lua" end
+        if info.what ~= "C" then return bindingSources[info.source] == true end
     end
 end
 
@@ -235,7 +237,7 @@ local getinfo, getupvalue, setupvalue, upvalueid, upvaluejoin = debug.getinfo, d
 
 -- The sources that the platform itself loads: this script and the runtime that it starts. The runtime's functions hold `host`,
 -- the managed functions and the value metatables in their upvalues, just as this script's do.
-local platformSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@plinth.lua"] = true }
+local platformSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true, ["@plinth.lua"] = true }
 
 local function isOwn(value)
     if type(value) ~= "function" then return false end
@@ -870,7 +872,10 @@ function helpers.OpenModule(name, library)
     local module = require(name)
 
     -- Patterns call scripts back from their matching, and match again inside.
-    if name == "lpeg" then module.match = nested("match", module.match, always) end
+    if name == "lpeg" then
+        guardPatterns(module, debugGetmetatable(module.P(true)), stopping, OVERRUN)
+        module.match = nested("match", module.match, always)
+    end
 end
 
 function helpers.StartRuntime(chunk)

@@ -220,7 +220,9 @@ public sealed partial class LuaState : IDisposable
         using var frame = Enter();
         Load(LuaRuntime.ReadEmbedded("binding"), "@binding.lua");
         HostFunctions.PushTable(this);
-        if (lua_pcall(Thread, 1, 1, 0) != 0) throw ErrorOnStack();
+        Load(LuaRuntime.ReadEmbedded("patterns"), "@patterns.lua");
+        if (lua_pcall(Thread, 0, 1, 0) != 0) throw ErrorOnStack();
+        if (lua_pcall(Thread, 2, 1, 0) != 0) throw ErrorOnStack();
         foreach (var helper in Enum.GetValues<LuaHelper>())
         {
             PushText(helper.ToString());
