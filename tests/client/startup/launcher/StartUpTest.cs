@@ -47,8 +47,9 @@ public abstract class StartUpTest : EngineTest
 
         // Each test writes the app.dat that it starts with; the packer asks for one in content that has scripts.
         Add("app.dat", "sdkID: 0\n");
-        // Packed with the key that the tests sign their updates with.
+        // Packed with the key that the tests sign their updates with, kept as the packer keeps one.
         File.WriteAllText(work["publisher.key"], UpdateFiles.Publisher.ExportPkcs8PrivateKeyPem());
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(work["publisher.key"], UnixFileMode.UserRead | UnixFileMode.UserWrite);
         var options = new PackOptions { Content = work["content"], Package = PackageFolder, GeneratedArt = work["art"], Key = work["publisher.key"] };
         Assert.Empty(ContentPacker.Pack(options).Mistakes);
         Restart();
