@@ -50,15 +50,17 @@ public sealed partial class LauncherManager
     }
 
     // A file: address would have the game read its own disk as an update, and other schemes reach other programs: only the
-    // web's are taken, and the game goes on as if the answer had named none.
+    // web's are taken, and the game goes on as if the answer had named none. A value that is no text, which would be read as
+    // its JSON, is no address either.
     static void DropOtherAddresses(JsonObject reply)
     {
         foreach (var (key, value) in reply.ToList())
         {
-            if (!key.EndsWith("url", StringComparison.OrdinalIgnoreCase) || value is not string address || address.Length == 0) continue;
-            if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            if (!key.EndsWith("url", StringComparison.OrdinalIgnoreCase) || value is null or "") continue;
+            if (value is string address && Uri.TryCreate(address, UriKind.Absolute, out var uri)
+                && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
                 continue;
-            Log.Error("The server configuration's {0} [{1}] is no http or https address, and is not used", key, address);
+            Log.Error("The server configuration's {0} [{1}] is no http or https address, and is not used", key, value as string ?? Json.Write(value));
             reply.Remove(key);
         }
     }

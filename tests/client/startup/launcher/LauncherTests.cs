@@ -226,6 +226,27 @@ public sealed class LauncherTests : StartUpTest
         Assert.Equal(1, launches);
     }
 
+    // A value that is no text is no address either: it is named and left out as a bad address is, and the game goes on.
+    [Theory]
+    [InlineData("[\"file:///\"]")]
+    [InlineData("{\"href\": \"file:///\"}")]
+    [InlineData("7")]
+    [InlineData("true")]
+    public void An_update_address_that_is_no_text_is_named_and_not_used(string value)
+    {
+        using var updates = new TempFolder();
+        OfferUpdate(updates, ("android/a.ab", "new!"));
+        updates.Write("gameChannel.json", $$"""{"code": 200, "enableUpdate": true, "fileServerUrl": {{value}}}""");
+        ExpectError($"The server configuration's fileServerUrl [{value.Replace(" ", "")}] is no http or https address, and is not used");
+
+        // Served as a file of the update, with the query that the game adds in the address's fragment.
+        Launch($"{{requestChannelAPIUrl: true, channelAPIUrls: ['http://{Server.Address}/files/gameChannel.json#']}}", until: UpdateState.NoUpdate);
+
+        Assert.Equal("", ResourceUpdater.Instance.remoteUrl);
+        Assert.False(Const.serverConfig!.ContainsKey("fileServerUrl"));
+        Assert.Equal(1, launches);
+    }
+
     // Put in place of a download once the check is done, as if by another program meanwhile: here the kernel's full device.
     [Fact]
     public void A_link_that_takes_the_place_of_a_download_is_not_written_through()
