@@ -13,7 +13,7 @@ public sealed class WindowBenchmark : Benchmark
     {
         var fight = new Fight();
         fight.Execute(new ScenarioOptions());
-        yield return Row.Ratio($"window: {fight.Triangles} triangles", fight.Cost.Frame / 1e6, fight.Cost.Bare / 1e6, "ms", 1.5);
+        yield return Row.Ratio($"window: {fight.Triangles} triangles", fight.Cost.Frame / 1e6, fight.Cost.Bare / 1e6, "ms", 1.4);
         yield return Row.AtLeast($"window: frame rate at {Width}x{Height}", 1e9 / fight.Cost.Frame, "/s", 60);
     }
 

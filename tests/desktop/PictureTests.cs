@@ -37,6 +37,46 @@ public sealed class PictureTests : WindowTest
     }
 
     [Fact]
+    public void A_texture_changed_in_rows_shows_them_over_what_it_showed_before()
+    {
+        var texture = new Texture(1, 4) { Filter = TextureFilter.Nearest };
+        var quad = Shape(Primitive.Quad, new(0, 0, 2), Unlit, Color.White);
+        quad.Material!.MainTexture = texture;
+        Paint(texture, 0, 4, Color.Red);
+        texture.MarkChanged();
+        AssertRows(texture, Color.Red, Color.Red, Color.Red, Color.Red);
+
+        Paint(texture, 0, 1, Color.Green);
+        texture.MarkRowsChanged(0, 1);
+        AssertRows(texture, Color.Green, Color.Red, Color.Red, Color.Red);
+
+        // Two changes between frames, and then a change of the whole between two changes of rows.
+        Paint(texture, 3, 1, Color.Blue);
+        texture.MarkRowsChanged(3, 1);
+        Paint(texture, 1, 1, Color.Blue);
+        texture.MarkRowsChanged(1, 1);
+        AssertRows(texture, Color.Green, Color.Blue, Color.Red, Color.Blue);
+
+        Paint(texture, 2, 1, Color.White);
+        texture.MarkChanged();
+        Paint(texture, 0, 1, Color.Red);
+        texture.MarkRowsChanged(0, 1);
+        AssertRows(texture, Color.Red, Color.Blue, Color.White, Color.Blue);
+    }
+
+    static void Paint(Texture texture, int top, int count, Color color)
+    {
+        for (var row = top; row < top + count; row++) BitConverter.TryWriteBytes(texture.Pixels.AsSpan(row * 4, 4), QuadVertex.Pack(color));
+    }
+
+    /// <summary>The rows of a one-pixel-wide texture on a unit quad at depth 2, from the top.</summary>
+    void AssertRows(Texture texture, params Color[] rows)
+    {
+        for (var row = 0; row < rows.Length; row++)
+            AssertColor(rows[row], SeenAt(new(0, 0.5f - (row + 0.5f) / texture.Height, 2)));
+    }
+
+    [Fact]
     public void A_skin_follows_its_bone_and_rests_without_it()
     {
         var mesh = Primitives.Get(Primitive.Quad)!.Copy();

@@ -166,6 +166,10 @@ static unsafe partial class Gl
     public static partial void TexImage2D(
         int target, int level, int storage, int width, int height, int border, int format, int type, void* pixels);
 
+    [LibraryImport(Library, EntryPoint = "glTexSubImage2D")]
+    public static partial void TexSubImage2D(
+        int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
+
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     public static partial void TexParameteri(int target, int name, int value);
 

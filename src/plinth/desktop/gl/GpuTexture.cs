@@ -45,6 +45,14 @@ sealed unsafe class GpuTexture : IGpuResource
 
     void Store(Texture texture)
     {
+        if (stored.Width == texture.Width && stored.Height == texture.Height && texture is not RenderTexture && !texture.Mipmaps
+            && texture.Pixels.Length >= texture.Width * texture.Height * 4
+            && texture.TryGetRowsChangedSince(stored.Revision, out var top, out var count))
+        {
+            StoreRows(texture, top, count);
+            return;
+        }
+
         var size = texture.Width * texture.Height * 4;
         var pixels = ArrayPool<byte>.Shared.Rent(size);
         if (texture.Pixels.Length >= size) FlipRows(texture.Pixels, pixels, texture.Width, texture.Height);
@@ -54,6 +62,18 @@ sealed unsafe class GpuTexture : IGpuResource
         ArrayPool<byte>.Shared.Return(pixels);
         if (texture is RenderTexture target) Attach(target);
         else if (texture.Mipmaps) Gl.GenerateMipmap(Gl.Texture2D);
+        stored = (texture.Revision, texture.Width, texture.Height);
+    }
+
+    /// <summary>Copies some rows alone, counted from the top, into what the card already holds.</summary>
+    void StoreRows(Texture texture, int top, int count)
+    {
+        var stride = texture.Width * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(count * stride);
+        FlipRows(texture.Pixels.AsSpan(top * stride, count * stride), pixels, texture.Width, count);
+        fixed (byte* start = pixels)
+            Gl.TexSubImage2D(Gl.Texture2D, 0, 0, texture.Height - top - count, texture.Width, count, Gl.Rgba, Gl.UnsignedByte, start);
+        ArrayPool<byte>.Shared.Return(pixels);
         stored = (texture.Revision, texture.Width, texture.Height);
     }
 

@@ -73,7 +73,7 @@ sealed class GlyphSheet
                 pixels[column * 4 + 3] = (byte)(MathF.Pow(image[column, row], Gamma) * 255f);
             }
         }
-        Texture.MarkChanged();
+        Texture.MarkRowsChanged(y, image.Height);
     }
 
     Rect UvOf(int left, int top, int width, int height) =>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Plinth;
 
 public enum TextureFilter
@@ -45,11 +47,56 @@ public class Texture : Asset
         Pixels = new byte[width * height * 4];
     }
 
-    /// <summary>Grows with every <see cref="MarkChanged"/>.</summary>
+    // A texture written in small parts, such as a sheet of glyphs, is copied to the card again in those parts alone. Each part
+    // covers the changes after the revision of the one before, and the oldest are merged to keep the list short.
+    const int MostPartsKept = 32;
+
+    readonly List<(int Revision, int Top, int Bottom)> changedRows = [];
+
+    /// <summary>The last revision at which the whole changed.</summary>
+    int wholeChangedAt;
+
+    /// <summary>Grows with every <see cref="MarkChanged"/> and <see cref="MarkRowsChanged"/>.</summary>
     public int Revision { get; private set; }
 
     /// <summary>To be called after writing to the fields of a texture that may have been drawn.</summary>
-    public void MarkChanged() => Revision++;
+    public void MarkChanged()
+    {
+        wholeChangedAt = ++Revision;
+        changedRows.Clear();
+    }
+
+    /// <summary>To be called after writing to some rows of <see cref="Pixels"/> alone, counted from the top as there.</summary>
+    public void MarkRowsChanged(int top, int count)
+    {
+        if (changedRows.Count == MostPartsKept)
+        {
+            var (first, second) = (changedRows[0], changedRows[1]);
+            changedRows[1] = (second.Revision, Math.Min(first.Top, second.Top), Math.Max(first.Bottom, second.Bottom));
+            changedRows.RemoveAt(0);
+        }
+        changedRows.Add((++Revision, top, top + count));
+    }
+
+    /// <summary>
+    /// The rows, from the top, within which every change after a revision lies, if nothing but rows has changed since; so a copy made
+    /// at that revision need only take these.
+    /// </summary>
+    public bool TryGetRowsChangedSince(int revision, out int top, out int count)
+    {
+        (top, count) = (0, 0);
+        if (revision >= Revision) return true;
+        if (revision < wholeChangedAt) return false;
+
+        var bottom = top = -1;
+        foreach (var (at, from, to) in CollectionsMarshal.AsSpan(changedRows))
+        {
+            if (at <= revision) continue;
+            (top, bottom) = top < 0 ? (from, to) : (Math.Min(top, from), Math.Max(bottom, to));
+        }
+        count = bottom - top;
+        return true;
+    }
 
     public Color GetPixel(int x, int y)
     {
