@@ -49,6 +49,12 @@ public sealed class StoredClassTests : EngineTest
     [InlineData("System.Diagnostics.Process", false)]
     [InlineData("Plinth.Tests.Assets.ChestContents", false)]
     [InlineData("Nothing.At.All, Nowhere", false)]
+    [InlineData("System.Collections.Generic.List`1+Enumerator[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib", false)]
+    [InlineData("System.Collections.Generic.Dictionary`2+KeyCollection[[System.String, System.Private.CoreLib],[System.Int32, System.Private.CoreLib]], System.Private.CoreLib", false)]
+    [InlineData("System.Collections.Generic.List`1, System.Private.CoreLib", false)]
+    [InlineData("System.Int32&, System.Private.CoreLib", false)]
+    [InlineData("System.Int32*, System.Private.CoreLib", false)]
+    [InlineData("System.Int32[*], System.Private.CoreLib", false)]
     public void Only_the_game_s_classes_and_plain_values_can_be_named(string name, bool found)
     {
         if (found)

@@ -34,12 +34,13 @@ static class StoredTypes
         fields.GetOrAdd((type, name), static key => AuthoredFields.Of(key.Item1).LastOrDefault(field => field.Name == key.Item2));
 
     // Each part of the name, the arguments of a list too, is found through the two callbacks, and no assembly is loaded for a
-    // name that is not one of ours.
+    // name that is not one of ours. The runtime itself finds a nested class below the one that a callback gave, and makes
+    // pointers, references and arrays of any rank, so what it made is asked again as a whole.
     static Type? Resolve(string name)
     {
         try
         {
-            return Type.GetType(name, FindAssembly, FindType, throwOnError: false);
+            return Type.GetType(name, FindAssembly, FindType, throwOnError: false) is { } type && MayBeStored(type) ? type : null;
         }
         catch (Exception failure) when (failure is ArgumentException or FileLoadException or BadImageFormatException or TypeLoadException)
         {
@@ -54,10 +55,19 @@ static class StoredTypes
 
     static Type? FindType(Assembly? assembly, string name, bool ignoreCase)
     {
-        if (assembly?.GetType(name, throwOnError: false, ignoreCase: false) is not { } type) return null;
-        if (plainValues.Contains(type)) return type;
-        return StoredClasses.Includes(type.Assembly) && !typeof(Delegate).IsAssignableFrom(type) ? type : null;
+        return assembly?.GetType(name, throwOnError: false, ignoreCase: false) is { } type && IsOurs(type) ? type : null;
     }
+
+    static bool MayBeStored(Type type) => type switch
+    {
+        { ContainsGenericParameters: true } => false,
+        { HasElementType: true } => type.IsSZArray && MayBeStored(type.GetElementType()!),
+        { IsGenericType: true } => IsOurs(type.GetGenericTypeDefinition()) && type.GenericTypeArguments.All(MayBeStored),
+        _ => IsOurs(type),
+    };
+
+    static bool IsOurs(Type type) =>
+        plainValues.Contains(type) || (StoredClasses.Includes(type.Assembly) && !typeof(Delegate).IsAssignableFrom(type));
 
     static string LocalName(Type type)
     {
