@@ -34,6 +34,30 @@ public sealed class PictureMemoryTests : PackerTest
         Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
     }
 
+    [Theory]
+    [InlineData("--check")]
+    [InlineData("--out")]
+    public void Pictures_that_bundles_use_are_decoded_weighed_and_written_one_large_one_at_a_time(string mode)
+    {
+        // Each of its own bundle, so that all three are packed; the old packer held the pixels of all, and copies of them.
+        for (var i = 1; i <= 3; i++)
+        {
+            Write($"art/wide{i}.png", PlainPng(16384, 8192));
+            Write($"templates/shared/Wide{i}.yaml", $"Material: {{texture: wide{i}}}");
+            Write($"templates/ui/Wide{i}.yaml", $"SkyBox: {{material: Wide{i}}}");
+        }
+
+        string[] given = mode == "--check" ? ["--check"] : ["--out", PackageFolder, "--key", KeyFile, "--art", Path.Combine(PackageFolder, "..", "art")];
+        var run = PackerProcess.Run([.. given, "--content", Options.Content]);
+
+        Assert.True(run.ExitCode == 0, string.Join('\n', run.Mistakes));
+        Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
+        if (mode == "--check") return;
+        var sky = Load<SceneObject>("ui/wide2.ab").Get<SkyBox>()!.Material!.MainTexture!;
+        Assert.Equal((16384, 8192, 16384 * 8192 * 4), (sky.Width, sky.Height, sky.Pixels.Length));
+        Assert.Equal([0, 0, 0, 255], sky.Pixels[^4..]);
+    }
+
     [Fact]
     public void A_progressive_picture_of_colour_is_named_at_a_size_whose_coefficients_the_packer_could_not_hold()
     {

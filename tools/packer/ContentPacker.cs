@@ -51,7 +51,8 @@ public sealed class ContentPacker
         packer.ReadContent();
         var plans = mistakes.Count == 0 ? packer.Plans() : [];
         if (mistakes.Count > 0 || options.Mode == PackMode.Check) return new([.. mistakes.Lines], []);
-        return new([], new Publisher(options, packer.settings, stamp, key!).Publish(packer.MakeFiles(plans)));
+        using var staging = new Staging();
+        return new([], new Publisher(options, packer.settings, stamp, key!, staging).Publish(packer.MakeFiles(plans, staging)));
     }
 
     static void MakeArt(PackOptions options, Mistakes mistakes)
@@ -212,7 +213,7 @@ public sealed class ContentPacker
         }
     }
 
-    List<PackedFile> MakeFiles(List<BundlePlan> plans) => [.. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile()), .. copies];
+    List<PackedFile> MakeFiles(List<BundlePlan> plans, Staging staging) => [.. plans.AsParallel().AsOrdered().Select(plan => plan.ToFile(staging)), .. copies];
 
     // The game reads these as they are, and so they are held to the same bounds here.
     List<PackedFile> Copies()

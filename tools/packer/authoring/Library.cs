@@ -12,7 +12,8 @@ sealed partial class Library
     readonly Labels labels = new();
     readonly Dictionary<Source, EngineObject> made = [];
     readonly Dictionary<Source, Lazy<Model>> models = [];
-    readonly ConcurrentDictionary<Source, Bitmap> pictures = [];
+    readonly ConcurrentDictionary<Source, PictureSize> pictures = [];
+    readonly ConcurrentDictionary<Source, ContentException> damagedPictures = [];
     readonly Dictionary<EngineObject, (string Id, Source Source)> origins = [];
     readonly HashSet<Source> usedBases = [];
     readonly Queue<Action> unfilled = [];
@@ -37,8 +38,8 @@ sealed partial class Library
     public IEnumerable<EngineObject> Made => made.Values;
 
     /// <summary>
-    /// Decodes all models and pictures side by side, which also finds the damaged ones that nothing uses. A large picture
-    /// is let go once it is found sound, and decoded again if something uses it, so that unused ones are not all held.
+    /// Decodes all models and pictures side by side, within what the decoders may take at once, which also finds the damaged
+    /// ones that nothing uses. No picture's pixels are kept: a texture makes them again for as long as it is written.
     /// </summary>
     public void DecodeFiles() => Parallel.ForEach(Sources.All.Where(source => source.Kind is SourceKind.Model or SourceKind.Picture), source => mistakes.Guard(() =>
     {
@@ -48,10 +49,23 @@ sealed partial class Library
             return;
         }
 
-        if (PictureFile.Decode(source.ReadBytes(), source.Place, keepsLarge: false) is { } picture) pictures.TryAdd(source, picture);
+        try
+        {
+            pictures[source] = PictureFile.Check(source.ReadBytes(), source.Place);
+        }
+        catch (ContentException damage)
+        {
+            damagedPictures[source] = damage;
+            throw;
+        }
     }));
 
-    public Bitmap PictureOf(Source source) => pictures.GetOrAdd(source, static source => PictureFile.Decode(source.ReadBytes(), source.Place));
+    /// <summary>The picture's size, by its header.</summary>
+    public PictureSize SizeOf(Source source) =>
+        damagedPictures.TryGetValue(source, out var damage) ? throw damage : pictures.GetOrAdd(source, static source => PictureFile.Weigh(source.ReadBytes(), source.Place));
+
+    /// <summary>The picture's pixels, decoded anew; the caller holds a lease of the budget for what <see cref="SizeOf"/> weighs.</summary>
+    public static Bitmap PictureOf(Source source) => PictureFile.Decode(source.ReadBytes(), source.Place);
 
     public EngineObject Load(Source source)
     {
@@ -88,9 +102,15 @@ sealed partial class Library
     {
         SourceKind.Yaml => AssetClassOf(source) is { } type ? MakeAsset(source, type) : MakeTemplate(source),
         SourceKind.Model => ModelOf(source).ToTemplate(),
-        SourceKind.Picture => PictureOf(source).ToTexture(),
+        SourceKind.Picture => PictureTexture(source),
         _ => new TextAsset { Bytes = source.ReadBytes() },
     };
+
+    Texture PictureTexture(Source source)
+    {
+        var size = SizeOf(source);
+        return LatePixels.Texture(size.Width, size.Height, size.Weight, () => PictureOf(source));
+    }
 
     SceneObject MakeTemplate(Source source)
     {
@@ -114,11 +134,17 @@ sealed partial class Library
         if (source.Document["base"] != null && fields["base"] is { } twice) throw twice.Mistake("the base is given twice, beside the class and among its fields");
         if ((source.Document["base"] ?? fields["base"]) is { } reference)
         {
-            if (FindAssetBase(reference, asset.GetType()) is { } part) Copier.CopyFields(part, asset);
+            if (FindAssetBase(reference, asset.GetType()) is { } part) CopyFields(part, asset);
             else FillAsset(asset, FindBase(reference, asset.GetType()), visited);
         }
 
         Values.SetFields(asset, fields.Without("base"), site: null);
+    }
+
+    static void CopyFields(Asset from, Asset to)
+    {
+        Copier.CopyFields(from, to);
+        if (from is Texture picture) LatePixels.Share(picture, (Texture)to);
     }
 
     Model ModelOf(Source source)

@@ -62,9 +62,14 @@ sealed class MaterialImporter
     Texture Import(Gltf.Texture source, float? cutoff)
     {
         if (source.PrimaryImage == null) throw place.Mistake($"texture {source.LogicalIndex} has no picture");
-        var bitmap = Decode(source.PrimaryImage);
-        if (cutoff is { } least) Cut(bitmap, least);
-        var texture = textures[(source, cutoff)] = bitmap.ToTexture();
+        var image = source.PrimaryImage;
+        var size = Read(image, PictureFile.Check);
+        var texture = textures[(source, cutoff)] = LatePixels.Texture(size.Width, size.Height, size.Weight, () =>
+        {
+            var bitmap = Read(image, PictureFile.Decode);
+            if (cutoff is { } least) Cut(bitmap, least);
+            return bitmap;
+        });
         texture.Name = source.PrimaryImage.Name ?? $"Texture{source.LogicalIndex}";
         texture.Wrap = source.Sampler?.WrapS == Gltf.TextureWrapMode.CLAMP_TO_EDGE ? TextureWrap.Clamp : TextureWrap.Repeat;
         texture.Mipmaps = true;
@@ -78,13 +83,13 @@ sealed class MaterialImporter
     }
 
     /// <summary>A mistake in a picture beside the model is reported there; one inside it, at the model, by the image's name.</summary>
-    Bitmap Decode(Gltf.Image image)
+    T Read<T>(Gltf.Image image, Func<byte[], Place, T> read)
     {
         var content = image.Content;
-        if (!string.IsNullOrEmpty(content.SourcePath)) return PictureFile.Decode(content.Content.Span, new(ModelFiles.PathOf(place, content.SourcePath)));
+        if (!string.IsNullOrEmpty(content.SourcePath)) return read(content.Content.ToArray(), new(ModelFiles.PathOf(place, content.SourcePath)));
         try
         {
-            return PictureFile.Decode(content.Content.Span, place);
+            return read(content.Content.ToArray(), place);
         }
         catch (ContentException e)
         {

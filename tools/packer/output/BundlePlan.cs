@@ -14,7 +14,7 @@ sealed class BundlePlan(string path, bool isScene = false)
     public IEnumerable<PackedAsset> Assets => Named.Select(pair => pair.Asset).Concat(Carried);
 
     /// <summary>The bytes that its parts unpack to, as the game sums them before it reads the bundle.</summary>
-    public long Weight => Assets.Sum(asset => (long)asset.Length);
+    public long Weight => Assets.Sum(asset => asset.Length);
 
     /// <summary>A bundle that depends on no other.</summary>
     public static BundlePlan SelfContained(string path, params IEnumerable<(string Name, PackedAsset Asset)> named)
@@ -26,9 +26,13 @@ sealed class BundlePlan(string path, bool isScene = false)
         return plan;
     }
 
-    public PackedFile ToFile()
+    /// <summary>Writes the bundle part by part, in memory if it is small, else into the staging folder.</summary>
+    public PackedFile ToFile(Staging staging)
     {
-        List<BundleEntry> entries = [.. Named.Select(pair => pair.Asset.ToEntry(pair.Name)), .. Carried.Select(asset => asset.ToEntry())];
-        return new(path, new BundleFile(isScene, entries).ToBytes());
+        List<BundlePart> parts = [.. Named.Select(pair => pair.Asset.ToPart(pair.Name)), .. Carried.Select(asset => asset.ToPart())];
+
+        // What the zip adds to its parts, which it may store rather than deflate, is small beside them.
+        var mostBytes = Weight + (Weight / 64) + ((parts.Count + 1) * 512L) + 4096;
+        return PackedFile.Write(path, mostBytes, staging, file => BundleFile.Write(file, isScene, parts));
     }
 }

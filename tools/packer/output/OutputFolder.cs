@@ -24,7 +24,28 @@ sealed class OutputFolder(string root)
     /// <summary>The text of a file that the folder holds, of a text's size; null if there is none.</summary>
     public string? Text(string name) => Read(PathOf(name), BoundedFile.TextLimit) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 
-    public bool Holds(PackedFile file) => Read(PathOf(file.Path), file.Bytes.Length) is { } bytes && bytes.AsSpan().SequenceEqual(file.Bytes);
+    /// <summary>Whether the folder holds the file as it is, compared a piece at a time; a pipe there is never waited on.</summary>
+    public bool Holds(PackedFile file)
+    {
+        var path = PathOf(file.Path);
+        if (BoundedFile.ProblemOf(path, file.Length) is not null || BoundedFile.LengthOf(path) != file.Length) return false;
+        try
+        {
+            using var held = BoundedFile.OpenRead(path, file.Length);
+            using var packed = file.OpenRead();
+            Span<byte> ours = stackalloc byte[1 << 13], theirs = stackalloc byte[1 << 13];
+            for (int read; (read = packed.ReadAtLeast(ours, ours.Length, throwOnEndOfStream: false)) > 0;)
+            {
+                if (held.ReadAtLeast(theirs[..read], read, throwOnEndOfStream: false) != read || !ours[..read].SequenceEqual(theirs[..read])) return false;
+            }
+
+            return held.ReadByte() < 0;
+        }
+        catch (Exception e) when (e is UnusableFileException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Makes the folder hold these files, and says which had to be written.</summary>
     public List<string> Replace(List<PackedFile> files, string inputStamp)
@@ -36,14 +57,18 @@ sealed class OutputFolder(string root)
         // No stamp until the end, so that a pack that was cut short is not taken for a finished one.
         WriteRecord(["", .. names, .. stale]);
         var changed = files.FindAll(file => !Holds(file));
-        changed.ForEach(file => Write(PathOf(file.Path), file.Bytes));
+        changed.ForEach(file => Write(PathOf(file.Path), file.CopyTo));
         foreach (var path in stale.Select(PathOf).Where(path => File.Exists(path) && FolderNames.LinkOnTheWay(root, path) is null))
             File.Delete(path);
         WriteRecord([inputStamp, .. files.Select(file => $"{file.Path}|{file.Md5}")]);
         return changed.ConvertAll(file => file.Path);
     }
 
-    void WriteRecord(IEnumerable<string> lines) => Write(recordPath, Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n"))));
+    void WriteRecord(IEnumerable<string> lines)
+    {
+        var bytes = Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n")));
+        Write(recordPath, file => file.Write(bytes));
+    }
 
     bool IsAsWritten(string recorded)
     {
@@ -85,7 +110,7 @@ sealed class OutputFolder(string root)
     // By rename, as a running game or server may be reading, and so that a pipe or a link in the file's place is replaced, never
     // waited on or written through. Only a folder stays, as it is no file of ours, and a link in place of one of the folders on
     // the way, which would lead the pack out of its own.
-    void Write(string path, byte[] bytes)
+    void Write(string path, Action<Stream> write)
     {
         if (FolderNames.LinkOnTheWay(root, path) is { } link) throw new IOException($"{link} is a link, where the pack writes a folder");
         MakeFolderFor(path);
@@ -93,7 +118,7 @@ sealed class OutputFolder(string root)
         RefuseFolderAt(part);
         RefuseFolderAt(path);
         File.Delete(part);
-        File.WriteAllBytes(part, bytes);
+        using (var file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16)) write(file);
         File.Move(part, path, overwrite: true);
     }
 

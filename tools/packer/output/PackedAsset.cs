@@ -5,14 +5,22 @@ namespace Lumenfold.Packer;
 
 /// <summary>An asset as bytes, and the assets that it refers to.</summary>
 /// <param name="source">The key of its source. Shared assets of one source travel together.</param>
-sealed class PackedAsset(string id, string source, byte[] data)
+/// <param name="length">The bytes of its part in a bundle.</param>
+/// <param name="sha256">The hash of those bytes.</param>
+/// <param name="write">Writes those bytes: out of memory for a small asset, or anew, as they were weighed, for a large one.</param>
+sealed class PackedAsset(string id, string source, long length, byte[] sha256, Action<Stream> write)
 {
-    readonly byte[] hash = SHA256.HashData([.. Encoding.UTF8.GetBytes(id), .. SHA256.HashData(data)]);
+    readonly byte[] hash = SHA256.HashData([.. Encoding.UTF8.GetBytes(id), .. sha256]);
+
+    public PackedAsset(string id, string source, byte[] data)
+        : this(id, source, data.Length, SHA256.HashData(data), stream => stream.Write(data))
+    {
+    }
 
     public string Source => source;
 
     /// <summary>The bytes of its part in a bundle.</summary>
-    public int Length => data.Length;
+    public long Length => length;
 
     public List<PackedAsset> Needs { get; } = [];
 
@@ -26,9 +34,9 @@ sealed class PackedAsset(string id, string source, byte[] data)
         return reached;
     }
 
-    public BundleEntry ToEntry(string name = "")
+    public BundlePart ToPart(string name = "")
     {
         var fingerprint = SHA256.HashData([.. Reach().SelectMany(asset => asset.hash)]);
-        return new(id, name, new Guid(fingerprint.AsSpan(0, 16)), data);
+        return new(id, name, new Guid(fingerprint.AsSpan(0, 16)), sha256, write);
     }
 }

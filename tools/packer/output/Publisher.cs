@@ -6,7 +6,7 @@ using System.Text;
 namespace Lumenfold.Packer;
 
 /// <summary>Adds file lists and a version to the packed files, and writes them as a package, an update or both.</summary>
-sealed class Publisher(PackOptions options, PackageSettings settings, string inputStamp, PublisherKey key)
+sealed class Publisher(PackOptions options, PackageSettings settings, string inputStamp, PublisherKey key, Staging staging)
 {
     public const string PlatformFolder = "android";
 
@@ -100,26 +100,26 @@ sealed class Publisher(PackOptions options, PackageSettings settings, string inp
     }
 
     /// <summary>A file list as text, for the game's own folders, and zipped, for a server.</summary>
-    static PackedFile[] List(string name, IEnumerable<PackedFile> files)
+    PackedFile[] List(string name, IEnumerable<PackedFile> files)
     {
-        var text = Encoding.UTF8.GetBytes(string.Concat(files.Select(file => $"{file.Path}|{file.Bytes.Length}|{file.Md5}|{file.Sha256}\n")));
+        var text = Encoding.UTF8.GetBytes(string.Concat(files.Select(file => $"{file.Path}|{file.Length}|{file.Md5}|{file.Sha256}\n")));
         return [new($"{name}.txt", text), Zip($"{name}.zip", [new($"{Path.GetFileName(name)}.txt", text)])];
     }
 
-    static PackedFile Zip(string path, IEnumerable<PackedFile> files)
+    PackedFile Zip(string path, IEnumerable<PackedFile> files)
     {
-        var bytes = new MemoryStream();
-        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
+        List<PackedFile> all = [.. files];
+        var mostBytes = all.Sum(file => file.Length + (file.Length / 64) + 512) + 4096;
+        return PackedFile.Write(path, mostBytes, staging, output =>
         {
-            foreach (var file in files)
+            using var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
+            foreach (var file in all)
             {
                 var entry = zip.CreateEntry(file.Path, CompressionLevel.Fastest);
                 entry.LastWriteTime = BundleFile.FixedTime;
                 using var stream = entry.Open();
-                stream.Write(file.Bytes);
+                file.CopyTo(stream);
             }
-        }
-
-        return new(path, bytes.ToArray());
+        });
     }
 }

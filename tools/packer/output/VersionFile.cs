@@ -48,7 +48,7 @@ sealed record VersionFile(PackageSettings Settings, bool IsMinimal = false, Pack
         {
             root.Add(new XElement("Zip",
                 new XAttribute("UpdateZipName", Path.GetFileName(Archive.Path)),
-                new XAttribute("UpdateZipLen", Archive.Bytes.Length),
+                new XAttribute("UpdateZipLen", Archive.Length),
                 new XAttribute("UpdateZipMD5", Archive.Md5),
                 new XAttribute("UpdateZipSHA256", Archive.Sha256),
                 new XAttribute("UpdateZipFolders", string.Join(',', Settings.ArchiveFolders))));

@@ -20,11 +20,18 @@ sealed class AtlasBuilder(Library library)
             throw contents.Mistake($"two pictures are named '{clash.Key}'");
 
         var sprites = sources.ConvertAll(SpriteOf);
-        var sheet = Arrange(sprites);
-        foreach (var (source, sprite) in sources.Zip(sprites))
-            Paste(library.PictureOf(source), sheet, sprite);
+        var (width, height) = Arrange(sprites);
+        if (PictureFile.SizeMistake(width, height) is { } tooLarge) throw contents.Mistake($"its sheet: {tooLarge}");
 
-        var texture = sheet.ToTexture();
+        // The sheet is made whenever it is written, with one of its pictures at a time beside it.
+        var weight = (4L * width * height) + sources.Max(source => library.SizeOf(source).Weight);
+        var texture = LatePixels.Texture(width, height, weight, () =>
+        {
+            var sheet = new Bitmap(width, height);
+            foreach (var (source, sprite) in sources.Zip(sprites))
+                Paste(Library.PictureOf(source), sheet, sprite);
+            return sheet;
+        });
         (texture.Name, texture.Wrap) = (target.Name, TextureWrap.Clamp);
         var atlas = target.GetOrAdd<Atlas>();
         atlas.Sprites = sprites;
@@ -38,7 +45,7 @@ sealed class AtlasBuilder(Library library)
 
     AtlasSprite SpriteOf(Source source)
     {
-        var picture = library.PictureOf(source);
+        var picture = library.SizeOf(source);
         var sprite = new AtlasSprite { Name = source.Name, Width = picture.Width, Height = picture.Height };
         if (BordersOf(source) is [var left, var top, var right, var bottom])
             (sprite.BorderLeft, sprite.BorderTop, sprite.BorderRight, sprite.BorderBottom) = (left, top, right, bottom);
@@ -64,10 +71,10 @@ sealed class AtlasBuilder(Library library)
     }
 
     /// <summary>Fills shelves, tallest pictures first, on a sheet that comes out about square.</summary>
-    static Bitmap Arrange(List<AtlasSprite> sprites)
+    static (int Width, int Height) Arrange(List<AtlasSprite> sprites)
     {
         const int Margin = 2 * Padding;
-        var area = sprites.Sum(sprite => (sprite.Width + Margin) * (sprite.Height + Margin));
+        var area = sprites.Sum(sprite => (long)(sprite.Width + Margin) * (sprite.Height + Margin));
         var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(Math.Sqrt(area), sprites.Max(sprite => sprite.Width) + Margin));
         int x = 0, top = 0, bottom = 0;
         foreach (var sprite in sprites.OrderByDescending(sprite => sprite.Height))
@@ -78,7 +85,7 @@ sealed class AtlasBuilder(Library library)
             bottom = Math.Max(bottom, top + sprite.Height + Margin);
         }
 
-        return new(width, bottom);
+        return (width, bottom);
     }
 
     static void Paste(Bitmap picture, Bitmap sheet, AtlasSprite place)

@@ -18,6 +18,4 @@ sealed class Bitmap(int width, int height, byte[] pixels)
 
     /// <summary>The bytes of a run of pixels in one row.</summary>
     public Span<byte> At(int x, int y, int count = 1) => Pixels.AsSpan((y * width + x) * 4, count * 4);
-
-    public Texture ToTexture() => new() { Width = width, Height = height, Pixels = Pixels };
 }

@@ -5,8 +5,8 @@ namespace Lumenfold.Packer;
 
 /// <summary>
 /// Reads PNG and JPEG files of every common form into RGBA pixels; deeper samples are cut to 8 bits. A picture is weighed
-/// by its header before it is decoded, and one large picture is decoded at a time, as the decoder takes about twice its
-/// pixels' bytes while it works.
+/// by its header before it is decoded, and decoded within <see cref="LatePixels.Budget"/>, as the decoder takes about twice
+/// its pixels' bytes while it works, and more for deeper samples.
 /// </summary>
 static class PictureFile
 {
@@ -27,34 +27,87 @@ static class PictureFile
     /// <summary>Room in a bundle for what a texture holds beside its pixels, and for the bundle's index.</summary>
     const long BundleRoom = 1 << 20;
 
-    /// <summary>Pictures of more pixels than this are decoded one at a time.</summary>
-    const long LargePixels = 1L << 24;
-
-    static readonly Lock LargeDecoding = new();
-
     static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
-    public static Bitmap Decode(ReadOnlySpan<byte> file, Place place) => Decode(file, place, keepsLarge: true)!;
-
     /// <summary>
-    /// Decodes the picture; a large one that is not to be kept is only found sound, and let go before another large one
-    /// is decoded: null.
+    /// The picture's size by its header, and the bytes that its decoder takes; one that is refused whole, by its form, size or
+    /// layout, is refused before anything is decoded.
     /// </summary>
-    public static Bitmap? Decode(ReadOnlySpan<byte> file, Place place, bool keepsLarge)
+    public static PictureSize Weigh(ReadOnlySpan<byte> file, Place place)
     {
-        var kind = file.StartsWith(PngSignature) ? "PNG" : file.StartsWith(JpegSignature) ? "JPEG" : null;
-        if (kind == null) throw place.Mistake("pictures must be PNG or JPEG");
+        var kind = KindOf(file, place);
 
         // Given a JPEG that is cut short, the decoder fills the rest with grey, or reads on without end; and it makes room for
         // every pixel that a header promises before it finds that the data is missing.
         if ((kind == "JPEG" ? JpegLayout.MistakeIn(file) : PngLayout.MistakeIn(file)) is { } mistake) throw place.Mistake(mistake);
+        var header = HeaderOf(file, kind, place);
+        if (SizeMistake(header.Width, header.Height, header.BitsPerChannel) is { } tooLarge) throw place.Mistake(tooLarge);
 
-        var image = Read(kind == "PNG" ? PngLayout.WithoutEmptyData(file) : file.ToArray(), kind, place, keepsLarge);
-        if (image is null) return null;
+        // The file's data, what it unpacks to, and the pixels: at their full depth first for 16-bit samples, and beside every
+        // coefficient of every component for a progressive JPEG.
+        var pixels = (long)header.Width * header.Height;
+        var perPixel = header.BitsPerChannel == 16 ? 20 : kind == "JPEG" && IsProgressive(file) ? 13 : 8;
+        return new(header.Width, header.Height, file.Length + (pixels * perPixel));
+    }
+
+    /// <summary>Decodes a picture; the caller holds a lease of the budget for what it weighs, or knows it small.</summary>
+    public static Bitmap Decode(byte[] file, Place place)
+    {
+        Weigh(file, place);
+        return Decoded(file, place);
+    }
+
+    /// <summary>Weighs a picture and decodes it within the budget only to find it sound, holding none of its pixels after.</summary>
+    public static PictureSize Check(byte[] file, Place place)
+    {
+        var size = Weigh(file, place);
+        using (LatePixels.Budget.Enter(size.Weight)) DecodeAndLetGo(file, place);
+        return size;
+    }
+
+    static Bitmap Decoded(byte[] file, Place place)
+    {
+        var kind = KindOf(file, place);
+        var image = Read(kind == "PNG" ? PngLayout.WithoutEmptyData(file) : file, kind, place);
         var size = image.Width * image.Height * 4;
         return new Bitmap(image.Width, image.Height, image.Data.Length == size ? image.Data : image.Data[..size]);
+    }
+
+    /// <summary>A method of its own, so that no frame of the caller's still holds the pixels once the next picture is decoded.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void DecodeAndLetGo(byte[] file, Place place) => Decoded(file, place);
+
+    static string KindOf(ReadOnlySpan<byte> file, Place place) =>
+        file.StartsWith(PngSignature) ? "PNG" : file.StartsWith(JpegSignature) ? "JPEG" : throw place.Mistake("pictures must be PNG or JPEG");
+
+    static ImageInfo HeaderOf(ReadOnlySpan<byte> file, string kind, Place place)
+    {
+        try
+        {
+            // The header lies near the start, but a JPEG may put large segments before it.
+            var start = file[..Math.Min(file.Length, 1 << 22)].ToArray();
+            return ImageInfo.FromStream(new MemoryStream(start, writable: false))
+                ?? ImageInfo.FromStream(new MemoryStream(file.ToArray(), writable: false)) ?? throw new InvalidDataException();
+        }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            throw place.Mistake($"the {kind} is damaged");
+        }
+    }
+
+    /// <summary>Whether the JPEG's frame, the first of its segments that gives a size, is progressive.</summary>
+    static bool IsProgressive(ReadOnlySpan<byte> file)
+    {
+        for (var at = 2; at + 4 <= file.Length && file[at] == 0xFF;)
+        {
+            var code = file[at + 1];
+            if (code is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC)) return code is 0xC2 or 0xC6 or 0xCA or 0xCE;
+            at += 2 + ((file[at + 2] << 8) | file[at + 3]);
+        }
+
+        return false;
     }
 
     /// <summary>Why a picture of that size is refused before it is decoded, or null.</summary>
@@ -77,28 +130,11 @@ static class PictureFile
             + (isDeep ? "; save it with 8-bit samples" : isProgressiveColour ? "; save it as baseline" : "");
     }
 
-    /// <summary>
-    /// Decodes a picture only to find it sound. A method of its own, so that no frame of the caller's still holds its
-    /// pixels once the next large picture is decoded.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static void DecodeAndLetGo(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-
-    static ImageResult? Read(byte[] bytes, string kind, Place place, bool keepsLarge)
+    static ImageResult Read(byte[] bytes, string kind, Place place)
     {
         try
         {
-            var size = ImageInfo.FromStream(new MemoryStream(bytes)) ?? throw new InvalidDataException();
-            if (SizeMistake(size.Width, size.Height, size.BitsPerChannel) is { } tooLarge) throw place.Mistake(tooLarge);
-            if ((long)size.Width * size.Height <= LargePixels) return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            lock (LargeDecoding)
-            {
-                // What the last large picture left is let go first, so that two are never held for want of a collection.
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-                if (keepsLarge) return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-                DecodeAndLetGo(bytes);
-                return null;
-            }
+            return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
         {

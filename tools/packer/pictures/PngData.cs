@@ -14,7 +14,7 @@ static class PngData
 
     const uint AdlerModulus = 65521;
 
-    public static string? MistakeIn(byte[] data, PngHeader header, int colours)
+    public static string? MistakeIn(ArraySegment<byte> data, PngHeader header, int colours)
     {
         if (!HasStreamHeader(data)) return "the PNG is damaged: its data cannot be inflated";
         var size = header.DataSize;
@@ -55,18 +55,18 @@ static class PngData
     /// A zlib stream starts with two bytes that check each other, and a PNG's gives no preset dictionary and a window of at
     /// most 32 KiB, as careful readers require.
     /// </summary>
-    static bool HasStreamHeader(byte[] data) =>
-        data.Length >= 2 && (data[0] & 0x0F) == 8 && data[0] >> 4 <= 7 && ((data[0] << 8) | data[1]) % 31 == 0 && (data[1] & 0x20) == 0;
+    static bool HasStreamHeader(ArraySegment<byte> data) =>
+        data.Count >= 2 && (data[0] & 0x0F) == 8 && data[0] >> 4 <= 7 && ((data[0] << 8) | data[1]) % 31 == 0 && (data[1] & 0x20) == 0;
 
-    static MemoryStream Body(byte[] data) => new(data, 2, data.Length - 2, writable: false);
+    static MemoryStream Body(ArraySegment<byte> data) => new(data.Array!, data.Offset + 2, data.Count - 2, writable: false);
 
     /// <summary>
     /// The sum follows the deflated data. Where the data does not end with it, the stream is inflated once more, a byte at a
     /// time, so that the inflater takes none past its end and shows where the sum must lie; that cost is rarely paid.
     /// </summary>
-    static string? SumMistake(byte[] data, uint adler)
+    static string? SumMistake(ArraySegment<byte> data, uint adler)
     {
-        if (Sum(data, data.Length) == adler) return null;
+        if (Sum(data, data.Count) == adler) return null;
         var input = new ByteByByte(Body(data));
         using (var inflater = new DeflateStream(input, CompressionMode.Decompress))
         {
@@ -78,11 +78,11 @@ static class PngData
         }
 
         var end = 2 + (int)input.Position;
-        if (end + 4 > data.Length) return "the PNG is cut short: its data ends before its check sum";
+        if (end + 4 > data.Count) return "the PNG is cut short: its data ends before its check sum";
         return Sum(data, end + 4) == adler ? null : "the PNG is damaged: its data does not match its check sum";
     }
 
-    static uint? Sum(byte[] data, int end) => end >= 6 ? BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(end - 4)) : null;
+    static uint? Sum(ArraySegment<byte> data, int end) => end >= 6 ? BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(end - 4)) : null;
 
     static uint Adler(uint adler, ReadOnlySpan<byte> bytes)
     {

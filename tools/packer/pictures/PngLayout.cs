@@ -19,7 +19,8 @@ static class PngLayout
     {
         var header = default(PngHeader);
         var colours = 0;
-        var data = new MemoryStream();
+        // Room for all the data at once, as it can never be larger than the file.
+        var data = new MemoryStream(file.Length);
         var hasEnd = false;
         for (var at = SignatureLength; at + 8 <= file.Length && !hasEnd;)
         {
@@ -53,7 +54,7 @@ static class PngLayout
         if (!hasEnd) return "the PNG is cut short";
 
         // Without a header there is nothing to check the data against, and the decoder refuses the file as damaged.
-        return header == default ? null : PngData.MistakeIn(data.ToArray(), header, colours);
+        return header == default ? null : PngData.MistakeIn(new(data.GetBuffer(), 0, (int)data.Length), header, colours);
     }
 
     /// <summary>The decoder refuses more transparencies than the palette has colours as damage, which says little.</summary>
@@ -64,26 +65,26 @@ static class PngLayout
     /// The file without the data chunks that hold nothing, which the decoder takes for damage; the file itself where there are
     /// none. Chunks after the end are kept as they are.
     /// </summary>
-    public static byte[] WithoutEmptyData(ReadOnlySpan<byte> file)
+    public static byte[] WithoutEmptyData(byte[] file)
     {
         var kept = new MemoryStream();
         var (from, at) = (0, SignatureLength);
         while (at + 12 <= file.Length)
         {
             var length = BinaryPrimitives.ReadUInt32BigEndian(file[at..]);
-            var type = file.Slice(at + 4, 4);
+            var type = file.AsSpan(at + 4, 4);
             if (type.SequenceEqual("IEND"u8) || length > file.Length - at - 12) break;
             if (length == 0 && type.SequenceEqual("IDAT"u8))
             {
-                kept.Write(file[from..at]);
+                kept.Write(file.AsSpan(from..at));
                 from = at + 12;
             }
 
             at += 12 + (int)length;
         }
 
-        if (from == 0) return file.ToArray();
-        kept.Write(file[from..]);
+        if (from == 0) return file;
+        kept.Write(file.AsSpan(from));
         return kept.ToArray();
     }
 

@@ -7,30 +7,74 @@ namespace Plinth;
 /// </summary>
 public sealed class AssetWriter
 {
-    readonly BinaryWriter writer = new(new MemoryStream());
+    readonly BinaryWriter writer;
     readonly Dictionary<string, int> names = [];
     readonly Dictionary<EngineObject, int> members = [];
     readonly Dictionary<Asset, int> embedded = [];
     readonly Func<EngineObject, string?> idOf;
+    readonly StandIn? standIn;
 
-    AssetWriter(Func<EngineObject, string?> idOf) => this.idOf = idOf;
+    AssetWriter(Stream output, Func<EngineObject, string?> idOf, StandIn? standIn)
+    {
+        writer = new(output, System.Text.Encoding.UTF8, leaveOpen: true);
+        this.idOf = idOf;
+        this.standIn = standIn;
+    }
+
+    /// <summary>
+    /// Writes an asset through <paramref name="write"/>, or an equal one in its place, such as one that holds its pixels only for
+    /// as long as it is being written.
+    /// </summary>
+    public delegate void StandIn(Asset asset, Action<Asset> write);
 
     /// <param name="root">An <see cref="Asset"/>, or the root object of a template.</param>
     /// <param name="idOf">The id of another asset or template that is referred to. An asset without one is embedded.</param>
     public static byte[] Write(EngineObject root, Func<EngineObject, string?> idOf)
     {
-        var self = new AssetWriter(idOf);
+        var bytes = new MemoryStream();
+        Write(root, bytes, idOf);
+        return bytes.ToArray();
+    }
+
+    /// <summary>Writes to <paramref name="output"/> as it goes, so that no copy of a large asset is held.</summary>
+    /// <param name="standIn">Given every asset whose fields are written, own or embedded; null writes each as it is.</param>
+    public static void Write(EngineObject root, Stream output, Func<EngineObject, string?> idOf, StandIn? standIn = null)
+    {
+        var self = new AssetWriter(output, idOf, standIn);
         var all = MembersOf(root);
         foreach (var member in all)
             self.members.Add(member, self.members.Count);
 
         self.writer.Write(root is SceneObject);
-        if (root is SceneObject template) self.WriteShape(template);
-        else self.WriteShape((Asset)root);
+        if (root is SceneObject template)
+        {
+            self.WriteShape(template);
+            foreach (var member in all.Where(AssetReader.HasFields))
+                self.WriteFields(member);
+        }
+        else
+        {
+            self.WriteAsset((Asset)root);
+        }
 
-        foreach (var member in all.Where(AssetReader.HasFields))
-            self.WriteFields(member);
-        return ((MemoryStream)self.writer.BaseStream).ToArray();
+        self.writer.Flush();
+    }
+
+    // An asset has no members but itself, so its shape and fields follow each other.
+    void WriteAsset(Asset asset)
+    {
+        if (standIn == null)
+        {
+            WriteShape(asset);
+            WriteFields(asset);
+            return;
+        }
+
+        standIn(asset, written =>
+        {
+            WriteShape(written);
+            WriteFields(written);
+        });
     }
 
     /// <summary>What references can point at, in the order in which <see cref="AssetReader"/> makes it.</summary>
@@ -164,8 +208,7 @@ public sealed class AssetWriter
 
         embedded.Add(asset, embedded.Count);
         Begin(ValueTag.Embedded);
-        WriteShape(asset);
-        WriteFields(asset);
+        WriteAsset(asset);
     }
 
     static EngineObject RootOf(EngineObject member) => member switch

@@ -99,39 +99,47 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
 
     public byte[] ToBytes()
     {
-        var index = new MemoryStream();
-        var writer = new BinaryWriter(index);
-        writer.Write(Format);
-        writer.Write(IsScene);
-        writer.Write(Entries.Count);
-        foreach (var entry in Entries)
-        {
-            writer.Write(entry.Id);
-            writer.Write(entry.Name);
-            writer.Write(entry.Fingerprint.ToByteArray());
-        }
-
         var bytes = new MemoryStream();
-        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create))
-        {
-            WriteChecked(zip, IndexName, index.ToArray());
-            for (var i = 0; i < Entries.Count; i++)
-                WriteChecked(zip, $"{i}", Entries[i].Data);
-        }
-
+        Write(bytes, IsScene, Entries.ConvertAll(entry => new BundlePart(entry.Id, entry.Name, entry.Fingerprint, SHA256.HashData(entry.Data), part => part.Write(entry.Data))));
         return bytes.ToArray();
     }
 
+    /// <summary>
+    /// Writes a bundle part by part, each as its <see cref="BundlePart.Write"/> gives it, so that no part needs to be held whole;
+    /// the bytes are those of <see cref="ToBytes"/> for the same parts. <paramref name="output"/> must be able to seek.
+    /// </summary>
+    public static void Write(Stream output, bool isScene, IReadOnlyList<BundlePart> parts)
+    {
+        var index = new MemoryStream();
+        var writer = new BinaryWriter(index);
+        writer.Write(Format);
+        writer.Write(isScene);
+        writer.Write(parts.Count);
+        foreach (var part in parts)
+        {
+            writer.Write(part.Id);
+            writer.Write(part.Name);
+            writer.Write(part.Fingerprint.ToByteArray());
+        }
+
+        var bytes = index.ToArray();
+        using var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
+        WriteChecked(zip, IndexName, SHA256.HashData(bytes), stream => stream.Write(bytes));
+        for (var i = 0; i < parts.Count; i++)
+            WriteChecked(zip, $"{i}", parts[i].Sha256, parts[i].Write);
+    }
+
     // The zip reader does not test the CRCs, so each entry carries a hash as its comment.
-    static void WriteChecked(ZipArchive zip, string name, byte[] data)
+    static void WriteChecked(ZipArchive zip, string name, byte[] sha256, Action<Stream> write)
     {
         var entry = zip.CreateEntry(name, CompressionLevel.Fastest);
         entry.LastWriteTime = FixedTime;
-        entry.Comment = Checksum(data);
-        using var stream = entry.Open();
-        stream.Write(data);
+        entry.Comment = Checksum(sha256);
+        using var stream = new HashingStream(entry.Open());
+        write(stream);
+        if (!stream.Sha256().AsSpan().SequenceEqual(sha256))
+            throw new InvalidOperationException($"the part {name} was written with other bytes than those it was weighed by");
     }
-
     static byte[] ReadChecked(ZipArchive zip, string name)
     {
         var entry = zip.GetEntry(name) ?? throw new DamagedBundleException($"its part {name} is missing");
@@ -147,8 +155,8 @@ public sealed record BundleFile(bool IsScene, List<BundleEntry> Entries)
         }
 
         var data = content.ToArray();
-        return Checksum(data) == entry.Comment ? data : throw new DamagedBundleException($"its part {name} has changed since it was packed");
+        return Checksum(SHA256.HashData(data)) == entry.Comment ? data : throw new DamagedBundleException($"its part {name} has changed since it was packed");
     }
 
-    static string Checksum(byte[] data) => Convert.ToBase64String(SHA256.HashData(data), 0, 12);
+    static string Checksum(byte[] sha256) => Convert.ToBase64String(sha256, 0, 12);
 }
