@@ -51,7 +51,9 @@ sealed partial class Library
 
         try
         {
-            pictures[source] = PictureFile.Check(source.ReadBytes(), source.Place);
+            // The file is read whole only within the budget, as it may be large.
+            var (start, length) = source.ReadStart(1 << 22);
+            pictures[source] = PictureFile.Check(start, length, source.ReadBytes, source.Place);
         }
         catch (ContentException damage)
         {

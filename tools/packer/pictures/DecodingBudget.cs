@@ -7,7 +7,7 @@ namespace Lumenfold.Packer;
 sealed class DecodingBudget(long size)
 {
     /// <summary>A picture that needs more than this is decoded only after what the last ones left has been collected.</summary>
-    const long Large = 128L << 20;
+    public const long Large = 128L << 20;
 
     readonly object gate = new();
     readonly long whole = size;
@@ -22,13 +22,17 @@ sealed class DecodingBudget(long size)
             while (free < weight) Monitor.Wait(gate);
             free -= weight;
 
-            // The pixels of the pictures before are let go, but the collector would keep their room for itself, while the
-            // decoder makes its own outside it: so that room goes back to the system first.
-            if (weight > Large) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (weight > Large) Collect();
         }
 
         return new(this, weight);
     }
+
+    /// <summary>
+    /// The pixels of the pictures before are let go, but the collector would keep their room for itself, while the decoder
+    /// makes its own outside it: so that room goes back to the system.
+    /// </summary>
+    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     void Leave(long weight)
     {

@@ -24,6 +24,9 @@ static class PictureFile
     /// </summary>
     public const long LargestProgressivePixels = 1L << 26;
 
+    /// <summary>A PNG of more pixels than this is decoded by rows.</summary>
+    const long LargePixels = 4096 * 4096;
+
     /// <summary>Room in a bundle for what a texture holds beside its pixels, and for the bundle's index.</summary>
     const long BundleRoom = 1 << 20;
 
@@ -44,32 +47,71 @@ static class PictureFile
         if ((kind == "JPEG" ? JpegLayout.MistakeIn(file) : PngLayout.MistakeIn(file)) is { } mistake) throw place.Mistake(mistake);
         var header = HeaderOf(file, kind, place);
         if (SizeMistake(header.Width, header.Height, header.BitsPerChannel) is { } tooLarge) throw place.Mistake(tooLarge);
-
-        // The file's data, what it unpacks to, and the pixels: at their full depth first for 16-bit samples, and beside every
-        // coefficient of every component for a progressive JPEG.
-        var pixels = (long)header.Width * header.Height;
-        var perPixel = header.BitsPerChannel == 16 ? 20 : kind == "JPEG" && IsProgressive(file) ? 13 : 8;
-        return new(header.Width, header.Height, file.Length + (pixels * perPixel));
+        return new(header.Width, header.Height, WeightOf(file, file.Length, kind, header));
     }
 
     /// <summary>Decodes a picture; the caller holds a lease of the budget for what it weighs, or knows it small.</summary>
     public static Bitmap Decode(byte[] file, Place place)
     {
-        Weigh(file, place);
+        var size = Weigh(file, place);
+        LetGoOfChecking(size);
         return Decoded(file, place);
     }
 
     /// <summary>Weighs a picture and decodes it within the budget only to find it sound, holding none of its pixels after.</summary>
-    public static PictureSize Check(byte[] file, Place place)
+    public static PictureSize Check(byte[] file, Place place) => Check(file, file.Length, () => file, place);
+
+    /// <summary>
+    /// Weighs a picture by the start of its file and its length, and reads, weighs and decodes it within the budget only to find
+    /// it sound, holding none of its pixels after.
+    /// </summary>
+    public static PictureSize Check(ReadOnlySpan<byte> start, long length, Func<byte[]> read, Place place)
     {
+        using var lease = LatePixels.Budget.Enter(FirstWeight(start, length));
+        var file = read();
         var size = Weigh(file, place);
-        using (LatePixels.Budget.Enter(size.Weight)) DecodeAndLetGo(file, place);
+        LetGoOfChecking(size);
+        DecodeAndLetGo(file, place);
         return size;
+    }
+
+    /// <summary>What <see cref="Weigh"/> would give, by the start of the file alone; nothing for one that is refused before it is decoded.</summary>
+    static long FirstWeight(ReadOnlySpan<byte> start, long length)
+    {
+        var kind = start.StartsWith(PngSignature) ? "PNG" : start.StartsWith(JpegSignature) ? "JPEG" : null;
+        if (kind == null) return 0;
+        try
+        {
+            var header = ImageInfo.FromStream(new MemoryStream(start.ToArray(), writable: false));
+            return header is { } known && SizeMistake(known.Width, known.Height, known.BitsPerChannel) == null ? WeightOf(start, length, kind, known) : 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// The file, and as much again for the data that its layout is checked in, and the pixels: at their full depth first for
+    /// 16-bit samples, and beside every coefficient of every component for a progressive JPEG.
+    /// </summary>
+    static long WeightOf(ReadOnlySpan<byte> start, long length, string kind, ImageInfo header)
+    {
+        var pixels = (long)header.Width * header.Height;
+        var perPixel = kind == "PNG" && ReadsByRows(start, pixels) ? 4 : header.BitsPerChannel == 16 ? 20 : kind == "JPEG" && IsProgressive(start) ? 13 : 8;
+        return (2 * length) + (pixels * perPixel);
+    }
+
+    /// <summary>The layout of a large file is checked in a copy of its data, whose room goes back before the pixels are made.</summary>
+    static void LetGoOfChecking(PictureSize size)
+    {
+        if (size.Weight > DecodingBudget.Large) DecodingBudget.Collect();
     }
 
     static Bitmap Decoded(byte[] file, Place place)
     {
         var kind = KindOf(file, place);
+        if (kind == "PNG" && HeaderOf(file, kind, place) is var header && ReadsByRows(file, (long)header.Width * header.Height)) return ReadByRows(file, place);
         var image = Read(kind == "PNG" ? PngLayout.WithoutEmptyData(file) : file, kind, place);
         var size = image.Width * image.Height * 4;
         return new Bitmap(image.Width, image.Height, image.Data.Length == size ? image.Data : image.Data[..size]);
@@ -128,6 +170,25 @@ static class PictureFile
         return FormattableString.Invariant($"the picture is {width} by {height} pixels{form}, {pixels:N0} in all, ")
             + FormattableString.Invariant($"and the packer decodes one of up to {most:N0} (such as {LargestSide} by {most / LargestSide}) within its memory")
             + (isDeep ? "; save it with 8-bit samples" : isProgressiveColour ? "; save it as baseline" : "");
+    }
+
+    /// <summary>
+    /// A large PNG is decoded as it is inflated, as the general decoder would take its data, what that inflates to and the
+    /// pixels, twice, at once.
+    /// </summary>
+    static bool ReadsByRows(ReadOnlySpan<byte> file, long pixels) => pixels > LargePixels && PngRows.Reads(file);
+
+
+    static Bitmap ReadByRows(byte[] file, Place place)
+    {
+        try
+        {
+            return PngRows.Decode(file);
+        }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            throw place.Mistake("the PNG is damaged");
+        }
     }
 
     static ImageResult Read(byte[] bytes, string kind, Place place)

@@ -33,6 +33,15 @@ sealed class Source(string key, SourceKind kind, Place place, Mapping? document 
     public byte[] ReadBytes() => Read(place, path => BoundedFile.ReadAllBytes(path,
         kind is SourceKind.Picture or SourceKind.Model or SourceKind.Sound ? BoundedFile.BundleLimit : BoundedFile.TextLimit));
 
+    /// <summary>Up to so many bytes from the start of a binary file, and its length.</summary>
+    public (byte[] Start, long Length) ReadStart(int most) => Read(place, path =>
+    {
+        using var file = BoundedFile.OpenRead(path, BoundedFile.BundleLimit);
+        var start = new byte[(int)Math.Min(most, file.Length)];
+        file.ReadExactly(start);
+        return (start, file.Length);
+    });
+
     /// <summary>The file's text, without a byte order mark.</summary>
     public string ReadText() => ReadText(place);
 
