@@ -57,6 +57,8 @@ public sealed class HostileScriptTests
             "setmetatable({}, {__tostring = function() local s = string.rep('x', 1e7) while true do s:upper() end end})", "a table value"),
         ("__tostring matches without end", "", "setmetatable({}, {__tostring = function() while true do pcall(lpeg.match, " + Backtracking +
             ", string.rep('a', 40)) end end})", "a table value"),
+        ("__tostring searches without end", "",
+            "setmetatable({}, {__tostring = function() while true do pcall(string.find, string.rep('a', 3000), '.-.-.-.-b') end end})", "a table value"),
         ("__tostring behaves", "", "setmetatable({}, {__tostring = function() return 'odd' end})", "odd"),
         ("__index errors", "", "setmetatable({}, {__index = error, __tostring = function(self) return 'fine' .. type(self) end})", "finetable"),
         ("a huge string", "", "string.rep('x', 3e7)", " bytes)"),
@@ -125,6 +127,10 @@ public sealed class HostileScriptTests
             "string.rep('a', 3000))", "pattern too costly"),
         ["a match after one that cost too much"] = ("local quadratic = (#(lpeg.P(1)^0) * 1)^0 " +
             "return pcall(lpeg.match, quadratic, string.rep('a', 1e5)), lpeg.match(quadratic, string.rep('a', 500))", "returned False, 501"),
+        ["a search that backtracks without end"] = ("return string.rep('a', 3000):find('.-.-.-.-b')", "pattern too costly"),
+        ["a replacement that backtracks without end"] = ("return string.rep('a', 3000):gsub('(.-)(.-)(.-)b', '%1')", "pattern too costly"),
+        ["matches that backtrack without end"] = ("for _ in string.rep('a', 3000):gmatch('.-.-.-.-b') do end", "pattern too costly"),
+        ["a long plain search"] = ("return tostring(string.rep('a', 1e7):find(string.rep('a', 1e5) .. 'b', 1, true))", "returned nil"),
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
         ["patterns made at every depth"] = (EveryDepth + "return everyDepth(function() lpeg.P(1) Hostile.Text(10) end)", "stack overflow"),

@@ -1,7 +1,7 @@
 -- The script half of the binding. Managed code can neither raise a Lua error nor survive one. So its functions answer their one
 -- result alone, or (results, count) where several come as an array, or (text, false) for a failure, and are wrapped here; and
 -- whatever may raise is done for it by the helpers at the end, under a protected call.
-local raw, guardPatterns = ...
+local raw, guardPatterns, guardSearches = ...
 
 -- The compiler needs free address space near its library. In about one run of twenty the managed runtime has reserved all of it,
 -- and every hot loop then retries for ever, a hundred times slower. Calls into the game are as fast without the compiler.
@@ -48,7 +48,7 @@ local OVERRUN = "took too long"
 local stepsLeft, deadline = 0, 0
 
 -- The sources of the binding's own functions.
-local bindingSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true }
+local bindingSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true, ["@strings.lua"] = true }
 
 -- Never raised inside the binding's own functions, whose bookkeeping it would leave halfway done; they pass it on themselves.
 local function overrun()
@@ -237,7 +237,9 @@ local getinfo, getupvalue, setupvalue, upvalueid, upvaluejoin = debug.getinfo, d
 
 -- The sources that the platform itself loads: this script and the runtime that it starts. The runtime's functions hold `host`,
 -- the managed functions and the value metatables in their upvalues, just as this script's do.
-local platformSources = { ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true, ["@plinth.lua"] = true }
+local platformSources = {
+    ["@binding.lua"] = true, ["=binding.lua"] = true, ["@patterns.lua"] = true, ["@strings.lua"] = true, ["@plinth.lua"] = true,
+}
 
 local function isOwn(value)
     if type(value) ~= "function" then return false end
@@ -323,6 +325,7 @@ local function formatsObjects(_, ...)
 end
 
 rawset(string, "gsub", nested("gsub", gsub, callsBack))
+guardSearches({ find = find, match = match, gmatch = gmatch, gsub = string.gsub, string = string }, host.search, host.searchPlain)
 rawset(string, "format", nested("format", format, formatsObjects))
 rawset(table, "sort", nested("sort", table.sort, comparesObjects))
 rawset(os, "time", nested("time", os.time, isCallable))

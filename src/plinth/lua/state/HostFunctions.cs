@@ -23,6 +23,8 @@ static class HostFunctions
         new("flush", state => Quiet(() => state.Output.Flush(state.Read<bool>(1)))),
         new("schedule", Schedule),
         new("recover", Recover),
+        new("search", Search),
+        new("searchPlain", SearchPlain),
     ];
 
     public static void PushTable(LuaState state)
@@ -135,6 +137,42 @@ static class HostFunctions
         state.AddResult(2, problem);
         return 2;
     }
+
+    // (text, pattern, 0-based start, anchored, table) -> -1 for no match; 0 with the problem in the table; or how many values it
+    // holds: the match's start and end, how many captures, and each capture: its text, its position, or false while unfinished.
+    // A table of the caller's, filled again for each search, so that searching makes no garbage.
+    static int Search(LuaState state)
+    {
+        var text = state.BytesAt(1);
+        Span<int> starts = stackalloc int[TextSearch.MostCaptures];
+        Span<int> lengths = stackalloc int[TextSearch.MostCaptures];
+        int start, end, level;
+        lua_pushvalue(state.Thread, 5);
+        try
+        {
+            start = TextSearch.Find(text, state.BytesAt(2), state.Read<int>(3), state.Read<bool>(4), starts, lengths, out end, out level);
+        }
+        catch (TextSearchException problem)
+        {
+            state.AddResult(1, problem.Message);
+            return Answer(state, 0);
+        }
+        if (start < 0) return Answer(state, -1);
+        state.AddResult(1, start + 1);
+        state.AddResult(2, end);
+        state.AddResult(3, level);
+        for (int i = 0; i < level; i++)
+        {
+            if (TextSearch.IsUnfinished(lengths[i])) state.Push(false);
+            else if (TextSearch.IsPosition(lengths[i])) state.Push(starts[i] + 1);
+            else state.PushBytes(text.Slice(starts[i], lengths[i]));
+            state.SetResult(4 + i);
+        }
+        return Answer(state, 3 + level);
+    }
+
+    // (text, what to find, 0-based start) -> its 0-based place, or -1
+    static int SearchPlain(LuaState state) => Answer(state, PlainSearch.Find(state.BytesAt(1), state.BytesAt(2), state.Read<int>(3)));
 
     static int Recover(LuaState state)
     {

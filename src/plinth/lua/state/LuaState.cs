@@ -220,9 +220,12 @@ public sealed partial class LuaState : IDisposable
         using var frame = Enter();
         Load(LuaRuntime.ReadEmbedded("binding"), "@binding.lua");
         HostFunctions.PushTable(this);
-        Load(LuaRuntime.ReadEmbedded("patterns"), "@patterns.lua");
-        if (lua_pcall(Thread, 0, 1, 0) != 0) throw ErrorOnStack();
-        if (lua_pcall(Thread, 2, 1, 0) != 0) throw ErrorOnStack();
+        foreach (var guard in (ReadOnlySpan<string>)["patterns", "strings"])
+        {
+            Load(LuaRuntime.ReadEmbedded(guard), $"@{guard}.lua");
+            if (lua_pcall(Thread, 0, 1, 0) != 0) throw ErrorOnStack();
+        }
+        if (lua_pcall(Thread, 3, 1, 0) != 0) throw ErrorOnStack();
         foreach (var helper in Enum.GetValues<LuaHelper>())
         {
             PushText(helper.ToString());

@@ -1,0 +1,62 @@
+namespace Plinth.Lua.Tests;
+
+/// <summary>
+/// Searches with text patterns that the interpreter could not make in bounded time are made by the game's matcher, with the
+/// interpreter's results: each case below was the interpreter's answer.
+/// </summary>
+public sealed class TextSearchTests : LuaTest
+{
+    [Theory]
+    [InlineData("(string.rep('ab ', 1000) .. 'abc'):find('(a)(.-)(c)')", "3012 1 3003 a b ab ab ab ab ab ab ab ab ab ab ab ab ab .. ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab c")]
+    [InlineData("(string.rep('ab ', 1000) .. 'abc'):find('(a)(.-)(c)', -10)", "2995 3003 a b ab ab c")]
+    [InlineData("(string.rep(' ', 400) .. 'trim me' .. string.rep(' ', 400)):match('^%s*(.-)%s*$')", "trim me")]
+    [InlineData("(string.rep('x', 500) .. ' key = value '):match('(%w+)%s*=%s*(%w+)')", "key value")]
+    [InlineData("(string.rep('word ', 300)):gsub('(%w+)%s+(%w+)', '%2 %1', 3)", "1502 word word word word word word word word word word ..rd word word word word word word word word word  3")]
+    [InlineData("(string.rep('word ', 500)):gsub('()(%w+)%s*', function(at, w) if at < 20 then return w:upper() end end)", "2500 WORDWORDWORDWORDword word word word word word word.. word word word word word word word word word  500")]
+    [InlineData("(string.rep('a,b;', 600)):gsub('(%a+)(%p)', { a = 'A', b = false })", "1805 Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab..Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab; 1200")]
+    [InlineData("select(2, (string.rep('(x(y))', 500)):gsub('%((.-)%)', '%%%1'))", "500")]
+    [InlineData("(string.rep('the the ', 300) .. 'then'):find('(%a+) %1n')", "2397 2404 the")]
+    [InlineData("(string.rep('ab', 500) .. 'THE END'):find('%f[%u]%u+%s*(%u-)$')", "1001 1007 END")]
+    [InlineData("(string.rep('1.5 ', 300)):match('^(.-)(%d+)%.(%d+)%s*$')", "1200 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1...5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5  1 5")]
+    [InlineData("(function() local t = {} for a, b in (string.rep('k=v;', 300)):gmatch('(%w-)=(%w-);') do t[#t + 1] = a .. b end return #t, t[300] end)()", "300 kv")]
+    [InlineData("(function() local n = 0 for _ in (string.rep('aXb', 1000)):gmatch('a?.-b') do n = n + 1 end return n end)()", "1000")]
+    [InlineData("(string.rep('-', 800) .. '[[x]]'):find('%[(.-)%[(.-)%]%]')", "801 805  x")]
+    [InlineData("(string.rep('a', 800)):gsub('a-a-a', '.')", "804 .................................................................................................. 800")]
+    [InlineData("(string.rep('ab', 1000)):gsub('(a)(b?)(.-)b', '<%1%2%3>', 4)", "2006 <aba><aba><aba><aba>ababababababababababababababab..abababababababababababababababababababababababab 4")]
+    [InlineData("select(2, pcall(string.find, string.rep('a', 800), '(.-)(.-)%2('))", "unfinished capture")]
+    [InlineData("select(2, pcall(string.gsub, string.rep('a', 200), '(.-)(.-)b', '%3'))", "202 aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa..aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa 0")]
+    [InlineData("select(2, pcall(string.match, string.rep('a', 800), '(.-)(.-)[a'))", "malformed pattern (missing ']')")]
+    public void A_long_search_gives_what_the_interpreter_gave(string expression, string expected) => Assert.Equal(expected, Show($$"""
+        local function show(...)
+            local t = {}
+            for i = 1, select('#', ...) do t[i] = tostring((select(i, ...))) end
+            return table.concat(t, ' ')
+        end
+        local r = show({{expression}})
+        return #r > 120 and (#r .. ' ' .. r:sub(1, 50) .. '..' .. r:sub(-50)) or r
+        """));
+
+    [Theory]
+    [InlineData("string.rep('a', 3000):find('.-.-.-.-b')")]
+    [InlineData("string.rep('a', 3000):match('^(.-)(.-)(.-)(.-)b')")]
+    [InlineData("string.rep('a', 3000):gsub('.-.-.-.-b', '')")]
+    [InlineData("string.rep('a', 1e6):find('a*b')")]
+    [InlineData("string.rep('(', 1e5):gsub('%b()', '')")]
+    [InlineData("string.rep('a', 1e6):find('(a*)%1b')")]
+    [InlineData("string.rep('ab', 1e5):find(string.rep('(.?)', 20) .. 'c')")]
+    public void A_search_that_would_take_too_long_is_an_error_its_script_catches(string call) =>
+        Assert.Equal("false pattern too costly: a search may take 5000000 steps",
+            Show($"local ok, problem = pcall(function() return {call} end) return ok, (problem:gsub('^[^:]*:%d+: ', ''))"));
+
+    [Fact]
+    public void Matches_that_would_take_too_long_are_errors_of_the_loop_that_takes_them() =>
+        Assert.Equal("false pattern too costly: a search may take 5000000 steps", Show("""
+            local ok, problem = pcall(function() for _ in string.rep('a', 3000):gmatch('.-.-.-.-b') do end end)
+            return ok, (problem:gsub('^[^:]*:%d+: ', ''))
+            """));
+
+    [Fact]
+    public void A_plain_search_takes_the_sum_of_the_lengths_not_their_product() =>
+        Assert.Equal("nil 9999001 10000000",
+            Show("local text = string.rep('a', 1e7) return text:find(string.rep('a', 1e5) .. 'b', 1, true), text:find(string.rep('a', 1000), -1000)"));
+}
