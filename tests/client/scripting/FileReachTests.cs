@@ -137,6 +137,73 @@ public sealed class FileReachTests : ScriptTest
         Assert.False(File.Exists(Path.Join(DataFolder, "persistent", "mine.lzma")));
     }
 
+    [Theory]
+    [InlineData("/etc")]
+    [InlineData("/proc/self")]
+    [InlineData("{data}/out")]
+    [InlineData("{data}/out/somedir")]
+    [InlineData("{data}/persistent/../../../../../../etc")]
+    [InlineData("{data}/persistent/{up}")]
+    [InlineData("{away}")]
+    public void Folders_outside_the_readable_folders_are_not_listed(string folder)
+    {
+        SetGlobal("folder", folder.Replace("{data}", DataFolder).Replace("{away}", outside.Path).Replace("{up}",
+            Path.GetRelativePath(Path.Join(DataFolder, "persistent"), outside.Path)));
+        RunLua("""
+            seen = 0
+            local function count() seen = seen + 1 end
+            refused = {
+                pcall(FilePathUtil.GetFileList, folder),
+                pcall(FilePathUtil.GetTotalFiles, folder, {}),
+                pcall(FilePathUtil.Recursive, folder, {}, {}),
+                pcall(FilePathUtil.WalkDir, folder, count),
+                pcall(function() Lumenfold.LuaReloader.New(data):EnumFiles(folder, count) end),
+                pcall(function() Lumenfold.LuaReloader.New(folder):TryReloading() end),
+            }
+            """);
+        Assert.Equal(0, Eval<int>("seen"));
+        Assert.Equal("false false false false false false", Eval<string>("(function() local t = {} for i = 1, 6 do t[i] = tostring(refused[i]) end return table.concat(t, ' ') end)()"));
+    }
+
+    [Fact]
+    public void A_listing_follows_no_link_and_ends_in_a_folder_that_links_to_itself()
+    {
+        Directory.CreateDirectory(Path.Join(DataFolder, "persistent", "deeper"));
+        File.WriteAllText(Path.Join(DataFolder, "persistent", "deeper", "a.lua"), "");
+        Directory.CreateSymbolicLink(Path.Join(DataFolder, "persistent", "deeper", "loop"), DataFolder);
+
+        RunLua("""
+            local list = FilePathUtil.GetFileList(data)
+            names = {}
+            for i = 0, #list - 1 do names[#names + 1] = list[i]:sub(#data + 2) end
+            table.sort(names)
+            listed = table.concat(names, ' ')
+            walked = 0
+            FilePathUtil.WalkDir(data, function() walked = walked + 1 end)
+            """);
+
+        Assert.Equal("outfile persistent/deeper/a.lua persistent/mine.txt", Eval<string>("listed"));
+        Assert.Equal(1, Eval<int>("walked"));
+    }
+
+    [Fact]
+    public void A_listing_of_more_files_than_it_gives_is_a_catchable_error()
+    {
+        var crowded = Directory.CreateDirectory(Path.Join(DataFolder, "persistent", "crowded")).FullName;
+        for (int i = 0; i <= FilePathUtil.MostListed; i++) File.WriteAllBytes(Path.Join(crowded, $"{i}.lua"), []);
+
+        RunLua("""
+            walked = 0
+            ok, problem = pcall(FilePathUtil.WalkDir, data .. '/persistent/crowded', function() walked = walked + 1 end)
+            listed = pcall(FilePathUtil.GetFileList, data)
+            """);
+
+        Assert.False(Eval<bool>("ok"));
+        Assert.Contains("holds more than 20000 files and folders", Eval<string>("tostring(problem)"));
+        Assert.Equal(FilePathUtil.MostListed, Eval<int>("walked"));
+        Assert.False(Eval<bool>("listed"));
+    }
+
     [Fact]
     public void A_refused_path_is_logged_once()
     {
