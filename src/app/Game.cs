@@ -20,7 +20,10 @@ static class Game
 
         // What reaches this, from any thread, ends the process.
         AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+        {
+            Log.StandardError.Shut();
             Console.Error.WriteLine(CrashReporter.Report(engineOptions, $"{crash.ExceptionObject}"));
+        };
 
         using var log = LogFile.TryOpen(engineOptions);
         StartProfile.Begin(options.DataFolder);
@@ -39,6 +42,11 @@ static class Game
         {
             Log.Sink(new LogEntry(LogLevel.Exception, crash.ToString()));
             return Refuse(CrashReporter.Report(engineOptions, crash.ToString()));
+        }
+        finally
+        {
+            // Past its cap, standard error holds back its latest line until a second has passed since the one before.
+            Log.StandardError.Shut();
         }
     }
 

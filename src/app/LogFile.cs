@@ -5,8 +5,9 @@ namespace Lumenfold.App;
 /// <summary>
 /// Copies the log into a file of this run's own, and removes those of old runs. The file keeps the first 32 MB of the run; then
 /// the log goes on in a second file of 16 MB, which becomes the third when it is full, and so on, so that the latest lines are
-/// always kept and the disk holds at most 64 MB a run. An entry that repeats is written with its count now and then. Standard
-/// error stops at its cap, so that an error which repeats in every frame does not flood the terminal.
+/// always kept and the disk holds at most 64 MB a run. An entry that repeats is written with its count now and then. Past its cap,
+/// standard error gives only its latest line, at most one a second, so that a flood does not fill the terminal, yet the last
+/// error is there.
 /// </summary>
 sealed class LogFile : IDisposable
 {

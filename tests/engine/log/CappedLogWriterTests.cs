@@ -1,39 +1,63 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Plinth.Tests;
 
 public sealed class CappedLogWriterTests
 {
-    const string Stop = "[Warning] The log stops here";
+    const string Thinned = "[Warning] The log has its";
 
     [Theory]
     [InlineData(100, 3, 3, false)]
     [InlineData(33, 3, 3, false)]
     [InlineData(32, 3, 2, true)]
     [InlineData(10, 3, 0, true)]
-    public void Lines_are_written_until_the_cap_and_then_one_that_says_so(long cap, int lines, int kept, bool stopped)
+    public void Lines_are_written_until_the_cap_and_then_one_that_says_so(long cap, int lines, int kept, bool thinned)
     {
         using var text = new StringWriter();
-        var log = new CappedLogWriter(text, cap);
+        var log = new CappedLogWriter(text, cap, clock: new FakeTimeProvider());
         for (var i = 0; i < lines; i++) log.WriteLine($"line {i:D5}");
 
         var written = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(kept, written.Count(line => line.StartsWith("line", StringComparison.Ordinal)));
-        Assert.Equal(stopped, written.LastOrDefault()?.StartsWith(Stop, StringComparison.Ordinal) ?? false);
-        Assert.Equal(stopped, log.IsFull);
+        Assert.Equal(thinned, written.LastOrDefault()?.StartsWith(Thinned, StringComparison.Ordinal) ?? false);
+        Assert.False(log.IsFull);
     }
 
     [Fact]
     public void A_flood_from_many_threads_stops_at_the_cap()
     {
         using var text = new StringWriter();
-        var log = new CappedLogWriter(text, 1 << 20);
+        var log = new CappedLogWriter(text, 1 << 20, clock: new FakeTimeProvider());
         Parallel.For(0, 8, thread =>
         {
             for (var i = 0; i < 100_000; i++) log.WriteLine($"[Error] thread {thread} says the same thing again");
         });
 
         var written = text.ToString();
-        Assert.InRange(written.Length, (1 << 20) - 100, (1 << 20) + 100);
-        Assert.Single(written.Split('\n'), line => line.StartsWith(Stop, StringComparison.Ordinal));
+        Assert.InRange(written.Length, (1 << 20) - 100, (1 << 20) + 200);
+        Assert.Single(written.Split('\n'), line => line.StartsWith(Thinned, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Past_the_cap_without_a_next_writer_the_latest_line_comes_once_a_second_and_an_error_outlasts_information()
+    {
+        using var text = new StringWriter();
+        var clock = new FakeTimeProvider();
+        var log = new CappedLogWriter(text, 10, clock: clock);
+        log.WriteLine("[Info] beyond the cap");
+        for (var i = 0; i < 1000; i++) log.WriteLine($"[Info] before {i}");
+        log.WriteLine("[Error] the first error");
+        for (var i = 0; i < 1000; i++) log.WriteLine($"[Info] after {i}");
+        clock.Advance(TimeSpan.FromSeconds(1));
+        log.WriteLine("[Info] a second later");
+        log.WriteLine("[Error] the last error");
+        var beforeShut = text.ToString();
+        log.Shut();
+
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(Thinned, lines[0], StringComparison.Ordinal);
+        Assert.Equal(["[Info] (2002 lines left out)", "[Error] the first error", "[Error] the last error"], lines[1..]);
+        Assert.DoesNotContain("the last error", beforeShut, StringComparison.Ordinal);
     }
 
     [Fact]

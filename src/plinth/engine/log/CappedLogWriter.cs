@@ -5,9 +5,11 @@ namespace Plinth;
 /// <summary>
 /// Writes log lines to a text writer until they have taken so many bytes: an error that repeats in every frame must fill neither a
 /// disk nor a terminal. There the log goes on in the writer that <c>rollOver</c> gives, with half as many bytes, and then in the
-/// next, so that the latest lines, and the error that matters among them, are always kept; without one it stops with a line that
-/// says so. An entry that repeats one of the last few is counted rather than written, and written again with its count whenever
-/// that has doubled. Any thread may write.
+/// next, so that the latest lines, and the error that matters among them, are always kept. Without one, such as on standard
+/// error, it says so and goes on with the latest line alone, at most one a second, and how many it left out before it: a warning
+/// or an error is not left out for a line of information, and the line held last is written when the log is shut. An entry that
+/// repeats one of the last few is counted rather than written, and written again with its count whenever that has doubled. Any
+/// thread may write.
 /// </summary>
 public sealed class CappedLogWriter
 {
@@ -19,25 +21,33 @@ public sealed class CappedLogWriter
     readonly Func<TextWriter?>? rollOver;
     readonly RepeatedLines repeats = new();
     readonly Action<string> put;
+    readonly TimeProvider clock;
     TextWriter writer;
     long written;
     long cap;
     bool isShut;
+    bool isThinned;
+    string? held;
+    long leftOut;
+    long lastWritten;
 
     /// <param name="writer">Where the lines go first.</param>
     /// <param name="maxBytes">How many bytes the first writer takes.</param>
     /// <param name="onFailure">Told why the writer failed, after which nothing more is written; by default, the writer itself is.</param>
-    /// <param name="rollOver">Gives the writer that takes the lines once the current one has its bytes; null to stop there.</param>
-    public CappedLogWriter(TextWriter writer, long maxBytes = DefaultMaxBytes, Action<string>? onFailure = null, Func<TextWriter?>? rollOver = null)
+    /// <param name="rollOver">Gives the writer that takes the lines once the current one has its bytes; null to thin them there.</param>
+    /// <param name="clock">Measures the second between the lines of a thinned log.</param>
+    public CappedLogWriter(TextWriter writer, long maxBytes = DefaultMaxBytes, Action<string>? onFailure = null, Func<TextWriter?>? rollOver = null,
+        TimeProvider? clock = null)
     {
         this.writer = writer;
         this.maxBytes = cap = maxBytes;
         this.onFailure = onFailure;
         this.rollOver = rollOver;
+        this.clock = clock ?? TimeProvider.System;
         put = Put;
     }
 
-    /// <summary>Nothing more is written, whether the cap was reached or the writer failed.</summary>
+    /// <summary>Nothing more is written: the log was shut, or its writer failed.</summary>
     public bool IsFull
     {
         get
@@ -67,6 +77,7 @@ public sealed class CappedLogWriter
         lock (gate)
         {
             if (!isShut) repeats.Flush(put);
+            if (!isShut) WriteHeldNow();
             isShut = true;
         }
     }
@@ -76,23 +87,72 @@ public sealed class CappedLogWriter
         if (isShut) return;
         try
         {
+            if (isThinned)
+            {
+                Hold(line);
+                return;
+            }
+
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             if (written + bytes > cap && !RollOver())
             {
-                isShut = true;
-                writer.WriteLine($"[{LogLevel.Warning}] The log stops here, at {maxBytes >> 20} MB, for the rest of this run.");
+                isThinned = true;
+                writer.WriteLine($"[{LogLevel.Warning}] The log has its {maxBytes >> 20} MB: it goes on with the latest line alone, at most one a second.");
+                lastWritten = clock.GetTimestamp();
+                Hold(line);
                 return;
             }
 
             written += bytes;
             writer.WriteLine(line);
         }
-        catch (Exception failure) when (failure is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        catch (Exception failure) when (IsWriteFailure(failure))
         {
-            isShut = true;
-            TryTell($"The log ends here: {failure.Message}");
+            GiveUp(failure);
         }
     }
+
+    void WriteHeldNow()
+    {
+        try
+        {
+            WriteHeld(true);
+        }
+        catch (Exception failure) when (IsWriteFailure(failure))
+        {
+            GiveUp(failure);
+        }
+    }
+
+    static bool IsWriteFailure(Exception failure) => failure is IOException or ObjectDisposedException or UnauthorizedAccessException;
+
+    void GiveUp(Exception failure)
+    {
+        isShut = true;
+        TryTell($"The log ends here: {failure.Message}");
+    }
+
+    void Hold(string line)
+    {
+        if (held is not null)
+        {
+            leftOut++;
+            if (IsGrave(held) && !IsGrave(line)) line = held;
+        }
+        held = line;
+        WriteHeld(false);
+    }
+
+    void WriteHeld(bool now)
+    {
+        if (held is null || (!now && clock.GetElapsedTime(lastWritten) < TimeSpan.FromSeconds(1))) return;
+        if (leftOut > 0) writer.WriteLine($"[{LogLevel.Info}] ({leftOut} lines left out)");
+        writer.WriteLine(held);
+        (held, leftOut, lastWritten) = (null, 0, clock.GetTimestamp());
+    }
+
+    // A line of information begins with its level, after the time in a file.
+    static bool IsGrave(string line) => !line.Contains($"[{LogLevel.Info}] ", StringComparison.Ordinal);
 
     bool RollOver()
     {
