@@ -122,14 +122,51 @@ public sealed class DrawingTests : WidgetTest
     [Theory]
     [InlineData(1_000_000)]
     [InlineData(3_000_000)]
-    public void A_text_of_millions_of_letters_lays_out_and_draws_only_its_first_screens(int length)
+    public void A_text_of_millions_of_letters_draws_only_the_lines_on_the_screen(int length)
     {
         var label = Make<Label>("Long", 0, 0, 400, 0);
         label.Text = string.Concat(Enumerable.Repeat("word ", length / 5));
 
         var quads = Draw().Sum(batch => batch.QuadCount);
 
-        Assert.InRange(quads, 1000, TextBlock.MostCells);
+        // A line of 400 pixels holds about 60 letters, and the screen's 720 pixels about 25 lines.
+        Assert.InRange(quads, 400, 2000);
         Assert.Equal(quads, Draw().Sum(batch => batch.QuadCount));
+    }
+
+    [Fact]
+    public void A_long_text_in_a_clipping_panel_draws_the_lines_in_the_panel_wherever_it_is_scrolled()
+    {
+        var window = Make<Panel>("Window", 0, 0, 400, 100);
+        window.Clips = true;
+        var label = Make<Label>("Long", 0, 0, 400, 0, window);
+        label.Pivot = Pivot.Top;
+        label.Text = string.Concat(Enumerable.Range(0, 2000).Select(line => $"line {line}\n"));
+
+        var shown = new List<int>();
+        foreach (var scrolled in new[] { 0f, 5000f, 40_000f })
+        {
+            label.Transform.LocalPosition = new(0f, 50f + scrolled, 0f);
+            shown.Add(Draw().Sum(batch => batch.QuadCount));
+        }
+
+        Assert.All(shown, quads => Assert.InRange(quads, 10, 60));
+    }
+
+    [Fact]
+    public void Drawing_a_long_text_allocates_nothing()
+    {
+        var label = Make<Label>("Long", 0, 0, 400, 0);
+        label.Text = string.Concat(Enumerable.Repeat("word ", 200_000));
+        var batches = Draw();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            batches.Clear();
+            WidgetWorld.Current.Collect(Camera, batches);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -44,6 +44,19 @@ public sealed class TextTests : WidgetTest
         Assert.True(labels[2].TextSize is { X: <= 100, Y: <= 36 });
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1_000_000)]
+    public void A_label_that_shrinks_lays_out_no_more_lines_than_its_box_holds(int words)
+    {
+        var label = Make<Label>("Shrink", width: 400, height: 100);
+        label.Text = string.Concat(Enumerable.Repeat("word ", words));
+
+        // At the smallest scale, a box of 100 pixels holds 11 lines of 24-pixel letters; the one that crosses its foot is the last.
+        Assert.InRange(label.LineCount, 1, 12);
+        Assert.InRange(label.TextSize.Y, 0f, 100f + 24f * Fonts.LineHeight);
+    }
+
     [Fact]
     public void A_label_tells_the_link_under_the_touch()
     {

@@ -13,7 +13,10 @@ sealed partial class Painter
     // Larger letters are drawn from an image of this size, stretched: one of the size itself could take gigabytes.
     const float LargestGlyph = 512f;
 
+    static readonly Rect Anywhere = new(-float.MaxValue / 2f, -float.MaxValue / 2f, float.MaxValue, float.MaxValue);
+
     GlyphSheet? glyphs;
+    Rect view = Anywhere;
     Vector2 screenCorner;
     float pixelsPerUnit;
     float textScale;
@@ -53,6 +56,28 @@ sealed partial class Painter
         var height = camera.PixelHeight * (camera.Target != null ? 1f : Screen.PixelScale);
         pixelsPerUnit = height / (2f * camera.OrthographicSize);
         screenCorner = camera.Transform.Position.XY - new Vector2(camera.Aspect, 1f) * camera.OrthographicSize;
+        view = camera.Orthographic ? new(screenCorner, new Vector2(camera.Aspect, 1f) * (2f * camera.OrthographicSize)) : Anywhere;
+    }
+
+    /// <summary>
+    /// What the widget being painted may show of its own space: the box there around the clip and the camera's view. Letters
+    /// outside it need not be drawn.
+    /// </summary>
+    public Rect ShownArea
+    {
+        get
+        {
+            var shown = clip.Intersection(view);
+            if (shown.Width <= 0f || shown.Height <= 0f) return default;
+            if (!Matrix3x2.Invert(toWorld, out var toLocal)) return Anywhere;
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (var corner in (ReadOnlySpan<Vector2>)[shown.Min, shown.Max, new(shown.XMin, shown.YMax), new(shown.XMax, shown.YMin)])
+            {
+                var local = Vector2.Transform(corner, toLocal);
+                (min, max) = (Vector2.Min(min, local), Vector2.Max(max, local));
+            }
+            return Rect.FromMinMax(min, max);
+        }
     }
 
     // Glyphs are made for the design's scale alone: a tweened scale would need new ones in every frame.

@@ -82,7 +82,7 @@ public sealed class Label : TextWidget
         base.Paint(painter);
         if (Caret is not { } index) return;
 
-        var cells = block.Cells;
+        var cells = block.Placed;
         var x = cells.IsEmpty ? size.X * AlignmentShare : index < cells.Length ? cells[index].Pen.X : cells[^1].Box.XMax;
         painter.Bar(new(LocalRect.X + x, LocalRect.Center.Y - ShownFontSize / 2f, 2f, ShownFontSize), Color);
     }
@@ -104,7 +104,8 @@ public sealed class Label : TextWidget
         var room = size.Y + ShownFontSize * (Fonts.LineHeight - 1f) + 0.5f;
         for (var scale = 1f; scale > SmallestScale; scale *= ShrinkStep)
         {
-            block.Arrange(size.X, scale, LineSpacing);
+            // What would overflow the box is not placed, so a long text costs each attempt no more than the box holds.
+            block.Arrange(size.X, scale, LineSpacing, room);
             if (block.Size.Y <= room) return;
         }
     }

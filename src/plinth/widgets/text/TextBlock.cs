@@ -12,16 +12,24 @@ sealed class TextBlock
     public const int MostCells = 1 << 15;
 
     readonly List<TextCell> cells = [];
-    readonly List<(int Start, int End, float Width)> lines = [];
+    readonly List<Line> lines = [];
 
+    /// <summary>Every cell read, placed or not.</summary>
     public Span<TextCell> Cells => CollectionsMarshal.AsSpan(cells);
+
+    /// <summary>The cells that the last arrangement placed: those of its lines, which may end before the text does.</summary>
+    public Span<TextCell> Placed => Cells[..(lines.Count > 0 ? lines[^1].End : 0)];
 
     /// <summary>The widest line by the height of all lines.</summary>
     public Vector2 Size { get; private set; }
 
     public int LineCount => lines.Count;
 
-    public void Clear() => cells.Clear();
+    public void Clear()
+    {
+        cells.Clear();
+        lines.Clear();
+    }
 
     public void Add(ReadOnlySpan<char> text, in TextStyle style)
     {
@@ -39,13 +47,16 @@ sealed class TextBlock
         if (cells.Count < MostCells) cells.Add(new() { Picture = picture, Style = style });
     }
 
-    /// <summary>Places every cell, flush left, in lines no wider than <paramref name="width"/>.</summary>
-    public void Arrange(float width, float scale = 1f, float lineSpacing = 0f)
+    /// <summary>
+    /// Places the cells, flush left, in lines no wider than <paramref name="width"/>, until a line reaches
+    /// <paramref name="height"/>: what lies below it is not placed, and neither shown nor measured.
+    /// </summary>
+    public void Arrange(float width, float scale = 1f, float lineSpacing = 0f, float height = float.MaxValue)
     {
         Measure(scale);
         lines.Clear();
         var extent = Vector2.Zero;
-        for (var start = 0; start < cells.Count; start = lines[^1].End)
+        for (var start = 0; start < cells.Count && extent.Y <= height; start = lines[^1].End)
         {
             if (start > 0) extent.Y += lineSpacing * scale;
             extent.Y += PlaceLine(start, EndOfLine(start, width), extent.Y);
@@ -54,18 +65,46 @@ sealed class TextBlock
         Size = extent;
     }
 
+    /// <summary>Whether the last arrangement placed every cell.</summary>
+    public bool IsWhole => lines.Count == 0 ? cells.Count == 0 : lines[^1].End == cells.Count;
+
+    /// <summary>
+    /// The placed cells of the lines that reach into a band between two heights, measured as the cells' pens are: what lies
+    /// outside a clip needs no drawing. Lines go downward, so the search takes the logarithm of their number.
+    /// </summary>
+    public Span<TextCell> CellsWithin(float bottom, float top)
+    {
+        var (first, end) = (LinesAbove(top, bottoms: true), LinesAbove(bottom, bottoms: false));
+        if (first >= end) return [];
+        return Cells[lines[first].Start..lines[end - 1].End];
+    }
+
+    // How many lines have their bottom, or their top, above a height: a first run of them, as lines go downward.
+    int LinesAbove(float height, bool bottoms)
+    {
+        var (low, high) = (0, lines.Count);
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if ((bottoms ? lines[middle].Bottom : lines[middle].Top) > height) low = middle + 1;
+            else high = middle;
+        }
+        return low;
+    }
+
     /// <summary>Moves each arranged line right by a share (0 to 1) of the room that it leaves in <paramref name="width"/>.</summary>
     public void Align(float width, float share)
     {
+        var all = Cells;
         foreach (var line in lines)
         {
-            foreach (ref var cell in Cells[line.Start..line.End]) cell.Pen.X += (width - line.Width) * share;
+            foreach (ref var cell in all[line.Start..line.End]) cell.Pen.X += (width - line.Width) * share;
         }
     }
 
     public TextLink? LinkAt(Vector2 point)
     {
-        foreach (ref var cell in Cells)
+        foreach (ref var cell in Placed)
         {
             if (cell.Style.Link != null && cell.Box.Contains(point)) return cell.Style.Link;
         }
@@ -102,15 +141,19 @@ sealed class TextBlock
 
     float PlaceLine(int start, int end, float top)
     {
+        var all = Cells[start..end];
         var (tallest, x, inked) = (0f, 0f, 0f);
-        foreach (ref var cell in Cells[start..end]) tallest = MathF.Max(tallest, cell.Size);
-        foreach (ref var cell in Cells[start..end])
+        foreach (ref var cell in all) tallest = MathF.Max(tallest, cell.Size);
+        foreach (ref var cell in all)
         {
             cell.Pen = new(x, -top - tallest * Fonts.Ascent);
             x += cell.Advance;
             if (!cell.IsSpace && !cell.IsLineBreak) inked = x;
         }
-        lines.Add((start, end, inked));
+        lines.Add(new(start, end, inked, -top, -top - tallest * Fonts.LineHeight));
         return tallest * Fonts.LineHeight;
     }
+
+    /// <summary>A line's cells, its inked width, and the heights of its top and bottom, y up as the pens.</summary>
+    readonly record struct Line(int Start, int End, float Width, float Top, float Bottom);
 }

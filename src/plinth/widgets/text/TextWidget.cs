@@ -68,7 +68,7 @@ public abstract class TextWidget : Widget
     public Vector3? PositionOfLink(string address)
     {
         var origin = TextOrigin;
-        foreach (ref var cell in block.Cells)
+        foreach (ref var cell in block.Placed)
         {
             if (cell.Style.Link?.Address == address) return Transform.TransformPoint((origin + cell.Box.Center).WithZ(0f));
         }
@@ -83,16 +83,30 @@ public abstract class TextWidget : Widget
     {
         var origin = TextOrigin;
         var effect = EffectColor.WithAlpha(EffectColor.A * Color.A);
-        if (Shadow != Vector2.Zero) PaintLetters(painter, origin + new Vector2(Shadow.X, -Shadow.Y), Outline, effect);
-        if (Outline > 0f) PaintLetters(painter, origin, Outline, effect);
-        PaintLetters(painter, origin, 0f, null);
-        PaintPictures(painter, origin);
+        var shown = ShownCells(painter, origin);
+        if (Shadow != Vector2.Zero) PaintLetters(painter, shown, origin + new Vector2(Shadow.X, -Shadow.Y), Outline, effect);
+        if (Outline > 0f) PaintLetters(painter, shown, origin, Outline, effect);
+        PaintLetters(painter, shown, origin, 0f, null);
+        PaintPictures(painter, shown, origin);
+    }
+
+    // The lines that reach into what the painter shows, with a margin for outlines and shadows: those of a long text that lie off
+    // the screen or outside a clipping panel cost nothing in a frame. A text of a few lines is drawn whole, as finding them would
+    // cost it more than it saves.
+    Span<TextCell> ShownCells(Painter painter, Vector2 origin)
+    {
+        const int FewLines = 8;
+        if (block.LineCount <= FewLines) return block.Placed;
+        var area = painter.ShownArea;
+        if (area.Width <= 0f || area.Height <= 0f) return [];
+        var margin = Outline + MathF.Abs(Shadow.Y) + 1f;
+        return block.CellsWithin(area.YMin - origin.Y - margin, area.YMax - origin.Y + margin);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void PaintLetters(Painter painter, Vector2 origin, float spread, Color? effect)
+    void PaintLetters(Painter painter, Span<TextCell> cells, Vector2 origin, float spread, Color? effect)
     {
-        foreach (ref var cell in block.Cells)
+        foreach (ref var cell in cells)
         {
             if (cell.Glyph == null) continue;
             var (pen, color) = (origin + cell.Pen, effect ?? ColorOf(cell.Style));
@@ -102,9 +116,9 @@ public abstract class TextWidget : Widget
         }
     }
 
-    void PaintPictures(Painter painter, Vector2 origin)
+    void PaintPictures(Painter painter, Span<TextCell> cells, Vector2 origin)
     {
-        foreach (ref var cell in block.Cells)
+        foreach (ref var cell in cells)
         {
             if (cell.Picture == null || PictureAtlas?.Select(cell.Picture, painter) is not { } uv) continue;
             painter.Quad(new(origin + cell.Box.Min, cell.Box.Size), uv, Color.White.WithAlpha(Color.A));
