@@ -29,6 +29,14 @@ public sealed class HostileScriptsScenario : GameScenario
             "local l = o:Add(Label) l.Text = string.rep('word ', 2e6)"),
         ("a forged line of the log", "print('\\n[Error] app.dat cannot be used\\27[2J') io.write(string.rep('x', 1e6), '\\n')"),
         ("a scene of a name alone", "Scenes.Add('Empty') Scenes.Add('Also empty', {})"),
+        ("a pattern that doubles", "local p = lpeg.P('a')^-1 for _ = 1, 20 do p = p * p end lpeg.match(p, 'aaaa')"),
+        ("a grammar that backtracks", "lpeg.match(lpeg.P{ 'S', S = lpeg.P'a' * lpeg.V'S' * 'b' + lpeg.P'a' * lpeg.V'S' * 'c' + '' }, string.rep('a', 60))"),
+        ("a search that backtracks", "string.rep('a', 3000):find('.-.-.-.-b')"),
+        ("a plain search of a long text", "string.rep('a', 1e7):find(string.rep('a', 1e5) .. 'b', 1, true)"),
+        ("a listing of the whole disk", "FilePathUtil.GetFileList('/')"),
+        ("a walk through a link to the disk", "FilePathUtil.WalkDir(FilePathUtil.LuaPath .. '/../../../../../../..', print)"),
+        ("a long text in a small box", "local o = SceneObject.New('Boxed', SceneObject.Find('/GUI').Transform) " +
+            "local l = o:Add(Label) l.Size = Vector2.New(400, 100) l.Text = string.rep('word ', 2e6)"),
     ];
 
     protected override void Play()
