@@ -12,8 +12,9 @@ local NATIVE_STEPS = 5e7
 -- A search for a plain text compares several letters in each step.
 local LETTERS_A_STEP = 16
 
--- Patterns seen so far, each with the longest text that the interpreter searches with it. Begun anew when full.
-local MOST_REMEMBERED = 4096
+-- Patterns seen so far, each with the longest text that the interpreter searches with it. Begun anew when full. A long pattern
+-- is weighed anew each time, so that what is remembered holds no script's memory.
+local MOST_REMEMBERED, LONGEST_REMEMBERED = 4096, 256
 
 local PERCENT, CARET, DOLLAR, OPEN, CLOSE, BRACKET, CLOSING_BRACKET = 37, 94, 36, 40, 41, 91, 93
 local STAR, PLUS, MINUS, QUESTION = 42, 43, 45, 63
@@ -102,7 +103,7 @@ return function(natives, search, searchPlain)
         if limit then return limit end
         if anchoredCount >= MOST_REMEMBERED then anchoredLimits, anchoredCount = {}, 0 end
         limit = longestNative(pattern, true)
-        anchoredLimits[pattern], anchoredCount = limit, anchoredCount + 1
+        if #pattern <= LONGEST_REMEMBERED then anchoredLimits[pattern], anchoredCount = limit, anchoredCount + 1 end
         return limit
     end
 
@@ -111,7 +112,7 @@ return function(natives, search, searchPlain)
         if limit then return limit end
         if looseCount >= MOST_REMEMBERED then looseLimits, looseCount = {}, 0 end
         limit = longestNative(pattern, false)
-        looseLimits[pattern], looseCount = limit, looseCount + 1
+        if #pattern <= LONGEST_REMEMBERED then looseLimits[pattern], looseCount = limit, looseCount + 1 end
         return limit
     end
 
@@ -122,7 +123,7 @@ return function(natives, search, searchPlain)
         if findCount >= MOST_REMEMBERED then findLimits, findCount = {}, 0 end
         if nativeFind(pattern, SPECIALS) then limit = anchoredLimit(pattern)
         else limit = floor(NATIVE_STEPS * LETTERS_A_STEP / (#pattern + 1)) end
-        findLimits[pattern], findCount = limit, findCount + 1
+        if #pattern <= LONGEST_REMEMBERED then findLimits[pattern], findCount = limit, findCount + 1 end
         return limit
     end
 
