@@ -65,6 +65,22 @@ public sealed class SigningTests : PackerTest
         Assert.Contains(ContentPacker.Pack(Options with { Mode = PackMode.Patch, Key = used }).Written, path => path.EndsWith("version.xml.sig", StringComparison.Ordinal));
     }
 
+    // A new key that cannot take the place named leaves no copy of its private half beside it.
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link that leads nowhere")]
+    public void A_key_that_cannot_be_made_in_its_place_is_named_and_left_nowhere(string obstacle)
+    {
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(KeyFile)!).FullName;
+        if (obstacle == "a folder") Directory.CreateDirectory(KeyFile);
+        else File.CreateSymbolicLink(KeyFile, Path.Combine(folder, "gone.key"));
+
+        var refusal = Assert.Throws<IOException>(() => ContentPacker.Pack(Options));
+
+        Assert.Contains(Path.GetFileName(KeyFile), refusal.Message);
+        Assert.Equal([Path.GetFullPath(KeyFile)], Directory.GetFileSystemEntries(folder));
+    }
+
     [Fact]
     public void A_patch_signs_its_version_and_its_lists_and_lists_every_file_s_sha256()
     {

@@ -47,17 +47,18 @@ sealed class PublisherKey : IDisposable
     public static PublisherKey LoadOrMake(string path)
     {
         if (!File.Exists(path)) Make(path);
-        RefuseShared(path);
         var key = ECDsa.Create();
         try
         {
             key.ImportFromPem(BoundedFile.ReadAllText(path, 64 << 10));
             if (key.KeySize != 256) throw new CryptographicException($"it is a key of {key.KeySize} bits, where P-256 is needed");
             key.ExportParameters(includePrivateParameters: true);
+            RefuseShared(path);
         }
-        catch (Exception failure) when (failure is CryptographicException or ArgumentException or UnusableFileException)
+        catch (Exception failure)
         {
             key.Dispose();
+            if (failure is not (CryptographicException or ArgumentException or UnusableFileException)) throw;
             throw new IOException($"the signing key {path} cannot be read: {failure.Message}");
         }
 
@@ -99,6 +100,10 @@ sealed class PublisherKey : IDisposable
         catch (IOException) when (File.Exists(path))
         {
             // Another pack made one meanwhile, which serves.
+        }
+        finally
+        {
+            // A key that did not take its place must not be left beside it.
             File.Delete(draft);
         }
     }
