@@ -93,10 +93,10 @@ public class ConnectionTests : ServerTest
         byte[] Noise(int count) => [.. Enumerable.Range(0, count).Select(_ => (byte)dice.Range(0, 256))];
     }
 
-    // The body is JSON text within the event's JSON text. A million empty lists cost about as much as the frame's budget allows, so
-    // the two texts may not each have a budget of their own; ordinary lists fit the one.
+    // The body is JSON text within the event's JSON text. A million and a half empty lists cost about as much as the frame's budget
+    // allows, so the two texts may not each have a budget of their own; ordinary lists fit the one.
     [Theory]
-    [InlineData("[]", 1_000_000, "2")]
+    [InlineData("[]", 1_500_000, "2")]
     [InlineData("0", 100_000, "1 2")]
     [InlineData("{\"id\":7,\"name\":\"Mira\",\"hp\":100,\"x\":1.5}", 10_000, "1 2")]
     [InlineData("\"\\ud83d\"", 100_000, "1 2")]
@@ -107,11 +107,7 @@ public class ConnectionTests : ServerTest
         var replies = new List<object?>();
         var exchange = Task.Run(async () =>
         {
-            using var socket = new ClientWebSocket();
-            await socket.ConnectAsync(new Uri($"ws://{Server.Address}/socket.io/?EIO=4&transport=websocket"), default);
-            await SocketIOFrames.Receive(socket, default);
-            await SocketIOFrames.Send(socket, SocketIOFrames.Connect, default);
-            await SocketIOFrames.Receive(socket, default);
+            using var socket = await RawSocketIO.Join(Server.Address);
             await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"1-{Login.Length}-{Login}{lists}"), default);
             await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"2-{Login.Length}-{Login}{{\"name\":\"Bo\"}}"), default);
             while (replies.LastOrDefault() is not 2L)

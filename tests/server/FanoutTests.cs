@@ -1,4 +1,5 @@
 using Tidewire.DotNetClient;
+using SocketIOClient = tidewirePlinthClient.TidewireClient;
 using ServerLines = Lumenfold.Server.ServerLog;
 
 namespace Lumenfold.Server.Tests;
@@ -27,6 +28,67 @@ public sealed class FanoutTests : ServerTest
         finally
         {
             foreach (var member in members) member.Dispose();
+        }
+    }
+
+    // Members with route codes and without get packages that differ in their heads alone, and the alternative client a frame of
+    // the same text. Were each form a copy of the long body, what members who have yet to read hold would count once for each
+    // form, and pass what all clients may leave unread: the server would cut off members who hold no more than a client may.
+    [Fact]
+    public void A_long_room_message_is_held_once_for_every_form_on_the_wire_and_arrives_whole_in_each()
+    {
+        var game = System.Net.IPEndPoint.Parse(Server.GameAddress);
+        var message = string.Concat(Enumerable.Repeat("é\u0001\"\\", 1000)) + new string('m', 14_900_000);
+        var unread = new List<Attacker>();
+        try
+        {
+            var senders = new List<Line>();
+            for (var room = 0; room < 3; room++)
+            {
+                foreach (var protos in (ProtoFiles[])[Server.Protos, Server.Protos with { Dictionary = [] }])
+                {
+                    var member = Attacker.LogIn(game, protos, $"Member{unread.Count}", reads: false);
+                    member.Request(Rooms + "enter", new() { ["stage"] = $"stage{room}", ["capacity"] = 32 });
+                    unread.Add(member);
+                }
+                PumpUntil(() => Server.Inspect(world => world.Rooms.Sum(room => room.Members.Count)) == unread.Count + senders.Count);
+                var sender = LogIn($"Sender{room}", useDictionary: room != 1);
+                sender.Ask(Rooms + "enter", $"{{'stage':'stage{room}'}}");
+                senders.Add(sender);
+            }
+            var listener = new SocketIOClient(Server.Address);
+            var heard = new List<JsonObject>();
+            listener.On("onCustomRoomMessage", heard.Add);
+            JsonObject? welcome = null;
+            listener.request("connector.entryHandler.login", new() { ["name"] = "Cy" }, _ => { });
+            listener.request(Rooms + "enter", new() { ["stage"] = "stage0" }, reply => welcome = reply);
+            PumpUntil(() =>
+            {
+                listener.Update();
+                return welcome is not null;
+            });
+
+            foreach (var sender in senders)
+            {
+                for (var sent = 0; sent < 2; sent++)
+                {
+                    sender.Client.request(Rooms + "sendCustomRoomMessage", new() { ["type"] = "x", ["message"] = message }, null);
+                    Assert.Equal(message, sender.Await("onCustomRoomMessage").Text("message"));
+                }
+            }
+            PumpUntil(() =>
+            {
+                listener.Update();
+                return heard.Count == 2;
+            });
+            listener.disconnect();
+
+            Assert.All(heard, push => Assert.Equal(message, push.Text("message")));
+            Assert.DoesNotContain(ServerLog, line => line.StartsWith("Cut off", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var member in unread) member.Dispose();
         }
     }
 

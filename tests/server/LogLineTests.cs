@@ -20,11 +20,7 @@ public sealed class LogLineTests : EngineTest
         const string Login = "connector.entryHandler.login";
         var sent = Task.Run(async () =>
         {
-            using var socket = new ClientWebSocket();
-            await socket.ConnectAsync(new Uri($"ws://{server.Address}/socket.io/?EIO=4&transport=websocket"), default);
-            await SocketIOFrames.Receive(socket, default);
-            await SocketIOFrames.Send(socket, SocketIOFrames.Connect, default);
-            await SocketIOFrames.Receive(socket, default);
+            using var socket = await RawSocketIO.Join(server.Address);
             await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"1-{Login.Length}-{Login}{{\"name\":\"Bo\\u202egol\\u2029\"}}"), default);
             await SocketIOFrames.Receive(socket, default);
         });

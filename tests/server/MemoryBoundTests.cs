@@ -157,11 +157,7 @@ public sealed class MemoryBoundTests : EngineTest
         var heard = new List<string>();
         var exchange = Task.Run(async () =>
         {
-            using var socket = new ClientWebSocket();
-            await socket.ConnectAsync(new Uri($"ws://{server.Address}/socket.io/?EIO=4&transport=websocket"), default);
-            await SocketIOFrames.Receive(socket, default);
-            await SocketIOFrames.Send(socket, SocketIOFrames.Connect, default);
-            await SocketIOFrames.Receive(socket, default);
+            using var socket = await RawSocketIO.Join(server.Address);
             foreach (var (id, route, body) in new[] { (1, "connector.entryHandler.login", "{\"name\":\"Wes\"}"), (2, "room.roomHandler.create", "{\"stage\":\"101\"}") })
             {
                 await SocketIOFrames.Send(socket, SocketIOFrames.EventOf($"{id}-{route.Length}-{route}{body}"), default);

@@ -71,8 +71,14 @@ public sealed class MessageFormat
         }
         var text = new ArrayBufferWriter<byte>();
         Json.Write(text, msg);
-        var body = MemoryPool.instance.Alloc(text.WrittenCount);
-        CEncrypt.genarate(text.WrittenSpan, cipherState, body.Span);
+        return Encipher(text.WrittenSpan);
+    }
+
+    /// <summary>The JSON text of a body whose route has no proto, as its message carries it: enciphered, in a buffer of its own.</summary>
+    public Bytes Encipher(ReadOnlySpan<byte> text)
+    {
+        var body = MemoryPool.instance.Alloc(text.Length);
+        CEncrypt.genarate(text, cipherState, body.Span);
         return body;
     }
 
@@ -96,18 +102,27 @@ public sealed class MessageFormat
     /// </summary>
     public Bytes WritePackage(MessageType type, string route, uint id, Bytes body, bool useRouteCode = true)
     {
+        var head = WritePackageHead(type, route, id, body.Length, useRouteCode);
+        var package = MemoryPool.instance.Alloc(head.Length + body.Length);
+        head.Span.CopyTo(package.Span);
+        body.Span.CopyTo(package.Span[head.Length..]);
+        return package;
+    }
+
+    /// <summary>
+    /// What comes before a body of <paramref name="bodyLength"/> bytes in its data package: the package's header and the
+    /// message's head. Sent right before the body, it makes the same bytes as <see cref="WritePackage"/>, without a copy of the body.
+    /// </summary>
+    public Bytes WritePackageHead(MessageType type, string route, uint id, int bodyLength, bool useRouteCode = true)
+    {
         var writer = new ByteWriter(PackageProtocol.HEADER_LENGTH + MaxHeadLengthWithoutRoute + MSG_Route_Limit);
         writer.Reserve(PackageProtocol.HEADER_LENGTH);
         WriteHead(ref writer, type, route, id, useRouteCode);
         var head = writer.ToBytes();
-        var length = head.Length - PackageProtocol.HEADER_LENGTH + body.Length;
+        var length = head.Length - PackageProtocol.HEADER_LENGTH + (long)bodyLength;
         if (length > PackageProtocol.MaxBodyLength) throw new ProtocolException($"A package cannot hold {length} bytes.");
-
-        var package = MemoryPool.instance.Alloc(PackageProtocol.HEADER_LENGTH + length);
-        head.Span.CopyTo(package.Span);
-        BinaryPrimitives.WriteInt32BigEndian(package.Span, ((int)PackageType.PKG_DATA << 24) | length);
-        body.Span.CopyTo(package.Span[head.Length..]);
-        return package;
+        BinaryPrimitives.WriteInt32BigEndian(head.Span, ((int)PackageType.PKG_DATA << 24) | (int)length);
+        return head;
     }
 
     void WriteHead(ref ByteWriter writer, MessageType type, string route, uint id, bool useRouteCode)

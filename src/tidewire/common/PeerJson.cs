@@ -34,12 +34,26 @@ public static class PeerJson
     /// </summary>
     public static bool TryParse(ReadOnlySpan<char> text, DecodeBudget budget, out object? value, out string fault)
     {
+        var size = Encoding.UTF8.GetByteCount(text);
         try
         {
-            var size = Encoding.UTF8.GetByteCount(text);
             budget.Spend(ModelSize.Bytes(size));
-            var utf8 = new byte[size];
-            Encoding.UTF8.GetBytes(text, utf8);
+        }
+        catch (ProtocolException e)
+        {
+            (value, fault) = (null, e.Message);
+            return false;
+        }
+        var utf8 = new byte[size];
+        Encoding.UTF8.GetBytes(text, utf8);
+        return TryParse(utf8, budget, out value, out fault);
+    }
+
+    /// <summary>As <see cref="TryParse(ReadOnlySpan{char}, DecodeBudget, out object?, out string)"/>, from UTF-8 text as it came.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> utf8, DecodeBudget budget, out object? value, out string fault)
+    {
+        try
+        {
             value = Parse(utf8, budget);
             fault = "";
             return true;

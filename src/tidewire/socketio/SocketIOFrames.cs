@@ -36,7 +36,11 @@ public static class SocketIOFrames
     /// end and dropped with a warning, and the connection goes on. <paramref name="beforeLongFrame"/> is awaited once a
     /// frame passes <see cref="LongFrame"/> bytes, before the rest is read, so that a server can make room for it.
     /// </summary>
-    public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel, Func<Task>? beforeLongFrame = null)
+    public static async Task<string?> Receive(WebSocket socket, CancellationToken cancel, Func<Task>? beforeLongFrame = null) =>
+        await ReceiveUtf8(socket, cancel, beforeLongFrame).ConfigureAwait(false) is { } frame ? Encoding.UTF8.GetString(frame.Span) : null;
+
+    /// <summary>As <see cref="Receive"/>, the frame's UTF-8 bytes as they came, for a reader that has no need of it as text.</summary>
+    public static async Task<ReadOnlyMemory<byte>?> ReceiveUtf8(WebSocket socket, CancellationToken cancel, Func<Task>? beforeLongFrame = null)
     {
         var frame = new ArrayBufferWriter<byte>();
         var length = 0L;
@@ -55,7 +59,7 @@ public static class SocketIOFrames
             if (length > PackageProtocol.MaxBodyLength)
                 PeerMistake.Dropped("a frame", "", $"it is {length} bytes long, longer than a frame may be ({PackageProtocol.MaxBodyLength})");
             else if (piece.MessageType == WebSocketMessageType.Text)
-                return Encoding.UTF8.GetString(frame.WrittenSpan);
+                return frame.WrittenMemory;
             frame.ResetWrittenCount();
             length = 0;
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace tidewirePlinthClient;
 
@@ -22,35 +21,55 @@ public readonly record struct SocketIOPacket(char Type, string Namespace, long A
     public static bool TryRead(string frame, out SocketIOPacket packet)
     {
         packet = default;
-        if (frame.Length < 2 || !frame.StartsWith(SocketIOFrames.Message, StringComparison.Ordinal)) return false;
-        var type = frame[1];
+        if (!TryReadHead(frame.AsSpan(), out var type, out var space, out var ackId, out var dataStart)) return false;
+        packet = new(type, space is var (start, end) ? frame[start..end] : DefaultNamespace, ackId, frame[dataStart..]);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the head of a packet from its frame's UTF-8 bytes, without making text of it: its type digit, and where its JSON
+    /// data begins. Its namespace and ack id are passed over.
+    /// </summary>
+    public static bool TryReadHead(ReadOnlySpan<byte> frame, out char type, out int dataStart) =>
+        TryReadHead(frame, out type, out _, out _, out dataStart);
+
+    // The head is ASCII but for a namespace, so it reads the same from characters as from UTF-8 bytes.
+    static bool TryReadHead<T>(ReadOnlySpan<T> frame, out char type, out (int Start, int End)? space, out long ackId, out int dataStart)
+        where T : unmanaged, IBinaryInteger<T>
+    {
+        (type, space, ackId, dataStart) = ('\0', null, -1, 0);
+        if (frame.Length < 2 || !Is(frame[0], SocketIOFrames.Message[0])) return false;
+        type = (char)int.CreateTruncating(frame[1]);
         if (type is < ConnectType or > BinaryAckType) return false;
 
         var at = 2;
         if (type is BinaryEventType or BinaryAckType)
         {
-            var dash = frame.IndexOf('-', at);
+            var dash = frame[at..].IndexOf(T.CreateTruncating('-'));
             if (dash < 0) return false;
-            at = dash + 1;
+            at += dash + 1;
         }
 
-        var space = DefaultNamespace;
-        if (at < frame.Length && frame[at] == '/')
+        if (at < frame.Length && Is(frame[at], '/'))
         {
-            var comma = frame.IndexOf(',', at);
-            space = comma < 0 ? frame[at..] : frame[at..comma];
-            at = comma < 0 ? frame.Length : comma + 1;
+            var comma = frame[at..].IndexOf(T.CreateTruncating(','));
+            space = (at, comma < 0 ? frame.Length : at + comma);
+            at = comma < 0 ? frame.Length : at + comma + 1;
         }
 
         var digits = at;
-        while (digits < frame.Length && char.IsAsciiDigit(frame[digits])) digits++;
-        var ackId = -1L;
-        if (digits > at && !long.TryParse(frame.AsSpan(at, digits - at), NumberStyles.None, CultureInfo.InvariantCulture, out ackId))
-            return false;
-
-        packet = new(type, space, ackId, frame[digits..]);
+        var id = 0L;
+        for (; digits < frame.Length && int.CreateTruncating(frame[digits]) - '0' is >= 0 and <= 9 and var digit; digits++)
+        {
+            if (id > (long.MaxValue - digit) / 10) return false;
+            id = (id * 10) + digit;
+        }
+        if (digits > at) ackId = id;
+        dataStart = digits;
         return true;
     }
+
+    static bool Is<T>(T unit, char ascii) where T : IBinaryInteger<T> => unit == T.CreateTruncating(ascii);
 
     public bool IsInDefaultNamespace => Namespace == DefaultNamespace;
 }

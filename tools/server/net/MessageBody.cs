@@ -14,7 +14,8 @@ sealed class MessageBody(JsonObject body)
     readonly Lock gate = new();
     Bytes encoded;
     bool isEncoded;
-    byte[]? text;
+    Piece? encodedPiece;
+    Piece? text;
     long leastText = -1;
 
     // For a body that goes on from another's fields: the other, whose enciphered start it copies, and its own fields.
@@ -41,11 +42,21 @@ sealed class MessageBody(JsonObject body)
         {
             if (!isEncoded)
             {
-                encoded = start is null ? format.EncodeBody(route, body) : EncodeAfterStart(format, route);
+                // The text, where a frame for the alternative client needs it too, is written once for both.
+                encoded = start is not null ? EncodeAfterStart(format, route)
+                    : format.HasProto(route) ? format.EncodeBody(route, body)
+                    : format.Encipher(Text);
                 isEncoded = true;
             }
             return encoded;
         }
+    }
+
+    /// <summary>The body as a package carries it, as a piece that every package of it shares: of each reply and each form.</summary>
+    public Piece EncodedPiece(MessageFormat format, string route)
+    {
+        var bytes = Encoded(format, route);
+        lock (gate) return encodedPiece ??= new(bytes.Memory);
     }
 
     /// <summary>The least that its JSON text takes, in UTF-8 bytes, known before it is written.</summary>
@@ -63,7 +74,10 @@ sealed class MessageBody(JsonObject body)
     }
 
     /// <summary>Its JSON text, in UTF-8.</summary>
-    public ReadOnlySpan<byte> Text
+    public ReadOnlySpan<byte> Text => TextPiece.Bytes.Span;
+
+    /// <summary>Its JSON text, in UTF-8, as a piece that every frame of it shares.</summary>
+    public Piece TextPiece
     {
         get
         {
@@ -73,20 +87,25 @@ sealed class MessageBody(JsonObject body)
                 {
                     var opening = start.Text[..^1];
                     var after = RestText();
-                    text = new byte[opening.Length + after.Length];
-                    opening.CopyTo(text);
-                    after.CopyTo(text.AsSpan(opening.Length));
+                    var joined = new byte[opening.Length + after.Length];
+                    opening.CopyTo(joined);
+                    after.CopyTo(joined.AsSpan(opening.Length));
+                    text = new(joined);
                 }
                 if (text is null)
                 {
                     var writer = new ArrayBufferWriter<byte>((int)Math.Min(LeastTextLength + 16, PackageProtocol.MaxBodyLength + 16L));
-                    Json.Write(writer, body);
-                    text = writer.WrittenSpan.ToArray();
+                    JsonText.Write(writer, body);
+                    text = new(AsHeld(writer));
                 }
                 return text;
             }
         }
     }
+
+    // The text as written, where the writer's buffer is about full: a copy of a long text would be held beside it until collected.
+    static ReadOnlyMemory<byte> AsHeld(ArrayBufferWriter<byte> writer) =>
+        writer.FreeCapacity <= writer.WrittenCount / 16 ? writer.WrittenMemory : writer.WrittenSpan.ToArray();
 
     Bytes EncodeAfterStart(MessageFormat format, string route)
     {

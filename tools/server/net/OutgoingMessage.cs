@@ -8,7 +8,8 @@ namespace Lumenfold.Server;
 /// <summary>
 /// A push or a reply on its way to one client or many. Each form on the wire (a package with route codes or without, a
 /// socket.io frame) is made once, when the first client that takes it asks, and is shared by all the others: a room of 32 costs
-/// one copy of a long message, not 32.
+/// one copy of a long message, not 32. A long body is not copied into each form either: the packages of both forms share one
+/// enciphered body behind heads of their own, and a frame holds the body's text as it was written.
 /// </summary>
 sealed class OutgoingMessage(MessageType type, string route, uint id, MessageBody body)
 {
@@ -30,7 +31,13 @@ sealed class OutgoingMessage(MessageType type, string route, uint id, MessageBod
     {
         if (type == MessageType.MSG_RESPONSE) useRouteCodes = false;
         ref var made = ref useRouteCodes ? ref withRouteCodes : ref withoutRouteCodes;
-        return made ??= new(format.WritePackage(type, route, id, body.Encoded(format, route), useRouteCodes));
+        if (made is not null) return made;
+        var encoded = body.Encoded(format, route);
+        if (encoded.Length <= Parcel.SharedBody) return made = new(format.WritePackage(type, route, id, encoded, useRouteCodes));
+
+        // Behind a head of its own, the body that both forms and every reply of it share.
+        var head = format.WritePackageHead(type, route, id, encoded.Length, useRouteCodes);
+        return made = new(new Piece(head.Memory), body.EncodedPiece(format, route));
     }
 
     /// <summary>The least that its socket.io frame takes, in UTF-8 bytes.</summary>
@@ -41,11 +48,14 @@ sealed class OutgoingMessage(MessageType type, string route, uint id, MessageBod
     {
         if (frame is not null) return frame;
         var head = Encoding.UTF8.GetBytes(FrameHead);
-        var text = body.Text;
-        var bytes = new byte[head.Length + text.Length + FrameTail.Length];
+        var text = body.TextPiece;
+        var tail = Encoding.UTF8.GetBytes(FrameTail);
+        if (text.Length > Parcel.SharedBody) return frame = new(new Piece(head), text, new Piece(tail));
+
+        var bytes = new byte[head.Length + text.Length + tail.Length];
         head.CopyTo(bytes, 0);
-        text.CopyTo(bytes.AsSpan(head.Length));
-        Encoding.UTF8.GetBytes(FrameTail, bytes.AsSpan(head.Length + text.Length));
+        text.Bytes.Span.CopyTo(bytes.AsSpan(head.Length));
+        tail.CopyTo(bytes, head.Length + text.Length);
         return frame = new(Bytes.Attach(bytes));
     }
 

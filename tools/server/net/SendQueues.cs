@@ -10,7 +10,7 @@ interface IQueuedBytes
 }
 
 /// <summary>
-/// All outboxes together. A parcel that several of them share counts once, as it is held once; when all unread bytes together
+/// All outboxes together. A piece of bytes that several parcels or outboxes share counts once, as it is held once; when all unread bytes together
 /// would pass <see cref="Capacity"/>, the client that holds the most of them is cut off.
 /// </summary>
 sealed class SendQueues(long capacity)
@@ -42,15 +42,18 @@ sealed class SendQueues(long capacity)
     /// </summary>
     public bool HasRoom(IQueuedBytes taker, long size) => Take(taker, null, size);
 
-    /// <summary>Counts the parcel for <paramref name="taker"/>: nothing more if another holds it already.</summary>
-    public bool TryTake(IQueuedBytes taker, Parcel parcel) => Take(taker, parcel, parcel.Length);
+    /// <summary>Counts the parcel for <paramref name="taker"/>: nothing more for the pieces of it that others hold already.</summary>
+    public bool TryTake(IQueuedBytes taker, Parcel parcel) => Take(taker, parcel, 0);
 
-    /// <summary>Lets go of a parcel that an outbox held; its bytes are given back when the last holder lets go.</summary>
+    /// <summary>Lets go of a parcel that an outbox held; each piece's bytes are given back when the last holder lets go.</summary>
     public void Give(Parcel parcel)
     {
         lock (gate)
         {
-            if (--parcel.Holders == 0) total -= parcel.Length;
+            foreach (var piece in parcel.Pieces)
+            {
+                if (--piece.Holders == 0) total -= piece.Length;
+            }
         }
     }
 
@@ -61,16 +64,12 @@ sealed class SendQueues(long capacity)
             IQueuedBytes largest;
             lock (gate)
             {
-                if (parcel is { Holders: > 0 })
-                {
-                    parcel.Holders++;
-                    return true;
-                }
-                if (total + size <= capacity)
+                var added = parcel is null ? size : NotYetHeld(parcel);
+                if (total + added <= capacity)
                 {
                     if (parcel is null) return true;
-                    parcel.Holders = 1;
-                    total += size;
+                    foreach (var piece in parcel.Pieces) piece.Holders++;
+                    total += added;
                     return true;
                 }
                 largest = queues.MaxBy(queue => queue.Queued) ?? taker;
@@ -81,5 +80,15 @@ sealed class SendQueues(long capacity)
             // Outside the lock, since cutting gives back what the largest held.
             largest.Overflow(Refusal);
         }
+    }
+
+    static long NotYetHeld(Parcel parcel)
+    {
+        var added = 0L;
+        foreach (var piece in parcel.Pieces)
+        {
+            if (piece.Holders == 0) added += piece.Length;
+        }
+        return added;
     }
 }

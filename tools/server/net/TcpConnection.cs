@@ -98,7 +98,8 @@ sealed class TcpConnection : PackageConnection
         {
             await foreach (var package in outbox.ReadAll())
             {
-                await socket.SendAsync(package.Bytes.Memory);
+                // A stream, so a long package's head and its shared body may go one after the other.
+                foreach (var piece in package.Pieces) await socket.SendAsync(piece.Bytes);
 
                 // The socket keeps the buffer of its last send for the next one; a long package would stay with it until then.
                 if (package.Length > Transporter.BufferSize) await socket.SendAsync(ReadOnlyMemory<byte>.Empty);

@@ -85,7 +85,7 @@ sealed class UdpEndpoint : IDisposable
 
         protected override void Send(Parcel package)
         {
-            if (Admits(package.Length)) endpoint.scrambler.Send(package.Bytes, remote);
+            if (Admits(package.Length)) endpoint.scrambler.Send(package.Joined(), remote);
         }
     }
 }

@@ -1,7 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Net.WebSockets;
-using System.Text;
 using Tidewire;
 using Tidewire.Common;
 using Tidewire.DotNetClient;
@@ -62,10 +62,11 @@ sealed class WebSocketConnection : Connection
         try
         {
             _ = SendAll();
-            while (await SocketIOFrames.Receive(socket, closing.Token, MakeRoomForLongFrame) is { } frame)
+            // Read as UTF-8 bytes, which the event is parsed from as they came: as text, a long frame would be held twice more.
+            while (await SocketIOFrames.ReceiveUtf8(socket, closing.Token, MakeRoomForLongFrame) is { } frame)
             {
-                if (frame == SocketIOFrames.Connect) outbox.Add(Parcel.OfText(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] }));
-                else await hub.Decoding.Handle(Encoding.UTF8.GetByteCount(frame), budget => Handle(frame, budget), closing.Token);
+                if (frame.Span.SequenceEqual(ConnectFrame)) outbox.Add(Parcel.OfText(SocketIOFrames.Connect + new JsonObject { ["sid"] = session["sid"] }));
+                else await hub.Decoding.Handle(frame.Length, budget => Handle(frame, budget), closing.Token);
                 longFrame.End();
             }
         }
@@ -81,23 +82,26 @@ sealed class WebSocketConnection : Connection
         }
     }
 
-    // A long frame's buffer grows by doubling to twice the longest frame, and its text takes two bytes a character: the whole store.
+    static ReadOnlySpan<byte> ConnectFrame => "40"u8;
+
+    // A long frame's buffer grows by doubling, and the buffers that it grew out of are garbage until the next collection: the
+    // whole store, so that no other long frame piles on top.
     Task MakeRoomForLongFrame() => longFrame.Begin(PackageProtocol.MaxBodyLength, hub.Unfinished.Capacity, closing.Token);
 
     static bool IsBrokenLine(Exception e) =>
         e is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
 
-    void Handle(string frame, DecodeBudget budget)
+    void Handle(ReadOnlyMemory<byte> frame, DecodeBudget budget)
     {
-        if (ReadRequest(frame, budget) is { } request) hub.Dispatch(request);
+        if (ReadRequest(frame.Span, budget) is { } request) hub.Dispatch(request);
     }
 
     // An event whose name is the whole text: 42["id-routeLength-route{json}"]. The body is JSON text held in the event's, and
     // the frame's one budget pays for both, as a package's pays for all that it holds.
-    Request? ReadRequest(string frame, DecodeBudget budget)
+    Request? ReadRequest(ReadOnlySpan<byte> frame, DecodeBudget budget)
     {
-        if (!SocketIOPacket.TryRead(frame, out var packet) || packet.Type != SocketIOPacket.EventType) return null;
-        if (!PeerJson.TryParse(packet.Data, budget, out var data, out var fault)) return Dropped(fault);
+        if (!SocketIOPacket.TryReadHead(frame, out var type, out var dataStart) || type != SocketIOPacket.EventType) return null;
+        if (!PeerJson.TryParse(frame[dataStart..], budget, out var data, out var fault)) return Dropped(fault);
         if (data is not JsonArray { Count: > 0 } items || items[0] is not string text) return null;
 
         var idEnd = text.IndexOf('-');
@@ -134,14 +138,25 @@ sealed class WebSocketConnection : Connection
     }
 
     // The socket copies what it sends into a buffer of its own, which a pool keeps: a long frame goes in pieces, so that each
-    // client's copy is one piece and not the whole frame.
-    async Task SendInPieces(ReadOnlyMemory<byte> frame)
+    // client's copy is one piece and not the whole frame. The pieces are cut at the same places however the frame is held, and
+    // one that spans the frame's head and its shared text is put together in a buffer of the same pool.
+    async Task SendInPieces(Parcel frame)
     {
-        for (var at = 0; ; at += SendPiece)
+        byte[]? scratch = null;
+        try
         {
-            var isLast = frame.Length - at <= SendPiece;
-            await socket.SendAsync(frame[at..(isLast ? frame.Length : at + SendPiece)], WebSocketMessageType.Text, isLast, CancellationToken.None);
-            if (isLast) return;
+            for (var at = 0; ; at += SendPiece)
+            {
+                var isLast = frame.Length - at <= SendPiece;
+                var count = isLast ? frame.Length - at : SendPiece;
+                if (frame.Pieces.Count > 1) scratch ??= ArrayPool<byte>.Shared.Rent(SendPiece);
+                await socket.SendAsync(frame.Slice(at, count, scratch), WebSocketMessageType.Text, isLast, CancellationToken.None);
+                if (isLast) return;
+            }
+        }
+        finally
+        {
+            if (scratch is not null) ArrayPool<byte>.Shared.Return(scratch);
         }
     }
 
@@ -149,7 +164,7 @@ sealed class WebSocketConnection : Connection
     {
         try
         {
-            await foreach (var frame in outbox.ReadAll()) await SendInPieces(frame.Bytes.Memory);
+            await foreach (var frame in outbox.ReadAll()) await SendInPieces(frame);
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
         }
         catch (Exception e) when (IsBrokenLine(e))
