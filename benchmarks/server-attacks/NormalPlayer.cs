@@ -2,8 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Lumenfold.Server;
-using Tidewire.DotNetClient;
 
 namespace Lumenfold.Benchmarks;
 

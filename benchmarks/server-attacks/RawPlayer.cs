@@ -1,10 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Lumenfold.Server;
-using Tidewire;
-using Tidewire.Common;
-using Tidewire.DotNetClient;
 
 namespace Lumenfold.Benchmarks;
 

@@ -43,13 +43,13 @@ public sealed class Attacker : IDisposable
     public void Request(string route, JsonObject body) =>
         Send(PackageProtocol.encode(PackageType.PKG_DATA, format!.Write(MessageType.MSG_REQUEST, route, 1, body)));
 
+    /// <summary>The least that the answer to <see cref="WorstEcho"/> takes: a list of lists as short as JSON writes it.</summary>
+    public const int WorstReplyLength = 3 << 22;
+
     /// <summary>
     /// An echo request as long as a package may be, of 4,194,304 empty lists and blanks: about the most costly that is accepted.
     /// A list of lists grows by doubling, so one more list would double its store.
     /// </summary>
-    /// <summary>The least that the answer to <see cref="WorstEcho"/> takes: a list of lists as short as JSON writes it.</summary>
-    public const int WorstReplyLength = 3 << 22;
-
     public static Bytes WorstEcho()
     {
         var room = PackageProtocol.MaxBodyLength - 3 - Echo.Length;

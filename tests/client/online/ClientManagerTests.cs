@@ -66,18 +66,28 @@ public class ClientManagerTests : ScriptTest
         GC.SuppressFinalize(this);
     }
 
-    // Whoever reads the log could pass for the member with the replicators.
-    [Fact]
-    public void A_room_member_s_secret_is_logged_only_shortened()
+    // Whoever reads the log could pass for the member with the replicators. The alternative client hears its replies as messages
+    // of the socket, which must not be logged whole either.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_member_s_secret_is_logged_only_shortened(bool overTheAlternativeClient)
     {
         Log.Filter = LogLevel.Info;
-        RunLua("""
-            connect(gameAddress, function(client)
+        const string createRoom = """
+            local function createRoom(client)
                 manager:Request(client, "room.roomHandler.create", Json.Parse('{"stage":"meadow","capacity":4,"data":"x"}'), function(reply)
                     note("guid " .. string.format("%d", reply:Integer("clientGuid")))
                 end)
-            end)
-            """);
+            end
+            """;
+        RunLua(createRoom + "\n" + (overTheAlternativeClient
+            ? """
+                local client = manager:NewClient(webAddress, function() end)
+                manager:SetMainClient(client)
+                manager:Request(client, "connector.entryHandler.login", Json.Parse('{"name":"Ada"}'), function() createRoom(client) end)
+                """
+            : "connect(gameAddress, createRoom)"));
         PumpUntil(() =>
         {
             Engine.Step(Clock.FixedDelta);
@@ -86,32 +96,8 @@ public class ClientManagerTests : ScriptTest
         var guid = notes.Single(note => note.StartsWith("guid ", StringComparison.Ordinal))[5..];
 
         Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains(guid, StringComparison.Ordinal));
-        Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
-    }
-
-    // The alternative client hears its replies as messages of the socket, which must not be logged whole either.
-    [Fact]
-    public void A_room_member_s_secret_is_logged_only_shortened_over_the_alternative_client()
-    {
-        Log.Filter = LogLevel.Info;
-        RunLua("""
-            local client = manager:NewClient(webAddress, function() end)
-            manager:SetMainClient(client)
-            manager:Request(client, "connector.entryHandler.login", Json.Parse('{"name":"Ada"}'), function()
-                manager:Request(client, "room.roomHandler.create", Json.Parse('{"stage":"meadow","capacity":4,"data":"x"}'), function(reply)
-                    note("guid " .. string.format("%d", reply:Integer("clientGuid")))
-                end)
-            end)
-            """);
-        PumpUntil(() =>
-        {
-            Engine.Step(Clock.FixedDelta);
-            return notes.Exists(note => note.StartsWith("guid ", StringComparison.Ordinal));
-        });
-        var guid = notes.Single(note => note.StartsWith("guid ", StringComparison.Ordinal))[5..];
-
-        Assert.True(guid.Length >= 8, guid);
-        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains(guid, StringComparison.Ordinal));
+        if (overTheAlternativeClient) Assert.True(guid.Length >= 8, guid);
+        else Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
     }
 
     [Theory]
