@@ -7,14 +7,14 @@ namespace Plinth.Lua.Tests;
 public sealed class TextSearchTests : LuaTest
 {
     [Theory]
-    [InlineData("(string.rep('ab ', 1000) .. 'abc'):find('(a)(.-)(c)')", "3012 1 3003 a b ab ab ab ab ab ab ab ab ab ab ab ab ab .. ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab c")]
-    [InlineData("(string.rep('ab ', 1000) .. 'abc'):find('(a)(.-)(c)', -10)", "2995 3003 a b ab ab c")]
+    [InlineData("(string.rep('ab ', 3000) .. 'abc'):find('(a)(.-)(c)')", "9012 1 9003 a b ab ab ab ab ab ab ab ab ab ab ab ab ab .. ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab ab c")]
+    [InlineData("(string.rep('ab ', 3000) .. 'abc'):find('(a)(.-)(c)', -10)", "8995 9003 a b ab ab c")]
     [InlineData("(string.rep(' ', 400) .. 'trim me' .. string.rep(' ', 400)):match('^%s*(.-)%s*$')", "trim me")]
     [InlineData("(string.rep('x', 500) .. ' key = value '):match('(%w+)%s*=%s*(%w+)')", "key value")]
     [InlineData("(string.rep('word ', 300)):gsub('(%w+)%s+(%w+)', '%2 %1', 3)", "1502 word word word word word word word word word word ..rd word word word word word word word word word  3")]
-    [InlineData("(string.rep('word ', 500)):gsub('()(%w+)%s*', function(at, w) if at < 20 then return w:upper() end end)", "2500 WORDWORDWORDWORDword word word word word word word.. word word word word word word word word word  500")]
-    [InlineData("(string.rep('a,b;', 600)):gsub('(%a+)(%p)', { a = 'A', b = false })", "1805 Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab..Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab; 1200")]
-    [InlineData("select(2, (string.rep('(x(y))', 500)):gsub('%((.-)%)', '%%%1'))", "500")]
+    [InlineData("(string.rep('word ', 2000)):gsub('()(%w+)%s*', function(at, w) if at < 20 then return w:upper() end end)", "10001 WORDWORDWORDWORDword word word word word word word..word word word word word word word word word  2000")]
+    [InlineData("(string.rep('a,b;', 2000)):gsub('(%a+)(%p)', { a = 'A', b = false })", "6005 Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab..Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab;Ab; 4000")]
+    [InlineData("select(2, (string.rep('(x(y))', 2000)):gsub('%((.-)%)', '%%%1'))", "2000")]
     [InlineData("(string.rep('the the ', 300) .. 'then'):find('(%a+) %1n')", "2397 2404 the")]
     [InlineData("(string.rep('ab', 500) .. 'THE END'):find('%f[%u]%u+%s*(%u-)$')", "1001 1007 END")]
     [InlineData("(string.rep('1.5 ', 300)):match('^(.-)(%d+)%.(%d+)%s*$')", "1200 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1...5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5 1.5  1 5")]
@@ -24,7 +24,7 @@ public sealed class TextSearchTests : LuaTest
     [InlineData("(string.rep('a', 800)):gsub('a-a-a', '.')", "804 .................................................................................................. 800")]
     [InlineData("(string.rep('ab', 1000)):gsub('(a)(b?)(.-)b', '<%1%2%3>', 4)", "2006 <aba><aba><aba><aba>ababababababababababababababab..abababababababababababababababababababababababab 4")]
     [InlineData("select(2, pcall(string.find, string.rep('a', 800), '(.-)(.-)%2('))", "unfinished capture")]
-    [InlineData("select(2, pcall(string.gsub, string.rep('a', 200), '(.-)(.-)b', '%3'))", "202 aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa..aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa 0")]
+    [InlineData("select(2, pcall(string.gsub, string.rep('ab', 3000), '(a)(.-)b', '%3'))", "invalid capture index")]
     [InlineData("select(2, pcall(string.match, string.rep('a', 800), '(.-)(.-)[a'))", "malformed pattern (missing ']')")]
     public void A_long_search_gives_what_the_interpreter_gave(string expression, string expected) => Assert.Equal(expected, Show($$"""
         local function show(...)

@@ -6,7 +6,7 @@
 local byte, sub, concat, floor, huge, min = string.byte, string.sub, table.concat, math.floor, math.huge, math.min
 local error, tonumber, tostring, type, unpack = error, tonumber, tostring, type, unpack
 
--- The work that the interpreter may do in one search, in its smallest steps: a fraction of a frame.
+-- The work that the interpreter may do in one search, in its smallest steps: about a twentieth of a second at worst.
 local NATIVE_STEPS = 5e7
 
 -- A search for a plain text compares several letters in each step.
@@ -39,29 +39,30 @@ local function classEnd(pattern, i)
     return i + 1
 end
 
--- How many times the matcher may go through the text in each attempt, and the items that may try two ways. A repetition that
--- something follows tries each of its lengths for what follows; a balanced match and a capture's copy go along the text.
+-- What the matcher may try of a pattern: the repetitions that something follows, each of which tries each of its lengths for
+-- what follows, the place where an attempt begins, unless a caret anchors it, and the items that may try two ways; and the
+-- balanced matches and captures' copies, which go along the text from wherever the others leave them.
 local function weigh(pattern, anchors)
     local i, last = 1, #pattern
     local anchored = anchors and byte(pattern, 1) == CARET
     if anchored then i = 2 end
-    local passes, choices, repeating = 0, 0, false
+    local lengths, scans, choices, repeating = 0, 0, 0, false
     while i <= last do
         local c = byte(pattern, i)
         if c == 0 then break end
         if c == OPEN or c == CLOSE then
             i = i + 1
         else
-            if repeating then passes, repeating = passes + 1, false end
+            if repeating then lengths, repeating = lengths + 1, false end
             local next = byte(pattern, i + 1)
             if c == DOLLAR and i == last then
                 i = i + 1
             elseif c == PERCENT and next == 98 then
-                passes, i = passes + 1, i + 4
+                scans, i = scans + 1, i + 4
             elseif c == PERCENT and next == 102 then
                 i = classEnd(pattern, i + 2) or last + 1
             elseif c == PERCENT and isDigit(next) then
-                passes, i = passes + 1, i + 2
+                scans, i = scans + 1, i + 2
             else
                 local after = classEnd(pattern, i)
                 if not after then break end
@@ -76,17 +77,28 @@ local function weigh(pattern, anchors)
             end
         end
     end
-    -- Each place where an attempt may begin is one more pass.
-    if not anchored then passes = passes + 1 end
-    return passes, choices
+    if not anchored then lengths = lengths + 1 end
+    return lengths, scans, choices
+end
+
+-- The attempts on a text of n letters: the ways to choose the lengths, which together fit in the text, each with its scans.
+local function attempts(n, lengths, scans)
+    local ways = 1
+    for k = 1, lengths do ways = ways * (n + k) / k end
+    return ways * (n + 1) ^ scans
 end
 
 local function longestNative(pattern, anchors)
-    local passes, choices = weigh(pattern, anchors)
-    if passes == 0 then return huge end
+    local lengths, scans, choices = weigh(pattern, anchors)
+    if lengths + scans == 0 then return huge end
     local room = NATIVE_STEPS / ((#pattern + 1) * 2 ^ min(choices, 60))
-    if room < 1 then return -1 end
-    return floor(room ^ (1 / passes)) - 1
+    if attempts(0, lengths, scans) > room then return -1 end
+    local low, high = 0, 2 ^ 31
+    while low < high do
+        local middle = floor((low + high + 1) / 2)
+        if attempts(middle, lengths, scans) <= room then low = middle else high = middle - 1 end
+    end
+    return low
 end
 
 local SPECIALS = "[%^%$%*%+%?%.%(%[%%%-]"
