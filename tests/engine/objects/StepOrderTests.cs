@@ -51,6 +51,35 @@ public sealed class StepOrderTests : EngineTest
         Assert.Equal($"a.frame x.frame {walked} w0.frame", Probe.Take());
     }
 
+    [Theory]
+    [InlineData(new[] { 3 }, new[] { 3 })]
+    [InlineData(new[] { 0, 19 }, new int[0])]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6 }, new[] { 4, 0 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19 }, new[] { 7, 2 })]
+    public void Walkers_keep_the_order_in_which_they_joined_however_many_have_left_before_a_walk(int[] leaving, int[] returning)
+    {
+        var walkers = Enumerable.Range(0, 20).Select(i => Walker.On($"w{i}")).ToList();
+        Step();
+        Probe.Take();
+
+        foreach (var i in leaving) walkers[i].Enabled = false;
+        Step();
+        var order = walkers.Where((_, i) => !leaving.Contains(i)).ToList();
+        Assert.Equal(Frames(order), Probe.Take());
+
+        foreach (var i in returning) walkers[i].Enabled = true;
+        Step();
+        order.AddRange(returning.Select(i => walkers[i]));
+        Assert.Equal(Frames(order), Probe.Take());
+
+        order[0].Enabled = false;
+        Walker.On("late");
+        Step();
+        Assert.Equal($"{Frames(order.Skip(1))} late.frame".TrimStart(), Probe.Take());
+
+        static string Frames(IEnumerable<Walker> walkers) => string.Join(' ', walkers.Select(walker => $"{walker.Owner.Name}.frame"));
+    }
+
     [Fact]
     public void Each_class_takes_the_step_that_a_call_would_reach_also_one_that_it_inherits()
     {

@@ -2,8 +2,8 @@ namespace Plinth;
 
 /// <summary>
 /// The components that take one per-frame step, gathered by class: the classes in the order in which each first joined, and each
-/// class's components in the order in which they joined. Leaving makes a hole that is closed before the next walk; one that joins
-/// during a walk waits for the next.
+/// class's components in the order in which they joined. Leaving makes a hole, which the walks pass over; one that joins during a
+/// walk waits for the next.
 /// </summary>
 /// <remarks>
 /// Each class is walked by code of its own that calls its step directly. One loop for all classes would make one call site for
@@ -44,11 +44,14 @@ sealed class StepList(ComponentStep step)
     /// <summary>The components of one class.</summary>
     sealed class ClassSteps(ComponentStep step, StepWalker.Walk walk)
     {
+        /// <summary>Holes are closed once they make up a quarter of the list.</summary>
+        const int HoleShare = 4;
+
         Component?[] items = new Component?[16];
         int count;
         int end;
         int cursor;
-        bool hasHoles;
+        int holes;
 
         public void Add(Component component)
         {
@@ -62,12 +65,13 @@ sealed class StepList(ComponentStep step)
             ref var slot = ref component.SlotIn(step);
             items[slot] = null;
             slot = NoSlot;
-            hasHoles = true;
+            holes++;
         }
 
         public void Prepare()
         {
-            if (hasHoles) CloseHoles();
+            // Closing them all each frame would cost a crowd the whole list for every one that falls: they wait until they are many.
+            if (holes > 0 && holes * HoleShare >= count) CloseHoles();
             end = count;
         }
 
@@ -98,7 +102,7 @@ sealed class StepList(ComponentStep step)
 
             Array.Clear(items, kept, count - kept);
             count = kept;
-            hasHoles = false;
+            holes = 0;
         }
     }
 }
