@@ -58,6 +58,22 @@ public sealed class FactionManager : Singleton<FactionManager>
         return PickCandidate(character, predicate, radius, mode);
     }
 
+    /// <summary>
+    /// Whether the search for the nearest opponent in the radius would find one. It stops at the first, and lists nobody: the HUD
+    /// asks it for each player every frame, among the whole crowd.
+    /// </summary>
+    public bool HasOpponentWithin(FightableCharacter character, float radius)
+    {
+        var center = character.Transform.Position;
+        if (UtilEx.IsValid(character.lockedOpponent)) return Reaches(character.lockedOpponent, center, radius);
+        foreach (var fighter in opponentIndex.CandidatesAgainst(character, this))
+        {
+            if (IsAgainstFaction(character, fighter) && Reaches(fighter, center, radius)) return true;
+        }
+
+        return false;
+    }
+
     public FightableCharacter? FindFriend(FightableCharacter character, float radius, CharacterFindMode mode) =>
         FindFriend(character, null, radius, mode);
 
@@ -78,6 +94,10 @@ public sealed class FactionManager : Singleton<FactionManager>
         localListForOptimization.Clear();
         return found;
     }
+
+    // As the search measures: from the body's surface, and a distance that is no number does not count as too far.
+    static bool Reaches(FightableCharacter fighter, Vector3 center, float radius) =>
+        fighter.IsValid() && !(Vector3.Distance(center, fighter.Transform.Position) - fighter.bodyRadius > radius);
 
     static bool HaveTeams(FightableCharacter a, FightableCharacter b) => a.characterTeam != NoTeam && b.characterTeam != NoTeam;
 

@@ -25,7 +25,8 @@ public static partial class UtilEx
             var distance = Vector3.Distance(center, fighter.Transform.Position) - fighter.bodyRadius;
             if (distance > radius) continue;
 
-            availableCharacters.Add(fighter);
+            // Only a random pick needs them all: a crowd would fill the list for each search of the nearest.
+            if (mode == CharacterFindMode.Random) availableCharacters.Add(fighter);
             var isBetter = mode == CharacterFindMode.Farthest ? distance >= best : distance <= best;
             if (found == null || isBetter) (found, best) = (fighter, distance);
         }

@@ -72,6 +72,6 @@ public sealed class MapIndicator
     {
         var sqrDistance = Vector3.DistanceSquared(spawner.Transform.Position, fighter.Transform.Position);
         if (sqrDistance < sqrInvisDisToSpawner || (sqrDistance < sqrVisDisToSpawner && spawner.IsSpawnCompleted())) return false;
-        return FactionManager.Instance.FindOpponent(fighter, invisDisToOpponent, CharacterFindMode.Closest) == null;
+        return !FactionManager.Instance.HasOpponentWithin(fighter, invisDisToOpponent);
     }
 }

@@ -42,6 +42,26 @@ public sealed class FactionTests : FighterTest
         Assert.Same(foes.ElementAtOrDefault(found), Factions.FindOpponent(seeker, radius, mode));
     }
 
+    [Theory]
+    [InlineData(10f, -1, true)]
+    [InlineData(2.5f, -1, true)]
+    [InlineData(2.4f, -1, false)]
+    [InlineData(10f, 2, true)]
+    [InlineData(7f, 3, true)]
+    [InlineData(2.5f, 3, false)]
+    [InlineData(10f, 0, false)]
+    public void Asking_whether_an_opponent_is_near_answers_as_the_search_for_the_nearest(float radius, int locked, bool near)
+    {
+        // The first cannot be hit and the third is gone, so the second is the nearest that counts.
+        var foes = PlaceFoes(new(3, 0, 0), new(-3, 0, 0), new(0, 0, 6), new(0, 0, -6));
+        foes[0].EnableRender(false);
+        foes[2].Owner.SetActive(false);
+        seeker.lockedOpponent = locked < 0 ? null : foes[locked];
+
+        Assert.Equal(near, Factions.FindOpponent(seeker, radius, CharacterFindMode.Closest) != null);
+        Assert.Equal(near, Factions.HasOpponentWithin(seeker, radius));
+    }
+
     [Fact]
     public void A_random_search_draws_among_those_in_range_that_pass_the_predicate()
     {
