@@ -86,10 +86,11 @@ public class UIFollowTarget : Component
         if (enableUpdate) UpdateOnce(false);
     }
 
+    // The local pose is worked out as the world setter would, and written once: every monster's bar is placed each frame.
     void PlaceAt(Vector3 uiPosition)
     {
-        Transform.Position = uiPosition;
-        var local = Transform.LocalPosition;
+        var parent = Transform.Parent;
+        var local = parent is null ? uiPosition : parent.InverseTransformPoint(uiPosition);
         Transform.LocalPosition = new(MathF.Round(local.X) + pixelOffset.X, MathF.Round(local.Y) + pixelOffset.Y, 0f);
     }
 
