@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tidewire;
 
 /// <summary>
@@ -43,16 +45,22 @@ public static class PeerMistake
         Log.Warning(format, args);
     }
 
-    // The server chooses routes and much of the reasons' text, and must not be able to write lines of its own into the log,
-    // nor lines as long as a package.
-    internal static string Printable(string text)
+    /// <summary>
+    /// A server's text as the log may quote it: at most <see cref="MaxQuoted"/> characters, with a space for each control, format
+    /// and separator character. The server chooses routes and much of the reasons' text, and must not be able to write lines of its
+    /// own into the log, move a terminal's cursor, turn the text around, nor write lines as long as a package.
+    /// </summary>
+    public static string Printable(string text)
     {
         var quoted = text.Length <= MaxQuoted ? text : $"{text[..MaxQuoted]}...";
-        return !quoted.Any(char.IsControl) ? quoted : string.Create(quoted.Length, quoted, static (chars, source) =>
+        return !quoted.Any(IsUnprintable) ? quoted : string.Create(quoted.Length, quoted, static (chars, source) =>
         {
-            for (var i = 0; i < chars.Length; i++) chars[i] = char.IsControl(source[i]) ? ' ' : source[i];
+            for (var i = 0; i < chars.Length; i++) chars[i] = IsUnprintable(source[i]) ? ' ' : source[i];
         });
     }
+
+    static bool IsUnprintable(char c) => char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     static bool TakeTurn(out int untoldBefore)
     {

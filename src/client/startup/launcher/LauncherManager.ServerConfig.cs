@@ -1,4 +1,5 @@
 using System.Text;
+using Tidewire;
 using Tidewire.Common;
 
 namespace Lumenfold.Startup;
@@ -39,7 +40,7 @@ public sealed partial class LauncherManager
     {
         if (!PeerJson.TryParseObject(body, out var reply) || reply.Integer("code") != Accepted)
         {
-            Log.Error("error:" + body);
+            Log.Error("error:{0}", PeerMistake.Printable(body));
             return false;
         }
 

@@ -67,6 +67,24 @@ public sealed class LauncherTests : StartUpTest
         Assert.Equal((true, false, false), (IsShown("GotoAppStore"), IsShown("Start"), IsShown("Progress")));
     }
 
+    // What the configuration server sent is quoted in the log, where it must not begin lines of its own, move a terminal's cursor or
+    // turn the text around, nor take a line as long as itself.
+    [Fact]
+    public void An_answer_that_cannot_be_read_is_quoted_as_one_short_printable_line()
+    {
+        using var answers = new TempFolder();
+        answers.Write("gameChannel.json", "<html>\n12:00:00.000 [Error] forged\u001b[2J\u2028forged too\u202egnitirw" + new string('x', 100_000));
+        Server.Web.UpdateFolder = answers.Path;
+        ExpectError("error:<html> 12:00:00.000 [Error] forged [2J forged too gnitirw");
+
+        // Served as a file, with the query that the game adds in the address's fragment.
+        Launch($"{{requestChannelAPIUrl: true, channelAPIUrls: ['http://{Server.Address}/files/gameChannel.json#']}}", until: UpdateState.CheckVersionFailed);
+
+        var quoted = Logs.Entries.Single(entry => entry.Message.StartsWith("error:", StringComparison.Ordinal)).Message;
+        Assert.DoesNotContain(quoted, c => char.IsControl(c) || c is '\u2028' or '\u202e');
+        Assert.InRange(quoted.Length, 1, 1000);
+    }
+
     [Fact]
     public void No_address_at_all_is_a_failure()
     {
