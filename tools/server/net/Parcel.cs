@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Tidewire.Common;
 
@@ -33,6 +34,8 @@ sealed class Parcel
     /// <summary>All of it in one buffer, as a datagram must be: its own, where it is in one piece.</summary>
     public Bytes Joined()
     {
+        if (pieces is [var whole] && MemoryMarshal.TryGetArray(whole.Bytes, out var own) && own is { Offset: 0, Count: > 0 })
+            return Tidewire.Common.Bytes.Attach(own.Array!, own.Count);
         var joined = new byte[Length];
         var at = 0;
         foreach (var piece in pieces)
