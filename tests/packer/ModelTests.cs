@@ -142,6 +142,7 @@ public sealed class ModelTests : PackerTest
     [InlineData("art/tri.gltf", """{"meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}, "material": 0}]}], "materials": [{"pbrMetallicRoughness": {"baseColorTexture": {"index": 0, "texCoord": 1}}}]}""", "primitive 0 of the mesh 'Tri' has no TEXCOORD_1, by which its material 'Material0' reads its BaseColor texture")]
     [InlineData("art/tri.gltf", """{"nodes": [{"name": "Tri", "mesh": 0, "extensions": {"EXT_mesh_gpu_instancing": {"attributes": {"TRANSLATION": 0}}}}], "extensionsUsed": ["EXT_mesh_gpu_instancing"]}""", "the node 'Tri' draws its mesh 3 times by EXT_mesh_gpu_instancing, which the game does not draw: give each copy a node of its own")]
     [InlineData("art/tri.gltf", """{"accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0], "sparse": {"count": 2, "indices": {"bufferView": 0, "byteOffset": 12, "componentType": 5121}, "values": {"bufferView": 1}}}, {"bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC2"}, {"bufferView": 2, "componentType": 5126, "count": 3, "type": "VEC2"}]}""", "accessor 0: its sparse indices must increase, and index 1 of them is 0, after 0")]
+    [InlineData("art/tri.gltf", """{"accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0], "sparse": {"count": 2, "indices": {"bufferView": 0, "byteOffset": 15, "componentType": 5121}, "values": {"bufferView": 1}}}, {"bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC2"}, {"bufferView": 2, "componentType": 5126, "count": 3, "type": "VEC2"}]}""", "accessor 0: sparse index 0 of it is 63, past its 3 values")]
     public void A_model_that_cannot_be_drawn_as_it_means_is_reported(string file, string patch, string mistake)
     {
         Write(file, Patched(file.Contains("flag") ? Flag() : Triangle(), patch));
@@ -250,8 +251,8 @@ public sealed class ModelTests : PackerTest
     [InlineData(4, 4, "primitive 0 of the mesh 'Shape' has 4 corners, which are no whole number of triangles")]
     [InlineData(5, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
     [InlineData(6, 2, "primitive 0 of the mesh 'Shape' has 2 corners, too few for a triangle")]
-    [InlineData(4, 3, "not a usable glTF file: Accessor[1] memory: Value[1] is out of bounds 3. (Parameter 'memory')", (ushort)0, (ushort)5, (ushort)1)]
-    [InlineData(4, 3, "not a usable glTF file: MeshPrimitive[0] _indices: Mismatch between indices count and PrimitiveType", (ushort)0, (ushort)1, (ushort)2, (ushort)0)]
+    [InlineData(4, 3, "index 1 of primitive 0 of the mesh 'Shape' is 5, past its 3 vertices", (ushort)0, (ushort)5, (ushort)1)]
+    [InlineData(4, 3, "primitive 0 of the mesh 'Shape' has 4 corners, which are no whole number of triangles", (ushort)0, (ushort)1, (ushort)2, (ushort)0)]
     public void A_primitive_that_is_not_made_of_whole_triangles_is_reported_with_its_mesh(int mode, int points, string mistake, params ushort[] indices)
     {
         Write("art/shape.gltf", Shape(mode, points, indices.Length > 0 ? indices : null));

@@ -6,10 +6,11 @@ namespace Lumenfold.Packer;
 /// <summary>Reads a glTF file and the buffers and pictures that it names, which must lie in the folder of the content.</summary>
 static class ModelFiles
 {
-    public static Gltf.ModelRoot Load(Source source)
+    /// <param name="checks">False only to look at a file that the reader refused, for what it refused.</param>
+    public static Gltf.ModelRoot Load(Source source, bool checks = true)
     {
         var context = Gltf.ReadContext.Create(name => Read(source, name));
-        context.Validation = ValidationMode.TryFix;
+        context.Validation = checks ? ValidationMode.TryFix : ValidationMode.Skip;
         return context.ReadSchema2(Path.GetFileName(source.Place.File));
     }
 
