@@ -119,6 +119,8 @@ public sealed class HostileScriptTests
         ["match within match"] =
             ("local p p = lpeg.P(function(s, i) lpeg.match(p, s) return i end) return lpeg.match(p, 'x')", "too many nested calls"),
         ["a pattern that doubles"] = ("local p = lpeg.P('a')^-1 for _ = 1, 20 do p = p * p end return lpeg.match(p, 'aaaa')", "pattern too large"),
+        ["a pattern that doubles in the library opened again"] = ("package.loaded.lpeg = nil local again = require 'lpeg' " +
+            "local p = again.P('a')^-1 for _ = 1, 20 do p = p * p end return again.match(p, 'aaaa')", "pattern too large"),
         ["patterns nested 100000 deep"] = ("local p = lpeg.P'a' for _ = 1, 1e5 do p = lpeg.C(p) end return lpeg.match(p, 'a')", "pattern too large"),
         ["a grammar that backtracks without end"] = ("return lpeg.match(" + Backtracking + ", string.rep('a', 60))", "pattern too costly"),
         ["a predicate in a repetition"] = ("return lpeg.match((#(lpeg.P(1)^0) * 1)^0, string.rep('a', 1e5))", "pattern too costly"),
@@ -130,6 +132,8 @@ public sealed class HostileScriptTests
         ["a search that backtracks without end"] = ("return string.rep('a', 3000):find('.-.-.-.-b')", "pattern too costly"),
         ["a replacement that backtracks without end"] = ("return string.rep('a', 3000):gsub('(.-)(.-)(.-)b', '%1')", "pattern too costly"),
         ["matches that backtrack without end"] = ("for _ in string.rep('a', 3000):gmatch('.-.-.-.-b') do end", "pattern too costly"),
+        ["matches of a text changed behind their back"] = ("local each = ('ab'):gmatch('.-.-.-.-b') " +
+            "return tostring(debug.setupvalue(each, 1, string.rep('a', 3000))), tostring(each())", "returned nil, ab"),
         ["a long plain search"] = ("return tostring(string.rep('a', 1e7):find(string.rep('a', 1e5) .. 'b', 1, true))", "returned nil"),
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),
@@ -194,9 +198,9 @@ public sealed class HostileScriptTests
             ("setmetatable({}, {__gc = function() error('fin') end}) collectgarbage() for i = 1, 1e5 do Hostile.Text(100) end return 'done'", "returned done"),
         ["no registry for scripts"] = ("return debug.getregistry", "returned \n"),
         ["a native function given a number"] =
-            (NativeFunction + "debug.setupvalue(raw, 1, 42) return raw(g)", "not a function of this game"),
+            (NativeFunction + "return tostring(debug.setupvalue(raw, 1, 42)), pcall(raw, g)", "returned nil, True, Gadget.CallBack: expected LuaFunction"),
         ["a native function given a null pointer"] =
-            (NativeFunction + "debug.setupvalue(raw, 1, require('cjson').null) return raw(g)", "failed, and so did"),
+            (NativeFunction + "return tostring(debug.setupvalue(raw, 1, require('cjson').null)), pcall(raw, g)", "returned nil, True, Gadget.CallBack: expected LuaFunction"),
         ["the binding's own upvalues"] =
             ("return debug.getupvalue(Gadget.Fail, 1), debug.setupvalue(string.gsub, 2, nil), debug.getupvalue(print, 1)", "returned , , "),
         ["the binding's upvalues joined"] = ("local function f() return g end debug.upvaluejoin(string.gsub, 1, f, 1)", "not joined"),

@@ -250,8 +250,14 @@ rawset(debug, "getupvalue", function(owner, ...)
     if isOwn(owner) then return nil end
     return getupvalue(owner, ...)
 end)
+-- A native function's upvalues are its library's state: the text that an iterator of `string.gmatch` goes through, which the
+-- guard of searches has weighed, among them.
+local function isNative(value)
+    return type(value) == "function" and getinfo(value, "S").what == "C"
+end
+
 rawset(debug, "setupvalue", function(owner, ...)
-    if isOwn(owner) then return nil end
+    if isOwn(owner) or isNative(owner) then return nil end
     return setupvalue(owner, ...)
 end)
 rawset(debug, "upvalueid", function(owner, ...)
@@ -863,22 +869,27 @@ function helpers.DeclareClass(number, name, path)
     return class
 end
 
+-- A native module is opened once. Opened again, after a script has cleared it from `package.loaded`, it would make its functions
+-- anew, and the pattern library would put its own operators back into the metatable of every pattern, past the guard below.
 function helpers.PreloadModule(name, library)
     if not library then return end
+    local opened
     package.preload[name] = function()
-        return assert(loadlib(library, "luaopen_" .. gsub(name, "%.", "_")))(name)
+        if opened == nil then
+            opened = assert(loadlib(library, "luaopen_" .. gsub(name, "%.", "_")))(name)
+            -- Patterns call scripts back from their matching, and match again inside.
+            if name == "lpeg" then
+                guardPatterns(opened, debugGetmetatable(opened.P(true)), stopping, OVERRUN)
+                opened.match = nested("match", opened.match, always)
+            end
+        end
+        return opened
     end
 end
 
 function helpers.OpenModule(name, library)
     helpers.PreloadModule(name, library)
-    local module = require(name)
-
-    -- Patterns call scripts back from their matching, and match again inside.
-    if name == "lpeg" then
-        guardPatterns(module, debugGetmetatable(module.P(true)), stopping, OVERRUN)
-        module.match = nested("match", module.match, always)
-    end
+    require(name)
 end
 
 function helpers.StartRuntime(chunk)
