@@ -134,6 +134,12 @@ public sealed class HostileScriptTests
         ["matches that backtrack without end"] = ("for _ in string.rep('a', 3000):gmatch('.-.-.-.-b') do end", "pattern too costly"),
         ["matches of a text changed behind their back"] = ("local each = ('ab'):gmatch('.-.-.-.-b') " +
             "return tostring(debug.setupvalue(each, 1, string.rep('a', 3000))), tostring(each())", "returned nil, ab"),
+        ["a receive that nothing answers"] = ("local u = require('socket.core').udp() u:setsockname('127.0.0.1', 0) u:settimeout(100) " +
+            "return tostring(u:receive())", "returned nil"),
+        ["an accept that nobody connects to"] = ("local s = require('socket.core').tcp() s:bind('127.0.0.1', 0) s:listen() s:settimeout(100) " +
+            "return tostring(s:accept())", "returned nil"),
+        ["a select that waits"] = ("return select('#', require('socket.core').select({}, {}, 100))", "returned "),
+        ["a sleep"] = ("require('socket.core').sleep(100)", "socket.sleep would hold the game"),
         ["a long plain search"] = ("return tostring(string.rep('a', 1e7):find(string.rep('a', 1e5) .. 'b', 1, true))", "returned nil"),
         ["error handlers within error handlers"] = ("local function h(e) return select(2, xpcall(error, h, e)) end return xpcall(error, h, 'x')", ""),
         ["objects made at every depth"] = (EveryDepth + "return everyDepth(function() Gadget.Unlisted() end)", "stack overflow"),

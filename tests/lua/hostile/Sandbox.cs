@@ -48,6 +48,7 @@ public static class Sandbox
         var lua = new LuaState { MemoryLimit = MemoryLimit };
         lua.OpenModule("lpeg");
         lua.OpenModule("cjson");
+        lua.OpenModule("socket.core");
         lua.Bind(Bindings);
         lua.Start();
         lua.Globals["g"] = new Gadget();

@@ -168,6 +168,7 @@ rawset(jit, "util", nil)
 for _, module in ipairs({ "ffi", "string.buffer", "jit.util", "jit.profile" }) do package.preload[module] = nil end
 local newproxy = newproxy
 _G.newproxy = nil
+local registry = debug.getregistry()
 rawset(debug, "getregistry", nil)
 rawset(os, "exit", function()
     error("os.exit is not for scripts: the game decides when it ends", 2)
@@ -869,6 +870,55 @@ function helpers.DeclareClass(number, name, path)
     return class
 end
 
+-- The socket library blocks by default, and one call that waits on the network would hold the game for as long as the network
+-- pleases, for good for a receive that nothing answers. So every socket is given a time-out of 0, which it keeps, and sleeping
+-- and waiting in select are not there: a script asks again in a later frame.
+local SOCKET_CLASSES = { "tcp{master}", "tcp{client}", "tcp{server}", "udp{unconnected}", "udp{connected}" }
+
+local function neverWaiting(sockets)
+    for _, class in ipairs(SOCKET_CLASSES) do
+        local metatable = registry[class]
+        local methods = metatable and rawget(metatable, "__index")
+        local settimeout = type(methods) == "table" and rawget(methods, "settimeout")
+        if settimeout then
+            rawset(methods, "settimeout", function(socket, _, mode)
+                return settimeout(socket, 0, mode)
+            end)
+        end
+    end
+    for _, name in ipairs({ "tcp", "tcp4", "tcp6", "udp", "udp4", "udp6" }) do
+        local make = rawget(sockets, name)
+        if make then
+            rawset(sockets, name, function(...)
+                local socket, problem = make(...)
+                if socket then socket:settimeout(0) end
+                return socket, problem
+            end)
+        end
+    end
+    local poll = rawget(sockets, "select")
+    if poll then
+        rawset(sockets, "select", function(receivers, senders)
+            return poll(receivers, senders, 0)
+        end)
+    end
+    if rawget(sockets, "connect") then
+        rawset(sockets, "connect", function(address, port)
+            local socket, problem = sockets.tcp()
+            if not socket then return nil, problem end
+            local connected, failure = socket:connect(address, port)
+            if not connected and failure ~= "timeout" then
+                socket:close()
+                return nil, failure
+            end
+            return socket
+        end)
+    end
+    rawset(sockets, "sleep", function()
+        error("socket.sleep would hold the game: wait with Routine.WaitSeconds", 2)
+    end)
+end
+
 -- A native module is opened once. Opened again, after a script has cleared it from `package.loaded`, it would make its functions
 -- anew, and the pattern library would put its own operators back into the metatable of every pattern, past the guard below.
 function helpers.PreloadModule(name, library)
@@ -882,6 +932,7 @@ function helpers.PreloadModule(name, library)
                 guardPatterns(opened, debugGetmetatable(opened.P(true)), stopping, OVERRUN)
                 opened.match = nested("match", opened.match, always)
             end
+            if name == "socket.core" then neverWaiting(opened) end
         end
         return opened
     end
