@@ -66,6 +66,31 @@ public class ClientManagerTests : ScriptTest
         GC.SuppressFinalize(this);
     }
 
+    // A name may hold what turns a line of the log around or hides part of it: the log of messages writes such characters as the
+    // escapes that JSON has for them.
+    [Fact]
+    public void What_players_sent_is_logged_with_the_characters_that_turn_a_line_around_escaped()
+    {
+        Log.Filter = LogLevel.Info;
+        SetGlobal("renaming", "{\"name\":\"Ada\u202Eevil\u2066\"}");
+        RunLua("""
+            connect(gameAddress, function(client)
+                manager:Request(client, "connector.entryHandler.login", Json.Parse(renaming), function(reply)
+                    note("renamed " .. reply:Text("name"))
+                end)
+            end)
+            """);
+        PumpUntil(() =>
+        {
+            Engine.Step(Clock.FixedDelta);
+            return notes.Exists(note => note.StartsWith("renamed ", StringComparison.Ordinal));
+        });
+
+        Assert.Equal("renamed Ada\u202Eevil\u2066", notes.Single(note => note.StartsWith("renamed ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains('\u202E') || entry.Message.Contains('\u2066'));
+        Assert.Contains(Logs.Entries, entry => entry.Message.Contains("Ada\\u202eevil\\u2066", StringComparison.Ordinal));
+    }
+
     // Whoever reads the log could pass for the member with the replicators. The alternative client hears its replies as messages
     // of the socket, which must not be logged whole either.
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Lumenfold.Online;
 
@@ -42,11 +43,29 @@ public static class TrafficLog
 
     static void Dump(string header, JsonObject? message)
     {
-        var text = message is null ? null : HasSecrets(message) ? ShortenedIn(message).ToString() : message.ToString();
+        var text = message is null ? null : WithFormatEscaped(HasSecrets(message) ? ShortenedIn(message).ToString() : message.ToString());
         if (text is null) Log.Info(header);
         else if (text.Length <= PieceLength) Log.Info("{0}:{1}", header, text);
         else DumpInPieces(header, [.. text.Chunk(PieceLength)]);
     }
+
+    // JSON writes controls and line separators as escapes, but not the format characters, which a player's name may hold, that turn
+    // a line of the log around or hide part of it (U+202E, U+2066, U+200B). They can only stand in a text, where their escape means
+    // the same.
+    static string WithFormatEscaped(string json)
+    {
+        if (!json.Any(IsFormat)) return json;
+        var escaped = new StringBuilder(json.Length + 16);
+        foreach (var c in json)
+        {
+            if (IsFormat(c)) escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else escaped.Append(c);
+        }
+
+        return escaped.ToString();
+    }
+
+    static bool IsFormat(char c) => char.GetUnicodeCategory(c) == UnicodeCategory.Format;
 
     static void DumpInPieces(string header, char[][] pieces)
     {
