@@ -45,12 +45,12 @@ public sealed class TextSearchTests : LuaTest
     [InlineData("string.rep('a', 1e6):find('(a*)%1b')")]
     [InlineData("string.rep('ab', 1e5):find(string.rep('(.?)', 20) .. 'c')")]
     public void A_search_that_would_take_too_long_is_an_error_its_script_catches(string call) =>
-        Assert.Equal("false pattern too costly: a search may take 5000000 steps",
+        Assert.Equal("false pattern too costly: a search may take 20000000 steps",
             Show($"local ok, problem = pcall(function() return {call} end) return ok, (problem:gsub('^[^:]*:%d+: ', ''))"));
 
     [Fact]
     public void Matches_that_would_take_too_long_are_errors_of_the_loop_that_takes_them() =>
-        Assert.Equal("false pattern too costly: a search may take 5000000 steps", Show("""
+        Assert.Equal("false pattern too costly: a search may take 20000000 steps", Show("""
             local ok, problem = pcall(function() for _ in string.rep('a', 3000):gmatch('.-.-.-.-b') do end end)
             return ok, (problem:gsub('^[^:]*:%d+: ', ''))
             """));

@@ -4,7 +4,7 @@
 -- longest text that it may search within NATIVE_STEPS; a search of a text no longer is the interpreter's, and any other is made
 -- by the game's matcher, which gives the same results and errors within a budget of steps, or "pattern too costly".
 local byte, sub, concat, floor, huge, min = string.byte, string.sub, table.concat, math.floor, math.huge, math.min
-local error, tonumber, tostring, type, unpack = error, tonumber, tostring, type, unpack
+local error, next, tonumber, tostring, type, unpack = error, next, tonumber, tostring, type, unpack
 
 -- The work that the interpreter may do in one search, in its smallest steps: about a twentieth of a second at worst.
 local NATIVE_STEPS = 5e7
@@ -54,14 +54,14 @@ local function weigh(pattern, anchors)
             i = i + 1
         else
             if repeating then lengths, repeating = lengths + 1, false end
-            local next = byte(pattern, i + 1)
+            local following = byte(pattern, i + 1)
             if c == DOLLAR and i == last then
                 i = i + 1
-            elseif c == PERCENT and next == 98 then
+            elseif c == PERCENT and following == 98 then
                 scans, i = scans + 1, i + 4
-            elseif c == PERCENT and next == 102 then
+            elseif c == PERCENT and following == 102 then
                 i = classEnd(pattern, i + 2) or last + 1
-            elseif c == PERCENT and isDigit(next) then
+            elseif c == PERCENT and isDigit(following) then
                 scans, i = scans + 1, i + 2
             else
                 local after = classEnd(pattern, i)
@@ -106,38 +106,33 @@ local SPECIALS = "[%^%$%*%+%?%.%(%[%%%-]"
 return function(natives, search, searchPlain)
     local nativeFind, nativeMatch, nativeGmatch, nativeGsub = natives.find, natives.match, natives.gmatch, natives.gsub
 
+    -- The longest text for each pattern seen, as `weigh` gives it, in a table that the calls below read at once.
+    local function remembering(limits, weighOf)
+        local count = 0
+        return function(pattern)
+            local limit = limits[pattern]
+            if limit then return limit end
+            limit = weighOf(pattern)
+            if #pattern > LONGEST_REMEMBERED then return limit end
+            if count >= MOST_REMEMBERED then
+                for key in next, limits do limits[key] = nil end
+                count = 0
+            end
+            limits[pattern], count = limit, count + 1
+            return limit
+        end
+    end
+
     -- For find, match and gsub, where a caret anchors, and for gmatch, where it does not.
-    local anchoredLimits, anchoredCount, looseLimits, looseCount = {}, 0, {}, 0
-    local findLimits, findCount = {}, 0
-
-    local function anchoredLimit(pattern)
-        local limit = anchoredLimits[pattern]
-        if limit then return limit end
-        if anchoredCount >= MOST_REMEMBERED then anchoredLimits, anchoredCount = {}, 0 end
-        limit = longestNative(pattern, true)
-        if #pattern <= LONGEST_REMEMBERED then anchoredLimits[pattern], anchoredCount = limit, anchoredCount + 1 end
-        return limit
-    end
-
-    local function looseLimit(pattern)
-        local limit = looseLimits[pattern]
-        if limit then return limit end
-        if looseCount >= MOST_REMEMBERED then looseLimits, looseCount = {}, 0 end
-        limit = longestNative(pattern, false)
-        if #pattern <= LONGEST_REMEMBERED then looseLimits[pattern], looseCount = limit, looseCount + 1 end
-        return limit
-    end
+    local anchoredLimits, looseLimits, findLimits = {}, {}, {}
+    local anchoredLimit = remembering(anchoredLimits, function(pattern) return longestNative(pattern, true) end)
+    local looseLimit = remembering(looseLimits, function(pattern) return longestNative(pattern, false) end)
 
     -- A pattern without specials is searched for as plain text.
-    local function findLimit(pattern)
-        local limit = findLimits[pattern]
-        if limit then return limit end
-        if findCount >= MOST_REMEMBERED then findLimits, findCount = {}, 0 end
-        if nativeFind(pattern, SPECIALS) then limit = anchoredLimit(pattern)
-        else limit = floor(NATIVE_STEPS * LETTERS_A_STEP / (#pattern + 1)) end
-        if #pattern <= LONGEST_REMEMBERED then findLimits[pattern], findCount = limit, findCount + 1 end
-        return limit
-    end
+    local findLimit = remembering(findLimits, function(pattern)
+        if nativeFind(pattern, SPECIALS) then return anchoredLimit(pattern) end
+        return floor(NATIVE_STEPS * LETTERS_A_STEP / (#pattern + 1))
+    end)
 
     -- A number as the interpreter takes it for a count or a place: whole towards zero, and the least integer beyond its range.
     local function whole(number)

@@ -11,8 +11,8 @@ ref struct TextSearch
     /// <summary>The most captures of one pattern, as in the interpreter.</summary>
     public const int MostCaptures = 32;
 
-    /// <summary>How many steps one search may take: a few hundredths of a second.</summary>
-    public const long Budget = 5_000_000;
+    /// <summary>How many steps one search may take: under half a second.</summary>
+    public const long Budget = 20_000_000;
 
     const int DeepestNesting = 200;
     const int Unfinished = -1;
