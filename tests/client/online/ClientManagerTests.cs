@@ -121,8 +121,8 @@ public class ClientManagerTests : ScriptTest
         var guid = notes.Single(note => note.StartsWith("guid ", StringComparison.Ordinal))[5..];
 
         Assert.DoesNotContain(Logs.Entries, entry => entry.Message.Contains(guid, StringComparison.Ordinal));
-        if (overTheAlternativeClient) Assert.True(guid.Length >= 8, guid);
-        else Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
+        Assert.True(guid.Length >= 8, guid);
+        if (!overTheAlternativeClient) Assert.Contains(Logs.Entries, entry => entry.Message.Contains($"\"clientGuid\":\"{TrafficLog.Shortened(guid)}\"", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -184,11 +184,13 @@ public sealed class World(ServerOptions options, ServerLog log, Lock gate, int r
         log.Write($"{account.Name} logged out");
     }
 
+    // Eight digits at least, so that a guid shortened in a log still hides half of itself and no short one turns up by
+    // chance inside other numbers.
     int NewClientGuid()
     {
         while (true)
         {
-            var guid = RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            var guid = RandomNumberGenerator.GetInt32(10_000_000, int.MaxValue);
             if (!membersByGuid.ContainsKey(guid)) return guid;
         }
     }
