@@ -35,6 +35,10 @@ public sealed class HostileScriptsScenario : GameScenario
         ("a plain search of a long text", "string.rep('a', 1e7):find(string.rep('a', 1e5) .. 'b', 1, true)"),
         ("a listing of the whole disk", "FilePathUtil.GetFileList('/')"),
         ("a walk through a link to the disk", "FilePathUtil.WalkDir(FilePathUtil.LuaPath .. '/../../../../../../..', print)"),
+        ("a receive that nothing answers", "local u = require('socket.core').udp() u:setsockname('127.0.0.1', 0) u:settimeout(100) u:receive()"),
+        ("a sleep", "require('socket.core').sleep(20)"),
+        ("the pattern library opened again", "package.loaded.lpeg = nil local again = require 'lpeg' " +
+            "local p = again.P('a')^-1 for _ = 1, 20 do p = p * p end again.match(p, 'aaaa')"),
         ("a long text in a small box", "local o = SceneObject.New('Boxed', SceneObject.Find('/GUI').Transform) " +
             "local l = o:Add(Label) l.Size = Vector2.New(400, 100) l.Text = string.rep('word ', 2e6)"),
     ];
