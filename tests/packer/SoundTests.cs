@@ -47,6 +47,43 @@ public sealed class SoundTests : PackerTest
     }
 
     [Fact]
+    public void A_bank_larger_than_a_bundle_may_hold_is_named_at_the_event_that_takes_it_past_and_never_held_whole()
+    {
+        // 40 s of eight channels of 64-bit samples at 384 kHz: 983 MB, which a bundle holds once, but not twice.
+        const int Channels = 8, Rate = 384_000, Bytes = 8, Seconds = 40;
+        const long Data = (long)Channels * Rate * Bytes * Seconds;
+        Directory.CreateDirectory(Path.Combine(Options.Content, "art"));
+        using (var file = File.Create(Path.Combine(Options.Content, "art", "loud.wav")))
+        {
+            var header = new BinaryWriter(file);
+            header.Write("RIFF"u8);
+            header.Write((uint)(36 + Data));
+            header.Write("WAVEfmt "u8);
+            header.Write(16);
+            header.Write((short)3); // floats
+            header.Write((short)Channels);
+            header.Write(Rate);
+            header.Write(Rate * Channels * Bytes);
+            header.Write((short)(Channels * Bytes));
+            header.Write((short)(Bytes * 8));
+            header.Write("data"u8);
+            header.Write((uint)Data);
+            header.Flush();
+
+            // Silence, which the file system need not even store.
+            file.SetLength(file.Position + Data);
+        }
+
+        Write("audio/Master.yaml", "first: loud\nsecond: {sound: loud, loop: true}");
+
+        var run = PackerProcess.Run("--check", "--content", Options.Content);
+
+        Assert.Equal([$"{Options.Content}/audio/Master.yaml:2: 'loud' (art/loud.wav) makes the bank 'Master' 1,966,080,201 bytes, "
+            + "and the game refuses a bundle of more than 1,073,741,824 bytes"], run.Mistakes);
+        Assert.True(run.PeakBytes <= 1_500_000_000, $"The packer took {run.PeakBytes:N0} bytes at its peak");
+    }
+
+    [Fact]
     public void Banks_whose_sounds_last_more_than_the_game_holds_are_named_at_the_event_that_goes_past()
     {
         Write("art/long.ogg", SoundTools.Ogg(500, rate: 8000));

@@ -111,7 +111,7 @@ sealed partial class Library
     Texture PictureTexture(Source source)
     {
         var size = SizeOf(source);
-        return LatePixels.Texture(size.Width, size.Height, size.Weight, () => PictureOf(source));
+        return LateContent.Texture(size.Width, size.Height, size.Weight, () => PictureOf(source));
     }
 
     SceneObject MakeTemplate(Source source)
@@ -146,7 +146,7 @@ sealed partial class Library
     static void CopyFields(Asset from, Asset to)
     {
         Copier.CopyFields(from, to);
-        if (from is Texture picture) LatePixels.Share(picture, (Texture)to);
+        if (from is Texture picture) LateContent.Share(picture, (Texture)to);
     }
 
     Model ModelOf(Source source)

@@ -69,7 +69,7 @@ sealed partial class ValueReader
             case (Texture texture, "picture"):
                 var picture = (Texture)library.Find(value, typeof(Texture));
                 (texture.Width, texture.Height, texture.Pixels) = (picture.Width, picture.Height, picture.Pixels);
-                LatePixels.Share(picture, texture);
+                LateContent.Share(picture, texture);
                 return true;
             default:
                 return false;

@@ -64,7 +64,7 @@ sealed class MaterialImporter
         if (source.PrimaryImage == null) throw place.Mistake($"texture {source.LogicalIndex} has no picture");
         var image = source.PrimaryImage;
         var size = Read(image, PictureFile.Check);
-        var texture = textures[(source, cutoff)] = LatePixels.Texture(size.Width, size.Height, size.Weight, () =>
+        var texture = textures[(source, cutoff)] = LateContent.Texture(size.Width, size.Height, size.Weight, () =>
         {
             var bitmap = Read(image, PictureFile.Decode);
             if (cutoff is { } least) Cut(bitmap, least);

@@ -32,12 +32,12 @@ sealed class AssetPacker(Library library)
                 if (IdOf(other) is not { } id) return null;
                 needs.Add(other);
                 return id;
-            }, LatePixels.Write);
+            }, LateContent.Write);
             var own = library.OriginOf(asset);
             var (id, source) = (own?.Id ?? $"built/{((Asset)asset).Name}", own?.Source.Key ?? "built");
             packed[asset] = done = start.Bytes is { } bytes && held + bytes.Length <= HeldInAll
                 ? new(id, source, bytes)
-                : new(id, source, weighing.Written, weighing.Sha256(), stream => AssetWriter.Write(asset, stream, IdOf, LatePixels.Write));
+                : new(id, source, weighing.Written, weighing.Sha256(), stream => AssetWriter.Write(asset, stream, IdOf, LateContent.Write));
             if (start.Bytes != null) held += start.Bytes.Length;
         }
 

@@ -25,7 +25,7 @@ sealed class AtlasBuilder(Library library)
 
         // The sheet is made whenever it is written, with one of its pictures at a time beside it.
         var weight = (4L * width * height) + sources.Max(source => library.SizeOf(source).Weight);
-        var texture = LatePixels.Texture(width, height, weight, () =>
+        var texture = LateContent.Texture(width, height, weight, () =>
         {
             var sheet = new Bitmap(width, height);
             foreach (var (source, sprite) in sources.Zip(sprites))

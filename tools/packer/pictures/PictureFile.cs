@@ -5,7 +5,7 @@ namespace Lumenfold.Packer;
 
 /// <summary>
 /// Reads PNG and JPEG files of every common form into RGBA pixels; deeper samples are cut to 8 bits. A picture is weighed
-/// by its header before it is decoded, and decoded within <see cref="LatePixels.Budget"/>, as the decoder takes about twice
+/// by its header before it is decoded, and decoded within <see cref="LateContent.Budget"/>, as the decoder takes about twice
 /// its pixels' bytes while it works, and more for deeper samples.
 /// </summary>
 static class PictureFile
@@ -67,7 +67,7 @@ static class PictureFile
     /// </summary>
     public static PictureSize Check(ReadOnlySpan<byte> start, long length, Func<byte[]> read, Place place)
     {
-        using var lease = LatePixels.Budget.Enter(FirstWeight(start, length));
+        using var lease = LateContent.Budget.Enter(FirstWeight(start, length));
         var file = read();
         var size = Weigh(file, place);
         LetGoOfChecking(size);

@@ -33,6 +33,9 @@ sealed class Source(string key, SourceKind kind, Place place, Mapping? document 
     public byte[] ReadBytes() => Read(place, path => BoundedFile.ReadAllBytes(path,
         kind is SourceKind.Picture or SourceKind.Model or SourceKind.Sound ? BoundedFile.BundleLimit : BoundedFile.TextLimit));
 
+    /// <summary>The file to read as it goes, within the bound of a binary file.</summary>
+    public FileStream OpenRead() => Read(place, path => BoundedFile.OpenRead(path, BoundedFile.BundleLimit));
+
     /// <summary>Up to so many bytes from the start of a binary file, and its length.</summary>
     public (byte[] Start, long Length) ReadStart(int most) => Read(place, path =>
     {

@@ -14,11 +14,40 @@ public sealed class AudioBank
     public byte[] ToBytes()
     {
         using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write(Signature);
-        writer.Write(Events.Count);
-        foreach (var audioEvent in Events) Write(writer, audioEvent);
+        Write(stream, Events, audioEvent => (new MemoryStream(audioEvent.Sound, writable: false), SoundFile.MeasureSeconds(audioEvent.Sound)));
         return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Writes a bank of these events, each with the sound and the seconds of one pass that <paramref name="soundOf"/> gives it,
+    /// copied from its stream, which is then closed: no event's sound need be held.
+    /// </summary>
+    public static void Write(Stream output, IReadOnlyList<AudioEvent> events, Func<AudioEvent, (Stream Sound, float Seconds)> soundOf)
+    {
+        using var writer = new BinaryWriter(output, System.Text.Encoding.UTF8, leaveOpen: true);
+        writer.Write(Signature);
+        writer.Write(events.Count);
+        foreach (var audioEvent in events)
+        {
+            var (sound, seconds) = soundOf(audioEvent);
+            using (sound) Write(writer, audioEvent, sound, seconds);
+        }
+    }
+
+    /// <summary>The bytes that <see cref="Write"/> makes of these events, whose sounds have these lengths.</summary>
+    public static long SizeOf(IEnumerable<AudioEvent> events, Func<AudioEvent, long> soundLength) =>
+        8 + events.Sum(audioEvent => TextSize(audioEvent.Path) + TextSize(audioEvent.SoundName) + EventFieldsSize + 4 + soundLength(audioEvent));
+
+    /// <summary>Volume, loop, spatial, the two distances, tail and length.</summary>
+    const int EventFieldsSize = 4 + 1 + 1 + 4 + 4 + 4 + 4;
+
+    /// <summary>A text as a binary writer writes it: its UTF-8 bytes behind their count, seven bits a byte.</summary>
+    static long TextSize(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        var prefix = 1;
+        for (var rest = bytes >> 7; rest > 0; rest >>= 7) prefix++;
+        return prefix + bytes;
     }
 
     /// <exception cref="InvalidDataException">The bytes are no bank, or a damaged one.</exception>
@@ -39,7 +68,7 @@ public sealed class AudioBank
         }
     }
 
-    static void Write(BinaryWriter writer, AudioEvent audioEvent)
+    static void Write(BinaryWriter writer, AudioEvent audioEvent, Stream sound, float seconds)
     {
         writer.Write(audioEvent.Path);
         writer.Write(audioEvent.SoundName);
@@ -49,9 +78,10 @@ public sealed class AudioBank
         writer.Write(audioEvent.MinDistance);
         writer.Write(audioEvent.MaxDistance);
         writer.Write(audioEvent.Tail);
-        writer.Write(SoundFile.MeasureSeconds(audioEvent.Sound));
-        writer.Write(audioEvent.Sound.Length);
-        writer.Write(audioEvent.Sound);
+        writer.Write(seconds);
+        writer.Write(checked((int)sound.Length));
+        writer.Flush();
+        sound.CopyTo(writer.BaseStream);
     }
 
     static AudioEvent Read(BinaryReader reader, bool hasName)

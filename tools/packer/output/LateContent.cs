@@ -6,12 +6,21 @@ namespace Lumenfold.Packer;
 /// Textures whose pixels are made only while they are weighed or written, one large picture at a time, and let go at once:
 /// the packer holds no picture's pixels between its uses.
 /// </summary>
-static class LatePixels
+static class LateContent
 {
     /// <summary>What decoders may take at once: one of the largest pictures that the packer takes, with its decoder's room.</summary>
     public static readonly DecodingBudget Budget = new(1L << 30);
 
     static readonly ConditionalWeakTable<Texture, Maker> makers = [];
+    static readonly ConditionalWeakTable<TextAsset, BytesMaker> bytesMakers = [];
+
+    /// <summary>A text asset whose bytes <paramref name="make"/> gives, as many as <paramref name="weight"/>, within as much of the budget.</summary>
+    public static TextAsset Text(string name, long weight, Func<byte[]> make)
+    {
+        var text = new TextAsset { Name = name };
+        bytesMakers.AddOrUpdate(text, new(weight, make));
+        return text;
+    }
 
     /// <summary>A texture of that size, whose pixels <paramref name="make"/> gives, within <paramref name="weight"/> bytes of the budget.</summary>
     public static Texture Texture(int width, int height, long weight, Func<Bitmap> make)
@@ -43,9 +52,18 @@ static class LatePixels
         use(bitmap);
     }
 
-    /// <summary>Writes an asset as it is, or a texture as a copy of it that holds its pixels only while it is written.</summary>
+    /// <summary>
+    /// Writes an asset as it is, or a texture or a text as a copy of it that holds its pixels or bytes only while it is written.
+    /// </summary>
     public static void Write(Asset asset, Action<Asset> write)
     {
+        if (asset is TextAsset text && bytesMakers.TryGetValue(text, out var bytes))
+        {
+            using var lease = Budget.Enter(bytes.Weight);
+            write(new TextAsset { Name = text.Name, Bytes = bytes.Make() });
+            return;
+        }
+
         if (asset is not Plinth.Texture texture || !makers.TryGetValue(texture, out _))
         {
             write(asset);
@@ -62,4 +80,6 @@ static class LatePixels
     }
 
     sealed record Maker(long Weight, Func<Bitmap> Make);
+
+    sealed record BytesMaker(long Weight, Func<byte[]> Make);
 }
