@@ -106,10 +106,10 @@ public sealed class LibraryTests : LuaTest
             "local ok, problem = pcall(io.lines) return ok, problem:match('scripts read files, not the standard input')"));
 
     [Fact]
-    public void Print_and_writes_reach_the_log_a_line_at_a_time_with_control_characters_escaped()
+    public void Print_and_writes_reach_the_log_a_line_at_a_time_with_control_format_and_separator_characters_escaped()
     {
         Lua.DoString("""
-            print('one\n[Error] app.dat cannot be used', '\27[2J', 'zero\0end\r', 'tab\tkept')
+            print('one\n[Error] app.dat cannot be used', '\27[2J', 'zero\0end\r', 'tab\tkept', 'turn \226\128\174around\226\128\168x')
             io.write('partial ', 42, ' and ') io.write('the rest\nnext line\n')
             io.stderr:write('an error\n') io.stdout:write('unfinished')
             io.flush()
@@ -117,7 +117,7 @@ public sealed class LibraryTests : LuaTest
         var lines = Logs.Entries.Select(entry => entry.ToString()).ToArray();
         Assert.Equal(
             [
-                "[Info] one\\n[Error] app.dat cannot be used\t\\27[2J\tzero\\0end\\r\ttab\tkept", "[Info] partial 42 and the rest",
+                "[Info] one\\n[Error] app.dat cannot be used\t\\27[2J\tzero\\0end\\r\ttab\tkept\tturn \\u{202E}around\\u{2028}x", "[Info] partial 42 and the rest",
                 "[Info] next line", "[Warning] an error", "[Info] unfinished",
             ], lines);
     }

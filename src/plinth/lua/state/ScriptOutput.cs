@@ -1,10 +1,12 @@
+using System.Globalization;
 using System.Text;
 
 namespace Plinth.Lua;
 
 /// <summary>
-/// What scripts print and write, on its way to the log: a line at a time, with control characters written as escapes, so that
-/// no script can forge a line of the log, move a terminal's cursor or cut a line short with a zero.
+/// What scripts print and write, on its way to the log: a line at a time, with control, format and separator characters written
+/// as escapes, so that no script can forge a line of the log, move a terminal's cursor, turn a line around or cut it short with a
+/// zero. Scripts print what peers send, such as players' names.
 /// </summary>
 sealed class ScriptOutput
 {
@@ -40,26 +42,31 @@ sealed class ScriptOutput
         if (pending.Length > 0) Emit(pending, isError);
     }
 
-    /// <summary>The text with each control character but the tab written as a Lua escape: "\n", "\r", or a backslash and its number.</summary>
+    /// <summary>
+    /// The text with each control character but the tab written as a Lua escape: "\n", "\r", or a backslash and its number; and each
+    /// format or separator character (U+2028, U+202E and the like) as "\u{XXXX}".
+    /// </summary>
     public static string Escape(string text)
     {
         int first = 0;
-        while (first < text.Length && !IsControl(text[first])) first++;
+        while (first < text.Length && !IsEscaped(text[first])) first++;
         if (first == text.Length) return text;
 
         var escaped = new StringBuilder(text.Length + 16).Append(text, 0, first);
         foreach (var character in text.AsSpan(first))
         {
-            if (!IsControl(character)) escaped.Append(character);
+            if (!IsEscaped(character)) escaped.Append(character);
             else if (character == '\n') escaped.Append("\\n");
             else if (character == '\r') escaped.Append("\\r");
+            else if (!char.IsControl(character)) escaped.Append("\\u{").Append(((int)character).ToString("X4", CultureInfo.InvariantCulture)).Append('}');
             else escaped.Append('\\').Append((int)character);
         }
 
         return escaped.ToString();
     }
 
-    static bool IsControl(char character) => character != '\t' && char.IsControl(character);
+    static bool IsEscaped(char character) => character != '\t' && (char.IsControl(character) ||
+        char.GetUnicodeCategory(character) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
 
     static void Emit(StringBuilder pending, bool isError)
     {
