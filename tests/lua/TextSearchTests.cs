@@ -59,4 +59,55 @@ public sealed class TextSearchTests : LuaTest
     public void A_plain_search_takes_the_sum_of_the_lengths_not_their_product() =>
         Assert.Equal("nil 9999001 10000000",
             Show("local text = string.rep('a', 1e7) return text:find(string.rep('a', 1e5) .. 'b', 1, true), text:find(string.rep('a', 1000), -1000)"));
+    // Twenty-seven items that may try two ways each make a pattern too costly for the interpreter on any text, and match nothing
+    // in texts without that byte: so each search of a random pattern and text is made by the interpreter and by the game's
+    // matcher, and their results and errors compared.
+    [Fact]
+    public void Random_searches_give_what_the_interpreter_gives() => Assert.Equal("0", Show("""
+        local costly = string.rep('\1?', 27)
+        local items = { 'a', 'b', '.', '%a', '%d', '[ab]', '[^a]', '[a-c]', '%%', '%b()', '%f[%a]', '%f[%A]', '(', ')', '()', '%1',
+            '%2', 'x', '$', '^', '[%d_]', '%W', '%s' }
+        local quantifiers, letters = { '', '', '', '*', '+', '-', '?' }, { 'a', 'b', 'c', '(', ')', '1', ' ', '_', 'x' }
+        local replacements = { '<%0>', '%1', '[%2]', '%%', function(a) return a end, function(_, b) return b end, { a = 'A', ['('] = 1 } }
+        local function results(f, ...)
+            local r = { pcall(f, ...) }
+            if not r[1] then r[2] = tostring(r[2]):match('^[^\n]*'):gsub('^[%w%.<>]*:%d+: ', '') end
+            for i = 1, table.maxn(r) do r[i] = tostring(r[i]) end
+            return table.concat(r, '|')
+        end
+        local function matches(text, pattern)
+            local all = {}
+            for a, b in text:gmatch(pattern) do all[#all + 1] = tostring(a) .. ',' .. tostring(b) end
+            return table.concat(all, ';')
+        end
+        math.randomseed(37)
+        local differences, shown = 0, nil
+        for _ = 1, 4000 do
+            local parts = { math.random() < 0.2 and '^' or '' }
+            for _ = 1, math.random(1, 6) do
+                local item = items[math.random(#items)]
+                parts[#parts + 1] = item .. (item:find('^[%%(%)]') and item ~= '%%' and item ~= '%W' and item ~= '%s'
+                    and item ~= '%a' and item ~= '%d' and '' or quantifiers[math.random(#quantifiers)])
+            end
+            parts[#parts + 1] = '.?'
+            local pattern = table.concat(parts)
+            local slow = (pattern:sub(1, 1) == '^' and '^' or '') .. costly .. pattern:gsub('^%^', '')
+            local letter = {}
+            for i = 1, math.random(0, 12) do letter[i] = letters[math.random(#letters)] end
+            local text, init = table.concat(letter), ({ 1, 2, -3, 0, 20, -20 })[math.random(6)]
+            local replacement = replacements[math.random(#replacements)]
+            for _, pair in ipairs({
+                { results(string.find, text, pattern, init), results(string.find, text, slow, init) },
+                { results(string.match, text, pattern, init), results(string.match, text, slow, init) },
+                { results(matches, text, pattern), results(matches, text, costly .. pattern) },
+                { results(string.gsub, text, pattern, replacement, init), results(string.gsub, text, slow, replacement, init) },
+            }) do
+                if pair[1] ~= pair[2] then
+                    differences = differences + 1
+                    shown = shown or (text .. ' ' .. pattern .. ' ' .. pair[1] .. ' ' .. pair[2])
+                end
+            end
+        end
+        return differences .. (shown and ' ' .. shown or '')
+        """));
 }
