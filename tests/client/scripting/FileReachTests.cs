@@ -210,4 +210,17 @@ public sealed class FileReachTests : ScriptTest
         RunLua("for i = 1, 50 do FilePathUtil.CopyFile('/etc/passwd', data .. '/passwd', true) end");
         Assert.Single(Logs.Entries, entry => entry.Message.Contains("/etc/passwd: scripts read only"));
     }
+
+    [Fact]
+    public void Refusals_of_ever_new_and_long_paths_are_told_shortened_and_remembered_within_a_bound()
+    {
+        RunLua("""
+            local long = string.rep('x', 1e5)
+            for i = 1, 1500 do FilePathUtil.MD5File('/etc/' .. i .. long) end
+            FilePathUtil.MD5File('/etc/1' .. long)
+            """);
+        var told = Logs.Entries.Where(entry => entry.Message.Contains(": scripts read only")).ToArray();
+        Assert.InRange(told.Max(entry => entry.Message.Length), 0, 600);
+        Assert.Equal(2, told.Count(entry => entry.Message.StartsWith("Refused: /etc/1xxx", StringComparison.Ordinal)));
+    }
 }

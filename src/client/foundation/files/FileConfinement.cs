@@ -10,6 +10,10 @@ namespace Lumenfold.Foundation;
 /// </summary>
 public static class FileConfinement
 {
+    // The refusals told, each by at most LongestTold characters of it, begun anew when MostTold are held, so that a script
+    // that names ever new or ever longer paths holds no memory by it.
+    const int MostTold = 1000, LongestTold = 512;
+
     static Func<string, bool, string?>? judge;
     static readonly HashSet<string> told = [];
 
@@ -46,9 +50,24 @@ public static class FileConfinement
         if (judge is not { } current || !LuaState.IsAnsweringScript) return null;
         var refusal = path is null ? "no path was given" : current(path, writing);
         if (refusal is null) return null;
+        var telling = Shortened(refusal);
         bool first;
-        lock (told) first = told.Add(refusal);
-        if (first) Log.Warning("Refused: {0}", refusal);
+        lock (told)
+        {
+            if (told.Count >= MostTold && !told.Contains(telling)) told.Clear();
+            first = told.Add(telling);
+        }
+        if (first) Log.Warning("Refused: {0}", telling);
         return refusal;
+    }
+
+    // The path's beginning and the reason, which ends the refusal.
+    static string Shortened(string refusal)
+    {
+        if (refusal.Length <= LongestTold) return refusal;
+        int head = char.IsHighSurrogate(refusal[LongestTold / 2 - 1]) ? LongestTold / 2 - 1 : LongestTold / 2;
+        int tail = refusal.Length - LongestTold / 2;
+        if (char.IsLowSurrogate(refusal[tail])) tail++;
+        return $"{refusal.AsSpan(0, head)}... ({tail - head} characters more) ...{refusal.AsSpan(tail)}";
     }
 }
