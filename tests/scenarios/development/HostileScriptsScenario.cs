@@ -41,6 +41,9 @@ public sealed class HostileScriptsScenario : GameScenario
             "local p = again.P('a')^-1 for _ = 1, 20 do p = p * p end again.match(p, 'aaaa')"),
         ("a long text in a small box", "local o = SceneObject.New('Boxed', SceneObject.Find('/GUI').Transform) " +
             "local l = o:Add(Label) l.Size = Vector2.New(400, 100) l.Text = string.rep('word ', 2e6)"),
+        ("a label between long and short every frame", "local o = SceneObject.New('Flicker', SceneObject.Find('/GUI').Transform) " +
+            "local l, long, n = o:Add(Label), string.rep('word ', 2e6), 0 " +
+            "Pump.Update:Add(function() n = n + 1 l.Text = n % 2 == 0 and long or 'short' l.FontSize = n % 2 == 0 and 1e6 or 20 end)"),
     ];
 
     protected override void Play()
