@@ -13,6 +13,8 @@ public sealed class ServerProcess : IDisposable
     const string Listening = "Listening on ";
 
     readonly ConcurrentQueue<string> output = new();
+    readonly object heardLine = new();
+    bool ended;
     readonly TempFolder updates = new();
     readonly Process process;
 
@@ -30,8 +32,14 @@ public sealed class ServerProcess : IDisposable
         var address = new BlockingCollection<string>();
         process.OutputDataReceived += (_, heard) =>
         {
+            lock (heardLine)
+            {
+                if (heard.Data is null) ended = true;
+                else output.Enqueue(heard.Data);
+                Monitor.PulseAll(heardLine);
+            }
+
             if (heard.Data is not { } line) return;
-            output.Enqueue(line);
             if (line.StartsWith(Listening, StringComparison.Ordinal)) address.Add(line[Listening.Length..]);
         };
         process.BeginOutputReadLine();
@@ -81,6 +89,26 @@ public sealed class ServerProcess : IDisposable
 
     /// <summary>What it has printed so far.</summary>
     public IReadOnlyCollection<string> Output => output;
+
+    /// <summary>
+    /// Whether it prints a line that starts so, within a minute. Its output is read on a thread of its own, so a line that the server
+    /// printed before it answered may reach <see cref="Output"/> only after the answer has.
+    /// </summary>
+    public bool Prints(string start)
+    {
+        var deadline = Stopwatch.StartNew();
+        lock (heardLine)
+        {
+            while (!output.Any(line => line.StartsWith(start, StringComparison.Ordinal)))
+            {
+                var left = TimeSpan.FromMinutes(1) - deadline.Elapsed;
+                if (ended || left <= TimeSpan.Zero) return false;
+                Monitor.Wait(heardLine, left);
+            }
+        }
+
+        return true;
+    }
 
     public void Dispose()
     {

@@ -78,7 +78,7 @@ public sealed class MemoryBoundTests : EngineTest
             }).ToList();
             Assert.All(logins, reply => Assert.Equal(200, reply().Integer("code")));
 
-            Assert.Contains(server.Output, line => line.StartsWith("Forgot Early, who had been away longest", StringComparison.Ordinal));
+            Assert.True(server.Prints("Forgot Early, who had been away longest"));
             Assert.DoesNotContain(server.Output, line => line.StartsWith("Forgot Ada", StringComparison.Ordinal));
             Assert.Equal("blue", Choices(player));
             many.Ask("connector.entryHandler.login", "{'name':'Early'}");
@@ -178,7 +178,7 @@ public sealed class MemoryBoundTests : EngineTest
 
             Assert.Null(exchange.Exception);
             Assert.DoesNotContain(heard, frame => frame.Contains("\\u0001", StringComparison.Ordinal));
-            Assert.Contains(server.Output, line => line.StartsWith("Dropped a message to Wes", StringComparison.Ordinal));
+            Assert.True(server.Prints("Dropped a message to Wes"));
             Assert.DoesNotContain(server.Output, line => line.StartsWith("Cut off Wes", StringComparison.Ordinal));
         }
         finally
@@ -222,7 +222,7 @@ public sealed class MemoryBoundTests : EngineTest
 
             Assert.Equal(text, reply.Text("text"));
             Assert.DoesNotContain(server.Output, line => line.StartsWith("Cut off Ada", StringComparison.Ordinal));
-            Assert.Contains(server.Output, line => line.StartsWith("Cut off a kicked client (Game): it left the most", StringComparison.Ordinal));
+            Assert.True(server.Prints("Cut off a kicked client (Game): it left the most"));
         }
         finally
         {
