@@ -74,6 +74,22 @@ public sealed class PictureMemoryTests : PackerTest
     }
 
     [Fact]
+    public void Pictures_whose_size_lies_past_the_start_that_is_read_first_are_still_decoded_one_at_a_time()
+    {
+        // Segments of the application's own before the frame's header, more than the packer reads of a file to weigh it.
+        var (code, baseline, errors) = ToolProcess.Run("ffmpeg", "-v error -f lavfi -i color=c=0x784cc8:s=16384x8192 -frames:v 1 -pix_fmt yuvj444p -f mjpeg -", []);
+        Assert.True(code == 0, errors);
+        byte[] segment = [0xFF, 0xE9, 0xFF, 0xFF, .. new byte[0xFFFD]];
+        byte[] padded = [.. baseline[..2], .. Enumerable.Repeat(segment, 70).SelectMany(bytes => bytes), .. baseline[2..]];
+        for (var i = 1; i <= 3; i++) Write($"art/padded{i}.jpg", padded);
+
+        var run = PackerProcess.Run("--check", "--content", Options.Content);
+
+        Assert.True(run.ExitCode == 0, string.Join('\n', run.Mistakes));
+        Assert.True(run.PeakBytes <= Bound, $"The packer took {run.PeakBytes:N0} bytes at its peak");
+    }
+
+    [Fact]
     public void Pictures_that_together_pass_what_a_bundle_may_hold_are_each_named_with_their_bundle()
     {
         // Each alone fits a bundle; the three that one template carries unpack to 1,179,648,000 bytes.

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using StbImageSharp;
 
@@ -67,12 +68,29 @@ static class PictureFile
     /// </summary>
     public static PictureSize Check(ReadOnlySpan<byte> start, long length, Func<byte[]> read, Place place)
     {
-        using var lease = LateContent.Budget.Enter(FirstWeight(start, length));
-        var file = read();
-        var size = Weigh(file, place);
-        LetGoOfChecking(size);
-        DecodeAndLetGo(file, place);
-        return size;
+        var held = FirstWeight(start, length);
+        var lease = LateContent.Budget.Enter(held);
+        try
+        {
+            var file = read();
+            var size = Weigh(file, place);
+
+            // The start may not reach the header, as a JPEG's frame may follow long segments of its own: the whole file's
+            // weight is held before it is decoded.
+            if (size.Weight > held)
+            {
+                lease.Dispose();
+                lease = LateContent.Budget.Enter(size.Weight);
+            }
+
+            LetGoOfChecking(size);
+            DecodeAndLetGo(file, place);
+            return size;
+        }
+        finally
+        {
+            lease.Dispose();
+        }
     }
 
     /// <summary>What <see cref="Weigh"/> would give, by the start of the file alone; nothing for one that is refused before it is decoded.</summary>
@@ -82,6 +100,9 @@ static class PictureFile
         if (kind == null) return 0;
         try
         {
+            // The header reader waits for more bytes at the end of its stream, so it reads only a start that holds the whole
+            // header; one cut short is weighed again when the file has been read.
+            if (start.Length < length && !HeaderWithin(start, kind)) return 0;
             var header = ImageInfo.FromStream(new MemoryStream(start.ToArray(), writable: false));
             return header is { } known && SizeMistake(known.Width, known.Height, known.BitsPerChannel) == null ? WeightOf(start, length, kind, known) : 0;
         }
@@ -89,6 +110,23 @@ static class PictureFile
         {
             return 0;
         }
+    }
+
+    /// <summary>Whether the start of a file holds the whole header that gives its size: for a JPEG, its frame's.</summary>
+    static bool HeaderWithin(ReadOnlySpan<byte> start, string kind)
+    {
+        if (kind == "PNG") return start.Length >= 33;
+        for (var at = 2; at + 4 <= start.Length;)
+        {
+            if (start[at] != 0xFF) return false;
+            var code = start[at + 1];
+            if (code == 0xFF) at++;
+            else if (code is 0x01 or (>= 0xD0 and <= 0xD7)) at += 2;
+            else if (code is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC)) return at + 2 + BinaryPrimitives.ReadUInt16BigEndian(start[(at + 2)..]) <= start.Length;
+            else at += 2 + BinaryPrimitives.ReadUInt16BigEndian(start[(at + 2)..]);
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -130,7 +168,7 @@ static class PictureFile
         {
             // The header lies near the start, but a JPEG may put large segments before it.
             var start = file[..Math.Min(file.Length, 1 << 22)].ToArray();
-            return ImageInfo.FromStream(new MemoryStream(start, writable: false))
+            return (start.Length == file.Length || HeaderWithin(start, kind) ? ImageInfo.FromStream(new MemoryStream(start, writable: false)) : null)
                 ?? ImageInfo.FromStream(new MemoryStream(file.ToArray(), writable: false)) ?? throw new InvalidDataException();
         }
         catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
